@@ -1,0 +1,56 @@
+namespace Casita.Engine.Rendering;
+
+/// <summary>
+/// A picture held in memory as straight (not premultiplied) RGBA bytes, row 0 at the top.
+/// The art code paints into it once at start-up; the desktop uploads it to a texture once.
+/// </summary>
+public sealed class Picture
+{
+    public Picture(string name, int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), "a picture needs a positive size");
+        }
+
+        this.name = name;
+        this.width = width;
+        this.height = height;
+        pixels = new byte[width * height * 4];
+    }
+
+    public string name { get; }
+    public int width { get; }
+    public int height { get; }
+
+    /// <summary>RGBA bytes, 4 per pixel, rows from the top.</summary>
+    public byte[] pixels { get; }
+
+    /// <summary>True when the picture repeats beyond its edges (texture offsets scroll it).</summary>
+    public bool repeat { get; set; }
+
+    /// <summary>Bumped whenever the pixels change after upload, so the desktop refreshes its texture.</summary>
+    public int version { get; private set; }
+
+    public void MarkChanged() => version++;
+
+    public Color32 GetPixel(int x, int y)
+    {
+        var i = (y * width + x) * 4;
+        return new Color32(pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]);
+    }
+
+    public void SetPixel(int x, int y, Color32 c)
+    {
+        if ((uint)x >= (uint)width || (uint)y >= (uint)height)
+        {
+            return;
+        }
+
+        var i = (y * width + x) * 4;
+        pixels[i] = c.r;
+        pixels[i + 1] = c.g;
+        pixels[i + 2] = c.b;
+        pixels[i + 3] = c.a;
+    }
+}
