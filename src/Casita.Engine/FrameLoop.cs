@@ -33,6 +33,7 @@ public sealed class FrameLoop
         audio = new AudioSystem(this);
         ui = new UiSystem(this);
         effects = new EffectsSystem(this);
+        render = new RenderSystem(this);
         current = this;
     }
 
@@ -51,6 +52,7 @@ public sealed class FrameLoop
     public AudioSystem audio { get; }
     public UiSystem ui { get; }
     public EffectsSystem effects { get; }
+    public RenderSystem render { get; }
 
     public GameLog log { get; }
     public IClock clock { get; }
@@ -147,6 +149,14 @@ public sealed class FrameLoop
         effects.Step(dt);
         audio.Step(dt);
         lifecycle.FlushDestroyQueue();
+    }
+
+    /// <summary>The frame's drawing: the world through the active camera, then the UI canvases.</summary>
+    public void Draw(DrawList list)
+    {
+        list.Clear();
+        render.AddToDrawList(list);
+        ui.AddToDrawList(list);
     }
 
     /// <summary>Unloads the level and the kept-alive objects the normal way, so every tear-down step runs.</summary>

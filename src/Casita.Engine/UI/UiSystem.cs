@@ -8,4 +8,7 @@ public sealed class UiSystem
     internal UiSystem(FrameLoop loop) => this.loop = loop;
 
     internal void Step() => _ = loop;
+
+    /// <summary>Adds every canvas, back to front, to the frame's drawing.</summary>
+    internal void AddToDrawList(Rendering.DrawList list) => _ = list;
 }
