@@ -24,6 +24,12 @@ public static class GameSetup
     /// <summary>Clears every static instance the game's components set, for a new loop in the same process.</summary>
     public static void ResetStatics()
     {
+        GameManagement.ResetStatics();
+        Pet.PlayerMain.ResetStatics();
+        Shop.EconomySystem.ResetStatics();
+        House.CameraMovement.ResetStatics();
+        House.PlayerCamera.ResetStatics();
+        Settings.LocalizationSystem.ResetStatics();
     }
 
     private static void PlaceholderLevel(FrameLoop loop)

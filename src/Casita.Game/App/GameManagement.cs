@@ -1,0 +1,40 @@
+using Casita.Engine;
+
+namespace Casita.Game.App;
+
+/// <summary>
+/// The bootstrap object: sets the frame rate, lives on across level loads and owns the save gate
+/// that every saver checks first. Only the fatal ending ever closes the gate.
+/// </summary>
+public sealed class GameManagement : Component
+{
+    public static bool canSave = true;
+    public static GameManagement? script;
+
+    /// <summary>Ties the frame rate to the screen's refresh rate.</summary>
+    public bool vsync;
+
+    internal static void ResetStatics()
+    {
+        canSave = true;
+        script = null;
+    }
+
+    protected internal override void OnCreated()
+    {
+        if (vsync)
+        {
+            loop.platform.targetFrameRate = loop.platform.refreshRate;
+        }
+
+        if (script == null || !GameObject.IsAlive(script.gameObject))
+        {
+            loop.KeepAlive(gameObject);
+            script = this;
+        }
+        else if (script != this)
+        {
+            loop.Destroy(gameObject);
+        }
+    }
+}

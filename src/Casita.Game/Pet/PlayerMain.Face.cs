@@ -1,0 +1,77 @@
+using Casita.Engine;
+
+namespace Casita.Game.Pet;
+
+/// <summary>The pet's face: mood mouth, open mouth, eyelids, sleeping face and the fat stretch.</summary>
+public partial class PlayerMain
+{
+    /// <summary>Shows exactly the given mouth.</summary>
+    public void ChangeMouth(Mouth mouth)
+    {
+        for (var i = 0; i < mouths.Length; i++)
+        {
+            mouths[i]?.SetActive(i == (int)mouth);
+        }
+    }
+
+    /// <summary>Shows or hides the upper and the lower eyelid.</summary>
+    public void ChangeEyeLids(bool up, bool down)
+    {
+        if (eyeLids.Length > 0)
+        {
+            eyeLids[0]?.SetActive(up);
+        }
+
+        if (eyeLids.Length > 1)
+        {
+            eyeLids[1]?.SetActive(down);
+        }
+    }
+
+    private void ChooseMoodMouth(int f)
+    {
+        currentMouth = f >= 100 ? Mouth.smiley : f >= 50 ? Mouth.happy : f >= 10 ? Mouth.poker : Mouth.sad;
+        if (!mouthOpened)
+        {
+            ChangeMouth(currentMouth);
+        }
+    }
+
+    private void SetEyeLidsFromEnergy(int e)
+    {
+        if (e >= 20)
+        {
+            ChangeEyeLids(false, false);
+        }
+        else if (e >= 10)
+        {
+            ChangeEyeLids(true, false);
+        }
+        else
+        {
+            ChangeEyeLids(true, true);
+        }
+    }
+
+    private void ShowSleepingFace(bool asleep)
+    {
+        if (zZz != null)
+        {
+            zZz.emissionRate = asleep ? 1f : 0f;
+        }
+
+        closedEyes?.SetActive(asleep);
+        eyes?.SetActive(!asleep);
+
+        // The lids keep their energy state and come back with the group on waking.
+        var group = eyeLids.Length > 0 ? eyeLids[0]?.transform.parent : null;
+        group?.gameObject.SetActive(!asleep);
+    }
+
+    /// <summary>Fat stretches the body in depth only; the renderer shows that depth as width.</summary>
+    private void StretchBody(int f)
+    {
+        var s = transform.localScale;
+        transform.localScale = new System.Numerics.Vector3(s.X, s.Y, 1f + 0.45f * f / 100f);
+    }
+}

@@ -1,0 +1,317 @@
+using System.Collections;
+using Casita.Engine;
+using Casita.Engine.Rendering;
+using Casita.Game.App;
+using Casita.Game.House;
+using Casita.Game.Shop;
+
+namespace Casita.Game.Pet;
+
+/// <summary>
+/// The pet: five needs kept in 0 … 100 and two flags, a tick every 20 seconds while the house is
+/// shown, catch-up from the clock when the house starts again, and the face that shows it all.
+/// Every change goes through the properties, which clamp, pay coins and refresh the face.
+/// </summary>
+public partial class PlayerMain : Component
+{
+    /// <summary>Marks a statistic as not loaded yet: above every valid value.</summary>
+    internal const int NotLoaded = 696969;
+
+    public const string SaveFileName = "/PlayerStatus.vek";
+
+    public enum Mouth
+    {
+        happy = 0,
+        smiley = 1,
+        poker = 2,
+        sad = 3,
+        open = 4,
+    }
+
+    public static PlayerMain? player;
+    public static bool statsLoaded;
+
+    public GameObject? cleanSkin;
+    public GameObject? dirtySkin;
+    private int magicNumber = NotLoaded;
+    private bool clean = true;
+    public StatusIcon? hungerStat;
+    private int food = NotLoaded;
+    private int fat = NotLoaded;
+    private bool mouthOpened;
+    public StatusIcon? healthStat;
+    private int health = NotLoaded;
+    public StatusIcon? happinessStat;
+    public GameObject?[] mouths = Array.Empty<GameObject?>();
+    private Mouth currentMouth = Mouth.happy;
+    private int fun = NotLoaded;
+    public static int funToSum;
+    public StatusIcon? energyStat;
+    public GameObject?[] eyeLids = Array.Empty<GameObject?>();
+    public GameObject? closedEyes;
+    public GameObject? eyes;
+    public ParticleEmitter? zZz;
+    private bool sleep;
+    private int energy = NotLoaded;
+
+    internal static void ResetStatics()
+    {
+        player = null;
+        statsLoaded = false;
+        funToSum = 0;
+    }
+
+    public string savePath => loop.paths.dataDirectory + SaveFileName;
+
+    public bool cleanVal
+    {
+        get => clean;
+        set
+        {
+            if (!clean && value && magicNumber != NotLoaded)
+            {
+                AwardCoin();
+            }
+
+            magicNumber = 0;
+            dirtySkin?.SetActive(!value);
+            cleanSkin?.SetActive(value);
+            clean = value;
+        }
+    }
+
+    public int foodVal
+    {
+        get => food;
+        set => food = SetNeed(food, value, hungerStat);
+    }
+
+    public int fatVal
+    {
+        get => fat;
+        set
+        {
+            var v = Math.Clamp(value, 0, 100);
+            if (v == 0 && fat >= 1 && fat != NotLoaded)
+            {
+                AwardCoin();
+            }
+
+            fat = v;
+            StretchBody(v);
+        }
+    }
+
+    public bool openMouth
+    {
+        get => mouthOpened;
+        set
+        {
+            ChangeMouth(value ? Mouth.open : currentMouth);
+            mouthOpened = value;
+        }
+    }
+
+    public int healthVal
+    {
+        get => health;
+        set => health = SetNeed(health, value, healthStat);
+    }
+
+    public int funVal
+    {
+        get => fun;
+        set
+        {
+            fun = SetNeed(fun, value, happinessStat);
+            ChooseMoodMouth(fun);
+        }
+    }
+
+    public bool sleepVal
+    {
+        get => sleep;
+        set
+        {
+            ShowSleepingFace(value);
+            sleep = value;
+        }
+    }
+
+    public int energyVal
+    {
+        get => energy;
+        set
+        {
+            energy = SetNeed(energy, value, energyStat);
+            SetEyeLidsFromEnergy(energy);
+        }
+    }
+
+    /// <summary>The mood mouth last chosen from fun (the open mouth may cover it).</summary>
+    public Mouth moodMouth => currentMouth;
+
+    /// <summary>Clamps a need, pays a coin when it is filled up to 100 from below, and shows it.</summary>
+    private static int SetNeed(int previous, int value, StatusIcon? bar)
+    {
+        var v = Math.Clamp(value, 0, 100);
+        if (v == 100 && previous <= 99)
+        {
+            AwardCoin();
+        }
+
+        bar?.UpdateStatusBar(v);
+        return v;
+    }
+
+    private static void AwardCoin() => EconomySystem.currentMoney = EconomySystem.currentMoney + 1;
+
+    protected internal override void OnCreated()
+    {
+        statsLoaded = false;
+        player = this;
+    }
+
+    protected internal override void OnLevelStart()
+    {
+        LoadStats(savePath);
+        StartRoutine(UpdateStates());
+        statsLoaded = true;
+    }
+
+    protected internal override void OnAfterFrame() => FollowCamera();
+
+    protected internal override void OnSwitchedOff() => SaveIfLoaded();
+
+    protected internal override void OnDestroyed()
+    {
+        SaveIfLoaded();
+        if (player == this)
+        {
+            player = null;
+        }
+    }
+
+    private void SaveIfLoaded()
+    {
+        // Construction values must never reach the file: before the load there is nothing to keep.
+        if (GameManagement.canSave && statsLoaded && player == this)
+        {
+            SaveStats(savePath);
+        }
+    }
+
+    /// <summary>Takes a point off food, fun and health every 20 seconds, and moves energy.</summary>
+    public IEnumerator UpdateStates()
+    {
+        var ticks = 0;
+        while (true)
+        {
+            yield return new WaitSeconds(20f);
+            ticks++;
+            if (ticks % 24 == 0)
+            {
+                cleanVal = false;
+            }
+
+            foodVal = food - 1;
+            energyVal = sleep ? energy + 1 : energy - 1;
+            funVal = fun - 1;
+            healthVal = health - 1;
+        }
+    }
+
+    public void LoadStats(string path)
+    {
+        if (!File.Exists(path))
+        {
+            LoadDefaultStats();
+            return;
+        }
+
+        if (!SaveFileCodec.TryRead(path, out PlayerStates states))
+        {
+            // A damaged file is kept aside for the player and the pet starts afresh rather than stopping.
+            var aside = SaveFileCodec.SetAside(path);
+            loop.log.Write($"the pet's save file {path} could not be read; kept as {aside}, starting with a new pet");
+            LoadDefaultStats();
+            return;
+        }
+
+        foodVal = states.food;
+        fatVal = states.fat;
+        cleanVal = states.clean;
+        energyVal = states.energy;
+        funVal = states.fun;
+        healthVal = states.health;
+        sleepVal = states.sleep;
+
+        var elapsed = loop.clock.Now - new DateTime(states.lastGameTick);
+        var seconds = (float)elapsed.TotalSeconds;
+        var h = (int)MathF.Round(seconds / 30f, MidpointRounding.ToEven);
+        foodVal = food - h;
+        energyVal = sleep ? energy + h : energy - h;
+        healthVal = health - h;
+        funVal = funToSum != 0 ? fun + funToSum : fun - h;
+        funToSum = 0;
+        if (h >= 48)
+        {
+            magicNumber = 0;
+            dirtySkin?.SetActive(true);
+            cleanSkin?.SetActive(false);
+            clean = false;
+        }
+    }
+
+    public void LoadDefaultStats()
+    {
+        foodVal = 50;
+        fatVal = 0;
+        cleanVal = true;
+        energyVal = 100;
+        funVal = 80;
+        healthVal = 100;
+        sleepVal = false;
+    }
+
+    public void SaveStats(string path)
+    {
+        var states = new PlayerStates
+        {
+            clean = clean,
+            food = food,
+            fat = fat,
+            health = health,
+            fun = fun,
+            energy = energy,
+            sleep = sleep,
+            lastGameTick = loop.clock.Now.Ticks,
+        };
+
+        try
+        {
+            SaveFileCodec.WriteRecord(path, states);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            loop.log.WriteOnce("save:" + path, $"could not write {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>Keeps the pet under the camera, so it slides along with every room change.</summary>
+    public void FollowCamera()
+    {
+        var mover = CameraMovement.cameraMovement;
+        if (mover == null || mover.isDestroyed)
+        {
+            return;
+        }
+
+        var camX = mover.transform.position.X;
+        var pos = transform.position;
+        if (camX != pos.X)
+        {
+            transform.position = new System.Numerics.Vector3(camX, pos.Y, pos.Z);
+        }
+    }
+}

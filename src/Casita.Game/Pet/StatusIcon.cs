@@ -1,0 +1,45 @@
+using System.Numerics;
+using Casita.Engine;
+using Casita.Engine.UI;
+
+namespace Casita.Game.Pet;
+
+/// <summary>One status bar: the fill's upper edge and colour follow a value from 0 to 100.</summary>
+public sealed class StatusIcon : Component
+{
+    private static readonly Color Good = Color.green;
+    private static readonly Color Fair = new(1f, 0.92156863f, 0.015686275f, 1f);
+    private static readonly Color Poor = Color.red;
+
+    /// <summary>The fill rectangle; its full travel is 122 units about its top anchor.</summary>
+    public RectTransform? fill;
+    private Image? fillImage;
+
+    protected internal override void OnCreated() => fillImage = fill?.gameObject.GetComponent<Image>();
+
+    public void UpdateStatusBar(int stat)
+    {
+        if (fillImage != null)
+        {
+            // Below 15 the bar keeps the colour it last had, so a critical need stays red.
+            if (stat >= 70)
+            {
+                fillImage.color = Good;
+            }
+            else if (stat >= 40)
+            {
+                fillImage.color = Fair;
+            }
+            else if (stat >= 15)
+            {
+                fillImage.color = Poor;
+            }
+        }
+
+        if (fill != null)
+        {
+            var t = Math.Clamp(stat / 100f, 0f, 1f);
+            fill.offsetMax = new Vector2(fill.offsetMax.X, -61f + 122f * t);
+        }
+    }
+}

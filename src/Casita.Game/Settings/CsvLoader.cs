@@ -1,0 +1,83 @@
+using System.Text.RegularExpressions;
+using Casita.Engine;
+
+namespace Casita.Game.Settings;
+
+/// <summary>Reads one language's column of the packaged table "Localization/Langs".</summary>
+public sealed partial class CsvLoader
+{
+    public const string ResourceName = "Localization/Langs";
+
+    private string? csvFile;
+    private readonly char lineSeperator = '\n';
+    private readonly char surround = '"';
+    private readonly string[] fieldSeperator = { "\",\"" };
+
+    /// <summary>A comma splits a row only when an even number of quotation marks follow it.</summary>
+    [GeneratedRegex(",(?=(?:[^\"]*\"[^\"]*\")*(?![^\"]*\"))")]
+    private static partial Regex FieldSplitter();
+
+    private readonly TextResources? resources;
+
+    public CsvLoader(TextResources? resources) => this.resources = resources;
+
+    /// <summary>Loads the table from a text instead of the packaged resource (for tools and tests).</summary>
+    public CsvLoader(string text)
+    {
+        resources = null;
+        csvFile = text;
+    }
+
+    public void LoadCSV()
+    {
+        var text = resources?.Load(ResourceName);
+        if (text != null)
+        {
+            csvFile = text;
+        }
+    }
+
+    public Dictionary<string, string> GetDictionaryValues(string attributeID, int attributeOrder)
+    {
+        LoadCSV();
+        var dictionary = new Dictionary<string, string>();
+        if (csvFile == null)
+        {
+            return dictionary;
+        }
+
+        var lines = csvFile.Split(lineSeperator);
+        var headers = lines[0].Split(fieldSeperator, StringSplitOptions.None);
+        var column = -1;
+        for (var i = 0; i < headers.Length; i++)
+        {
+            if (headers[i].Contains(attributeID, StringComparison.Ordinal))
+            {
+                column = i + attributeOrder;
+                break;
+            }
+        }
+
+        if (column < 0)
+        {
+            return dictionary;
+        }
+
+        var trimStart = new[] { ' ', surround };
+        var trimEnd = new[] { '\r', surround };
+        for (var i = 1; i < lines.Length; i++)
+        {
+            var fields = FieldSplitter().Split(lines[i]);
+            if (fields.Length <= column)
+            {
+                continue;
+            }
+
+            var key = fields[0].TrimStart(trimStart).TrimEnd(trimEnd);
+            var value = fields[column].TrimStart(trimStart).TrimEnd(trimEnd);
+            dictionary.TryAdd(key, value);
+        }
+
+        return dictionary;
+    }
+}

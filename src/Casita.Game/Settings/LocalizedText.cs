@@ -1,0 +1,19 @@
+using Casita.Engine;
+using Casita.Engine.UI;
+
+namespace Casita.Game.Settings;
+
+/// <summary>Puts its key's text into the text element on its object when the level starts.</summary>
+public sealed class LocalizedText : Component
+{
+    public LocalizedString localizedString;
+
+    protected internal override void OnLevelStart()
+    {
+        var text = GetComponent<Text>();
+        if (text != null)
+        {
+            text.text = localizedString.value;
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+using Casita.Engine;
+using Casita.Engine.Audio;
+using Casita.Engine.Rendering;
+using Casita.Engine.UI;
+using Casita.Game.App;
+
+namespace Casita.Game.Shop;
+
+/// <summary>
+/// The money holder: one coin balance for the whole process, shown in the level's interface and kept
+/// in the settings store under "PlayerMoney". Every earner and spender goes through
+/// <see cref="currentMoney"/>, which clamps, shows, celebrates a gain and writes the key.
+/// </summary>
+public partial class EconomySystem : Component
+{
+    public const string MoneyKey = "PlayerMoney";
+
+    public static EconomySystem? script;
+    public Text? display;
+    public AnimationPlayer? textAnim;
+    public AudioSource? rewarded;
+    public bool canPlaySound;
+    public static int maxMoney = 9999999;
+    private static int money;
+
+    internal static void ResetStatics()
+    {
+        script = null;
+        maxMoney = 9999999;
+        money = 0;
+    }
+
+    public static int currentMoney
+    {
+        get => money;
+        set
+        {
+            var holder = script;
+            if (value > money && holder != null && holder.canPlaySound)
+            {
+                holder.rewarded?.Stop();
+                holder.rewarded?.Play();
+                holder.textAnim?.Play(holder.textAnim.defaultClipName);
+            }
+
+            money = Math.Clamp(value, 0, maxMoney);
+            var alive = holder != null && !holder.isDestroyed;
+            if (alive && holder!.display != null)
+            {
+                holder.display.text = MoneyText(money);
+            }
+
+            // Without a holder the coins still reach the store, so no earning is ever lost.
+            var store = alive ? holder!.loop.settings : FrameLoop.current?.settings;
+            store?.SetInt(MoneyKey, money);
+        }
+    }
+
+    protected internal override void OnCreated()
+    {
+        script = this;
+        rewarded = GetComponent<AudioSource>();
+        textAnim = display?.gameObject.GetComponent<AnimationPlayer>();
+        LoadMoney();
+        canPlaySound = true;
+        InitOptionalMoneyAdHook();
+    }
+
+    public void LoadMoney()
+    {
+        var store = loop.settings;
+        currentMoney = store.HasKey(MoneyKey) ? store.GetInt(MoneyKey) : 100;
+    }
+
+    public void SaveMoney() => loop.settings.Flush();
+
+    protected internal override void OnSwitchedOff() => Persist();
+
+    protected internal override void OnDestroyed() => Persist();
+
+    private void Persist()
+    {
+        if (!GameManagement.canSave)
+        {
+            loop.settings.DeleteKey(MoneyKey);
+        }
+
+        loop.settings.Flush();
+    }
+
+    partial void InitOptionalMoneyAdHook();
+
+    // Balances are few and small; caching the last text keeps a steady frame free of allocation.
+    private static int cachedValue = -1;
+    private static string cachedText = "0";
+
+    private static string MoneyText(int value)
+    {
+        if (value != cachedValue)
+        {
+            cachedValue = value;
+            cachedText = value.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return cachedText;
+    }
+}

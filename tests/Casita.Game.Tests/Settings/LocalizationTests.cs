@@ -1,0 +1,104 @@
+using Casita.Engine.Platform;
+using Casita.Game.Settings;
+
+namespace Casita.Game.Tests.Settings;
+
+public class LocalizationTests
+{
+    private const string Table =
+        "KEY,SPANISH,ENGLISH\r\n" +
+        "HELLO,\"Hola\",\"Hello\"\r\n" +
+        "COMMA,\"Uno, dos\",\"One, two\"\r\n" +
+        "HELLO,\"Otra vez\",\"Again\"\r\n" +
+        "SHORT,\"Solo\"\r\n" +
+        "BLANK,\"  \",\"\"\r\n" +
+        "NOT,\"a¬b\",\"c¬d\"\r\n" +
+        "\r\n";
+
+    [Theory]
+    [InlineData("SPANISH", 1, "HELLO", "Hola")]
+    [InlineData("ENGLISH", 2, "HELLO", "Hello")]
+    [InlineData("SPANISH", 1, "COMMA", "Uno, dos")]
+    [InlineData("ENGLISH", 2, "COMMA", "One, two")]
+    public void TheTableYieldsOneColumnPerLanguage(string language, int order, string key, string expected)
+    {
+        var values = new CsvLoader(Table).GetDictionaryValues(language, order);
+        Assert.Equal(expected, values[key]);
+        Assert.DoesNotContain(values.Values, v => v.Contains('\r'));
+    }
+
+    [Fact]
+    public void ShortRowsAreSkippedAndTheFirstOfARepeatedKeyWins()
+    {
+        var english = new CsvLoader(Table).GetDictionaryValues("ENGLISH", 2);
+        Assert.False(english.ContainsKey("SHORT"));
+        Assert.Equal("Hello", english["HELLO"]);
+        Assert.True(new CsvLoader(Table).GetDictionaryValues("SPANISH", 1).ContainsKey("SHORT"));
+    }
+
+    [Theory]
+    [InlineData("", "NO KEY ENTERED")]
+    [InlineData(null, "NO KEY ENTERED")]
+    [InlineData(" _BOUGHT ", "BOUGHT")]
+    [InlineData("MISSING KEY!", "MISSINGKEY")]
+    [InlineData("!!", "NO KEY ENTERED")]
+    public void LookupsCleanTheKeyAndNeverReturnEmpty(string? key, string expected)
+    {
+        using var host = new TestHost();
+        host.settings.SetInt(LocalizationSystem.LanguageKey, (int)Language.ENGLISH);
+        Assert.Equal(expected, LocalizationSystem.GetLocalizedText(key));
+    }
+
+    [Theory]
+    [InlineData("Spanish", Language.SPANISH)]
+    [InlineData("English", Language.ENGLISH)]
+    [InlineData("German", Language.ENGLISH)]
+    public void TheFirstStartFollowsTheSystemLanguageAndStoresIt(string system, Language expected)
+    {
+        using var host = new TestHost(platform: new HeadlessPlatform { systemLanguage = system });
+        Assert.Equal(expected, LocalizationSystem.GetCurrentLang());
+        Assert.Equal((int)expected, host.settings.GetInt(LocalizationSystem.LanguageKey));
+        Assert.Contains(expected.ToString(), host.log.lines);
+    }
+
+    [Fact]
+    public void AStoredChoiceOverridesTheSystemLanguage()
+    {
+        using var host = new TestHost(platform: new HeadlessPlatform { systemLanguage = "Spanish" });
+        host.settings.SetInt(LocalizationSystem.LanguageKey, 1);
+        Assert.Equal(Language.ENGLISH, LocalizationSystem.GetCurrentLang());
+    }
+
+    [Fact]
+    public void SwitchingLanguageStoresItAndReloadsTheLevel()
+    {
+        using var host = new TestHost(platform: new HeadlessPlatform { systemLanguage = "Spanish" });
+        var loads = 0;
+        host.loop.levels.Register(0, "House", _ => loads++);
+        host.loop.LoadFirstLevel(0);
+        Assert.Equal("COMPRADO", LocalizationSystem.GetLocalizedText("_BOUGHT"));
+
+        LocalizationSystem.SetNewLanguage(Language.ENGLISH);
+        host.Frame();
+
+        Assert.Equal("BOUGHT", LocalizationSystem.GetLocalizedText("_BOUGHT"));
+        Assert.Equal(1, host.settings.GetInt(LocalizationSystem.LanguageKey));
+        Assert.Equal(2, loads);
+    }
+
+    [Fact]
+    public void ThePackagedTableHasBothTextsForEveryKey()
+    {
+        var spanish = new CsvLoader(new Engine.TextResources()).GetDictionaryValues("SPANISH", 1);
+        using var host = new TestHost();
+        var loader = new CsvLoader(host.loop.resources);
+        var es = loader.GetDictionaryValues("SPANISH", 1);
+        var en = loader.GetDictionaryValues("ENGLISH", 2);
+
+        Assert.Empty(spanish);
+        Assert.Contains("_BOUGHT", es.Keys);
+        Assert.Equal(es.Keys.OrderBy(k => k), en.Keys.OrderBy(k => k));
+        Assert.All(es.Concat(en), kv => Assert.False(string.IsNullOrWhiteSpace(kv.Value), kv.Key));
+        Assert.All(es.Keys, k => Assert.Matches("^[A-Za-z0-9_]+$", k));
+    }
+}

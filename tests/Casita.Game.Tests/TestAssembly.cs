@@ -1,0 +1,2 @@
+// The game's partners are static (one pet, one balance), so game tests run one at a time.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

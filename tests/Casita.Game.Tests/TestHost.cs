@@ -1,0 +1,73 @@
+using Casita.Engine;
+using Casita.Engine.Platform;
+using Casita.Engine.Storage;
+using Casita.Game.App;
+
+namespace Casita.Game.Tests;
+
+/// <summary>
+/// A headless game for one test: its own save and config directories, a manual clock and a fixed
+/// frame time, so a test can advance seconds and then look at what a player or the disk would see.
+/// </summary>
+public sealed class TestHost : IDisposable
+{
+    public const float FrameTime = 1f / 60f;
+
+    public TestHost(DateTime? start = null, string? root = null, HeadlessPlatform? platform = null)
+    {
+        this.root = root ?? Path.Combine(Path.GetTempPath(), "casita-test-" + Guid.NewGuid().ToString("N"));
+        ownsRoot = root == null;
+        paths = new GamePaths(Path.Combine(this.root, "data"), Path.Combine(this.root, "config"));
+        paths.EnsureDirectories();
+        clock = new ManualClock(start ?? new DateTime(2026, 12, 23, 12, 0, 0));
+        log = new GameLog();
+        settings = new SettingsStore(paths.settingsFile, log);
+        this.platform = platform ?? new HeadlessPlatform();
+        GameSetup.ResetStatics();
+        loop = new FrameLoop(new FrameLoopOptions { clock = clock, paths = paths, settings = settings, log = log, platform = this.platform, randomSeed = 1234 });
+        loop.resources.AddAssembly(typeof(GameSetup).Assembly);
+    }
+
+    public string root { get; }
+    private readonly bool ownsRoot;
+    public GamePaths paths { get; }
+    public ManualClock clock { get; }
+    public GameLog log { get; }
+    public SettingsStore settings { get; }
+    public HeadlessPlatform platform { get; }
+    public FrameLoop loop { get; }
+
+    public string DataFile(string name) => paths.dataDirectory + name;
+
+    /// <summary>Runs frames of 1/60 s for the given game time; the wall clock moves along with it.</summary>
+    public void Advance(float seconds)
+    {
+        var frames = (int)MathF.Round(seconds / FrameTime);
+        for (var i = 0; i < frames; i++)
+        {
+            Frame();
+        }
+    }
+
+    public void Frame()
+    {
+        clock.Advance(TimeSpan.FromSeconds(FrameTime));
+        loop.Step(FrameTime);
+    }
+
+    public void Dispose()
+    {
+        loop.Shutdown();
+        GameSetup.ResetStatics();
+        if (ownsRoot)
+        {
+            try
+            {
+                Directory.Delete(root, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}
