@@ -37,6 +37,7 @@ public sealed class AudioSource : Component
     internal bool mainPlaying { get; set; }
     internal int oneShots { get; set; }
     internal int voice { get; set; }
+    internal int voiceGeneration { get; set; }
     internal AudioClip? voiceClip { get; set; }
     internal float pushedGain { get; set; } = -1f;
     internal float pushedPitch { get; set; } = float.NaN;
@@ -56,7 +57,7 @@ public sealed class AudioSource : Component
     /// <summary>Stops the clip and every one-shot of this source.</summary>
     public void Stop()
     {
-        if (gameObjectAttached)
+        if (isCreated)
         {
             audio.Stop(this);
         }
@@ -70,8 +71,6 @@ public sealed class AudioSource : Component
             audio.PlayOneShot(this, oneShot, volumeScale);
         }
     }
-
-    private bool gameObjectAttached => isCreated || hasStarted;
 
     private AudioSystem audio => gameObject.loop.audio;
 
