@@ -20,8 +20,8 @@ public sealed class AudioSource : Component
     /// <summary>Playback rate: 2 plays twice as fast and ends in half the time.</summary>
     public float pitch { get; set; } = 1f;
 
-    /// <summary>Starts the clip again at its end. Hides the component's frame loop on purpose: on a sound, "loop" means this.</summary>
-    public new bool loop { get; set; }
+    /// <summary>Starts the clip again at its end.</summary>
+    public bool isLooping { get; set; }
 
     /// <summary>Starts the clip each time the source is switched on. Off by default: most of the game's sounds answer an event.</summary>
     public bool playOnAwake { get; set; }

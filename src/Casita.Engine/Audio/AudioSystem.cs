@@ -45,7 +45,7 @@ public sealed class AudioSystem
 
         source.time = 0f;
         PushSettings(source);
-        PlayVoice(source.voice, source.loop);
+        PlayVoice(source.voice, source.isLooping);
         if (!source.mainPlaying)
         {
             source.mainPlaying = true;
@@ -126,7 +126,7 @@ public sealed class AudioSystem
             var t = source.time + dt * MathF.Abs(source.pitch);
             if (t >= length)
             {
-                if (source.loop && length > 0f)
+                if (source.isLooping && length > 0f)
                 {
                     t %= length;
                 }
@@ -146,7 +146,7 @@ public sealed class AudioSystem
                 // The device changed under a playing sound: it starts again on the new one.
                 NewVoice(source, source.voiceClip!);
                 PushSettings(source);
-                PlayVoice(source.voice, source.loop);
+                PlayVoice(source.voice, source.isLooping);
             }
 
             PushSettings(source);

@@ -64,7 +64,7 @@ public sealed class AudioSystemTests : IDisposable
     public void LoopingClipKeepsPlayingAndWrapsItsTime()
     {
         var source = Source();
-        source.loop = true;
+        source.isLooping = true;
         source.Play();
 
         Run(8 * 5 + 3);
@@ -77,7 +77,7 @@ public sealed class AudioSystemTests : IDisposable
     public void SwitchingOffStopsTheSoundAndOneShots()
     {
         var source = Source();
-        source.loop = true;
+        source.isLooping = true;
         source.Play();
         source.PlayOneShot(oneSecond);
         Assert.Equal(2, device.sounding.Count);
@@ -126,7 +126,7 @@ public sealed class AudioSystemTests : IDisposable
     public void NewDeviceTakesOverAPlayingSound()
     {
         var source = Source();
-        source.loop = true;
+        source.isLooping = true;
         source.Play();
         var next = new FakeAudioBackend();
 
@@ -144,7 +144,7 @@ public sealed class AudioSystemTests : IDisposable
         mixer.ExposeParameter("volumen", 0f);
         var source = Source(mixer.CreateGroup("Master", "volumen"));
         source.volume = 0.5f;
-        source.loop = true;
+        source.isLooping = true;
         source.Play();
         var voice = Assert.Single(device.sounding);
         Assert.Equal(0.5f, device.gains[voice], 4);
