@@ -1,0 +1,413 @@
+namespace Casita.Engine;
+
+/// <summary>
+/// Owns the order of every component's life: created, switched on, level start, per-frame lists,
+/// switched off, destroyed. While a level is being authored the calls are held back and then run
+/// in creation order: for each component its created step, then its switched-on step.
+/// </summary>
+public sealed class Lifecycle
+{
+    private readonly FrameLoop loop;
+    private readonly List<Component> frameList = new();
+    private readonly List<Component> afterFrameList = new();
+    private readonly List<Component> startQueue = new();
+    private readonly List<Component> startBatch = new();
+    private readonly List<GameObject> destroyQueue = new();
+    private readonly List<GameObject> buildObjects = new();
+    private readonly List<Component> scratch = new();
+    private int buildDepth;
+    private bool frameListDirty;
+    private bool afterFrameListDirty;
+    private long nextSerial;
+
+    internal Lifecycle(FrameLoop loop) => this.loop = loop;
+
+    public bool isBuilding => buildDepth > 0;
+
+    internal long NextSerial() => nextSerial++;
+
+    internal void ObjectCreated(GameObject obj)
+    {
+        if (isBuilding)
+        {
+            buildObjects.Add(obj);
+        }
+    }
+
+    internal void BeginBuild() => buildDepth++;
+
+    /// <summary>Runs the held-back created and switched-on steps of everything authored since <see cref="BeginBuild"/>.</summary>
+    internal void EndBuild()
+    {
+        if (--buildDepth > 0)
+        {
+            return;
+        }
+
+        // Objects authored in this build, in creation order; an object switched off while it was
+        // authored stays asleep until something shows it.
+        for (var i = 0; i < buildObjects.Count; i++)
+        {
+            var obj = buildObjects[i];
+            if (obj.isDestroyed || !obj.activeInHierarchy)
+            {
+                continue;
+            }
+
+            var components = obj.componentList;
+            for (var c = 0; c < components.Count; c++)
+            {
+                var component = components[c];
+                if (component.isDestroyed || !component.gameObject.activeInHierarchy)
+                {
+                    continue;
+                }
+
+                if (component.stage == LifecycleStage.Constructed)
+                {
+                    Create(component);
+                }
+
+                if (component.enabled && !component.switchedOn && component.gameObject.activeInHierarchy && !component.isDestroyed)
+                {
+                    SwitchOn(component);
+                }
+            }
+        }
+
+        buildObjects.Clear();
+    }
+
+    internal void ComponentAdded(Component component)
+    {
+        if (isBuilding)
+        {
+            return;
+        }
+
+        if (component.gameObject.activeInHierarchy)
+        {
+            Create(component);
+            if (component.enabled && component.isActiveAndEnabled)
+            {
+                SwitchOn(component);
+            }
+        }
+    }
+
+    internal void ComponentEnabledChanged(Component component)
+    {
+        if (isBuilding || component.isDestroyed)
+        {
+            return;
+        }
+
+        if (component.enabled)
+        {
+            if (!component.gameObject.activeInHierarchy)
+            {
+                return;
+            }
+
+            if (component.stage == LifecycleStage.Constructed)
+            {
+                Create(component);
+            }
+
+            if (!component.switchedOn && component.isActiveAndEnabled)
+            {
+                SwitchOn(component);
+            }
+        }
+        else if (component.switchedOn)
+        {
+            SwitchOff(component);
+        }
+    }
+
+    internal void HierarchyActivityChanged(GameObject root, bool nowActive)
+    {
+        if (isBuilding)
+        {
+            return;
+        }
+
+        if (nowActive)
+        {
+            Activate(root);
+        }
+        else
+        {
+            Deactivate(root);
+        }
+    }
+
+    private void Activate(GameObject obj)
+    {
+        if (!obj.active || obj.isDestroyed)
+        {
+            return;
+        }
+
+        var components = obj.componentList;
+        for (var c = 0; c < components.Count; c++)
+        {
+            var component = components[c];
+            if (component.isDestroyed || !obj.activeInHierarchy)
+            {
+                continue;
+            }
+
+            if (component.stage == LifecycleStage.Constructed)
+            {
+                Create(component);
+            }
+
+            if (component.enabled && !component.switchedOn && component.isActiveAndEnabled)
+            {
+                SwitchOn(component);
+            }
+        }
+
+        var children = obj.transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Activate(children[i].gameObject);
+        }
+    }
+
+    private void Deactivate(GameObject obj)
+    {
+        var components = obj.componentList;
+        for (var c = 0; c < components.Count; c++)
+        {
+            var component = components[c];
+            if (component.switchedOn)
+            {
+                SwitchOff(component);
+            }
+
+            // Routines belong to a live, shown object: hiding it ends them.
+            loop.routines.StopAll(component);
+        }
+
+        var children = obj.transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i].gameObject.active)
+            {
+                Deactivate(children[i].gameObject);
+            }
+        }
+    }
+
+    private void Create(Component component)
+    {
+        component.stage = LifecycleStage.Created;
+        component.gameObject.everActive = true;
+        if (component.hooks.frame)
+        {
+            frameList.Add(component);
+        }
+
+        if (component.hooks.afterFrame)
+        {
+            afterFrameList.Add(component);
+        }
+
+        component.OnCreated();
+    }
+
+    private void SwitchOn(Component component)
+    {
+        component.switchedOn = true;
+        if (component.stage == LifecycleStage.Created && !component.startQueued)
+        {
+            component.startQueued = true;
+            startQueue.Add(component);
+        }
+
+        component.OnSwitchedOn();
+    }
+
+    private static void SwitchOff(Component component)
+    {
+        component.switchedOn = false;
+        component.OnSwitchedOff();
+    }
+
+    /// <summary>Level start steps of components switched on since the last frame.</summary>
+    internal void RunStarts()
+    {
+        // Starting can switch more components on; they start on the next frame.
+        startBatch.Clear();
+        startBatch.AddRange(startQueue);
+        startQueue.Clear();
+        for (var i = 0; i < startBatch.Count; i++)
+        {
+            var component = startBatch[i];
+            component.startQueued = false;
+            if (component.stage != LifecycleStage.Created)
+            {
+                continue;
+            }
+
+            if (!component.isActiveAndEnabled)
+            {
+                // Start waits until the component is switched on again.
+                continue;
+            }
+
+            component.stage = LifecycleStage.Started;
+            component.OnLevelStart();
+        }
+
+        startBatch.Clear();
+    }
+
+    internal void RunFrame()
+    {
+        var count = frameList.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = frameList[i];
+            if (component.stage == LifecycleStage.Destroyed)
+            {
+                frameListDirty = true;
+                continue;
+            }
+
+            if (component.stage == LifecycleStage.Started && component.switchedOn)
+            {
+                component.OnFrame();
+            }
+        }
+
+        if (frameListDirty)
+        {
+            frameList.RemoveAll(static c => c.stage == LifecycleStage.Destroyed);
+            frameListDirty = false;
+        }
+    }
+
+    internal void RunAfterFrame()
+    {
+        var count = afterFrameList.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = afterFrameList[i];
+            if (component.stage == LifecycleStage.Destroyed)
+            {
+                afterFrameListDirty = true;
+                continue;
+            }
+
+            if (component.stage == LifecycleStage.Started && component.switchedOn)
+            {
+                component.OnAfterFrame();
+            }
+        }
+
+        if (afterFrameListDirty)
+        {
+            afterFrameList.RemoveAll(static c => c.stage == LifecycleStage.Destroyed);
+            afterFrameListDirty = false;
+        }
+    }
+
+    internal void QueueDestroy(GameObject obj)
+    {
+        if (obj.isDestroyed || obj.destroyQueued)
+        {
+            return;
+        }
+
+        obj.destroyQueued = true;
+        destroyQueue.Add(obj);
+    }
+
+    internal void FlushDestroyQueue()
+    {
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            DestroyNow(batch);
+        }
+    }
+
+    /// <summary>Switches every component of the objects (and their subtrees) off, then destroys them all.</summary>
+    internal void DestroyNow(IReadOnlyList<GameObject> roots)
+    {
+        scratch.Clear();
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Collect(roots[i], scratch);
+        }
+
+        for (var i = 0; i < scratch.Count; i++)
+        {
+            var component = scratch[i];
+            if (component.switchedOn)
+            {
+                SwitchOff(component);
+            }
+        }
+
+        for (var i = 0; i < scratch.Count; i++)
+        {
+            var component = scratch[i];
+            var wasCreated = component.isCreated;
+            loop.routines.StopAll(component);
+            component.stage = LifecycleStage.Destroyed;
+            frameListDirty |= component.hooks.frame;
+            afterFrameListDirty |= component.hooks.afterFrame;
+            if (wasCreated)
+            {
+                component.OnDestroyed();
+            }
+        }
+
+        for (var i = 0; i < roots.Count; i++)
+        {
+            MarkDestroyed(roots[i]);
+            roots[i].transform.SetParent(null);
+            roots[i].level?.RemoveRoot(roots[i]);
+        }
+
+        scratch.Clear();
+    }
+
+    private static void Collect(GameObject obj, List<Component> into)
+    {
+        if (obj.isDestroyed)
+        {
+            return;
+        }
+
+        var components = obj.componentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (!components[i].isDestroyed)
+            {
+                into.Add(components[i]);
+            }
+        }
+
+        var children = obj.transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Collect(children[i].gameObject, into);
+        }
+    }
+
+    private static void MarkDestroyed(GameObject obj)
+    {
+        obj.isDestroyed = true;
+        var children = obj.transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            MarkDestroyed(children[i].gameObject);
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Casita.Engine.UI;
+
+/// <summary>The transform of a UI element (filled in by the UI layer).</summary>
+public class RectTransform : Transform
+{
+}

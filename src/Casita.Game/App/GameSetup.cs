@@ -1,0 +1,35 @@
+using Casita.Engine;
+
+namespace Casita.Game.App;
+
+/// <summary>
+/// Everything a host needs to run the game: registers the three levels by build index and resets
+/// the game's static partners, so a fresh loop always starts from a clean slate.
+/// </summary>
+public static class GameSetup
+{
+    public const int HouseLevel = 0;
+    public const int DashLevel = 1;
+    public const int FlappyLevel = 2;
+
+    public static void Install(FrameLoop loop)
+    {
+        ResetStatics();
+        loop.resources.AddAssembly(typeof(GameSetup).Assembly);
+        loop.levels.Register(HouseLevel, "House", PlaceholderLevel);
+        loop.levels.Register(DashLevel, "Dash", PlaceholderLevel);
+        loop.levels.Register(FlappyLevel, "Flappy", PlaceholderLevel);
+    }
+
+    /// <summary>Clears every static instance the game's components set, for a new loop in the same process.</summary>
+    public static void ResetStatics()
+    {
+    }
+
+    private static void PlaceholderLevel(FrameLoop loop)
+    {
+        var cam = loop.CreateObject("Main Camera");
+        cam.transform.localPosition = new System.Numerics.Vector3(0, 0, -10);
+        cam.AddComponent<Engine.Rendering.Camera>();
+    }
+}
