@@ -9,6 +9,9 @@ public enum BlendMode
     /// <summary>Paints only where the picture is already opaque, keeping its alpha (shading inside a silhouette).</summary>
     Atop,
 
+    /// <summary>Paints beneath what is already there (shadows added after their object).</summary>
+    Behind,
+
     /// <summary>Removes alpha under the shape (cut holes); colour is ignored.</summary>
     Erase,
 }

@@ -268,6 +268,19 @@ public sealed class Painter
                     break;
                 }
 
+            case BlendMode.Behind:
+                {
+                    var da = px[i + 3] * (1f / 255f);
+                    var k = sa * (1f - da);
+                    var outA = da + k;
+                    var inv = 1f / outA;
+                    px[i] = ToByte((px[i] * da + c.X * k) * inv);
+                    px[i + 1] = ToByte((px[i + 1] * da + c.Y * k) * inv);
+                    px[i + 2] = ToByte((px[i + 2] * da + c.Z * k) * inv);
+                    px[i + 3] = ToByte(outA * 255f);
+                    break;
+                }
+
             default:
                 px[i + 3] = ToByte(px[i + 3] * (1f - sa));
                 break;
