@@ -121,9 +121,12 @@ public class Transform
             }
         }
 
+        var oldParent = parent;
+        var wasActive = owner?.activeInHierarchy ?? false;
         parent?.childList.Remove(this);
         parent = newParent;
         newParent?.childList.Add(this);
+        owner?.ParentChanged(oldParent, wasActive);
     }
 
     public int GetSiblingIndex() => parent == null ? 0 : parent.childList.IndexOf(this);
