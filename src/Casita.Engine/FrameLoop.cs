@@ -28,7 +28,7 @@ public sealed class FrameLoop
         lifecycle = new Lifecycle(this);
         levels = new LevelManager(this);
         routines = new RoutineScheduler(this);
-        tweens = new Tweener();
+        tweens = new Tweener { log = log };
         physics = new PhysicsSystem(this);
         audio = new AudioSystem(this);
         ui = new UiSystem(this);
