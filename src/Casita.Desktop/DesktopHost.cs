@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Casita.Engine;
+using Casita.Engine.Audio;
 using Casita.Engine.Rendering;
 using Casita.Engine.Storage;
 using Casita.Game.App;
@@ -74,9 +75,17 @@ internal sealed class DesktopHost
             platform.ApplyFrameRate();
             using var text = TextRenderer.Load(log);
             using var renderer = new DrawListRenderer(text);
-            RunFrames(loop, platform, renderer);
+            var sound = RaylibAudioBackend.Open(log);
+            if (sound != null)
+            {
+                loop.audio.backend = sound;
+            }
+
+            RunFrames(loop, platform, renderer, sound);
             loop.Shutdown();
             settings.Flush();
+            loop.audio.backend = new NullAudioBackend();
+            sound?.Dispose();
         }
         finally
         {
@@ -87,7 +96,7 @@ internal sealed class DesktopHost
         return 0;
     }
 
-    private void RunFrames(FrameLoop loop, DesktopPlatform platform, DrawListRenderer renderer)
+    private void RunFrames(FrameLoop loop, DesktopPlatform platform, DrawListRenderer renderer, RaylibAudioBackend? sound)
     {
         var drawList = new DrawList();
         var player = script != null ? new ScriptPlayer(script) : null;
@@ -119,6 +128,7 @@ internal sealed class DesktopHost
 
             var dt = options.fixedStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, LongestFrame);
             loop.Step(dt);
+            sound?.Update();
             loop.Draw(drawList);
 
             var last = options.frames == frame;
