@@ -89,7 +89,10 @@ public sealed partial class GameArt
             var x = rng.Range(40, 560);
             var y = 140 + i * 110 + rng.Range(-30, 30);
             var s = rng.Range(0.9f, 1.6f);
+            // Drawn at both wraps so the tiled sky never shows a cut cloud.
             PaintCloud(p, x, y, s, Hex(0xFFFFFF, 220));
+            PaintCloud(p, x - 600, y, s, Hex(0xFFFFFF, 220));
+            PaintCloud(p, x + 600, y, s, Hex(0xFFFFFF, 220));
         }
 
         Hills(p, 860, 40, 3, 0.5f, Hex(0xA6DDB0));

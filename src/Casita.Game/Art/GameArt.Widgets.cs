@@ -68,17 +68,19 @@ public sealed partial class GameArt
         {
             var blue = Hex(0x012169);
             var red = Hex(0xC8102E);
-            p.FillRoundedRect(10, 10, 160, 100, 10, blue);
-            p.mode = BlendMode.Atop;
-            p.Line(10, 10, 170, 110, 22, Palette.white);
-            p.Line(170, 10, 10, 110, 22, Palette.white);
-            p.Line(10, 10, 170, 110, 8, red);
-            p.Line(170, 10, 10, 110, 8, red);
-            p.FillRect(10, 44, 160, 32, Palette.white);
-            p.FillRect(74, 10, 32, 100, Palette.white);
-            p.FillRect(10, 50, 160, 20, red);
-            p.FillRect(80, 10, 20, 100, red);
-            p.mode = BlendMode.Over;
+            Layer(p, l =>
+            {
+                l.FillRoundedRect(10, 10, 160, 100, 10, blue);
+                l.mode = BlendMode.Atop;
+                l.Line(10, 10, 170, 110, 22, Palette.white);
+                l.Line(170, 10, 10, 110, 22, Palette.white);
+                l.Line(10, 10, 170, 110, 8, red);
+                l.Line(170, 10, 10, 110, 8, red);
+                l.FillRect(10, 44, 160, 32, Palette.white);
+                l.FillRect(74, 10, 32, 100, Palette.white);
+                l.FillRect(10, 50, 160, 20, red);
+                l.FillRect(80, 10, 20, 100, red);
+            });
         }
 
         p.StrokeRoundedRect(10, 10, 160, 100, 10, 2, Hex(0x000000, 40));

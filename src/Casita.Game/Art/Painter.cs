@@ -193,6 +193,36 @@ public sealed class Painter
     /// <summary>Shadow cast under a rounded ellipse-ish object: alias of <see cref="SoftEllipse"/> that reads better at call sites.</summary>
     public void SoftShadow(float cx, float cy, float rx, float ry, float blur, Color32 c) => SoftEllipse(cx, cy, rx, ry, blur, c);
 
+    /// <summary>
+    /// Lays a whole picture onto this one at (<paramref name="dx"/>, <paramref name="dy"/>) with the
+    /// current <see cref="mode"/>: a scratch layer lets shading stay inside a shape without
+    /// spilling over the outline painted under it.
+    /// </summary>
+    public void Composite(Picture layer, int dx = 0, int dy = 0)
+    {
+        var src = layer.pixels;
+        var x0 = Math.Max(0, dx);
+        var x1 = Math.Min(w, dx + layer.width);
+        var y0 = Math.Max(0, dy);
+        var y1 = Math.Min(h, dy + layer.height);
+        for (var y = y0; y < y1; y++)
+        {
+            var srow = ((y - dy) * layer.width - dx) * 4;
+            var drow = y * w * 4;
+            for (var x = x0; x < x1; x++)
+            {
+                var si = srow + x * 4;
+                var a = src[si + 3];
+                if (a == 0)
+                {
+                    continue;
+                }
+
+                Blend(drow + x * 4, new Vector4(src[si], src[si + 1], src[si + 2], a * (1f / 255f)), 1f);
+            }
+        }
+    }
+
     /// <summary>Blends one pixel with the given coverage, honouring <see cref="mode"/>.</summary>
     public void Plot(int x, int y, Color32 c, float coverage = 1f)
     {
