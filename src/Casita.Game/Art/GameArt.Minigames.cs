@@ -64,18 +64,13 @@ public sealed partial class GameArt
     static void Hills(Painter p, float baseY, float amp, int waves, float phase, Color32 c)
     {
         var w = p.picture.width;
-        var h = p.picture.height;
-        var pts = new System.Numerics.Vector2[w / 10 + 3];
-        for (var i = 0; i <= w / 10; i++)
+        Span<float> tops = stackalloc float[w];
+        for (var x = 0; x < w; x++)
         {
-            var x = i * 10f;
-            var y = baseY - amp * (0.5f + 0.5f * MathF.Sin(x / w * MathF.Tau * waves + phase));
-            pts[i] = V(x, y);
+            tops[x] = baseY - amp * (0.5f + 0.5f * MathF.Sin((x + 0.5f) / w * MathF.Tau * waves + phase));
         }
 
-        pts[^2] = V(w, h + 2);
-        pts[^1] = V(0, h + 2);
-        p.FillPolygon(pts, c);
+        p.FillBelow(tops, c);
     }
 
     void PaintFlappySheet()

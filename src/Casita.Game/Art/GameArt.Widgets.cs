@@ -96,16 +96,7 @@ public sealed partial class GameArt
         p.RadialGradientCircle(450, 470, 700, Hex(0xFFD25C), Hex(0xB0203A));
 
         // Rays of a comic burst.
-        var rays = new Vector2[3];
-        for (var i = 0; i < 24; i += 2)
-        {
-            var a0 = i * MathF.Tau / 24f;
-            var a1 = (i + 1) * MathF.Tau / 24f;
-            rays[0] = V(450, 470);
-            rays[1] = V(450 + MathF.Cos(a0) * 900, 470 + MathF.Sin(a0) * 900);
-            rays[2] = V(450 + MathF.Cos(a1) * 900, 470 + MathF.Sin(a1) * 900);
-            p.FillPolygon(rays, Hex(0xFFFFFF, 40));
-        }
+        p.Rays(450, 470, 12, 0f, Hex(0xFFFFFF, 40));
 
         // Halftone dots in the corners.
         for (var y = 20f; y < 900; y += 28)
@@ -177,10 +168,7 @@ public sealed partial class GameArt
         p.FillRoundedRect(6, 6, 888, 576, 50, Palette.white);
         p.LinearGradientRect(20, 20, 860, 548, Hex(0xFF7EB3), Hex(0x7A6CF0), true, 38);
         p.mode = BlendMode.Atop;
-        for (var i = 0; i < 9; i++)
-        {
-            p.FillRotatedRect(60 + i * 110, 300, 50, 900, 0, 0.5f, Hex(0xFFFFFF, 28));
-        }
+        p.Rays(450, 1400, 40, 0f, Hex(0xFFFFFF, 30));
 
         var rng = new ArtRandom(21);
         Color32[] confetti = [Palette.yellow, Palette.mint, Palette.sky, Palette.white, Palette.orange];
