@@ -15,6 +15,7 @@ public static class GameSetup
     public static void Install(FrameLoop loop)
     {
         ResetStatics();
+        GameAssets.WarmUpInBackground();
         loop.resources.AddAssembly(typeof(GameSetup).Assembly);
         loop.levels.Register(HouseLevel, Levels.HouseLevel.Name, Levels.HouseLevel.Build);
         loop.levels.Register(DashLevel, "Dash", l => PlaceholderLevel(l, GameAssets.art.dashBackground));
