@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Casita.Engine;
 
 /// <summary>An ordered list of actions wired when a level is authored, run in order when raised.</summary>
@@ -15,11 +17,22 @@ public sealed class AuthoredEvent
 
     public void Invoke()
     {
-        // Actions added while raising run from the next time on.
+        // The actions wired when the event is raised run, each once, even when one of them unwires
+        // itself or another; actions added while raising run from the next time on. A pooled copy
+        // keeps raising free of allocations and safe to nest.
         var n = actions.Count;
-        for (var i = 0; i < n && i < actions.Count; i++)
+        var snapshot = ArrayPool<Action>.Shared.Rent(n);
+        actions.CopyTo(snapshot);
+        try
         {
-            actions[i]();
+            for (var i = 0; i < n; i++)
+            {
+                snapshot[i]();
+            }
+        }
+        finally
+        {
+            ArrayPool<Action>.Shared.Return(snapshot, clearArray: true);
         }
     }
 }

@@ -29,7 +29,7 @@ public sealed class FrameLoop
         lifecycle = new Lifecycle(this);
         levels = new LevelManager(this);
         routines = new RoutineScheduler(this);
-        tweens = new Tweener();
+        tweens = new Tweener { log = log };
         physics = new PhysicsSystem(this);
         audio = new AudioSystem(this);
         ui = new UiSystem(this);
@@ -116,20 +116,49 @@ public sealed class FrameLoop
     /// <summary>Keeps a root object (and its subtree) alive across level loads.</summary>
     public void KeepAlive(GameObject obj)
     {
+        if (obj.isDestroyed)
+        {
+            return;
+        }
+
+        obj.transform.SetParent(null);
         if (obj.keptAlive)
         {
             return;
         }
 
-        if (obj.transform.parent != null)
-        {
-            obj.transform.SetParent(null);
-        }
-
         obj.level?.RemoveRoot(obj);
-        obj.level = null;
+        obj.SetLevelRecursive(null);
         obj.keptAlive = true;
         keptAlive.Add(obj);
+    }
+
+    /// <summary>Takes a root object out of its level's (or the kept-alive) list, as it moves under a parent or is destroyed.</summary>
+    internal void DetachRoot(GameObject obj)
+    {
+        if (obj.keptAlive)
+        {
+            keptAlive.Remove(obj);
+            obj.keptAlive = false;
+        }
+        else
+        {
+            obj.level?.RemoveRoot(obj);
+        }
+    }
+
+    /// <summary>An object that became a root lives on with the level it belongs to, or across loads when it has none.</summary>
+    internal void AttachRoot(GameObject obj)
+    {
+        if (obj.level != null)
+        {
+            obj.level.AddRoot(obj);
+        }
+        else
+        {
+            obj.keptAlive = true;
+            keptAlive.Add(obj);
+        }
     }
 
     /// <summary>Destroys an object at the end of this frame: switched off, then destroyed.</summary>

@@ -33,6 +33,52 @@ public sealed class GameObject
 
     internal bool everActive { get; set; }
 
+    /// <summary>Created during the level build that is running now.</summary>
+    internal bool authoring { get; set; }
+
+    internal void SetLevelRecursive(Level? owner)
+    {
+        level = owner;
+        var children = transform.children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].gameObject.SetLevelRecursive(owner);
+        }
+    }
+
+    /// <summary>
+    /// Keeps the level's (or the kept-alive) root list and the switched-on state true to a new parent:
+    /// an object moved to the root still unloads with its level, and one moved under a hidden parent is hidden.
+    /// </summary>
+    internal void ParentChanged(Transform? oldParent, bool wasActiveInHierarchy)
+    {
+        if (isDestroyed)
+        {
+            return;
+        }
+
+        var newParent = transform.parent;
+        if (oldParent == null)
+        {
+            loop.DetachRoot(this);
+        }
+
+        if (newParent == null)
+        {
+            loop.AttachRoot(this);
+        }
+        else
+        {
+            SetLevelRecursive(newParent.gameObject.level);
+        }
+
+        var nowActive = activeInHierarchy;
+        if (activeSelf && nowActive != wasActiveInHierarchy)
+        {
+            loop.lifecycle.HierarchyActivityChanged(this, nowActive);
+        }
+    }
+
     public IReadOnlyList<Component> componentList => components;
 
     public bool active => activeSelf;

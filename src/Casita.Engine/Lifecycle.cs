@@ -30,9 +30,16 @@ public sealed class Lifecycle
     {
         if (isBuilding)
         {
+            obj.authoring = true;
             buildObjects.Add(obj);
         }
     }
+
+    /// <summary>
+    /// Only objects authored in the running build wait for its end; an object that already lived
+    /// (a kept-alive one) answers at once, as it would outside a build.
+    /// </summary>
+    private bool HeldBack(GameObject obj) => isBuilding && obj.authoring;
 
     internal void BeginBuild() => buildDepth++;
 
@@ -75,12 +82,17 @@ public sealed class Lifecycle
             }
         }
 
+        for (var i = 0; i < buildObjects.Count; i++)
+        {
+            buildObjects[i].authoring = false;
+        }
+
         buildObjects.Clear();
     }
 
     internal void ComponentAdded(Component component)
     {
-        if (isBuilding)
+        if (HeldBack(component.gameObject))
         {
             return;
         }
@@ -97,7 +109,7 @@ public sealed class Lifecycle
 
     internal void ComponentEnabledChanged(Component component)
     {
-        if (isBuilding || component.isDestroyed)
+        if (component.isDestroyed || HeldBack(component.gameObject))
         {
             return;
         }
@@ -127,7 +139,7 @@ public sealed class Lifecycle
 
     internal void HierarchyActivityChanged(GameObject root, bool nowActive)
     {
-        if (isBuilding)
+        if (HeldBack(root))
         {
             return;
         }
@@ -144,7 +156,7 @@ public sealed class Lifecycle
 
     private void Activate(GameObject obj)
     {
-        if (!obj.active || obj.isDestroyed)
+        if (!obj.active || obj.isDestroyed || HeldBack(obj))
         {
             return;
         }
@@ -370,9 +382,14 @@ public sealed class Lifecycle
 
         for (var i = 0; i < roots.Count; i++)
         {
-            MarkDestroyed(roots[i]);
-            roots[i].transform.SetParent(null);
-            roots[i].level?.RemoveRoot(roots[i]);
+            var root = roots[i];
+            var wasRoot = root.transform.parent == null;
+            MarkDestroyed(root);
+            root.transform.SetParent(null);
+            if (wasRoot)
+            {
+                loop.DetachRoot(root);
+            }
         }
 
         scratch.Clear();

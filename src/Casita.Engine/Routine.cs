@@ -16,9 +16,23 @@ public sealed class Routine
     internal object? wait { get; set; }
     internal double resumeAt { get; set; }
 
+    /// <summary>The frame in which the routine last ran a step; it never runs twice in one frame.</summary>
+    internal long lastFrame { get; set; } = -1;
+
+    /// <summary>True while its step is running, when disposing the iterator would tear it from under itself.</summary>
+    internal bool executing { get; set; }
+
     public bool isRunning { get; private set; } = true;
 
-    public void Stop() => isRunning = false;
+    public void Stop() => Finish();
 
-    internal void Finish() => isRunning = false;
+    /// <summary>Ends the routine and runs the finally blocks it is waiting inside.</summary>
+    internal void Finish()
+    {
+        isRunning = false;
+        if (!executing && steps is IDisposable disposable)
+        {
+            disposable.Dispose();
+        }
+    }
 }

@@ -92,7 +92,8 @@ public sealed class RoutineScheduler
                 continue;
             }
 
-            if (!IsReady(routine, now))
+            // A routine started or resumed earlier in this frame waits for the next one: "next frame" means it.
+            if (routine.lastFrame == loop.time.frameCount || !IsReady(routine, now))
             {
                 continue;
             }
@@ -107,26 +108,59 @@ public sealed class RoutineScheduler
         }
     }
 
-    private static bool IsReady(Routine routine, double now) => routine.wait switch
+    private bool IsReady(Routine routine, double now)
     {
-        null => true,
-        WaitSeconds => now >= routine.resumeAt - 1e-9,
-        WaitUntil until => until.condition(),
-        _ => true,
-    };
+        switch (routine.wait)
+        {
+            case WaitSeconds:
+                return now >= routine.resumeAt - 1e-9;
+            case WaitUntil until:
+                try
+                {
+                    return until.condition();
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    Fail(routine, e);
+                    return false;
+                }
+
+            default:
+                return true;
+        }
+    }
+
+    private void Fail(Routine routine, Exception e)
+    {
+        // One broken routine must not take the frame loop down with it.
+        loop.log.Write($"routine of {routine.owner} failed: {e.GetType().Name}: {e.Message}");
+        routine.executing = false;
+        routine.Finish();
+        dirty = true;
+    }
 
     private void Advance(Routine routine)
     {
+        if (!routine.isRunning)
+        {
+            return;
+        }
+
         bool more;
+        routine.lastFrame = loop.time.frameCount;
+        routine.executing = true;
         try
         {
-            more = routine.isRunning && routine.steps.MoveNext();
+            more = routine.steps.MoveNext();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // One broken routine must not take the frame loop down with it.
-            loop.log.Write($"routine of {routine.owner} failed: {e.GetType().Name}: {e.Message}");
-            more = false;
+            Fail(routine, e);
+            return;
+        }
+        finally
+        {
+            routine.executing = false;
         }
 
         if (!more || !routine.isRunning)

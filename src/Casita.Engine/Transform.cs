@@ -90,8 +90,12 @@ public class Transform
                 return;
             }
 
-            Matrix4x4.Invert(parent.localToWorldMatrix, out var inverse);
-            localPosition = Vector3.Transform(value, inverse);
+            // Under a parent scaled to nothing (a pop-in from zero) no local point reaches the target;
+            // stay put rather than turn the position into NaN for good.
+            if (Matrix4x4.Invert(parent.localToWorldMatrix, out var inverse))
+            {
+                localPosition = Vector3.Transform(value, inverse);
+            }
         }
     }
 
@@ -121,9 +125,12 @@ public class Transform
             }
         }
 
+        var oldParent = parent;
+        var wasActive = owner?.activeInHierarchy ?? false;
         parent?.childList.Remove(this);
         parent = newParent;
         newParent?.childList.Add(this);
+        owner?.ParentChanged(oldParent, wasActive);
     }
 
     public int GetSiblingIndex() => parent == null ? 0 : parent.childList.IndexOf(this);

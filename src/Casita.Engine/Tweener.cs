@@ -87,13 +87,28 @@ public sealed class Tweener
                     tween.alphaTarget.alpha = tween.from + (tween.to - tween.from) * p;
                     break;
                 case TweenKind.Value:
-                    tween.apply!(tween.from + (tween.to - tween.from) * Tween.Evaluate(tween.ease, p));
+                    try
+                    {
+                        tween.apply!(tween.from + (tween.to - tween.from) * Tween.Evaluate(tween.ease, p));
+                    }
+                    catch (Exception e)
+                    {
+                        Fail(tween, e);
+                    }
+
                     break;
                 case TweenKind.Delay:
                     if (p >= 1f)
                     {
                         tween.isActive = false;
-                        tween.action!();
+                        try
+                        {
+                            tween.action!();
+                        }
+                        catch (Exception e)
+                        {
+                            Fail(tween, e);
+                        }
                     }
 
                     break;
@@ -115,6 +130,15 @@ public sealed class Tweener
             tweens.RemoveAll(static t => !t.isActive);
             dirty = false;
         }
+    }
+
+    /// <summary>Where a failing tween action is reported; the frame goes on without it.</summary>
+    internal GameLog? log;
+
+    private void Fail(Tween tween, Exception e)
+    {
+        tween.isActive = false;
+        log?.Write($"a tween's action failed: {e}");
     }
 
     internal void KillAll()

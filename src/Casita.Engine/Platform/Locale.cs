@@ -8,7 +8,7 @@ public static class Locale
         foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
         {
             var value = Environment.GetEnvironmentVariable(name);
-            if (!string.IsNullOrEmpty(value) && value != "C" && value != "POSIX")
+            if (!IsNeutral(value))
             {
                 return value;
             }
@@ -16,6 +16,10 @@ public static class Locale
 
         return null;
     }
+
+    /// <summary>No locale at all: unset, or the C/POSIX locale (also "C.UTF-8") that names no language.</summary>
+    public static bool IsNeutral([System.Diagnostics.CodeAnalysis.NotNullWhen(false)] string? locale) =>
+        string.IsNullOrEmpty(locale) || locale == "POSIX" || locale == "C" || locale.StartsWith("C.", StringComparison.Ordinal);
 
     public static string LanguageName(string? locale)
     {
@@ -35,7 +39,7 @@ public static class Locale
 
     public static string LanguageCode(string? locale)
     {
-        if (string.IsNullOrEmpty(locale))
+        if (IsNeutral(locale))
         {
             return string.Empty;
         }
@@ -47,7 +51,7 @@ public static class Locale
     /// <summary>The country part of a locale, in capitals, or empty.</summary>
     public static string Region(string? locale)
     {
-        if (string.IsNullOrEmpty(locale))
+        if (IsNeutral(locale))
         {
             return string.Empty;
         }

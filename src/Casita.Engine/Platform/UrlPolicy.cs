@@ -10,6 +10,9 @@ public static class UrlPolicy
             return false;
         }
 
-        return uri.Scheme is "http" or "https" or "file";
+        // The scheme must be written out: a bare path or a UNC name parses as an implicit file
+        // address, and the opener would then get a path rather than an address.
+        return uri.Scheme is "http" or "https" or "file"
+            && url.StartsWith(uri.Scheme + ":", StringComparison.OrdinalIgnoreCase);
     }
 }

@@ -54,6 +54,8 @@ public abstract class Selectable : Component
     /// <summary>Picks the state colour from the pointer; run by the UI system each frame.</summary>
     internal void UpdateTint(UiSystem ui)
     {
+        // Looked up late, since the graphic may be added after the control.
+        targetGraphic ??= GetComponent<Graphic>();
         if (targetGraphic == null)
         {
             return;

@@ -13,14 +13,32 @@ public sealed class Slider : Selectable, IPointerDownHandler, IBeginDragHandler,
     private float maxBound = 1f;
     private float current;
     private bool whole;
+    private RectTransform? fill;
+    private RectTransform? handle;
 
     public SliderDirection direction { get; set; } = SliderDirection.LeftToRight;
 
     /// <summary>The rectangle stretched from the start to the value; its anchors are driven.</summary>
-    public RectTransform? fillRect { get; set; }
+    public RectTransform? fillRect
+    {
+        get => fill;
+        set
+        {
+            fill = value;
+            UpdateVisuals();
+        }
+    }
 
     /// <summary>The rectangle placed at the value; its anchors are driven.</summary>
-    public RectTransform? handleRect { get; set; }
+    public RectTransform? handleRect
+    {
+        get => handle;
+        set
+        {
+            handle = value;
+            UpdateVisuals();
+        }
+    }
 
     public AuthoredEvent<float> onValueChanged { get; } = new();
 

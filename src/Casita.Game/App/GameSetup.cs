@@ -16,7 +16,7 @@ public static class GameSetup
     {
         ResetStatics();
         loop.resources.AddAssembly(typeof(GameSetup).Assembly);
-        loop.levels.Register(HouseLevel, "House", PlaceholderLevel);
+        loop.levels.Register(HouseLevel, Levels.HouseLevel.Name, Levels.HouseLevel.Build);
         loop.levels.Register(DashLevel, "Dash", PlaceholderLevel);
         loop.levels.Register(FlappyLevel, "Flappy", PlaceholderLevel);
     }

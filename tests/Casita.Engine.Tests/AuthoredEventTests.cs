@@ -1,0 +1,58 @@
+namespace Casita.Engine.Tests;
+
+public class AuthoredEventTests
+{
+    [Fact]
+    public void Actions_run_in_wiring_order_and_ones_added_while_raising_run_from_the_next_time()
+    {
+        var ran = new List<string>();
+        var e = new AuthoredEvent();
+        e.AddListener(() => ran.Add("a"));
+        e.AddListener(() =>
+        {
+            ran.Add("b");
+            if (e.count == 2)
+            {
+                e.AddListener(() => ran.Add("c"));
+            }
+        });
+
+        e.Invoke();
+        Assert.Equal(["a", "b"], ran);
+        e.Invoke();
+        Assert.Equal(["a", "b", "a", "b", "c"], ran);
+    }
+
+    [Fact]
+    public void An_action_that_unwires_itself_does_not_skip_the_next_one()
+    {
+        var ran = new List<string>();
+        var e = new AuthoredEvent();
+        Action? once = null;
+        once = () =>
+        {
+            ran.Add("once");
+            e.RemoveListener(once!);
+        };
+        e.AddListener(once);
+        e.AddListener(() => ran.Add("next"));
+
+        e.Invoke();
+        e.Invoke();
+        Assert.Equal(["once", "next", "next"], ran);
+    }
+
+    [Fact]
+    public void Valued_event_hands_its_value_to_every_action()
+    {
+        var got = new List<float>();
+        var e = new AuthoredEvent<float>();
+        e.AddListener(got.Add);
+        e.AddListener(v => got.Add(v * 2f));
+        e.Invoke(0.25f);
+        Assert.Equal([0.25f, 0.5f], got);
+        e.RemoveAllListeners();
+        e.Invoke(1f);
+        Assert.Equal(2, got.Count);
+    }
+}

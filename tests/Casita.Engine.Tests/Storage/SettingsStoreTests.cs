@@ -1,0 +1,165 @@
+using System.Text;
+using Casita.Engine.Storage;
+
+namespace Casita.Engine.Tests.Storage;
+
+public sealed class SettingsStoreTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("casita-settings-").FullName;
+    private readonly GameLog log = new();
+
+    private string file => Path.Combine(dir, "settings.json");
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    private SettingsStore Open() => new(file, log);
+
+    public static TheoryData<int> Ints => new() { 0, -1, int.MinValue, int.MaxValue, 9999999 };
+
+    public static TheoryData<float> Floats => new() { 0.1f, -1e-30f, float.MaxValue, 1f / 3f, float.NaN, float.PositiveInfinity, float.NegativeInfinity };
+
+    public static TheoryData<string> Strings => new() { "", "ñandú", "quote\" back\\ \n line", "🐱", "{\"ints\":1}" };
+
+    [Theory]
+    [MemberData(nameof(Ints))]
+    public void Ints_round_trip_through_disk(int value)
+    {
+        var store = Open();
+        store.SetInt("PlayerMoney", value);
+        Assert.True(store.Flush());
+        Assert.Equal(value, Open().GetInt("PlayerMoney", 12345));
+    }
+
+    [Theory]
+    [MemberData(nameof(Floats))]
+    public void Floats_round_trip_through_disk(float value)
+    {
+        var store = Open();
+        store.SetFloat("sfxVolume", value);
+        Assert.True(store.Flush());
+        Assert.Equal(value, Open().GetFloat("sfxVolume", 12345f));
+    }
+
+    [Theory]
+    [MemberData(nameof(Strings))]
+    public void Strings_round_trip_through_disk(string value)
+    {
+        var store = Open();
+        store.SetString("name", value);
+        Assert.True(store.Flush());
+        Assert.Equal(value, Open().GetString("name", "default"));
+    }
+
+    [Fact]
+    public void Missing_or_other_typed_keys_give_the_default_and_deletion_reaches_disk()
+    {
+        var store = Open();
+        store.SetInt("Dash", 3);
+        store.SetInt("Flappy", 4);
+        Assert.Equal(7f, store.GetFloat("Dash", 7f));
+        Assert.Equal("x", store.GetString("Dash", "x"));
+        Assert.Equal(-1, store.GetInt("nothing", -1));
+        Assert.True(store.HasKey("Dash"));
+
+        store.DeleteKey("Dash");
+        Assert.False(store.HasKey("Dash"));
+        store.Flush();
+
+        var again = Open();
+        Assert.False(again.HasKey("Dash"));
+        Assert.Equal(4, again.GetInt("Flappy"));
+        Assert.Empty(log.lines);
+    }
+
+    [Fact]
+    public void Flush_leaves_no_temporary_file_and_creates_the_directory()
+    {
+        var nested = Path.Combine(dir, "a", "b", "settings.json");
+        var store = new SettingsStore(nested, log);
+        store.SetInt("LastRoom", 2);
+        Assert.True(store.Flush());
+        Assert.Equal(["settings.json"], Directory.GetFiles(Path.GetDirectoryName(nested)!).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void Failed_write_keeps_the_old_file_whole_logs_once_and_keeps_the_values()
+    {
+        var store = Open();
+        store.SetInt("PlayerMoney", 1);
+        store.Flush();
+        var before = File.ReadAllBytes(file);
+
+        // A directory where the temporary file must go makes the write fail.
+        Directory.CreateDirectory(file + ".tmp");
+        store.SetInt("PlayerMoney", 2);
+        Assert.False(store.Flush());
+        Assert.False(store.Flush());
+
+        Assert.Equal(before, File.ReadAllBytes(file));
+        Assert.Equal(2, store.GetInt("PlayerMoney"));
+        Assert.Single(log.lines);
+
+        Directory.Delete(file + ".tmp");
+        Assert.True(store.Flush());
+        Assert.Equal(2, Open().GetInt("PlayerMoney"));
+    }
+
+    [Fact]
+    public void Unusable_directory_is_logged_once_and_the_game_goes_on()
+    {
+        var blocker = Path.Combine(dir, "not-a-dir");
+        File.WriteAllText(blocker, "x");
+        var store = new SettingsStore(Path.Combine(blocker, "settings.json"), log);
+        store.SetInt("PlayerMoney", 5);
+
+        Assert.False(store.Flush());
+        Assert.False(store.Flush());
+        Assert.Single(log.lines);
+        Assert.Equal(5, store.GetInt("PlayerMoney"));
+    }
+
+    public static TheoryData<byte[]> Damaged => new()
+    {
+        Array.Empty<byte>(),
+        Encoding.UTF8.GetBytes("{\"ints\": {\"a\": 1"),
+        Encoding.UTF8.GetBytes("[]"),
+        Encoding.UTF8.GetBytes("{\"ints\": {\"a\": \"one\"}}"),
+        Encoding.UTF8.GetBytes("{\"ints\": {\"a\": 99999999999}}"),
+        Encoding.UTF8.GetBytes("{\"ints\": 3}"),
+        new byte[] { 0xff, 0xfe, 0x00, 0x7b },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void Damaged_file_is_set_aside_once_with_one_line_and_defaults_are_used(byte[] content)
+    {
+        File.WriteAllBytes(file, content);
+
+        var store = Open();
+        Assert.Equal(0, store.keyCount);
+        Assert.Equal(100, store.GetInt("a", 100));
+        Assert.Equal(content, File.ReadAllBytes(file + ".bad"));
+        Assert.False(File.Exists(file));
+        Assert.Single(log.lines);
+
+        store.SetInt("a", 1);
+        Assert.True(store.Flush());
+        Assert.Equal(1, Open().GetInt("a"));
+        Assert.Single(log.lines);
+    }
+
+    [Fact]
+    public void Damaged_file_that_cannot_be_set_aside_is_never_overwritten()
+    {
+        File.WriteAllText(file, "{broken");
+        Directory.CreateDirectory(file + ".bad");
+        File.WriteAllText(Path.Combine(file + ".bad", "keep"), "x");
+
+        var store = Open();
+        store.SetInt("a", 1);
+        Assert.True(store.isWriteBlocked);
+        Assert.False(store.Flush());
+        Assert.Equal("{broken", File.ReadAllText(file));
+        Assert.Equal(1, store.GetInt("a"));
+    }
+}
