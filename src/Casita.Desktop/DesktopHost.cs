@@ -1,0 +1,235 @@
+using System.Runtime.InteropServices;
+using Casita.Engine;
+using Casita.Engine.Audio;
+using Casita.Engine.Rendering;
+using Casita.Engine.Storage;
+using Casita.Game.App;
+using Raylib_cs;
+
+namespace Casita.Desktop;
+
+/// <summary>
+/// One run of the game in a window: builds the frame loop, samples input, steps, draws, and ends
+/// the normal way (window closed, Ctrl+C, SIGTERM, the game quitting or --frames reached) so that
+/// every tear-down and save runs.
+/// </summary>
+internal sealed class DesktopHost
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    private const float FixedStep = 1f / 60f;
+
+    // A stalled window (dragged, suspended) must not hand the game one enormous frame.
+    private const float LongestFrame = 0.25f;
+
+    private readonly CommandLine options;
+    private readonly InputScript? script;
+    private volatile bool stopRequested;
+
+    public DesktopHost(CommandLine options, InputScript? script)
+    {
+        this.options = options;
+        this.script = script;
+    }
+
+    /// <summary>The reason a start level cannot be used, or null; asked before anything is created.</summary>
+    public static string? CheckLevel(int level)
+    {
+        var probe = new FrameLoop();
+        GameSetup.Install(probe);
+        return probe.levels.IsRegistered(level) ? null : $"--level {level}: there is no such level (0 to {probe.levels.levelCount - 1})";
+    }
+
+    public int Run()
+    {
+        var log = new GameLog();
+        log.AddSink(line => Console.Error.WriteLine(line));
+        var paths = GamePaths.FromEnvironment(options.dataDir, options.configDir);
+        var problems = paths.EnsureDirectories();
+        // Only a config directory that took a test write gets the settings file and the log.
+        var configProblem = "config directory " + paths.configDirectory + " ";
+        var configUsable = problems.TrueForAll(p => !p.Contains(configProblem, StringComparison.Ordinal));
+        using var logFile = configUsable ? LogFile.Open(paths.logFile, log) : null;
+        foreach (var problem in problems)
+        {
+            log.Write(problem);
+        }
+
+        var settings = configUsable ? new SettingsStore(paths.settingsFile, log) : new SettingsStore(log);
+        var platform = new DesktopPlatform(options, log);
+        var loop = new FrameLoop(new FrameLoopOptions { paths = paths, settings = settings, platform = platform, log = log });
+        GameSetup.Install(loop);
+
+        Console.CancelKeyPress += OnCancelKeyPress;
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnTerminate);
+
+        // VSync stays off: the game paces itself through its target frame rate.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Casita");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("casita: cannot open a window on this display");
+            return 1;
+        }
+
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            platform.windowReady = true;
+            platform.ApplyFrameRate();
+            using var text = TextRenderer.Load(log);
+            using var renderer = new DrawListRenderer(text);
+            var sound = RaylibAudioBackend.Open(log);
+            if (sound != null)
+            {
+                loop.audio.backend = sound;
+            }
+
+            var exitCode = 0;
+            try
+            {
+                RunFrames(loop, platform, renderer, sound);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Still wind down the normal way: what each part saves is worth more than a clean stop.
+                log.Write("the game stopped on an error: " + e);
+                exitCode = 1;
+            }
+
+            ShutDown(loop, settings, log);
+            loop.audio.backend = new NullAudioBackend();
+            sound?.Dispose();
+            return exitCode;
+        }
+        finally
+        {
+            Console.CancelKeyPress -= OnCancelKeyPress;
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void ShutDown(FrameLoop loop, SettingsStore settings, GameLog log)
+    {
+        try
+        {
+            loop.Shutdown();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            log.Write("an error while shutting down: " + e);
+        }
+
+        settings.Flush();
+    }
+
+    private void RunFrames(FrameLoop loop, DesktopPlatform platform, DrawListRenderer renderer, RaylibAudioBackend? sound)
+    {
+        var drawList = new DrawList();
+        var player = script != null ? new ScriptPlayer(script) : null;
+        var touching = false;
+        var view = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        loop.screen.Resize(view.width, view.height);
+        loop.LoadFirstLevel(options.level);
+        var frame = 0;
+        var screenshotTaken = false;
+        while (!stopRequested && !platform.quitRequested && !loop.quitRequested && !Raylib.WindowShouldClose())
+        {
+            frame++;
+            view = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            loop.screen.Resize(view.width, view.height);
+            if (player != null)
+            {
+                player.Apply(frame, loop.input, view);
+            }
+            else
+            {
+                var mouse = Raylib.GetMousePosition();
+
+                // A press that starts on the bars is not a touch, as a finger cannot land off the screen.
+                var held = Raylib.IsMouseButtonDown(MouseButton.Left);
+                touching = held && (touching || view.Contains(mouse));
+                loop.input.SetPointer(view.WindowToView(mouse), touching);
+                KeyMap.Sample(loop.input);
+            }
+
+            var dt = options.fixedStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, LongestFrame);
+            loop.Step(dt);
+            sound?.Update();
+            loop.Draw(drawList);
+
+            var last = options.frames == frame;
+            Raylib.BeginDrawing();
+            renderer.Render(drawList, view, frame);
+            if (last && options.screenshot != null)
+            {
+                Screenshot(options.screenshot, loop.log);
+                screenshotTaken = true;
+            }
+
+            if (player != null)
+            {
+                for (var i = 0; i < player.screenshots.Count; i++)
+                {
+                    Screenshot(player.screenshots[i], loop.log);
+                }
+            }
+
+            Raylib.EndDrawing();
+            if (last)
+            {
+                break;
+            }
+        }
+
+        if (options.screenshot != null && !screenshotTaken)
+        {
+            // Ended some other way: draw the final state once more and keep that.
+            loop.Draw(drawList);
+            Raylib.BeginDrawing();
+            renderer.Render(drawList, view, frame);
+            Screenshot(options.screenshot, loop.log);
+            Raylib.EndDrawing();
+        }
+    }
+
+    /// <summary>Reads back what has been drawn so far this frame and writes it as a PNG.</summary>
+    private static void Screenshot(string path, GameLog log)
+    {
+        var full = Path.GetFullPath(path);
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Write($"cannot write the screenshot {full}: {e.Message}");
+            return;
+        }
+
+        // raylib batches its drawing; the batch must reach the framebuffer before it is read back.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        log.Write(ok ? $"screenshot written to {full}" : $"cannot write the screenshot {full}");
+    }
+
+    private void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)
+    {
+        // The first Ctrl+C ends the game the normal way; a second one while it winds down is obeyed at once.
+        e.Cancel = !stopRequested;
+        stopRequested = true;
+    }
+
+    private void OnTerminate(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        stopRequested = true;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using Casita.Engine;
+using Casita.Engine.Platform;
+using Raylib_cs;
+
+namespace Casita.Desktop;
+
+/// <summary>The machine as the game sees it on the desktop: locale, frame pacing, quitting and the browser.</summary>
+internal sealed class DesktopPlatform : IPlatform
+{
+    private readonly GameLog log;
+    private int frameRate = 60;
+
+    public DesktopPlatform(CommandLine options, GameLog log)
+    {
+        this.log = log;
+        var locale = Locale.RawLocale();
+        region = options.region ?? Locale.Region(locale);
+        systemLanguage = options.lang switch
+        {
+            "es" => "Spanish",
+            "en" => "English",
+            _ => Locale.LanguageName(locale),
+        };
+    }
+
+    public string region { get; }
+    public string systemLanguage { get; }
+
+    /// <summary>True once the window exists, so frame-rate changes reach raylib.</summary>
+    public bool windowReady { get; set; }
+
+    public int targetFrameRate
+    {
+        get => frameRate;
+        set
+        {
+            frameRate = value;
+            if (windowReady)
+            {
+                ApplyFrameRate();
+            }
+        }
+    }
+
+    public int refreshRate
+    {
+        get
+        {
+            if (!windowReady)
+            {
+                return 60;
+            }
+
+            var hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            return hz > 0 ? hz : 60;
+        }
+    }
+
+    public bool quitRequested { get; private set; }
+
+    public void Quit() => quitRequested = true;
+
+    /// <summary>Zero or less asks for the platform's default, which on a phone is the screen's own rate.</summary>
+    public void ApplyFrameRate() => Raylib.SetTargetFPS(frameRate > 0 ? frameRate : refreshRate);
+
+    public bool OpenUrl(string url)
+    {
+        if (!UrlPolicy.IsAllowed(url))
+        {
+            log.Write($"refused to open the address {url}");
+            return false;
+        }
+
+        try
+        {
+            // The address is one argument, never parsed by a shell.
+            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            start.ArgumentList.Add(url);
+            using var process = Process.Start(start);
+            return process != null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            log.Write($"cannot open the address {url}: {e.Message}");
+            return false;
+        }
+    }
+}

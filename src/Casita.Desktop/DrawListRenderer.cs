@@ -1,0 +1,112 @@
+using System.Numerics;
+using Casita.Engine;
+using Casita.Engine.Rendering;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Casita.Desktop;
+
+/// <summary>Blits a frame's draw list into the letterboxed view of the window.</summary>
+internal sealed class DrawListRenderer : IDisposable
+{
+    private static readonly RlColor BarColor = new(0, 0, 0, 255);
+
+    private readonly TextureCache textures = new();
+    private readonly TextRenderer text;
+
+    public DrawListRenderer(TextRenderer text) => this.text = text;
+
+    public int textureCount => textures.count;
+
+    public static RlColor ToRaylib(Engine.Color c)
+    {
+        var b = Color32.FromColor(c);
+        return new RlColor(b.r, b.g, b.b, b.a);
+    }
+
+    /// <summary>Draws inside BeginDrawing/EndDrawing; the caller owns those.</summary>
+    public void Render(DrawList list, ViewRect view, long frame)
+    {
+        Raylib.ClearBackground(BarColor);
+        Raylib.DrawRectangle(view.x, view.y, view.width, view.height, ToRaylib(list.clearColor));
+        Raylib.BeginScissorMode(view.x, view.y, view.width, view.height);
+        Raylib.BeginMode2D(new Camera2D(new Vector2(view.x, view.y), Vector2.Zero, 0f, 1f));
+        var commands = list.commands;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var cmd = ref commands[i];
+            switch (cmd.kind)
+            {
+                case DrawKind.Quad:
+                    DrawQuad(cmd, frame);
+                    break;
+                case DrawKind.Sliced:
+                    DrawSliced(cmd, frame);
+                    break;
+                case DrawKind.Text:
+                    if (cmd.text != null)
+                    {
+                        text.Draw(cmd.text, cmd.fontSize, cmd.align, cmd.center, cmd.size, cmd.color);
+                    }
+
+                    break;
+            }
+        }
+
+        Raylib.EndMode2D();
+        Raylib.EndScissorMode();
+        textures.Sweep(frame);
+    }
+
+    private void DrawQuad(in DrawCommand cmd, long frame)
+    {
+        var w = MathF.Abs(cmd.size.X);
+        var h = MathF.Abs(cmd.size.Y);
+        var dest = new Rectangle(cmd.center.X, cmd.center.Y, w, h);
+        var origin = new Vector2(w / 2, h / 2);
+        if (cmd.picture == null)
+        {
+            Raylib.DrawRectanglePro(dest, origin, cmd.rotation, ToRaylib(cmd.color));
+            return;
+        }
+
+        var texture = textures.Get(cmd.picture, frame);
+
+        // raylib mirrors a picture whose source rectangle has a negative size.
+        var source = new Rectangle(cmd.source.X, cmd.source.Y, cmd.size.X < 0 ? -cmd.source.Z : cmd.source.Z, cmd.size.Y < 0 ? -cmd.source.W : cmd.source.W);
+        Raylib.DrawTexturePro(texture, source, dest, origin, cmd.rotation, ToRaylib(cmd.color));
+    }
+
+    private void DrawSliced(in DrawCommand cmd, long frame)
+    {
+        if (cmd.picture == null)
+        {
+            return;
+        }
+
+        var texture = textures.Get(cmd.picture, frame);
+        var patch = new NPatchInfo
+        {
+            Source = new Rectangle(cmd.source.X, cmd.source.Y, cmd.source.Z, cmd.source.W),
+            Left = (int)cmd.border.X,
+            Top = (int)cmd.border.Y,
+            Right = (int)cmd.border.Z,
+            Bottom = (int)cmd.border.W,
+            Layout = NPatchLayout.NinePatch,
+        };
+
+        // The nine-slice call keeps borders at one screen pixel per picture pixel, so the border
+        // scale and the rotation go into the transform and the rectangle is given in picture pixels.
+        var scale = cmd.borderScale > 0 ? cmd.borderScale : 1f;
+        var w = MathF.Abs(cmd.size.X) / scale;
+        var h = MathF.Abs(cmd.size.Y) / scale;
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(cmd.center.X, cmd.center.Y, 0);
+        Rlgl.Rotatef(cmd.rotation, 0, 0, 1);
+        Rlgl.Scalef(scale, scale, 1);
+        Raylib.DrawTextureNPatch(texture, patch, new Rectangle(-w / 2, -h / 2, w, h), Vector2.Zero, 0f, ToRaylib(cmd.color));
+        Rlgl.PopMatrix();
+    }
+
+    public void Dispose() => textures.Dispose();
+}

@@ -1,0 +1,10 @@
+namespace Casita.Desktop;
+
+internal enum ScriptEventKind
+{
+    Down,
+    Move,
+    Up,
+    Key,
+    Screenshot,
+}

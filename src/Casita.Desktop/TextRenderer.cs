@@ -1,0 +1,304 @@
+using System.Numerics;
+using Casita.Engine;
+using Casita.Engine.Rendering;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Casita.Desktop;
+
+/// <summary>
+/// Lays text out inside its rectangle (aligned, wrapped at spaces, shrunk until it fits) and draws
+/// it glyph by glyph, so a frame of text allocates nothing.
+/// </summary>
+internal sealed unsafe class TextRenderer : IDisposable
+{
+    /// <summary>Glyphs are rasterised once this big and scaled down with bilinear filtering.</summary>
+    public const int LoadSize = 72;
+
+    private const float LineSpacing = 1.1f;
+    private const float MinFontSize = 6f;
+    private const int MissingGlyph = -1;
+
+    private readonly GameLog log;
+    private readonly Font font;
+    private readonly bool builtIn;
+    private readonly int[] glyphOf = new int[char.MaxValue + 1];
+    private readonly bool[] reportedMissing = new bool[char.MaxValue + 1];
+    private readonly float[] advance;
+    private readonly int fallbackGlyph;
+    private int[] lineStart = new int[16];
+    private int[] lineEnd = new int[16];
+    private float[] lineWidth = new float[16];
+
+    private TextRenderer(GameLog log, Font font, bool builtIn)
+    {
+        this.log = log;
+        this.font = font;
+        this.builtIn = builtIn;
+        Array.Fill(glyphOf, MissingGlyph);
+        advance = new float[Math.Max(1, font.GlyphCount)];
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var glyph = font.Glyphs[i];
+            advance[i] = glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[i].Width;
+            if (glyph.Value >= 0 && glyph.Value <= char.MaxValue)
+            {
+                glyphOf[glyph.Value] = i;
+            }
+        }
+
+        fallbackGlyph = glyphOf['?'] >= 0 ? glyphOf['?'] : 0;
+    }
+
+    public bool usesBuiltInFont => builtIn;
+
+    public static TextRenderer Load(GameLog log)
+    {
+        var path = FontFinder.Find();
+        if (path != null)
+        {
+            var codepoints = Codepoints();
+            var loaded = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+            if (loaded.GlyphCount > 0 && loaded.Texture.Id != Raylib.GetFontDefault().Texture.Id)
+            {
+                Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
+                return new TextRenderer(log, loaded, builtIn: false);
+            }
+        }
+
+        log.Write(path == null
+            ? "no TrueType font found (tried fontconfig and the usual paths); using raylib's built-in font"
+            : $"cannot load the font {path}; using raylib's built-in font");
+        var fallback = Raylib.GetFontDefault();
+        Raylib.SetTextureFilter(fallback.Texture, TextureFilter.Bilinear);
+        return new TextRenderer(log, fallback, builtIn: true);
+    }
+
+    /// <summary>Printable Latin-1 (Spanish needs á é í ó ú ñ ü ¿ ¡) and a few typographic marks.</summary>
+    private static int[] Codepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c <= 126; c++)
+        {
+            list.Add(c);
+        }
+
+        for (var c = 160; c <= 255; c++)
+        {
+            list.Add(c);
+        }
+
+        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC });
+        return list.ToArray();
+    }
+
+    public void Draw(string text, float fontSize, TextAlign align, Vector2 center, Vector2 size, Engine.Color color)
+    {
+        if (text.Length == 0 || fontSize <= 0)
+        {
+            return;
+        }
+
+        var maxWidth = size.X > 0 ? size.X : float.PositiveInfinity;
+        var drawSize = fontSize;
+        int lines;
+        float total;
+        while (true)
+        {
+            lines = Layout(text, drawSize, maxWidth, out var overflow);
+            total = drawSize + (lines - 1) * drawSize * LineSpacing;
+            var fits = !overflow && (size.Y <= 0 || total <= size.Y + 0.5f);
+            if (fits || drawSize <= MinFontSize)
+            {
+                break;
+            }
+
+            drawSize = Math.Max(MinFontSize, drawSize * 0.9f);
+        }
+
+        var left = center.X - size.X / 2;
+        var right = center.X + size.X / 2;
+        var top = center.Y - size.Y / 2;
+        var y = align switch
+        {
+            TextAlign.UpperLeft or TextAlign.UpperCenter or TextAlign.UpperRight => top,
+            TextAlign.LowerLeft or TextAlign.LowerCenter or TextAlign.LowerRight => center.Y + size.Y / 2 - total,
+            _ => center.Y - total / 2,
+        };
+
+        var scale = drawSize / font.BaseSize;
+        var spacing = Spacing(scale);
+        var tint = DrawListRenderer.ToRaylib(color);
+        for (var l = 0; l < lines; l++)
+        {
+            var x = align switch
+            {
+                TextAlign.UpperLeft or TextAlign.MiddleLeft or TextAlign.LowerLeft => left,
+                TextAlign.UpperRight or TextAlign.MiddleRight or TextAlign.LowerRight => right - lineWidth[l],
+                _ => center.X - lineWidth[l] / 2,
+            };
+
+            for (var i = lineStart[l]; i < lineEnd[l]; i++)
+            {
+                var c = text[i];
+                var glyph = Glyph(c);
+                if (c != ' ' && c != '\t')
+                {
+                    Raylib.DrawTextCodepoint(font, font.Glyphs[glyph].Value, new Vector2(x, y), drawSize, tint);
+                }
+
+                x += advance[glyph] * scale + spacing;
+            }
+
+            y += drawSize * LineSpacing;
+        }
+    }
+
+    private bool disposed;
+
+    public void Dispose()
+    {
+        if (!builtIn && !disposed)
+        {
+            disposed = true;
+            Raylib.UnloadFont(font);
+        }
+    }
+
+    // raylib's own font was drawn for a gap between letters; outline fonts carry it in their advances.
+    private float Spacing(float scale) => builtIn ? scale : 0f;
+
+    private int Glyph(char c)
+    {
+        var g = glyphOf[c];
+        if (g != MissingGlyph)
+        {
+            return g;
+        }
+
+        if (!reportedMissing[c] && c != '\r')
+        {
+            reportedMissing[c] = true;
+            log.Write($"the font has no glyph for U+{(int)c:X4}; drawing '?'");
+        }
+
+        return fallbackGlyph;
+    }
+
+    private float Measure(string text, int start, int end, float scale, float spacing)
+    {
+        var w = 0f;
+        for (var i = start; i < end; i++)
+        {
+            w += advance[Glyph(text[i])] * scale + (i > start ? spacing : 0f);
+        }
+
+        return w;
+    }
+
+    /// <summary>Breaks the text into lines no wider than <paramref name="maxWidth"/>; overflow when a word alone is wider.</summary>
+    private int Layout(string text, float fontSize, float maxWidth, out bool overflow)
+    {
+        var scale = fontSize / font.BaseSize;
+        var spacing = Spacing(scale);
+        var n = text.Length;
+        var lines = 0;
+        var i = 0;
+        overflow = false;
+        while (true)
+        {
+            var start = i;
+            var width = 0f;
+            var lastSpace = -1;
+            int end;
+            int next;
+            var atEnd = false;
+            var wrapped = false;
+            while (true)
+            {
+                if (i >= n)
+                {
+                    end = n;
+                    next = n;
+                    atEnd = true;
+                    break;
+                }
+
+                var c = text[i];
+                if (c == '\n')
+                {
+                    end = i;
+                    next = i + 1;
+                    break;
+                }
+
+                var w = advance[Glyph(c)] * scale + (i > start ? spacing : 0f);
+                if (c == ' ')
+                {
+                    lastSpace = i;
+                }
+                else if (width + w > maxWidth && i > start)
+                {
+                    wrapped = true;
+                    if (lastSpace > start)
+                    {
+                        end = lastSpace;
+                        next = lastSpace + 1;
+                    }
+                    else
+                    {
+                        // One word wider than the line: cut it, and let the caller shrink the size.
+                        end = i;
+                        next = i;
+                        overflow = true;
+                    }
+
+                    break;
+                }
+
+                width += w;
+                i++;
+            }
+
+            while (end > start && (text[end - 1] == ' ' || text[end - 1] == '\r'))
+            {
+                end--;
+            }
+
+            if (wrapped)
+            {
+                while (next < n && text[next] == ' ')
+                {
+                    next++;
+                }
+            }
+
+            var measured = Measure(text, start, end, scale, spacing);
+            if (measured > maxWidth + 0.5f)
+            {
+                overflow = true;
+            }
+
+            AddLine(lines++, start, end, measured);
+            i = next;
+            if (atEnd || (wrapped && next >= n))
+            {
+                return lines;
+            }
+        }
+    }
+
+    private void AddLine(int index, int start, int end, float width)
+    {
+        if (index == lineStart.Length)
+        {
+            Array.Resize(ref lineStart, index * 2);
+            Array.Resize(ref lineEnd, index * 2);
+            Array.Resize(ref lineWidth, index * 2);
+        }
+
+        lineStart[index] = start;
+        lineEnd[index] = end;
+        lineWidth[index] = width;
+    }
+}

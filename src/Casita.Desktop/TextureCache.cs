@@ -1,0 +1,110 @@
+using Casita.Engine.Rendering;
+using Raylib_cs;
+
+namespace Casita.Desktop;
+
+/// <summary>
+/// One GPU texture per picture, made the first time the picture is drawn and refreshed when its
+/// version moves on. Textures of pictures no longer drawn are let go after a while, so level loads
+/// that paint new pictures do not pile up video memory.
+/// </summary>
+internal sealed unsafe class TextureCache : IDisposable
+{
+    private const long UnusedFramesBeforeRelease = 600;
+
+    private readonly Dictionary<Picture, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Picture> stale = new();
+
+    public int count => entries.Count;
+
+    public Texture2D Get(Picture picture, long frame)
+    {
+        if (!entries.TryGetValue(picture, out var entry))
+        {
+            entry = new Entry { texture = Upload(picture), version = picture.version, repeat = !picture.repeat };
+            entries.Add(picture, entry);
+        }
+        else if (entry.version != picture.version)
+        {
+            fixed (byte* data = picture.pixels)
+            {
+                Raylib.UpdateTexture(entry.texture, data);
+            }
+
+            entry.version = picture.version;
+        }
+
+        if (entry.repeat != picture.repeat)
+        {
+            entry.repeat = picture.repeat;
+            Raylib.SetTextureWrap(entry.texture, picture.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        }
+
+        entry.lastUsed = frame;
+        return entry.texture;
+    }
+
+    /// <summary>Releases textures not drawn for a while; cheap enough to call every frame.</summary>
+    public void Sweep(long frame)
+    {
+        if (frame % 120 != 0)
+        {
+            return;
+        }
+
+        stale.Clear();
+        foreach (var (picture, entry) in entries)
+        {
+            if (frame - entry.lastUsed > UnusedFramesBeforeRelease)
+            {
+                stale.Add(picture);
+            }
+        }
+
+        for (var i = 0; i < stale.Count; i++)
+        {
+            Raylib.UnloadTexture(entries[stale[i]].texture);
+            entries.Remove(stale[i]);
+        }
+
+        stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in entries.Values)
+        {
+            Raylib.UnloadTexture(entry.texture);
+        }
+
+        entries.Clear();
+    }
+
+    private static Texture2D Upload(Picture picture)
+    {
+        Texture2D texture;
+        fixed (byte* data = picture.pixels)
+        {
+            var image = new Image
+            {
+                Data = data,
+                Width = picture.width,
+                Height = picture.height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    private sealed class Entry
+    {
+        public Texture2D texture;
+        public int version;
+        public bool repeat;
+        public long lastUsed;
+    }
+}
