@@ -19,7 +19,7 @@ internal static partial class HouseLevel
 
         var offer = BuildAdPermissionWindow(b, "MoneyAdWindow", "_MONEY_AD_TITLE", "_MONEY_AD_BODY", AdsManagement.AdType.money);
         b.economy.optMoneyAd = offer;
-        UiKit.Button(loop, "MoneyPlus", b.moneyPanel, b.art.plusButton, UiKit.Center, new Vector2(-262f, 0f), new Vector2(100f, 100f), b.economy.InitOptionalMoneyAd);
+        UiKit.Button(loop, "MoneyPlus", b.moneyPanel, b.art.plusButton, UiKit.Center, new Vector2(160f, 0f), new Vector2(84f, 84f), b.economy.InitOptionalMoneyAd);
 
         // Effects follow the effect volume; the bootstrap has made its mixer by now.
         RouteToEffects(b.effects);
