@@ -91,5 +91,8 @@ public abstract class Component
     /// <summary>This object entered a sensor volume (or a sensor volume touched it).</summary>
     protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
 
+    /// <summary>This object left a sensor volume (or a sensor volume stopped touching it).</summary>
+    protected internal virtual void OnTriggerExit(Physics.Collider other) { }
+
     public override string ToString() => $"{GetType().Name} on {owner?.name}";
 }
