@@ -1,0 +1,202 @@
+using System.Numerics;
+using Casita.Engine.UI;
+
+namespace Casita.Engine.Tests.UI;
+
+public class PointerTests
+{
+    private sealed class Probe : Component, IPointerClickHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public readonly List<string> log = new();
+
+        public void OnPointerClick(PointerEventData e) => log.Add($"click {e.position.X},{e.position.Y}");
+
+        public void OnBeginDrag(PointerEventData e) => log.Add($"begin {e.position.X},{e.position.Y} from {e.pressPosition.X},{e.pressPosition.Y}");
+
+        public void OnDrag(PointerEventData e) => log.Add($"drag {e.position.X},{e.position.Y} by {e.delta.X},{e.delta.Y}");
+
+        public void OnEndDrag(PointerEventData e) => log.Add($"end {e.position.X},{e.position.Y}");
+    }
+
+    [Fact]
+    public void Topmost_target_is_the_later_sibling_then_the_child_then_the_higher_canvas()
+    {
+        var ui = new UiFixture();
+        var front = ui.CreateCanvas("front", order: 5);
+        var back = ui.CreateCanvas("back", order: 0);
+        var panel = ui.CreateImage("panel", back.transform, new Vector2(400f, 400f), Vector2.Zero);
+        var a = ui.CreateImage("a", panel.transform, new Vector2(100f, 100f), Vector2.Zero);
+        var b = ui.CreateImage("b", panel.transform, new Vector2(100f, 100f), new Vector2(50f, 0f));
+        var c = ui.CreateImage("c", a.transform, new Vector2(20f, 20f), new Vector2(-40f, 0f));
+
+        Assert.Same(b.gameObject, ui.loop.ui.Raycast(UiFixture.Screen(10f, 0f)));
+        Assert.Same(c.gameObject, ui.loop.ui.Raycast(UiFixture.Screen(-40f, 0f)));
+        Assert.Same(a.gameObject, ui.loop.ui.Raycast(UiFixture.Screen(-20f, 0f)));
+        Assert.Same(panel.gameObject, ui.loop.ui.Raycast(UiFixture.Screen(150f, 150f)));
+        Assert.Null(ui.loop.ui.Raycast(UiFixture.Screen(300f, 0f)));
+
+        a.transform.SetAsLastSibling();
+        Assert.Same(a.gameObject, ui.loop.ui.Raycast(UiFixture.Screen(10f, 0f)));
+
+        var cover = ui.CreateImage("cover", front.transform, new Vector2(50f, 50f), Vector2.Zero);
+        Assert.Same(cover.gameObject, ui.loop.ui.Raycast(UiFixture.Screen(10f, 0f)));
+    }
+
+    public static TheoryData<string> PassThroughCases => new() { "no raycast", "group lets through", "object hidden", "parent hidden", "graphic off" };
+
+    [Theory]
+    [MemberData(nameof(PassThroughCases))]
+    public void Pointer_passes_through_to_what_is_below(string how)
+    {
+        var ui = new UiFixture();
+        var canvas = ui.CreateCanvas();
+        var below = ui.CreateImage("below", canvas.transform, new Vector2(200f, 200f), Vector2.Zero);
+        var holder = ui.loop.CreateUiObject("holder", canvas.transform);
+        var top = ui.CreateImage("top", holder.transform, new Vector2(200f, 200f), Vector2.Zero);
+        Assert.Same(top.gameObject, ui.loop.ui.Raycast(UiFixture.Screen(0f, 0f)));
+
+        switch (how)
+        {
+            case "no raycast": top.raycastTarget = false; break;
+            case "group lets through": holder.AddComponent<CanvasGroup>().blocksRaycasts = false; break;
+            case "object hidden": top.gameObject.SetActive(false); break;
+            case "parent hidden": holder.SetActive(false); break;
+            case "graphic off": top.enabled = false; break;
+        }
+
+        Assert.Same(below.gameObject, ui.loop.ui.Raycast(UiFixture.Screen(0f, 0f)));
+    }
+
+    [Fact]
+    public void Rotated_and_scaled_elements_are_hit_where_they_are_drawn()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.CreateCanvas();
+        var bar = ui.CreateImage("bar", canvas.transform, new Vector2(200f, 20f), new Vector2(100f, 0f));
+        bar.transform.localEulerAngles = new Vector3(0f, 0f, 90f);
+        bar.transform.localScale = new Vector3(2f, 1f, 1f);
+
+        // Now 400 tall and 20 wide, standing at canvas x = 100.
+        Assert.Same(bar.gameObject, ui.loop.ui.Raycast(UiFixture.Screen(100f, 190f)));
+        Assert.Null(ui.loop.ui.Raycast(UiFixture.Screen(190f, 0f)));
+    }
+
+    [Fact]
+    public void Click_reaches_the_button_through_its_label_only_when_released_on_it()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.CreateCanvas();
+        var image = ui.CreateImage("button", canvas.transform, new Vector2(200f, 100f), Vector2.Zero);
+        var button = image.gameObject.AddComponent<Button>();
+        var label = ui.loop.CreateUiObject("label", image.transform).AddComponent<Text>();
+        ((RectTransform)label.transform).sizeDelta = new Vector2(100f, 50f);
+        var clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+
+        ui.Click(UiFixture.Screen(0f, 0f));
+        Assert.Equal(1, clicks);
+        Assert.True(ui.loop.ui.isPointerOverUi);
+        Assert.Same(label.gameObject, ui.loop.ui.hoveredObject);
+
+        ui.Frame(UiFixture.Screen(0f, 0f), true);
+        ui.Frame(UiFixture.Screen(500f, 0f), false);
+        Assert.Equal(1, clicks);
+        Assert.False(ui.loop.ui.isPointerOverUi);
+    }
+
+    public static TheoryData<string> LockedCases => new() { "not interactable", "group not interactable", "parent group not interactable" };
+
+    [Theory]
+    [MemberData(nameof(LockedCases))]
+    public void A_locked_button_does_not_click_and_shows_its_disabled_colour(string how)
+    {
+        var ui = new UiFixture();
+        var canvas = ui.CreateCanvas();
+        var window = ui.loop.CreateUiObject("window", canvas.transform);
+        var image = ui.CreateImage("button", window.transform, new Vector2(200f, 100f), Vector2.Zero);
+        var button = image.gameObject.AddComponent<Button>();
+        var clicks = 0;
+        button.onClick.AddListener(() => clicks++);
+        switch (how)
+        {
+            case "not interactable": button.interactable = false; break;
+            case "group not interactable": image.gameObject.AddComponent<CanvasGroup>().interactable = false; break;
+            case "parent group not interactable": window.AddComponent<CanvasGroup>().interactable = false; break;
+        }
+
+        ui.Click(UiFixture.Screen(0f, 0f));
+
+        Assert.Equal(0, clicks);
+        Assert.Equal(button.disabledColor, image.tint);
+    }
+
+    [Fact]
+    public void Button_tint_follows_hover_and_press()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.CreateCanvas();
+        var image = ui.CreateImage("button", canvas.transform, new Vector2(200f, 100f), Vector2.Zero);
+        var button = image.gameObject.AddComponent<Button>();
+
+        ui.Frame(UiFixture.Screen(300f, 0f), false);
+        Assert.Equal(button.normalColor, image.tint);
+        ui.Frame(UiFixture.Screen(0f, 0f), false);
+        Assert.Equal(button.hoverColor, image.tint);
+        ui.Frame(UiFixture.Screen(0f, 0f), true);
+        Assert.Equal(button.pressedColor, image.tint);
+    }
+
+    [Fact]
+    public void Drag_begins_past_the_threshold_moves_every_held_frame_and_ends_on_release()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.CreateCanvas();
+        var handle = ui.CreateImage("handle", canvas.transform, new Vector2(100f, 100f), Vector2.Zero);
+        var probe = handle.gameObject.AddComponent<Probe>();
+
+        // The press lands on a child without a handler; its ancestor takes the drag.
+        ui.CreateImage("art", handle.transform, new Vector2(50f, 50f), Vector2.Zero);
+        ui.Frame(new Vector2(270f, 480f), true);
+        ui.Frame(new Vector2(272f, 480f), true);
+        Assert.Empty(probe.log);
+
+        ui.Frame(new Vector2(290f, 480f), true);
+        ui.Frame(new Vector2(290f, 480f), true);
+        ui.Frame(new Vector2(400f, 100f), true);
+        ui.Frame(new Vector2(410f, 90f), false);
+
+        Assert.Equal(
+            new[] { "begin 290,480 from 270,480", "drag 290,480 by 18,0", "drag 290,480 by 0,0", "drag 400,100 by 110,-380", "end 410,90" },
+            probe.log);
+    }
+
+    [Fact]
+    public void Press_and_release_without_moving_is_a_click_not_a_drag()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.CreateCanvas();
+        var handle = ui.CreateImage("handle", canvas.transform, new Vector2(100f, 100f), Vector2.Zero);
+        var probe = handle.gameObject.AddComponent<Probe>();
+
+        ui.Click(new Vector2(271f, 481f));
+
+        Assert.Equal(new[] { "click 271,481" }, probe.log);
+    }
+
+    [Fact]
+    public void Hiding_the_dragged_object_stops_its_drag_events()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.CreateCanvas();
+        var handle = ui.CreateImage("handle", canvas.transform, new Vector2(100f, 100f), Vector2.Zero);
+        var probe = handle.gameObject.AddComponent<Probe>();
+        ui.Frame(new Vector2(270f, 480f), true);
+        ui.Frame(new Vector2(300f, 480f), true);
+
+        handle.gameObject.SetActive(false);
+        ui.Frame(new Vector2(310f, 480f), true);
+        ui.Frame(new Vector2(310f, 480f), false);
+
+        Assert.Equal(2, probe.log.Count);
+    }
+}
