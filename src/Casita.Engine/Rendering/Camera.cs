@@ -42,4 +42,8 @@ public sealed class Camera : Component
 
     /// <summary>World units per screen pixel.</summary>
     public float unitsPerPixel => viewHeight / pixelHeight;
+
+    protected internal override void OnSwitchedOn() => loop.render.Register(this);
+
+    protected internal override void OnSwitchedOff() => loop.render.Unregister(this);
 }

@@ -19,7 +19,7 @@ public struct DrawCommand
     /// <summary>Centre of the rectangle on screen.</summary>
     public Vector2 center;
 
-    /// <summary>Width and height on screen; a negative width mirrors the picture.</summary>
+    /// <summary>Width and height on screen; a negative width mirrors the picture, a negative height flips it upside down.</summary>
     public Vector2 size;
 
     /// <summary>Clockwise rotation on screen, in degrees.</summary>
