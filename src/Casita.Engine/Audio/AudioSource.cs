@@ -20,8 +20,8 @@ public sealed class AudioSource : Component
     /// <summary>Playback rate: 2 plays twice as fast and ends in half the time.</summary>
     public float pitch { get; set; } = 1f;
 
-    /// <summary>Starts the clip again at its end. Hides the component's frame loop on purpose: on a sound, "loop" means this.</summary>
-    public new bool loop { get; set; }
+    /// <summary>Starts the clip again at its end.</summary>
+    public bool isLooping { get; set; }
 
     /// <summary>Starts the clip each time the source is switched on. Off by default: most of the game's sounds answer an event.</summary>
     public bool playOnAwake { get; set; }
@@ -37,6 +37,7 @@ public sealed class AudioSource : Component
     internal bool mainPlaying { get; set; }
     internal int oneShots { get; set; }
     internal int voice { get; set; }
+    internal int voiceGeneration { get; set; }
     internal AudioClip? voiceClip { get; set; }
     internal float pushedGain { get; set; } = -1f;
     internal float pushedPitch { get; set; } = float.NaN;
@@ -56,7 +57,7 @@ public sealed class AudioSource : Component
     /// <summary>Stops the clip and every one-shot of this source.</summary>
     public void Stop()
     {
-        if (gameObjectAttached)
+        if (isCreated)
         {
             audio.Stop(this);
         }
@@ -70,8 +71,6 @@ public sealed class AudioSource : Component
             audio.PlayOneShot(this, oneShot, volumeScale);
         }
     }
-
-    private bool gameObjectAttached => isCreated || hasStarted;
 
     private AudioSystem audio => gameObject.loop.audio;
 

@@ -12,13 +12,20 @@ public sealed class AudioSystem
     private readonly List<OneShot> oneShots = new();
     private IAudioBackend device = new NullAudioBackend();
 
+    // Voice handles belong to the device that made them; a new device means new voices.
+    private int generation = 1;
+
     internal AudioSystem(FrameLoop loop) => this.loop = loop;
 
     /// <summary>The sound device; the host sets it before the first level.</summary>
     public IAudioBackend backend
     {
         get => device;
-        set => device = value ?? new NullAudioBackend();
+        set
+        {
+            device = value ?? new NullAudioBackend();
+            generation++;
+        }
     }
 
     /// <summary>Sources whose clip started by Play is running now.</summary>
@@ -27,13 +34,9 @@ public sealed class AudioSystem
     internal void Play(AudioSource source)
     {
         var clip = source.clip!;
-        if (source.voice == 0 || source.voiceClip != clip)
+        if (source.voice == 0 || source.voiceClip != clip || source.voiceGeneration != generation)
         {
-            ReleaseVoice(source.voice);
-            source.voice = CreateVoice(clip);
-            source.voiceClip = clip;
-            source.pushedGain = -1f;
-            source.pushedPitch = float.NaN;
+            NewVoice(source, clip);
         }
         else if (source.mainPlaying)
         {
@@ -42,12 +45,26 @@ public sealed class AudioSystem
 
         source.time = 0f;
         PushSettings(source);
-        PlayVoice(source.voice, source.loop);
+        PlayVoice(source.voice, source.isLooping);
         if (!source.mainPlaying)
         {
             source.mainPlaying = true;
             playing.Add(source);
         }
+    }
+
+    private void NewVoice(AudioSource source, AudioClip clip)
+    {
+        if (source.voiceGeneration == generation)
+        {
+            ReleaseVoice(source.voice);
+        }
+
+        source.voice = CreateVoice(clip);
+        source.voiceGeneration = generation;
+        source.voiceClip = clip;
+        source.pushedGain = -1f;
+        source.pushedPitch = float.NaN;
     }
 
     internal void Stop(AudioSource source)
@@ -56,7 +73,10 @@ public sealed class AudioSystem
         {
             source.mainPlaying = false;
             playing.Remove(source);
-            StopVoice(source.voice);
+            if (source.voiceGeneration == generation)
+            {
+                StopVoice(source.voice);
+            }
         }
 
         source.time = 0f;
@@ -72,7 +92,7 @@ public sealed class AudioSystem
     internal void PlayOneShot(AudioSource source, AudioClip clip, float volumeScale)
     {
         var voice = CreateVoice(clip);
-        var shot = new OneShot(source, voice, clip.length, Math.Clamp(volumeScale, 0f, 1f));
+        var shot = new OneShot(source, voice, generation, clip.length, Math.Clamp(volumeScale, 0f, 1f));
         SetGain(voice, source.effectiveGain * shot.volumeScale);
         SetPitch(voice, source.pitch);
         PlayVoice(voice, false);
@@ -83,7 +103,11 @@ public sealed class AudioSystem
     internal void Release(AudioSource source)
     {
         Stop(source);
-        ReleaseVoice(source.voice);
+        if (source.voiceGeneration == generation)
+        {
+            ReleaseVoice(source.voice);
+        }
+
         source.voice = 0;
         source.voiceClip = null;
     }
@@ -102,7 +126,7 @@ public sealed class AudioSystem
             var t = source.time + dt * MathF.Abs(source.pitch);
             if (t >= length)
             {
-                if (source.loop && length > 0f)
+                if (source.isLooping && length > 0f)
                 {
                     t %= length;
                 }
@@ -117,6 +141,14 @@ public sealed class AudioSystem
             }
 
             source.time = t;
+            if (source.voiceGeneration != generation)
+            {
+                // The device changed under a playing sound: it starts again on the new one.
+                NewVoice(source, source.voiceClip!);
+                PushSettings(source);
+                PlayVoice(source.voice, source.isLooping);
+            }
+
             PushSettings(source);
         }
 
@@ -125,7 +157,7 @@ public sealed class AudioSystem
             var shot = oneShots[i];
             shot.time += dt * MathF.Abs(shot.source.pitch);
             oneShots[i] = shot;
-            if (shot.time >= shot.length || IsFinished(shot.voice))
+            if (shot.time >= shot.length || shot.generation != generation || IsFinished(shot.voice))
             {
                 EndOneShot(i);
                 continue;
@@ -140,8 +172,11 @@ public sealed class AudioSystem
         var shot = oneShots[index];
         oneShots.RemoveAt(index);
         shot.source.oneShots--;
-        StopVoice(shot.voice);
-        ReleaseVoice(shot.voice);
+        if (shot.generation == generation)
+        {
+            StopVoice(shot.voice);
+            ReleaseVoice(shot.voice);
+        }
     }
 
     private void PushSettings(AudioSource source)
@@ -261,14 +296,16 @@ public sealed class AudioSystem
     {
         loop.log.WriteOnce(FailureKey, "sound device failed, playing on without sound: " + e.Message);
         device = new NullAudioBackend();
+        generation++;
     }
 
     private struct OneShot
     {
-        public OneShot(AudioSource source, int voice, float length, float volumeScale)
+        public OneShot(AudioSource source, int voice, int generation, float length, float volumeScale)
         {
             this.source = source;
             this.voice = voice;
+            this.generation = generation;
             this.length = length;
             this.volumeScale = volumeScale;
             time = 0f;
@@ -276,6 +313,7 @@ public sealed class AudioSystem
 
         public AudioSource source;
         public int voice;
+        public int generation;
         public float length;
         public float volumeScale;
         public float time;

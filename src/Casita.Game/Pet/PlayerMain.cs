@@ -232,8 +232,7 @@ public partial class PlayerMain : Component
         if (!SaveFileCodec.TryRead(path, out PlayerStates states))
         {
             // A damaged file is kept aside for the player and the pet starts afresh rather than stopping.
-            var aside = SaveFileCodec.SetAside(path);
-            loop.log.Write($"the pet's save file {path} could not be read; kept as {aside}, starting with a new pet");
+            SaveFileCodec.SetAside(path, loop.log);
             LoadDefaultStats();
             return;
         }
@@ -288,13 +287,9 @@ public partial class PlayerMain : Component
             lastGameTick = loop.clock.Now.Ticks,
         };
 
-        try
+        if (!SaveFileCodec.WriteRecord(path, states))
         {
-            SaveFileCodec.WriteRecord(path, states);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            loop.log.WriteOnce("save:" + path, $"could not write {path}: {e.Message}");
+            loop.log.WriteOnce("save:" + path, $"could not write {path}; the pet is kept as it was last saved");
         }
     }
 

@@ -159,7 +159,7 @@ public class PlayerMainTests
 
         Assert.Equal(50, f.pet.foodVal);
         Assert.True(File.Exists(path + ".bad"));
-        Assert.Single(f.host.log.lines, l => l.Contains("could not be read"));
+        Assert.Single(f.host.log.lines, l => l.Contains("Unreadable save file"));
         f.host.loop.Shutdown();
         Assert.True(SaveFileCodec.TryRead(path, out PlayerMain.PlayerStates states));
         Assert.Equal(50, states.food);

@@ -1,0 +1,528 @@
+using System.Buffers.Binary;
+using System.Diagnostics.CodeAnalysis;
+using System.Formats.Nrbf;
+using System.Text;
+using Casita.Engine;
+using Casita.Game.Shop;
+
+namespace Casita.Game.Pet;
+
+/// <summary>
+/// Reads and writes the four save files. Each holds one [MS-NRBF] serialization stream with one root value:
+/// the pet's statistics, the pet's appearance, the appearance shop, or the food inventory's count array.
+/// Decoding goes through <see cref="NrbfDecoder"/>, which never loads a type named in the file.
+/// </summary>
+public static class SaveFileCodec
+{
+    /// <summary>The library name carried by every record file. Readers ignore it.</summary>
+    public const string LibraryName = "Casita.Game, Version=1.0.0.0, Culture=neutral, PublicKeyToken=null";
+
+    /// <summary>Our files are a few hundred bytes; anything this large did not come from us and is not worth decoding.</summary>
+    internal const int MaxFileLength = 1 << 20;
+
+    // BinaryTypeEnumeration and PrimitiveTypeEnumeration values of the format.
+    private const byte primitive = 0;
+    private const byte primitiveArray = 7;
+    private const byte boolean = 1;
+    private const byte int32 = 8;
+    private const byte int64 = 9;
+
+    private static readonly RecordShape petShape = new(
+        "PlayerMain+PlayerStates",
+        ["clean", "food", "fat", "health", "fun", "energy", "sleep", "lastGameTick"],
+        [primitive, primitive, primitive, primitive, primitive, primitive, primitive, primitive],
+        [boolean, int32, int32, int32, int32, int32, boolean, int64]);
+
+    private static readonly RecordShape customizationShape = new(
+        "PlayerCustomization+PlayerCustomized",
+        ["skinColor", "currentHat", "specialSkin"],
+        [primitive, primitive, primitive],
+        [int32, int32, boolean]);
+
+    private static readonly RecordShape shopShape = new(
+        "PlayerShop+CurrentShopStatus",
+        ["colorsBought", "hatsBought", "specialBought", "currentColor", "currentHat", "specialCurrent"],
+        [primitiveArray, primitiveArray, primitive, primitive, primitive, primitive],
+        [boolean, boolean, boolean, int32, int32, boolean]);
+
+    // The object ids our writers hand out: the root, its library, then the shop's arrays in member order.
+    private const int rootId = 1;
+    private const int libraryId = 2;
+    private const int colorsArrayId = 3;
+    private const int hatsArrayId = 4;
+
+    private static readonly PayloadOptions decodeOptions = new();
+
+    /// <summary>Writes the pet's save file. False when the file system refused; the old file is then left as it was.</summary>
+    public static bool WriteRecord(string path, PlayerMain.PlayerStates value)
+    {
+        var w = new RecordWriter(256);
+        w.Header();
+        w.Library();
+        w.ClassHeader(petShape);
+        w.Bool(value.clean);
+        w.Int32(value.food);
+        w.Int32(value.fat);
+        w.Int32(value.health);
+        w.Int32(value.fun);
+        w.Int32(value.energy);
+        w.Bool(value.sleep);
+        w.Int64(value.lastGameTick);
+        w.MessageEnd();
+        return WriteAtomically(path, w.Written);
+    }
+
+    /// <summary>Writes the appearance save file. False when the file system refused; the old file is then left as it was.</summary>
+    public static bool WriteRecord(string path, PlayerCustomization.PlayerCustomized value)
+    {
+        var w = new RecordWriter(192);
+        w.Header();
+        w.Library();
+        w.ClassHeader(customizationShape);
+        w.Int32(value.skinColor);
+        w.Int32(value.currentHat);
+        w.Bool(value.specialSkin);
+        w.MessageEnd();
+        return WriteAtomically(path, w.Written);
+    }
+
+    /// <summary>
+    /// Writes the shop's save file; a null array (only in a default value) is stored as an empty one.
+    /// False when the file system refused; the old file is then left as it was.
+    /// </summary>
+    public static bool WriteRecord(string path, PlayerShop.CurrentShopStatus value)
+    {
+        bool[] colors = value.colorsBought ?? [];
+        bool[] hats = value.hatsBought ?? [];
+        var w = new RecordWriter(256 + colors.Length + hats.Length);
+        w.Header();
+        w.Library();
+        w.ClassHeader(shopShape);
+        w.MemberReference(colorsArrayId);
+        w.MemberReference(hatsArrayId);
+        w.Bool(value.specialBought);
+        w.Int32(value.currentColor);
+        w.Int32(value.currentHat);
+        w.Bool(value.specialCurrent);
+        w.BoolArray(colorsArrayId, colors);
+        w.BoolArray(hatsArrayId, hats);
+        w.MessageEnd();
+        return WriteAtomically(path, w.Written);
+    }
+
+    /// <summary>Writes the inventory's item counts. False when the file system refused; the old file is then left as it was.</summary>
+    public static bool WriteRecord(string path, int[] counts)
+    {
+        ArgumentNullException.ThrowIfNull(counts);
+        var w = new RecordWriter(32 + 4 * counts.Length);
+        w.Header();
+        w.Int32Array(rootId, counts);
+        w.MessageEnd();
+        return WriteAtomically(path, w.Written);
+    }
+
+    /// <summary>
+    /// Decodes the file at <paramref name="path"/> and returns a <see cref="PlayerMain.PlayerStates"/>,
+    /// <see cref="PlayerCustomization.PlayerCustomized"/>, <see cref="PlayerShop.CurrentShopStatus"/> or <c>int[]</c>;
+    /// null when the file is missing, cannot be read or does not hold exactly one of those shapes. Never throws.
+    /// </summary>
+    public static object? ReadRecord(string path)
+    {
+        try
+        {
+            byte[] file;
+            using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+            {
+                if (stream.Length > MaxFileLength)
+                {
+                    return null;
+                }
+                file = new byte[stream.Length];
+                stream.ReadExactly(file);
+            }
+            SerializationRecord root = NrbfDecoder.Decode(new MemoryStream(file, writable: false), decodeOptions, leaveOpen: false);
+            return Interpret(root, file);
+        }
+        catch (Exception)
+        {
+            // A damaged save must never take the game down, whatever the decoder or the file system makes of it.
+            return null;
+        }
+    }
+
+    /// <summary>Reads the file and returns its value only when it is a <typeparamref name="T"/>. Never throws.</summary>
+    public static bool TryRead<T>(string path, [MaybeNullWhen(false)] out T value)
+    {
+        if (ReadRecord(path) is T read)
+        {
+            value = read;
+            return true;
+        }
+        value = default;
+        return false;
+    }
+
+    /// <summary>
+    /// Moves a file that failed to decode out of the way to <paramref name="path"/> + ".bad", replacing an older one,
+    /// so the next save starts clean while the damaged bytes stay around for a look, and writes one line about it
+    /// to <paramref name="log"/>. True when the file was moved.
+    /// </summary>
+    public static bool SetAside(string path, GameLog log)
+    {
+        string badPath = path + ".bad";
+        try
+        {
+            File.Move(path, badPath, overwrite: true);
+            log.Write($"Unreadable save file {path} set aside as {badPath}");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Write($"Unreadable save file {path} could not be set aside: {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The inventory's counts for <paramref name="itemCount"/> items: a fresh array of zeros with the stored counts
+    /// copied to its first positions. Null when more counts are stored than there are items, which is a failed read.
+    /// </summary>
+    public static int[]? FitToItemCount(int[] stored, int itemCount)
+    {
+        ArgumentNullException.ThrowIfNull(stored);
+        if (stored.Length > itemCount)
+        {
+            return null;
+        }
+        int[] counts = new int[itemCount];
+        stored.CopyTo(counts, 0);
+        return counts;
+    }
+
+    // A crash or power loss mid-save must never leave a half-written file in place of the last good one,
+    // so the bytes go to a sibling file, reach the disk, and only then replace the old file in one rename.
+    private static bool WriteAtomically(string path, ReadOnlySpan<byte> bytes)
+    {
+        string tmpPath = path + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(tmpPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(tmpPath, path, overwrite: true);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(tmpPath);
+            return false;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static object? Interpret(SerializationRecord root, byte[] file)
+    {
+        if (root is SZArrayRecord<int> counts)
+        {
+            return counts.GetArray();
+        }
+        if (root is not ClassRecord record || root.RecordType != SerializationRecordType.ClassWithMembersAndTypes)
+        {
+            return null;
+        }
+        string name = record.TypeName.FullName;
+        if (name == petShape.className && petShape.IsDeclaredBy(file))
+        {
+            return ReadPet(record);
+        }
+        if (name == customizationShape.className && customizationShape.IsDeclaredBy(file))
+        {
+            return ReadCustomization(record);
+        }
+        if (name == shopShape.className && shopShape.IsDeclaredBy(file))
+        {
+            return ReadShop(record);
+        }
+        return null;
+    }
+
+    private static object? ReadPet(ClassRecord record)
+    {
+        if (record.GetRawValue("clean") is not bool clean
+            || record.GetRawValue("food") is not int food
+            || record.GetRawValue("fat") is not int fat
+            || record.GetRawValue("health") is not int health
+            || record.GetRawValue("fun") is not int fun
+            || record.GetRawValue("energy") is not int energy
+            || record.GetRawValue("sleep") is not bool sleep
+            || record.GetRawValue("lastGameTick") is not long lastGameTick)
+        {
+            return null;
+        }
+        return new PlayerMain.PlayerStates
+        {
+            clean = clean,
+            food = food,
+            fat = fat,
+            health = health,
+            fun = fun,
+            energy = energy,
+            sleep = sleep,
+            lastGameTick = lastGameTick,
+        };
+    }
+
+    private static object? ReadCustomization(ClassRecord record)
+    {
+        if (record.GetRawValue("skinColor") is not int skinColor
+            || record.GetRawValue("currentHat") is not int currentHat
+            || record.GetRawValue("specialSkin") is not bool specialSkin)
+        {
+            return null;
+        }
+        return new PlayerCustomization.PlayerCustomized
+        {
+            skinColor = skinColor,
+            currentHat = currentHat,
+            specialSkin = specialSkin,
+        };
+    }
+
+    private static object? ReadShop(ClassRecord record)
+    {
+        // Both members pointing at one array would tie the colours to the hats once loaded.
+        if (record.GetRawValue("colorsBought") is not SZArrayRecord<bool> colors
+            || record.GetRawValue("hatsBought") is not SZArrayRecord<bool> hats
+            || ReferenceEquals(colors, hats)
+            || record.GetRawValue("specialBought") is not bool specialBought
+            || record.GetRawValue("currentColor") is not int currentColor
+            || record.GetRawValue("currentHat") is not int currentHat
+            || record.GetRawValue("specialCurrent") is not bool specialCurrent)
+        {
+            return null;
+        }
+        return new PlayerShop.CurrentShopStatus
+        {
+            colorsBought = colors.GetArray(),
+            hatsBought = hats.GetArray(),
+            specialBought = specialBought,
+            currentColor = currentColor,
+            currentHat = currentHat,
+            specialCurrent = specialCurrent,
+        };
+    }
+
+    /// <summary>Class name, member names and member types of one record kind, as written and as accepted.</summary>
+    private sealed class RecordShape(string className, string[] memberNames, byte[] binaryTypes, byte[] primitiveTypes)
+    {
+        public readonly string className = className;
+        public readonly string[] memberNames = memberNames;
+        public readonly byte[] binaryTypes = binaryTypes;
+
+        // Every member here is Primitive or PrimitiveArray, whose additional info is one primitive type byte.
+        public readonly byte[] primitiveTypes = primitiveTypes;
+
+        private readonly byte[] classNameUtf8 = Encoding.UTF8.GetBytes(className);
+        private readonly byte[][] memberNamesUtf8 = Array.ConvertAll(memberNames, Encoding.UTF8.GetBytes);
+
+        /// <summary>
+        /// The decoder hides how a member was declared (a primitive member and an Object member holding a boxed
+        /// primitive look alike), so the root class record's metadata is checked here, in a file the decoder has
+        /// already accepted: header, any libraries, then the class record with exactly this name, these members
+        /// and these types. Anything laid out otherwise is not a record we wrote.
+        /// </summary>
+        public bool IsDeclaredBy(ReadOnlySpan<byte> file)
+        {
+            const byte binaryLibrary = 12;
+            const byte classWithMembersAndTypes = 5;
+            const int headerLength = 17;
+
+            int at = headerLength;
+            while (file[at] == binaryLibrary)
+            {
+                at += 1 + 4;
+                SkipString(file, ref at);
+            }
+            if (file[at] != classWithMembersAndTypes)
+            {
+                return false;
+            }
+            at += 1 + 4;
+            if (!NextStringIs(file, ref at, classNameUtf8)
+                || BinaryPrimitives.ReadInt32LittleEndian(file[at..]) != memberNames.Length)
+            {
+                return false;
+            }
+            at += 4;
+            foreach (byte[] member in memberNamesUtf8)
+            {
+                if (!NextStringIs(file, ref at, member))
+                {
+                    return false;
+                }
+            }
+            return file.Slice(at, binaryTypes.Length).SequenceEqual(binaryTypes)
+                && file.Slice(at + binaryTypes.Length, primitiveTypes.Length).SequenceEqual(primitiveTypes);
+        }
+
+        private static bool NextStringIs(ReadOnlySpan<byte> file, ref int at, ReadOnlySpan<byte> expected)
+        {
+            int length = ReadStringLength(file, ref at);
+            bool same = file.Slice(at, length).SequenceEqual(expected);
+            at += length;
+            return same;
+        }
+
+        private static void SkipString(ReadOnlySpan<byte> file, ref int at)
+        {
+            int length = ReadStringLength(file, ref at);
+            at += length;
+        }
+
+        // The 7-bit length prefix; the decoder has already rejected overlong or out-of-range prefixes.
+        private static int ReadStringLength(ReadOnlySpan<byte> file, ref int at)
+        {
+            int length = 0;
+            int shift = 0;
+            byte b;
+            do
+            {
+                b = file[at++];
+                length |= (b & 0x7F) << shift;
+                shift += 7;
+            }
+            while ((b & 0x80) != 0 && shift < 35);
+            return length;
+        }
+    }
+
+    /// <summary>Little-endian builder of the record sequences above.</summary>
+    private sealed class RecordWriter(int capacity)
+    {
+        private const byte serializedStreamHeader = 0;
+        private const byte classWithMembersAndTypes = 5;
+        private const byte memberReference = 9;
+        private const byte messageEnd = 11;
+        private const byte binaryLibrary = 12;
+        private const byte arraySinglePrimitive = 15;
+
+        private byte[] buffer = new byte[capacity];
+        private int length;
+
+        public ReadOnlySpan<byte> Written => buffer.AsSpan(0, length);
+
+        public void Header()
+        {
+            Byte(serializedStreamHeader);
+            Int32(rootId);
+            Int32(-1); // HeaderId
+            Int32(1); // MajorVersion
+            Int32(0); // MinorVersion
+        }
+
+        public void Library()
+        {
+            Byte(binaryLibrary);
+            Int32(libraryId);
+            String(LibraryName);
+        }
+
+        public void ClassHeader(RecordShape shape)
+        {
+            Byte(classWithMembersAndTypes);
+            Int32(rootId);
+            String(shape.className);
+            Int32(shape.memberNames.Length);
+            foreach (string name in shape.memberNames)
+            {
+                String(name);
+            }
+            foreach (byte type in shape.binaryTypes)
+            {
+                Byte(type);
+            }
+            foreach (byte type in shape.primitiveTypes)
+            {
+                Byte(type);
+            }
+            Int32(libraryId);
+        }
+
+        public void MemberReference(int idRef)
+        {
+            Byte(memberReference);
+            Int32(idRef);
+        }
+
+        public void BoolArray(int objectId, bool[] values)
+        {
+            Byte(arraySinglePrimitive);
+            Int32(objectId);
+            Int32(values.Length);
+            Byte(boolean);
+            foreach (bool v in values)
+            {
+                Bool(v);
+            }
+        }
+
+        public void Int32Array(int objectId, int[] values)
+        {
+            Byte(arraySinglePrimitive);
+            Int32(objectId);
+            Int32(values.Length);
+            Byte(int32);
+            foreach (int v in values)
+            {
+                Int32(v);
+            }
+        }
+
+        public void MessageEnd() => Byte(messageEnd);
+
+        public void Bool(bool value) => Byte(value ? (byte)1 : (byte)0);
+
+        public void Int32(int value) => BinaryPrimitives.WriteInt32LittleEndian(Reserve(4), value);
+
+        public void Int64(long value) => BinaryPrimitives.WriteInt64LittleEndian(Reserve(8), value);
+
+        // LengthPrefixedString: UTF-8 byte count as a 7-bit varint, low bits first, then the bytes.
+        public void String(string value)
+        {
+            int byteCount = Encoding.UTF8.GetByteCount(value);
+            uint rest = (uint)byteCount;
+            while (rest >= 0x80)
+            {
+                Byte((byte)(rest | 0x80));
+                rest >>= 7;
+            }
+            Byte((byte)rest);
+            Encoding.UTF8.GetBytes(value, Reserve(byteCount));
+        }
+
+        private void Byte(byte value) => Reserve(1)[0] = value;
+
+        private Span<byte> Reserve(int count)
+        {
+            if (length + count > buffer.Length)
+            {
+                Array.Resize(ref buffer, Math.Max(buffer.Length * 2, length + count));
+            }
+            Span<byte> span = buffer.AsSpan(length, count);
+            length += count;
+            return span;
+        }
+    }
+}
