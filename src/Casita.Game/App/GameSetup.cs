@@ -30,6 +30,12 @@ public static class GameSetup
         House.CameraMovement.ResetStatics();
         House.PlayerCamera.ResetStatics();
         Settings.LocalizationSystem.ResetStatics();
+        Minigames.PlayServices.ResetStatics();
+        Minigames.MinigameManager.ResetStatics();
+        Minigames.GameOverMenu.ResetStatics();
+        Minigames.PlayerController.ResetStatics();
+        Minigames.ObstacleSpawner.ResetStatics();
+        Minigames.FlappyObstacle.ResetStatics();
     }
 
     private static void PlaceholderLevel(FrameLoop loop)
