@@ -62,4 +62,23 @@ internal readonly struct UiPlacement
             return MathF.Min(sx, sy) * scaleFactor;
         }
     }
+
+    /// <summary>
+    /// Maps a canvas-space point back into a matrix's local plane. Only the x-y part counts, so a
+    /// zero depth scale does not make an element unreachable; false when the plane is collapsed.
+    /// </summary>
+    public static bool TryToLocal(in Matrix4x4 m, Vector2 point, out Vector2 local)
+    {
+        var det = m.M11 * m.M22 - m.M12 * m.M21;
+        if (MathF.Abs(det) < 1e-12f)
+        {
+            local = default;
+            return false;
+        }
+
+        var dx = point.X - m.M41;
+        var dy = point.Y - m.M42;
+        local = new Vector2((dx * m.M22 - dy * m.M21) / det, (dy * m.M11 - dx * m.M12) / det);
+        return true;
+    }
 }

@@ -98,15 +98,7 @@ public sealed class UiSystem
             ? canvas.scaleFactor
             : Canvas.ScaleFor(screen, DefaultReference);
         var canvasPoint = new Vector2((screenPoint.X - screen.width * 0.5f) / scale, (screenPoint.Y - screen.height * 0.5f) / scale);
-        if (!Matrix4x4.Invert(world, out var inverse))
-        {
-            localPoint = default;
-            return false;
-        }
-
-        var p = Vector3.Transform(new Vector3(canvasPoint, 0f), inverse);
-        localPoint = new Vector2(p.X, p.Y);
-        return true;
+        return UiPlacement.TryToLocal(world, canvasPoint, out localPoint);
     }
 
     internal void Step()
@@ -321,14 +313,8 @@ public sealed class UiSystem
             }
 
             var pl = e.placement;
-            var canvasPoint = new Vector3((screenPoint.X - pl.viewSize.X * 0.5f) / pl.scaleFactor, (screenPoint.Y - pl.viewSize.Y * 0.5f) / pl.scaleFactor, 0f);
-            if (!Matrix4x4.Invert(pl.world, out var inverse))
-            {
-                continue;
-            }
-
-            var local = Vector3.Transform(canvasPoint, inverse);
-            if (pl.rect.Contains(new Vector2(local.X, local.Y)))
+            var canvasPoint = new Vector2((screenPoint.X - pl.viewSize.X * 0.5f) / pl.scaleFactor, (screenPoint.Y - pl.viewSize.Y * 0.5f) / pl.scaleFactor);
+            if (UiPlacement.TryToLocal(pl.world, canvasPoint, out var local) && pl.rect.Contains(local))
             {
                 return e.graphic.gameObject;
             }

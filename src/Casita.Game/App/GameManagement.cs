@@ -20,7 +20,7 @@ public sealed class GameManagement : Component
         script = null;
     }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         if (vsync)
         {

@@ -11,9 +11,9 @@ public sealed class CameraMovement : Component
 
     internal static void ResetStatics() => cameraMovement = null;
 
-    protected internal override void OnCreated() => cameraMovement = this;
+    protected override void OnCreated() => cameraMovement = this;
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         if (cameraMovement == this)
         {

@@ -10,5 +10,5 @@ public sealed class PlayerCamera : Component
 
     internal static void ResetStatics() => cam = null;
 
-    protected internal override void OnLevelStart() => cam = GetComponent<Camera>();
+    protected override void OnLevelStart() => cam = GetComponent<Camera>();
 }

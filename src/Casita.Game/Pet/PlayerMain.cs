@@ -166,24 +166,24 @@ public partial class PlayerMain : Component
 
     private static void AwardCoin() => EconomySystem.currentMoney = EconomySystem.currentMoney + 1;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         statsLoaded = false;
         player = this;
     }
 
-    protected internal override void OnLevelStart()
+    protected override void OnLevelStart()
     {
         LoadStats(savePath);
         StartRoutine(UpdateStates());
         statsLoaded = true;
     }
 
-    protected internal override void OnAfterFrame() => FollowCamera();
+    protected override void OnAfterFrame() => FollowCamera();
 
-    protected internal override void OnSwitchedOff() => SaveIfLoaded();
+    protected override void OnSwitchedOff() => SaveIfLoaded();
 
-    protected internal override void OnDestroyed()
+    protected override void OnDestroyed()
     {
         SaveIfLoaded();
         if (player == this)

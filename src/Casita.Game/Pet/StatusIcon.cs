@@ -15,7 +15,7 @@ public sealed class StatusIcon : Component
     public RectTransform? fill;
     private Image? fillImage;
 
-    protected internal override void OnCreated() => fillImage = fill?.gameObject.GetComponent<Image>();
+    protected override void OnCreated() => fillImage = fill?.gameObject.GetComponent<Image>();
 
     public void UpdateStatusBar(int stat)
     {

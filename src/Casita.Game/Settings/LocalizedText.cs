@@ -8,7 +8,7 @@ public sealed class LocalizedText : Component
 {
     public LocalizedString localizedString;
 
-    protected internal override void OnLevelStart()
+    protected override void OnLevelStart()
     {
         var text = GetComponent<Text>();
         if (text != null)

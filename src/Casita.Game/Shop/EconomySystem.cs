@@ -41,7 +41,7 @@ public partial class EconomySystem : Component
             {
                 holder.rewarded?.Stop();
                 holder.rewarded?.Play();
-                holder.textAnim?.Play(holder.textAnim.defaultClipName);
+                holder.textAnim?.Play();
             }
 
             money = Math.Clamp(value, 0, maxMoney);
@@ -57,7 +57,7 @@ public partial class EconomySystem : Component
         }
     }
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         script = this;
         rewarded = GetComponent<AudioSource>();
@@ -75,9 +75,9 @@ public partial class EconomySystem : Component
 
     public void SaveMoney() => loop.settings.Flush();
 
-    protected internal override void OnSwitchedOff() => Persist();
+    protected override void OnSwitchedOff() => Persist();
 
-    protected internal override void OnDestroyed() => Persist();
+    protected override void OnDestroyed() => Persist();
 
     private void Persist()
     {

@@ -74,9 +74,9 @@ public class PointerTests
         var canvas = ui.CreateCanvas();
         var bar = ui.CreateImage("bar", canvas.transform, new Vector2(200f, 20f), new Vector2(100f, 0f));
         bar.transform.localEulerAngles = new Vector3(0f, 0f, 90f);
-        bar.transform.localScale = new Vector3(2f, 1f, 1f);
+        bar.transform.localScale = new Vector3(2f, 1f, 0f);
 
-        // Now 400 tall and 20 wide, standing at canvas x = 100.
+        // Now 400 tall and 20 wide, standing at canvas x = 100; a flat depth scale does not matter.
         Assert.Same(bar.gameObject, ui.loop.ui.Raycast(UiFixture.Screen(100f, 190f)));
         Assert.Null(ui.loop.ui.Raycast(UiFixture.Screen(190f, 0f)));
     }

@@ -1,0 +1,20 @@
+using Casita.Game.Art;
+using Casita.Game.Sounds;
+
+namespace Casita.Game.App;
+
+/// <summary>
+/// The pictures and sounds, made once per process by our own code. Both are deterministic, so a
+/// process-wide cache is safe across levels and across the loops of tests.
+/// </summary>
+public static class GameAssets
+{
+    private static readonly Lazy<GameArt> artCache = new(GameArt.Create, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<GameSounds> soundCache = new(() => new GameSounds(), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    public static GameArt art => artCache.Value;
+    public static GameSounds sounds => soundCache.Value;
+
+    /// <summary>Starts making the sounds on a worker, so the first frame does not wait for them.</summary>
+    public static void WarmUpInBackground() => Task.Run(() => sounds.GenerateAll());
+}

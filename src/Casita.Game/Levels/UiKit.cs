@@ -1,0 +1,157 @@
+using System.Numerics;
+using Casita.Engine;
+using Casita.Engine.Audio;
+using Casita.Engine.Rendering;
+using Casita.Engine.UI;
+using Casita.Game.Settings;
+
+namespace Casita.Game.Levels;
+
+/// <summary>
+/// The game's themed widgets, built from the engine's plain ones: every level builds its interface
+/// with these, so buttons, labels and windows look and sound the same everywhere. Positions are in
+/// canvas units (1080 x 1920) from the given anchor of the parent.
+/// </summary>
+internal static class UiKit
+{
+    public static readonly Vector2 Center = new(0.5f, 0.5f);
+    public static readonly Vector2 Top = new(0.5f, 1f);
+    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
+    public static readonly Vector2 BottomRight = new(1f, 0f);
+
+    public static readonly Color Ink = new(0.27f, 0.2f, 0.22f, 1f);
+    public static readonly Color Paper = new(1f, 0.98f, 0.94f, 1f);
+    public static readonly Color Shade = new(0.1f, 0.08f, 0.15f, 0.55f);
+
+    /// <summary>The click every button of the current level plays; set by the level's builder.</summary>
+    public static AudioSource? clickSound;
+
+    public static RectTransform Rect(FrameLoop loop, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var rt = (RectTransform)loop.CreateUiObject(name, parent).transform;
+        rt.anchorMin = anchor;
+        rt.anchorMax = anchor;
+        rt.pivot = Center;
+        rt.sizeDelta = size;
+        rt.anchoredPosition = position;
+        return rt;
+    }
+
+    /// <summary>A rectangle that fills its parent.</summary>
+    public static RectTransform Stretch(FrameLoop loop, string name, Transform parent)
+    {
+        var rt = (RectTransform)loop.CreateUiObject(name, parent).transform;
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = Vector2.One;
+        rt.pivot = Center;
+        rt.sizeDelta = Vector2.Zero;
+        rt.anchoredPosition = Vector2.Zero;
+        return rt;
+    }
+
+    /// <summary>An image; without a size it takes the picture's native size.</summary>
+    public static Image Image(FrameLoop loop, string name, Transform parent, Sprite? sprite, Vector2 anchor, Vector2 position, Vector2? size = null, Color? color = null)
+    {
+        var rt = Rect(loop, name, parent, anchor, position, size ?? new Vector2(100f, 100f));
+        var image = rt.gameObject.AddComponent<Image>();
+        image.sprite = sprite;
+        image.color = color ?? Color.white;
+        if (sprite != null && sprite.border != Vector4.Zero)
+        {
+            image.type = ImageType.Sliced;
+        }
+
+        if (size == null && sprite != null)
+        {
+            image.SetNativeSize();
+        }
+
+        return image;
+    }
+
+    public static Text Label(FrameLoop loop, string name, Transform parent, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, TextAlign align = TextAlign.MiddleCenter, Color? color = null)
+    {
+        var rt = Rect(loop, name, parent, anchor, position, size);
+        var label = rt.gameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = fontSize;
+        label.alignment = align;
+        label.color = color ?? Ink;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A label whose text is looked up by key each time the level starts.</summary>
+    public static Text LocalizedLabel(FrameLoop loop, string name, Transform parent, string key, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, TextAlign align = TextAlign.MiddleCenter, Color? color = null)
+    {
+        var label = Label(loop, name, parent, string.Empty, fontSize, anchor, position, size, align, color);
+        label.gameObject.AddComponent<LocalizedText>().localizedString = key;
+        return label;
+    }
+
+    /// <summary>A picture button; its click plays the level's click sound, then runs <paramref name="onClick"/>.</summary>
+    public static Button Button(FrameLoop loop, string name, Transform parent, Sprite sprite, Vector2 anchor, Vector2 position, Vector2? size, Action? onClick)
+    {
+        var image = Image(loop, name, parent, sprite, anchor, position, size);
+        var button = image.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.onClick.AddListener(PlayClick);
+        if (onClick != null)
+        {
+            button.onClick.AddListener(onClick);
+        }
+
+        return button;
+    }
+
+    /// <summary>A rounded button with a localised caption.</summary>
+    public static Button TextButton(FrameLoop loop, string name, Transform parent, Sprite background, string key, Vector2 anchor, Vector2 position, Vector2 size, Action? onClick, Color? tint = null, float fontSize = 54f)
+    {
+        var button = Button(loop, name, parent, background, anchor, position, size, onClick);
+        if (tint is Color c)
+        {
+            ((Image)button.targetGraphic!).color = c;
+        }
+
+        LocalizedLabel(loop, "Caption", button.transform, key, fontSize, Center, Vector2.Zero, size - new Vector2(40f, 20f), TextAlign.MiddleCenter, Color.white);
+        return button;
+    }
+
+    public static void PlayClick()
+    {
+        var source = clickSound;
+        if (source != null && !source.isDestroyed && source.clip != null)
+        {
+            source.PlayOneShot(source.clip);
+        }
+    }
+
+    /// <summary>
+    /// A window: a dimmed backdrop that takes every touch, a panel with a title and a close button,
+    /// faded in and out by its <see cref="WindowManager"/>. Built hidden; show it with SetActive(true).
+    /// </summary>
+    public static Window Window(FrameLoop loop, string name, Transform parent, Sprite panelSprite, Sprite closeSprite, string titleKey, Vector2 panelSize)
+    {
+        var root = Stretch(loop, name, parent);
+        root.gameObject.AddComponent<CanvasGroup>();
+        var manager = root.gameObject.AddComponent<WindowManager>();
+        var backdrop = Stretch(loop, "Backdrop", root).gameObject.AddComponent<Image>();
+        backdrop.color = Shade;
+        var panel = Image(loop, "Panel", root, panelSprite, Center, Vector2.Zero, panelSize, Paper);
+        var title = LocalizedLabel(loop, "Title", panel.transform, titleKey, 72f, Top, new Vector2(0f, -90f), new Vector2(panelSize.X - 220f, 110f));
+        var close = Button(loop, "Close", panel.transform, closeSprite, TopRight, new Vector2(-60f, -60f), new Vector2(110f, 110f), manager.Exit);
+        root.gameObject.SetActive(false);
+        return new Window(root, manager, (RectTransform)panel.transform, title, close);
+    }
+}
+
+/// <summary>The parts of a window built by <see cref="UiKit.Window"/>.</summary>
+internal sealed record Window(RectTransform root, WindowManager manager, RectTransform panel, Text title, Button close)
+{
+    public GameObject gameObject => root.gameObject;
+
+    public void Open() => root.gameObject.SetActive(true);
+}
