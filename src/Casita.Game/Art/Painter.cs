@@ -1,0 +1,586 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Casita.Engine;
+using Casita.Engine.Rendering;
+
+namespace Casita.Game.Art;
+
+/// <summary>
+/// A small anti-aliased painter over a <see cref="Picture"/>. Every shape is a signed distance
+/// (negative inside); a pixel's coverage is how far its centre lies inside the edge, which gives
+/// one pixel of smooth edge without supersampling. Coordinates are pixels, y grows downwards,
+/// pixel (i, j) spans [i, i+1] x [j, j+1]. Angles are radians, 0 pointing right and growing
+/// clockwise on screen (towards +y). Only the bounding box of a shape is ever visited, so many
+/// small shapes on a large picture stay cheap.
+/// </summary>
+public sealed class Painter
+{
+    const float TwoPi = MathF.PI * 2f;
+
+    readonly byte[] px;
+    readonly int w;
+    readonly int h;
+
+    public Painter(Picture picture)
+    {
+        this.picture = picture;
+        px = picture.pixels;
+        w = picture.width;
+        h = picture.height;
+    }
+
+    public Picture picture { get; }
+
+    /// <summary>How the next shapes combine with the picture; <see cref="BlendMode.Over"/> by default.</summary>
+    public BlendMode mode { get; set; } = BlendMode.Over;
+
+    /// <summary>Replaces every pixel with <paramref name="c"/> (ignores <see cref="mode"/>).</summary>
+    public void Fill(Color32 c)
+    {
+        for (var i = 0; i < px.Length; i += 4)
+        {
+            px[i] = c.r;
+            px[i + 1] = c.g;
+            px[i + 2] = c.b;
+            px[i + 3] = c.a;
+        }
+    }
+
+    public void Clear() => Array.Clear(px);
+
+    public void FillCircle(float cx, float cy, float r, Color32 c) =>
+        Render(cx - r, cy - r, cx + r, cy + r, new Solid<CircleSdf>(new CircleSdf(cx, cy, r)), new SolidPaint(c));
+
+    public void StrokeCircle(float cx, float cy, float r, float width, Color32 c)
+    {
+        var e = r + width * 0.5f;
+        Render(cx - e, cy - e, cx + e, cy + e, new Stroke<CircleSdf>(new CircleSdf(cx, cy, r), width), new SolidPaint(c));
+    }
+
+    /// <summary>An ellipse with radii <paramref name="rx"/>, <paramref name="ry"/>, optionally turned by <paramref name="angle"/>.</summary>
+    public void FillEllipse(float cx, float cy, float rx, float ry, Color32 c, float angle = 0f)
+    {
+        var s = new EllipseSdf(cx, cy, rx, ry, angle);
+        var (ex, ey) = s.Extent(0f);
+        Render(cx - ex, cy - ey, cx + ex, cy + ey, new Solid<EllipseSdf>(s), new SolidPaint(c));
+    }
+
+    public void StrokeEllipse(float cx, float cy, float rx, float ry, float width, Color32 c, float angle = 0f)
+    {
+        var s = new EllipseSdf(cx, cy, rx, ry, angle);
+        var (ex, ey) = s.Extent(width * 0.5f);
+        Render(cx - ex, cy - ey, cx + ex, cy + ey, new Stroke<EllipseSdf>(s, width), new SolidPaint(c));
+    }
+
+    /// <summary>Axis-aligned rectangle with top-left (x, y), size w x h and corner radius r.</summary>
+    public void FillRoundedRect(float x, float y, float w, float h, float r, Color32 c) =>
+        Render(x, y, x + w, y + h, new Solid<BoxSdf>(new BoxSdf(x + w * 0.5f, y + h * 0.5f, w, h, r, 0f)), new SolidPaint(c));
+
+    public void FillRect(float x, float y, float w, float h, Color32 c) => FillRoundedRect(x, y, w, h, 0f, c);
+
+    /// <summary>A rounded rectangle centred on (cx, cy), turned by <paramref name="angle"/>.</summary>
+    public void FillRotatedRect(float cx, float cy, float w, float h, float r, float angle, Color32 c)
+    {
+        var s = new BoxSdf(cx, cy, w, h, r, angle);
+        var (ex, ey) = s.Extent(0f);
+        Render(cx - ex, cy - ey, cx + ex, cy + ey, new Solid<BoxSdf>(s), new SolidPaint(c));
+    }
+
+    /// <summary>Outline centred on the rectangle's edge, <paramref name="width"/> pixels thick.</summary>
+    public void StrokeRoundedRect(float x, float y, float w, float h, float r, float width, Color32 c)
+    {
+        var e = width * 0.5f;
+        Render(x - e, y - e, x + w + e, y + h + e,
+            new Stroke<BoxSdf>(new BoxSdf(x + w * 0.5f, y + h * 0.5f, w, h, r, 0f), width), new SolidPaint(c));
+    }
+
+    /// <summary>A straight stroke with flat ends.</summary>
+    public void Line(float x0, float y0, float x1, float y1, float width, Color32 c)
+    {
+        var dx = x1 - x0;
+        var dy = y1 - y0;
+        var len = MathF.Sqrt(dx * dx + dy * dy);
+        if (len <= 0f)
+        {
+            return;
+        }
+
+        FillRotatedRect((x0 + x1) * 0.5f, (y0 + y1) * 0.5f, len, width, 0f, MathF.Atan2(dy, dx), c);
+    }
+
+    /// <summary>A straight stroke with round ends.</summary>
+    public void Capsule(float x0, float y0, float x1, float y1, float width, Color32 c)
+    {
+        var e = width * 0.5f;
+        Render(MathF.Min(x0, x1) - e, MathF.Min(y0, y1) - e, MathF.Max(x0, x1) + e, MathF.Max(y0, y1) + e,
+            new Solid<SegmentSdf>(new SegmentSdf(x0, y0, x1, y1, e)), new SolidPaint(c));
+    }
+
+    /// <summary>
+    /// A circular arc stroke with round ends, from <paramref name="startAngle"/> sweeping
+    /// <paramref name="sweep"/> radians (positive = clockwise on screen). A smile below a
+    /// centre point is e.g. start 0.15π, sweep 0.7π.
+    /// </summary>
+    public void Arc(float cx, float cy, float r, float startAngle, float sweep, float width, Color32 c)
+    {
+        var e = r + width * 0.5f;
+        Render(cx - e, cy - e, cx + e, cy + e, new Solid<ArcSdf>(new ArcSdf(cx, cy, r, startAngle, sweep, width * 0.5f)), new SolidPaint(c));
+    }
+
+    public void FillTriangle(Vector2 a, Vector2 b, Vector2 c, Color32 color)
+    {
+        ReadOnlySpan<Vector2> pts = [a, b, c];
+        FillPolygon(pts, color);
+    }
+
+    public void FillPolygon(ReadOnlySpan<Vector2> points, Color32 c, FillRule rule = FillRule.NonZero)
+    {
+        if (points.Length < 3)
+        {
+            return;
+        }
+
+        var s = new PolygonSdf(points.ToArray(), rule == FillRule.EvenOdd);
+        Render(s.minX, s.minY, s.maxX, s.maxY, new Solid<PolygonSdf>(s), new SolidPaint(c));
+    }
+
+    /// <summary>A star with <paramref name="points"/> tips; rotation 0 puts a tip straight up.</summary>
+    public void FillStar(float cx, float cy, float outerR, float innerR, int points, float rotation, Color32 c)
+    {
+        Span<Vector2> pts = stackalloc Vector2[points * 2];
+        for (var i = 0; i < pts.Length; i++)
+        {
+            var a = rotation - MathF.PI * 0.5f + i * MathF.PI / points;
+            var r = (i & 1) == 0 ? outerR : innerR;
+            pts[i] = new Vector2(cx + MathF.Cos(a) * r, cy + MathF.Sin(a) * r);
+        }
+
+        FillPolygon(pts, c);
+    }
+
+    /// <summary>A rounded rectangle filled with a gradient, top to bottom or left to right.</summary>
+    public void LinearGradientRect(float x, float y, float w, float h, Color32 from, Color32 to, bool vertical = true, float radius = 0f)
+    {
+        var paint = vertical
+            ? new LinearPaint(from, to, x, y, 0f, h)
+            : new LinearPaint(from, to, x, y, w, 0f);
+        Render(x, y, x + w, y + h, new Solid<BoxSdf>(new BoxSdf(x + w * 0.5f, y + h * 0.5f, w, h, radius, 0f)), paint);
+    }
+
+    /// <summary>A circle shading from <paramref name="inner"/> at the centre to <paramref name="outer"/> at the rim.</summary>
+    public void RadialGradientCircle(float cx, float cy, float r, Color32 inner, Color32 outer) =>
+        Render(cx - r, cy - r, cx + r, cy + r, new Solid<CircleSdf>(new CircleSdf(cx, cy, r)), new RadialPaint(inner, outer, cx, cy, r));
+
+    /// <summary>
+    /// A blurred ellipse: full strength well inside, fading to nothing over <paramref name="blur"/>
+    /// pixels centred on the ellipse's edge. Used for shadows, glows and soft shading.
+    /// </summary>
+    public void SoftEllipse(float cx, float cy, float rx, float ry, float blur, Color32 c, float angle = 0f)
+    {
+        var s = new EllipseSdf(cx, cy, rx, ry, angle);
+        var (ex, ey) = s.Extent(blur * 0.5f + 1f);
+        Render(cx - ex, cy - ey, cx + ex, cy + ey, new Soft<EllipseSdf>(s, blur), new SolidPaint(c));
+    }
+
+    /// <summary>A blurred rounded rectangle, fading over <paramref name="blur"/> pixels around its edge.</summary>
+    public void SoftRoundedRect(float x, float y, float w, float h, float r, float blur, Color32 c)
+    {
+        var e = blur * 0.5f + 1f;
+        Render(x - e, y - e, x + w + e, y + h + e,
+            new Soft<BoxSdf>(new BoxSdf(x + w * 0.5f, y + h * 0.5f, w, h, r, 0f), blur), new SolidPaint(c));
+    }
+
+    /// <summary>Shadow cast under a rounded ellipse-ish object: alias of <see cref="SoftEllipse"/> that reads better at call sites.</summary>
+    public void SoftShadow(float cx, float cy, float rx, float ry, float blur, Color32 c) => SoftEllipse(cx, cy, rx, ry, blur, c);
+
+    /// <summary>Blends one pixel with the given coverage, honouring <see cref="mode"/>.</summary>
+    public void Plot(int x, int y, Color32 c, float coverage = 1f)
+    {
+        if ((uint)x >= (uint)w || (uint)y >= (uint)h)
+        {
+            return;
+        }
+
+        Blend((y * w + x) * 4, ToVector(c), coverage);
+    }
+
+    void Render<TShape, TPaint>(float minX, float minY, float maxX, float maxY, in TShape shape, in TPaint paint)
+        where TShape : struct, ICoverage
+        where TPaint : struct, IPaint
+    {
+        var x0 = Math.Max(0, (int)MathF.Floor(minX) - 1);
+        var y0 = Math.Max(0, (int)MathF.Floor(minY) - 1);
+        var x1 = Math.Min(w, (int)MathF.Ceiling(maxX) + 1);
+        var y1 = Math.Min(h, (int)MathF.Ceiling(maxY) + 1);
+        for (var y = y0; y < y1; y++)
+        {
+            var fy = y + 0.5f;
+            var row = y * w * 4;
+            for (var x = x0; x < x1; x++)
+            {
+                var fx = x + 0.5f;
+                var cov = shape.Coverage(fx, fy);
+                if (cov <= 0f)
+                {
+                    continue;
+                }
+
+                Blend(row + x * 4, paint.At(fx, fy), cov);
+            }
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void Blend(int i, Vector4 c, float cov)
+    {
+        var sa = c.W * cov;
+        if (sa <= 0f)
+        {
+            return;
+        }
+
+        switch (mode)
+        {
+            case BlendMode.Over:
+                {
+                    var da = px[i + 3] * (1f / 255f);
+                    var k = da * (1f - sa);
+                    var outA = sa + k;
+                    var inv = 1f / outA;
+                    px[i] = ToByte((c.X * sa + px[i] * k) * inv);
+                    px[i + 1] = ToByte((c.Y * sa + px[i + 1] * k) * inv);
+                    px[i + 2] = ToByte((c.Z * sa + px[i + 2] * k) * inv);
+                    px[i + 3] = ToByte(outA * 255f);
+                    break;
+                }
+
+            case BlendMode.Atop:
+                {
+                    if (px[i + 3] == 0)
+                    {
+                        return;
+                    }
+
+                    var k = 1f - sa;
+                    px[i] = ToByte(c.X * sa + px[i] * k);
+                    px[i + 1] = ToByte(c.Y * sa + px[i + 1] * k);
+                    px[i + 2] = ToByte(c.Z * sa + px[i + 2] * k);
+                    break;
+                }
+
+            case BlendMode.Behind:
+                {
+                    var da = px[i + 3] * (1f / 255f);
+                    var k = sa * (1f - da);
+                    var outA = da + k;
+                    var inv = 1f / outA;
+                    px[i] = ToByte((px[i] * da + c.X * k) * inv);
+                    px[i + 1] = ToByte((px[i + 1] * da + c.Y * k) * inv);
+                    px[i + 2] = ToByte((px[i + 2] * da + c.Z * k) * inv);
+                    px[i + 3] = ToByte(outA * 255f);
+                    break;
+                }
+
+            default:
+                px[i + 3] = ToByte(px[i + 3] * (1f - sa));
+                break;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static byte ToByte(float v) => (byte)Math.Clamp(v + 0.5f, 0f, 255f);
+
+    /// <summary>Colour as r, g, b in 0..255 and alpha in 0..1, the form the blender wants.</summary>
+    static Vector4 ToVector(Color32 c) => new(c.r, c.g, c.b, c.a * (1f / 255f));
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float Saturate(float v) => v < 0f ? 0f : v > 1f ? 1f : v;
+
+    interface ISdf
+    {
+        float Distance(float x, float y);
+    }
+
+    interface ICoverage
+    {
+        float Coverage(float x, float y);
+    }
+
+    interface IPaint
+    {
+        Vector4 At(float x, float y);
+    }
+
+    readonly struct Solid<T>(T sdf) : ICoverage
+        where T : struct, ISdf
+    {
+        readonly T sdf = sdf;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Coverage(float x, float y) => Saturate(0.5f - sdf.Distance(x, y));
+    }
+
+    readonly struct Stroke<T>(T sdf, float width) : ICoverage
+        where T : struct, ISdf
+    {
+        readonly T sdf = sdf;
+        readonly float half = width * 0.5f;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Coverage(float x, float y) => Saturate(0.5f - (MathF.Abs(sdf.Distance(x, y)) - half));
+    }
+
+    readonly struct Soft<T>(T sdf, float blur) : ICoverage
+        where T : struct, ISdf
+    {
+        readonly T sdf = sdf;
+        readonly float invBlur = 1f / MathF.Max(blur, 1f);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Coverage(float x, float y)
+        {
+            var t = Saturate(0.5f - sdf.Distance(x, y) * invBlur);
+            return t * t * (3f - 2f * t);
+        }
+    }
+
+    readonly struct CircleSdf(float cx, float cy, float r) : ISdf
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Distance(float x, float y)
+        {
+            var dx = x - cx;
+            var dy = y - cy;
+            return MathF.Sqrt(dx * dx + dy * dy) - r;
+        }
+    }
+
+    readonly struct EllipseSdf : ISdf
+    {
+        readonly float cx, cy, rx, ry, cos, sin, irx, iry, irx2, iry2, minR;
+
+        public EllipseSdf(float cx, float cy, float rx, float ry, float angle)
+        {
+            this.cx = cx;
+            this.cy = cy;
+            this.rx = MathF.Max(rx, 0.01f);
+            this.ry = MathF.Max(ry, 0.01f);
+            cos = MathF.Cos(angle);
+            sin = MathF.Sin(angle);
+            irx = 1f / this.rx;
+            iry = 1f / this.ry;
+            irx2 = irx * irx;
+            iry2 = iry * iry;
+            minR = MathF.Min(this.rx, this.ry);
+        }
+
+        public (float, float) Extent(float grow)
+        {
+            var ex = MathF.Sqrt(rx * rx * cos * cos + ry * ry * sin * sin) + grow;
+            var ey = MathF.Sqrt(rx * rx * sin * sin + ry * ry * cos * cos) + grow;
+            return (ex, ey);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Distance(float x, float y)
+        {
+            var dx = x - cx;
+            var dy = y - cy;
+            var lx = dx * cos + dy * sin;
+            var ly = -dx * sin + dy * cos;
+
+            // Cheap ellipse distance (exact on the edge, close nearby) — plenty for 1 px edges and soft falloffs.
+            var k0 = MathF.Sqrt(lx * lx * irx2 + ly * ly * iry2);
+            var k1 = MathF.Sqrt(lx * lx * irx2 * irx2 + ly * ly * iry2 * iry2);
+            return k1 <= 1e-6f ? -minR : k0 * (k0 - 1f) / k1;
+        }
+    }
+
+    readonly struct BoxSdf : ISdf
+    {
+        readonly float cx, cy, hx, hy, r, cos, sin;
+
+        public BoxSdf(float cx, float cy, float w, float h, float r, float angle)
+        {
+            this.cx = cx;
+            this.cy = cy;
+            hx = MathF.Abs(w) * 0.5f;
+            hy = MathF.Abs(h) * 0.5f;
+            this.r = Math.Clamp(r, 0f, MathF.Min(hx, hy));
+            cos = MathF.Cos(angle);
+            sin = MathF.Sin(angle);
+        }
+
+        public (float, float) Extent(float grow) =>
+            (MathF.Abs(cos) * hx + MathF.Abs(sin) * hy + grow, MathF.Abs(sin) * hx + MathF.Abs(cos) * hy + grow);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Distance(float x, float y)
+        {
+            var dx = x - cx;
+            var dy = y - cy;
+            var qx = MathF.Abs(dx * cos + dy * sin) - hx + r;
+            var qy = MathF.Abs(-dx * sin + dy * cos) - hy + r;
+            var ox = MathF.Max(qx, 0f);
+            var oy = MathF.Max(qy, 0f);
+            return MathF.Sqrt(ox * ox + oy * oy) + MathF.Min(MathF.Max(qx, qy), 0f) - r;
+        }
+    }
+
+    readonly struct SegmentSdf(float x0, float y0, float x1, float y1, float half) : ISdf
+    {
+        readonly float ex = x1 - x0, ey = y1 - y0;
+        readonly float invLen2 = 1f / MathF.Max((x1 - x0) * (x1 - x0) + (y1 - y0) * (y1 - y0), 1e-6f);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Distance(float x, float y)
+        {
+            var px = x - x0;
+            var py = y - y0;
+            var t = Saturate((px * ex + py * ey) * invLen2);
+            var dx = px - ex * t;
+            var dy = py - ey * t;
+            return MathF.Sqrt(dx * dx + dy * dy) - half;
+        }
+    }
+
+    readonly struct ArcSdf : ISdf
+    {
+        readonly float cx, cy, r, start, sweep, half, ax, ay, bx, by;
+
+        public ArcSdf(float cx, float cy, float r, float start, float sweep, float half)
+        {
+            if (sweep < 0f)
+            {
+                start += sweep;
+                sweep = -sweep;
+            }
+
+            this.cx = cx;
+            this.cy = cy;
+            this.r = r;
+            this.start = start;
+            this.sweep = MathF.Min(sweep, TwoPi);
+            this.half = half;
+            ax = cx + MathF.Cos(start) * r;
+            ay = cy + MathF.Sin(start) * r;
+            bx = cx + MathF.Cos(start + this.sweep) * r;
+            by = cy + MathF.Sin(start + this.sweep) * r;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Distance(float x, float y)
+        {
+            var dx = x - cx;
+            var dy = y - cy;
+            var t = MathF.Atan2(dy, dx) - start;
+            t -= MathF.Floor(t / TwoPi) * TwoPi;
+            if (t <= sweep)
+            {
+                return MathF.Abs(MathF.Sqrt(dx * dx + dy * dy) - r) - half;
+            }
+
+            var da = (x - ax) * (x - ax) + (y - ay) * (y - ay);
+            var db = (x - bx) * (x - bx) + (y - by) * (y - by);
+            return MathF.Sqrt(MathF.Min(da, db)) - half;
+        }
+    }
+
+    readonly struct PolygonSdf : ISdf
+    {
+        readonly Vector2[] pts;
+        readonly bool evenOdd;
+        public readonly float minX, minY, maxX, maxY;
+
+        public PolygonSdf(Vector2[] pts, bool evenOdd)
+        {
+            this.pts = pts;
+            this.evenOdd = evenOdd;
+            minX = minY = float.MaxValue;
+            maxX = maxY = float.MinValue;
+            foreach (var p in pts)
+            {
+                minX = MathF.Min(minX, p.X);
+                minY = MathF.Min(minY, p.Y);
+                maxX = MathF.Max(maxX, p.X);
+                maxY = MathF.Max(maxY, p.Y);
+            }
+        }
+
+        public float Distance(float x, float y)
+        {
+            var best = float.MaxValue;
+            var winding = 0;
+            var crossings = 0;
+            var n = pts.Length;
+            for (int i = 0, j = n - 1; i < n; j = i++)
+            {
+                var a = pts[j];
+                var b = pts[i];
+                var ex = b.X - a.X;
+                var ey = b.Y - a.Y;
+                var wx = x - a.X;
+                var wy = y - a.Y;
+                var len2 = ex * ex + ey * ey;
+                var t = len2 > 0f ? Saturate((wx * ex + wy * ey) / len2) : 0f;
+                var qx = wx - ex * t;
+                var qy = wy - ey * t;
+                best = MathF.Min(best, qx * qx + qy * qy);
+
+                // Crossing of a ray towards +x, counted with direction for the non-zero rule.
+                if ((a.Y <= y) != (b.Y <= y))
+                {
+                    var cross = ex * wy - ey * wx;
+                    if (b.Y > a.Y)
+                    {
+                        if (cross > 0f)
+                        {
+                            winding++;
+                            crossings++;
+                        }
+                    }
+                    else if (cross < 0f)
+                    {
+                        winding--;
+                        crossings++;
+                    }
+                }
+            }
+
+            var inside = evenOdd ? (crossings & 1) == 1 : winding != 0;
+            var d = MathF.Sqrt(best);
+            return inside ? -d : d;
+        }
+    }
+
+    readonly struct SolidPaint(Color32 c) : IPaint
+    {
+        readonly Vector4 v = ToVector(c);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Vector4 At(float x, float y) => v;
+    }
+
+    readonly struct LinearPaint(Color32 from, Color32 to, float ox, float oy, float dx, float dy) : IPaint
+    {
+        readonly Vector4 a = ToVector(from), b = ToVector(to);
+        readonly float k = 1f / MathF.Max(dx * dx + dy * dy, 1e-6f);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Vector4 At(float x, float y) => Vector4.Lerp(a, b, Saturate(((x - ox) * dx + (y - oy) * dy) * k));
+    }
+
+    readonly struct RadialPaint(Color32 inner, Color32 outer, float cx, float cy, float r) : IPaint
+    {
+        readonly Vector4 a = ToVector(inner), b = ToVector(outer);
+        readonly float ir = 1f / MathF.Max(r, 1e-6f);
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Vector4 At(float x, float y)
+        {
+            var dx = x - cx;
+            var dy = y - cy;
+            return Vector4.Lerp(a, b, Saturate(MathF.Sqrt(dx * dx + dy * dy) * ir));
+        }
+    }
+}
