@@ -17,8 +17,8 @@ public static class GameSetup
         ResetStatics();
         loop.resources.AddAssembly(typeof(GameSetup).Assembly);
         loop.levels.Register(HouseLevel, "House", PlaceholderLevel);
-        loop.levels.Register(DashLevel, "Dash", PlaceholderLevel);
-        loop.levels.Register(FlappyLevel, "Flappy", PlaceholderLevel);
+        loop.levels.Register(DashLevel, "Dash", Levels.DashLevel.Author);
+        loop.levels.Register(FlappyLevel, "Flappy", Levels.FlappyLevel.Author);
     }
 
     /// <summary>Clears every static instance the game's components set, for a new loop in the same process.</summary>

@@ -20,7 +20,7 @@ public sealed class CubeController : PlayerController
         Jump(jumpHeight);
     }
 
-    protected internal override void OnAfterFrame()
+    protected override void OnAfterFrame()
     {
         if (isGrounded)
         {

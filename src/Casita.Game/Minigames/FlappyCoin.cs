@@ -8,7 +8,7 @@ public sealed class FlappyCoin : Component
 {
     public FlappyObstacle.ObstacleType obstacleType;
 
-    protected internal override void OnAfterFrame()
+    protected override void OnAfterFrame()
     {
         var p = transform.position;
         transform.position = new Vector3(p.X + FlappyObstacle.speed * loop.time.deltaTime, p.Y, p.Z);

@@ -21,7 +21,7 @@ public sealed class FlappyObstacle : Component
 
     internal bool hasGivenPoint => pointsSummed;
 
-    protected internal override void OnAfterFrame()
+    protected override void OnAfterFrame()
     {
         var p = transform.position;
         transform.position = new Vector3(p.X + speed * loop.time.deltaTime, p.Y, p.Z);

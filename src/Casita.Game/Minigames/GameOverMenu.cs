@@ -32,7 +32,7 @@ public sealed class GameOverMenu : Component
 
     private static MinigameManager? manager => MinigameManager.manager;
 
-    protected internal override void OnSwitchedOn()
+    protected override void OnSwitchedOn()
     {
         var m = manager;
         if (m == null || m.isDestroyed)

@@ -12,7 +12,7 @@ public sealed class LeaderboardButton : Component
 
     internal string resolvedId => id;
 
-    protected internal override void OnLevelStart()
+    protected override void OnLevelStart()
     {
         var game = MinigameManager.manager != null && !MinigameManager.manager.isDestroyed ? MinigameManager.manager.currentGame : loop.levels.activeLevelName;
         loop.log.Write("El minijuego es: " + game);

@@ -52,7 +52,7 @@ public sealed class MinigameManager : Component
 
     internal int closedPoints => pointsSum;
 
-    protected internal override void OnCreated() => manager = this;
+    protected override void OnCreated() => manager = this;
 
     public void PassCoinsToStats() => EconomySystem.currentMoney = EconomySystem.currentMoney + coins;
 

@@ -42,7 +42,7 @@ public sealed class ObstacleSpawner : Component
         spawning = false;
     }
 
-    protected internal override void OnLevelStart()
+    protected override void OnLevelStart()
     {
         spawner = this;
         OGbottomPool = bottomPool.ToArray();

@@ -22,7 +22,7 @@ public sealed class PlayServices : Component
         platform = null;
     }
 
-    protected internal override void OnLevelStart()
+    protected override void OnLevelStart()
     {
         // An instance whose level is gone no longer counts, so the next level's one takes over.
         if (script != null && !script.isDestroyed)

@@ -47,13 +47,13 @@ public abstract class PlayerController : Component
 
     public virtual bool pressingConditions => true;
 
-    protected internal override void OnCreated()
+    protected override void OnCreated()
     {
         script = this;
         rb = GetComponent<RigidBody>();
     }
 
-    protected internal override void OnFrame()
+    protected override void OnFrame()
     {
         MovePlayer();
         if (isPressing)
@@ -120,11 +120,11 @@ public abstract class PlayerController : Component
         }
     }
 
-    protected internal override void OnContactBegin(Collider other) => isGrounded = true;
+    protected override void OnContactBegin(Collider other) => isGrounded = true;
 
-    protected internal override void OnContactEnd(Collider other) => isGrounded = false;
+    protected override void OnContactEnd(Collider other) => isGrounded = false;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    protected override void OnTriggerEnter(Collider other)
     {
         if (other.GetComponent<IPickup>() == null)
         {

@@ -16,5 +16,5 @@ public sealed class UfoController : PlayerController
         Jump(jumpHeight);
     }
 
-    protected internal override void OnContactBegin(Collider other) => KillPlayer();
+    protected override void OnContactBegin(Collider other) => KillPlayer();
 }

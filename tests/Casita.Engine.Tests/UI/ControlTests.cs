@@ -102,7 +102,7 @@ public class ControlTests
         toggle.graphic = mark;
         var seen = new List<bool>();
         toggle.onValueChanged.AddListener(seen.Add);
-        var list = new Rendering.DrawList();
+        var list = new Engine.Rendering.DrawList();
 
         ui.Click(UiFixture.Screen(0f, 0f));
         ui.loop.Draw(list);

@@ -107,7 +107,7 @@ public class RectTransformTests
     {
         var (parent, _) = Pair();
         var image = parent.gameObject.loop.CreateUiObject("img", parent).AddComponent<Image>();
-        image.sprite = new Rendering.Sprite(new Rendering.Picture("p", 64, 32), pixelsPerUnit: 200f);
+        image.sprite = new Engine.Rendering.Sprite(new Engine.Rendering.Picture("p", 64, 32), pixelsPerUnit: 200f);
 
         image.SetNativeSize();
 
