@@ -55,7 +55,9 @@ internal static class DashLevel
         cube.AddComponent<SpriteRenderer>().sprite = art.dashCube;
         var body = cube.AddComponent<RigidBody>();
         body.freezeRotation = true;
-        cube.AddComponent<BoxCollider>().size = new Vector2(1.9f, 1.9f);
+        // A round hull: the cube's spin turns its transform, and a turning box would dig a corner into
+        // the ground at every frame off it, bouncing the cube and breaking its contact.
+        cube.AddComponent<CircleCollider>().radius = 0.97f;
         var controller = cube.AddComponent<CubeController>();
         controller.initialPos = start;
         controller.speed = RunSpeed;

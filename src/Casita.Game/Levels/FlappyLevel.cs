@@ -14,9 +14,9 @@ namespace Casita.Game.Levels;
 internal static class FlappyLevel
 {
     public const float Gravity = -70f;
-    public const float JumpSpeed = 22f;
+    public const float JumpSpeed = 20f;
     public const float TravelSpeed = -7f;
-    public const float SpawnPause = 1.5f;
+    public const float SpawnPause = 1.6f;
     public const float SaucerX = -4f;
     public const float SpawnX = 13f;
     public const float EndX = -14f;
@@ -108,9 +108,9 @@ internal static class FlappyLevel
         var art = GameAssets.art;
         return type switch
         {
-            FlappyObstacle.ObstacleType.bottom => (art.pillarBottom, -7.5f, 1.25f, 15.4f),
+            FlappyObstacle.ObstacleType.bottom => (art.pillarBottom, -8f, 1.25f, 15.4f),
             FlappyObstacle.ObstacleType.mid => (art.pillarMid, 0f, 1f, 7.4f),
-            _ => (art.pillarTop, 7.5f, 1.25f, 15.4f),
+            _ => (art.pillarTop, 8f, 1.25f, 15.4f),
         };
     }
 
