@@ -134,7 +134,19 @@ internal static class MinigameLevelKit
         avatar.onKilled.AddListener(onKilled);
         avatar.onKilled.AddListener(() => pieces.gameOverPanel.SetActive(true));
         avatar.onKilled.AddListener(() => sfx.PlayOneShot(sounds.gameOver));
-        avatar.onPressing.AddListener(() => sfx.PlayOneShot(sounds.jump, 0.6f));
+        // The ground contact ends a physics step after the jump, so a held press can raise the event on
+        // two frames in a row; one jump sound is enough.
+        var lastJumpFrame = -100L;
+        avatar.onPressing.AddListener(() =>
+        {
+            var frame = avatar.loop.time.frameCount;
+            if (frame - lastJumpFrame > 3)
+            {
+                sfx.PlayOneShot(sounds.jump, 0.6f);
+            }
+
+            lastJumpFrame = frame;
+        });
         pieces.retryButton.onClick.AddListener(() =>
         {
             pieces.gameOverPanel.SetActive(false);

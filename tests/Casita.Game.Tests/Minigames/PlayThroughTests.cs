@@ -25,5 +25,34 @@ public sealed class PlayThroughTests
         Assert.True(panel.activeInHierarchy);
         Assert.True(host.settings.HasKey("Dash"));
         Assert.Equal(money + MinigameManager.manager!.coins, EconomySystem.currentMoney);
+
+        // Retry, die again, and go home: the first run's points are in the pet's bonus.
+        var firstRun = MinigameManager.manager.points;
+        panel.Find("Retry")!.GetComponent<Engine.UI.Button>()!.onClick.Invoke();
+        Assert.True(cube.enabled);
+        Assert.False(cube.rb!.isKinematic);
+        host.Frames(600);
+        Assert.False(cube.enabled);
+        Assert.Equal((int)(firstRun * 2.5f), PlayerMain.funToSum);
+        panel.Find("Home")!.GetComponent<Engine.UI.Button>()!.onClick.Invoke();
+        host.Frame();
+        Assert.Equal(0, host.loop.levels.activeLevelIndex);
     }
+
+    [Fact]
+    public void Flappy_saucer_falls_into_the_floor_the_field_freezes_and_the_panel_opens()
+    {
+        using var host = MinigameHost.Create(App.GameSetup.FlappyLevel);
+        var ufo = PlayerController.script!;
+        host.Tap();
+        Assert.True(ObstacleSpawner.spawning);
+        Assert.Equal(FlappyLevelSpeed, FlappyObstacle.speed);
+        host.Frames(300);
+        Assert.False(ufo.enabled);
+        Assert.Equal(0f, FlappyObstacle.speed);
+        Assert.False(ObstacleSpawner.spawning);
+        Assert.True(host.settings.HasKey("Flappy"));
+    }
+
+    private const float FlappyLevelSpeed = Levels.FlappyLevel.TravelSpeed;
 }
