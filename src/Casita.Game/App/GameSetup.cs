@@ -29,6 +29,7 @@ public static class GameSetup
         Shop.EconomySystem.ResetStatics();
         House.CameraMovement.ResetStatics();
         House.PlayerCamera.ResetStatics();
+        Pet.EyeTracking.ResetStatics();
         Settings.LocalizationSystem.ResetStatics();
     }
 
