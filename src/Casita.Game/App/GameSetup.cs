@@ -30,6 +30,7 @@ public static class GameSetup
         Shop.EconomySystem.ResetStatics();
         House.CameraMovement.ResetStatics();
         House.PlayerCamera.ResetStatics();
+        Pet.EyeTracking.ResetStatics();
         Settings.LocalizationSystem.ResetStatics();
         Settings.AudioManagement.ResetStatics();
         Ads.AdsManagement.ResetStatics();
