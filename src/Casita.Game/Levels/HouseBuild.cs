@@ -4,6 +4,7 @@ using Casita.Engine.Audio;
 using Casita.Engine.Rendering;
 using Casita.Engine.UI;
 using Casita.Game.Art;
+using Casita.Game.Care;
 using Casita.Game.Pet;
 using Casita.Game.Shop;
 using Casita.Game.Sounds;
@@ -86,6 +87,35 @@ internal sealed class HouseBuild
 
     /// <summary>A sound source for effects, routed to the effects mixer.</summary>
     public AudioSource effects { get; set; } = null!;
+
+    /// <summary>The kitchen's food handle: the ending wires its atEatingVeneno, and its object is what the eyes follow.</summary>
+    public Draggable draggable { get; set; } = null!;
+
+    /// <summary>The object dragged onto the mouth; carries the eyes' target.</summary>
+    public GameObject dragHandle => draggable.gameObject;
+
+    public ItemsInventory inventory { get; set; } = null!;
+
+    public ShopSystem foodShop { get; set; } = null!;
+
+    public BathroomDrag soap { get; set; } = null!;
+
+    public BubblesManagement bubbles { get; set; } = null!;
+
+    private readonly List<Action> whenBuilt = new();
+
+    /// <summary>Runs <paramref name="wiring"/> once every area is built, for links to parts a later area makes.</summary>
+    public void WhenBuilt(Action wiring) => whenBuilt.Add(wiring);
+
+    internal void Finish()
+    {
+        for (var i = 0; i < whenBuilt.Count; i++)
+        {
+            whenBuilt[i]();
+        }
+
+        whenBuilt.Clear();
+    }
 
     public RectTransform Activities(int room) => (RectTransform)activitiesPerRoom[room].transform;
 }
