@@ -30,6 +30,9 @@ public static class GameSetup
         House.CameraMovement.ResetStatics();
         House.PlayerCamera.ResetStatics();
         Settings.LocalizationSystem.ResetStatics();
+        Settings.AudioManagement.ResetStatics();
+        Ads.AdsManagement.ResetStatics();
+        Ads.ConsentWindowInstance.ResetStatics();
     }
 
     private static void PlaceholderLevel(FrameLoop loop)
