@@ -38,6 +38,11 @@ internal static partial class HouseLevel
         BuildSettings(b);
         BuildAds(b);
         BuildEnding(b);
+
+        foreach (var step in b.finishing)
+        {
+            step();
+        }
     }
 
     /// <summary>The arrows, the room list and the remembered room.</summary>
