@@ -30,6 +30,14 @@ public static class Program
             return 0;
         }
 
+        var levelProblem = DesktopHost.CheckLevel(options.level);
+        if (levelProblem != null)
+        {
+            Console.Error.WriteLine("casita: " + levelProblem);
+            Console.Error.Write(CommandLine.Usage);
+            return 2;
+        }
+
         InputScript? script = null;
         if (options.script != null)
         {

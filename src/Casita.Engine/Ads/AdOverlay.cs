@@ -53,6 +53,7 @@ internal sealed class AdOverlay
         badgeImage = badge.gameObject.AddComponent<Image>();
         badgeImage.color = new Color(0.1f, 0.1f, 0.18f, 0.85f);
         countdownText = Label(loop, "Seconds", badge, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, "", 80f);
+        countdownText.color = Color.white;
 
         var close = Element(loop, "Close", card, Vector2.One, Vector2.One, new Vector2(-110f, -230f), new Vector2(140f, 140f));
         closeImage = close.gameObject.AddComponent<Image>();
@@ -117,7 +118,8 @@ internal sealed class AdOverlay
         text.text = content;
         text.fontSize = fontSize;
         text.alignment = TextAlign.MiddleCenter;
-        text.color = Color.white;
+        // Dark ink reads on every pastel the card cycles through.
+        text.color = new Color(0.16f, 0.1f, 0.26f, 1f);
         text.raycastTarget = false;
         return text;
     }

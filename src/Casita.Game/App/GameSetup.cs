@@ -15,10 +15,11 @@ public static class GameSetup
     public static void Install(FrameLoop loop)
     {
         ResetStatics();
+        GameAssets.WarmUpInBackground();
         loop.resources.AddAssembly(typeof(GameSetup).Assembly);
         loop.levels.Register(HouseLevel, Levels.HouseLevel.Name, Levels.HouseLevel.Build);
-        loop.levels.Register(DashLevel, "Dash", PlaceholderLevel);
-        loop.levels.Register(FlappyLevel, "Flappy", PlaceholderLevel);
+        loop.levels.Register(DashLevel, "Dash", l => PlaceholderLevel(l, GameAssets.art.dashBackground));
+        loop.levels.Register(FlappyLevel, "Flappy", l => PlaceholderLevel(l, GameAssets.art.flappyBackground));
     }
 
     /// <summary>Clears every static instance the game's components set, for a new loop in the same process.</summary>
@@ -35,10 +36,13 @@ public static class GameSetup
         Ads.ConsentWindowInstance.ResetStatics();
     }
 
-    private static void PlaceholderLevel(FrameLoop loop)
+    private static void PlaceholderLevel(FrameLoop loop, Engine.Rendering.Sprite background)
     {
+        Levels.Bootstrap.Build(loop);
         var cam = loop.CreateObject("Main Camera");
         cam.transform.localPosition = new System.Numerics.Vector3(0, 0, -10);
         cam.AddComponent<Engine.Rendering.Camera>();
+        var back = loop.CreateObject("Background");
+        back.AddComponent<Engine.Rendering.SpriteRenderer>().sprite = background;
     }
 }

@@ -1,15 +1,12 @@
 using Casita.Engine;
 using Casita.Engine.Audio;
+using Casita.Game.App;
 using Casita.Game.Settings;
-using Casita.Game.Sounds;
 
 namespace Casita.Game.Levels;
 
 internal static partial class Bootstrap
 {
-    // Synthesised once per process: the music loop is the costliest clip and every run wants it.
-    private static readonly Lazy<GameSounds> bootSounds = new(() => new GameSounds(), LazyThreadSafetyMode.ExecutionAndPublication);
-
     static partial void AddAudio(GameObject boot)
     {
         // A later level's copy of the bootstrap destroys itself; the live service keeps the mixers.
@@ -26,7 +23,7 @@ internal static partial class Bootstrap
         AudioManagement.musicGroup = musicMixer.CreateGroup("Music", AudioManagement.MusicParameter);
 
         var music = boot.loop.CreateObject("Music", boot.transform).AddComponent<AudioSource>();
-        music.clip = bootSounds.Value.music;
+        music.clip = GameAssets.sounds.music;
         music.isLooping = true;
         music.outputAudioMixerGroup = AudioManagement.musicGroup;
 
