@@ -97,7 +97,7 @@ internal static partial class HouseLevel
         shop.specialSkin = special;
 
         // Built after the wardrobe, so the offer is drawn over it.
-        shop.specialAd = BuildSpecialAdWindow(b);
+        shop.specialAd = BuildAdPermissionWindow(b, "SpecialAdWindow", "_SPECIAL_AD_TITLE", "_SPECIAL_AD_BODY", AdsManagement.AdType.special);
 
         // The coins offer belongs to the money holder and is authored with the other adverts, later.
         b.finishing.Add(() => shop.moneyAd = b.economy.optMoneyAd);
@@ -139,34 +139,5 @@ internal static partial class HouseLevel
         item.desselectionIsEnabled = deselectable;
         item.priceText = text;
         return item;
-    }
-
-    /// <summary>The offer of an advert that unlocks the special skin.</summary>
-    private static AdPermissionWindow BuildSpecialAdWindow(HouseBuild b)
-    {
-        var loop = b.loop;
-        var art = b.art;
-        var window = UiKit.Window(loop, "SpecialAdWindow", b.windowLayer, art.panel, art.closeButton, "_SPECIAL_AD_TITLE", new Vector2(860f, 760f));
-        var card = UiKit.Image(loop, "Card", window.panel, art.petBodySpecial, UiKit.Center, new Vector2(0f, 90f), new Vector2(220f, 220f));
-        card.preserveAspect = true;
-        card.raycastTarget = false;
-        UiKit.LocalizedLabel(loop, "Body", window.panel, "_SPECIAL_AD_BODY", 50f, UiKit.Center, new Vector2(0f, -80f), new Vector2(760f, 120f));
-        var yes = UiKit.TextButton(loop, "Yes", window.panel, art.buttonBase, "_AD", UiKit.Bottom, new Vector2(0f, 120f), new Vector2(460f, 140f), null, new Color(0.45f, 0.78f, 0.5f, 1f));
-
-        // Covers the panel and takes its touches while the advert is fetched.
-        var loading = UiKit.Stretch(loop, "Loading", window.panel);
-        loading.gameObject.AddComponent<Image>().color = new Color(1f, 0.98f, 0.94f, 0.92f);
-        UiKit.LocalizedLabel(loop, "Caption", loading, "_LOADING", 64f, UiKit.Center, Vector2.Zero, new Vector2(700f, 120f));
-        var wobble = loading.gameObject.AddComponent<WobbleAnimation>();
-        wobble.downScale = new Vector3(0.97f, 0.97f, 1f);
-        wobble.upScale = new Vector3(1.02f, 1.02f, 1f);
-        wobble.speed = 6f;
-        loading.gameObject.SetActive(false);
-
-        var offer = window.gameObject.AddComponent<AdPermissionWindow>();
-        offer.yesButton = yes;
-        offer.loading = loading.gameObject;
-        offer.adType = AdsManagement.AdType.special;
-        return offer;
     }
 }
