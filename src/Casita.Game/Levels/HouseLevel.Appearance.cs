@@ -72,16 +72,16 @@ internal static partial class HouseLevel
         {
             var c = BodyPalette[i];
             var tint = new Color(c.r / 255f, c.g / 255f, c.b / 255f, 1f);
-            var item = Entry(b, shop, panel, "ColorEntry" + i, GridAt(i, -310f), art.petBody, tint, PlayerShopItem.ItemType.Color, i, ColorPrices[i], false);
+            var item = Entry(b, shop, panel, "ColorEntry" + i, GridAt(i, -330f), art.petBody, tint, PlayerShopItem.ItemType.Color, i, ColorPrices[i], false);
             var index = i;
             item.onSelected.AddListener(() => appearance.ChangePlayerColor(index));
             shop.colors[i] = item;
         }
 
-        Section(loop, panel, "_HATS", -660f);
+        Section(loop, panel, "_HATS", -680f);
         for (var i = 0; i < hatCount; i++)
         {
-            var item = Entry(b, shop, panel, "HatEntry" + i, GridAt(i, -770f), art.hats[i], Color.white, PlayerShopItem.ItemType.Hat, i, FirstHatPrice + i * HatPriceStep, true);
+            var item = Entry(b, shop, panel, "HatEntry" + i, GridAt(i, -790f), art.hats[i], Color.white, PlayerShopItem.ItemType.Hat, i, FirstHatPrice + i * HatPriceStep, true);
 
             // The pet's hat 0 is the empty placeholder, so the wardrobe's hat i is the pet's hat i + 1.
             var hat = i + 1;
@@ -90,8 +90,8 @@ internal static partial class HouseLevel
             shop.hats[i] = item;
         }
 
-        Section(loop, panel, "_SPECIAL_SKIN", -1120f);
-        var special = Entry(b, shop, panel, "SpecialEntry", new Vector2(0f, -1230f), art.petBodySpecial, Color.white, PlayerShopItem.ItemType.Special, 0, SpecialPrice, true);
+        Section(loop, panel, "_SPECIAL_SKIN", -1140f);
+        var special = Entry(b, shop, panel, "SpecialEntry", new Vector2(0f, -1250f), art.petBodySpecial, Color.white, PlayerShopItem.ItemType.Special, 0, SpecialPrice, true);
         special.onSelected.AddListener(() => appearance.ActivateSpecialSkin(true));
         special.onDeselected.AddListener(() => appearance.ActivateSpecialSkin(false));
         shop.specialSkin = special;

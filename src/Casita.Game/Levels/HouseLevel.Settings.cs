@@ -84,7 +84,8 @@ internal static partial class HouseLevel
 
         // The handle's parent is the track the pointer is measured against.
         var slideArea = UiKit.Stretch(loop, "HandleArea", root);
-        var handle = UiKit.Rect(loop, "Handle", slideArea, UiKit.Center, Vector2.Zero, new Vector2(96f, 96f));
+        // The slider stretches the handle over the track's height; 26 more makes it a round 96.
+        var handle = UiKit.Rect(loop, "Handle", slideArea, UiKit.Center, Vector2.Zero, new Vector2(96f, 26f));
         handle.gameObject.AddComponent<Image>().sprite = art.sliderHandle;
 
         var slider = root.gameObject.AddComponent<Slider>();
