@@ -63,6 +63,10 @@ internal sealed class DesktopHost
         Console.CancelKeyPress += OnCancelKeyPress;
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnTerminate);
 
+        // A closed terminal or session must save the pet too, not kill the game on the spot.
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnTerminate);
+        using var quit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, OnTerminate);
+
         // VSync stays off: the game paces itself through its target frame rate.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

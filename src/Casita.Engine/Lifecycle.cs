@@ -495,6 +495,6 @@ public sealed class Lifecycle
     /// A component that throws is reported once per kind of failure and the frame goes on: one
     /// broken step must never take the pet, or the player's save, down with it.
     /// </summary>
-    private void Report(Component component, string step, Exception e) =>
+    internal void Report(Component component, string step, Exception e) =>
         loop.log.WriteOnce(component.GetType().FullName + "." + step + "." + e.GetType().Name, $"{component} failed in {step}: {e}");
 }

@@ -18,8 +18,8 @@ public static class GameSetup
         GameAssets.WarmUpInBackground();
         loop.resources.AddAssembly(typeof(GameSetup).Assembly);
         loop.levels.Register(HouseLevel, Levels.HouseLevel.Name, Levels.HouseLevel.Build);
-        loop.levels.Register(DashLevel, "Dash", l => PlaceholderLevel(l, GameAssets.art.dashBackground));
-        loop.levels.Register(FlappyLevel, "Flappy", l => PlaceholderLevel(l, GameAssets.art.flappyBackground));
+        loop.levels.Register(DashLevel, "Dash", Levels.DashLevel.Author);
+        loop.levels.Register(FlappyLevel, "Flappy", Levels.FlappyLevel.Author);
     }
 
     /// <summary>Clears every static instance the game's components set, for a new loop in the same process.</summary>
@@ -30,19 +30,16 @@ public static class GameSetup
         Shop.EconomySystem.ResetStatics();
         House.CameraMovement.ResetStatics();
         House.PlayerCamera.ResetStatics();
+        Pet.EyeTracking.ResetStatics();
         Settings.LocalizationSystem.ResetStatics();
         Settings.AudioManagement.ResetStatics();
         Ads.AdsManagement.ResetStatics();
         Ads.ConsentWindowInstance.ResetStatics();
-    }
-
-    private static void PlaceholderLevel(FrameLoop loop, Engine.Rendering.Sprite background)
-    {
-        Levels.Bootstrap.Build(loop);
-        var cam = loop.CreateObject("Main Camera");
-        cam.transform.localPosition = new System.Numerics.Vector3(0, 0, -10);
-        cam.AddComponent<Engine.Rendering.Camera>();
-        var back = loop.CreateObject("Background");
-        back.AddComponent<Engine.Rendering.SpriteRenderer>().sprite = background;
+        Minigames.PlayServices.ResetStatics();
+        Minigames.MinigameManager.ResetStatics();
+        Minigames.GameOverMenu.ResetStatics();
+        Minigames.PlayerController.ResetStatics();
+        Minigames.ObstacleSpawner.ResetStatics();
+        Minigames.FlappyObstacle.ResetStatics();
     }
 }

@@ -56,30 +56,7 @@ internal static partial class HouseLevel
         return window;
     }
 
-    /// <summary>An advert offer: yes shows the advert, the window's close declines it.</summary>
-    private static AdPermissionWindow BuildAdPermissionWindow(HouseBuild b, string name, string titleKey, string bodyKey, AdsManagement.AdType type)
-    {
-        var loop = b.loop;
-        var art = b.art;
-        var window = UiKit.Window(loop, name, b.windowLayer, art.panel, art.closeButton, titleKey, new Vector2(860f, 760f));
-        UiKit.Image(loop, "Card", window.panel, art.adCard, UiKit.Center, new Vector2(0f, 90f), new Vector2(220f, 220f)).raycastTarget = false;
-        UiKit.LocalizedLabel(loop, "Body", window.panel, bodyKey, 50f, UiKit.Center, new Vector2(0f, -80f), new Vector2(760f, 120f));
-        var yes = UiKit.TextButton(loop, "Yes", window.panel, art.buttonBase, "_AD", UiKit.Bottom, new Vector2(0f, 120f), new Vector2(460f, 140f), null, new Color(0.45f, 0.78f, 0.5f, 1f));
-
-        // The indicator covers the panel and takes its touches while the advert is fetched.
-        var loading = UiKit.Stretch(loop, "Loading", window.panel);
-        loading.gameObject.AddComponent<Image>().color = new Color(1f, 0.98f, 0.94f, 0.92f);
-        UiKit.LocalizedLabel(loop, "Caption", loading, "_LOADING", 64f, UiKit.Center, Vector2.Zero, new Vector2(700f, 120f));
-        var wobble = loading.gameObject.AddComponent<WobbleAnimation>();
-        wobble.downScale = new Vector3(0.97f, 0.97f, 1f);
-        wobble.upScale = new Vector3(1.02f, 1.02f, 1f);
-        wobble.speed = 6f;
-        loading.gameObject.SetActive(false);
-
-        var offer = window.gameObject.AddComponent<AdPermissionWindow>();
-        offer.yesButton = yes;
-        offer.loading = loading.gameObject;
-        offer.adType = type;
-        return offer;
-    }
+    /// <summary>An advert offer on the house's window layer.</summary>
+    private static AdPermissionWindow BuildAdPermissionWindow(HouseBuild b, string name, string titleKey, string bodyKey, AdsManagement.AdType type) =>
+        AdWindows.Permission(b.loop, b.art, b.windowLayer, name, titleKey, bodyKey, type);
 }

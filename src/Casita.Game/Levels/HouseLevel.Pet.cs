@@ -44,6 +44,7 @@ internal static partial class HouseLevel
         pupilMesh.size = art.eyePupils.worldSize;
         pupilMesh.sharedMaterial = new Material("EyeMaterial") { mainTexture = art.eyePupils.picture };
         pupilMesh.sortingOrder = 12;
+        AddEyeTracking(pupilMesh, art.eyePupils.picture);
         b.eyePupils = pupilMesh;
 
         var closedEyes = loop.CreateObject("ClosedEyes", face.transform);
