@@ -115,7 +115,35 @@ internal sealed class HouseBuild
         }
 
         whenBuilt.Clear();
+        for (var i = 0; i < finishing.Count; i++)
+        {
+            finishing[i]();
+        }
+
+        finishing.Clear();
     }
+
+    /// <summary>The pet's looks, applied by the wardrobe's entries.</summary>
+    public PlayerCustomization appearance { get; set; } = null!;
+
+    /// <summary>The wardrobe's books and its window.</summary>
+    public PlayerShop shop { get; set; } = null!;
+    public Window wardrobe { get; set; } = null!;
+
+    /// <summary>The settings window, opened by the gear and by Escape.</summary>
+    public Window settingsWindow { get; set; } = null!;
+
+    /// <summary>The fatal ending, hidden until the poison is eaten.</summary>
+    public FunnyEnding? ending { get; set; }
+
+    /// <summary>
+    /// Wiring that needs parts authored by a later area (the advert windows for the wardrobe, the
+    /// consent window for the settings); run once every area is built.
+    /// </summary>
+    public List<Action> finishing { get; } = new();
+
+    /// <summary>The poison's action; safe to wire before the ending is built.</summary>
+    public void BeginEnding() => ending?.Begin();
 
     public RectTransform Activities(int room) => (RectTransform)activitiesPerRoom[room].transform;
 }

@@ -64,4 +64,40 @@ public class HouseFeedingTests
         host.Advance(0.7f);
         Assert.False(pet.openMouth);
     }
+
+    [Fact]
+    public void EatingThePoisonEndsTheGameAndEmptiesTheSaveDirectoryOnly()
+    {
+        using var host = new TestHost();
+        GameSetup.Install(host.loop);
+        host.loop.LoadFirstLevel(GameSetup.HouseLevel);
+        host.Frame();
+        host.loop.levels.LoadLevel(GameSetup.HouseLevel);
+        host.Frame();
+        host.Frame();
+        Assert.NotEmpty(Directory.GetFiles(host.paths.dataDirectory));
+        ShowKitchen(host);
+        var inventory = Root(host, "Inventory").GetComponent<ItemsInventory>()!;
+        var poison = Array.FindIndex(inventory.totalItems, f => f.venenoMatador);
+        inventory.AddItemToInventory(poison);
+        host.Frame();
+
+        var input = host.loop.input;
+        input.SetPointer(Screen(HouseLevel.FoodSlotOnCanvas), true);
+        host.Frame();
+        foreach (var t in new[] { 0.3f, 0.7f, 1f })
+        {
+            input.SetPointer(Screen(Vector2.Lerp(HouseLevel.FoodSlotOnCanvas, HouseBuild.MouthOnCanvas, t)), true);
+            host.Frame();
+        }
+
+        input.SetPointer(Screen(HouseBuild.MouthOnCanvas), false);
+        host.Advance(7f);
+
+        Assert.True(host.platform.quitRequested);
+        Assert.False(GameManagement.canSave);
+        host.loop.Shutdown();
+        Assert.Empty(Directory.GetFiles(host.paths.dataDirectory));
+        Assert.True(File.Exists(host.paths.settingsFile));
+    }
 }
