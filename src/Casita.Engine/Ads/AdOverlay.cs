@@ -34,13 +34,20 @@ internal sealed class AdOverlay
 
         card = Element(loop, "Card", root.transform, Half, Half, Vector2.Zero, new Vector2(900f, 1420f));
         cardImage = card.gameObject.AddComponent<Image>();
+        if (sdk.cardPicture is { } picture)
+        {
+            // A rounded card from the host's art; the hue still cycles through its tint.
+            cardImage.sprite = picture;
+            cardImage.type = picture.border != System.Numerics.Vector4.Zero ? ImageType.Sliced : ImageType.Simple;
+        }
 
-        var band = Element(loop, "Band", card, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -70f), new Vector2(0f, 140f));
+        var band = Element(loop, "Band", card, new Vector2(0f, 1f), Vector2.One, new Vector2(0f, -90f), new Vector2(-60f, 120f));
         band.gameObject.AddComponent<Image>().color = new Color(1f, 1f, 1f, 0.22f);
         Label(loop, "Tag", band, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, "AD", 64f);
 
         product = Element(loop, "Product", card, Half, Half, new Vector2(0f, 170f), new Vector2(440f, 440f));
         productImage = product.gameObject.AddComponent<Image>();
+        productImage.sprite = sdk.productPicture;
         var can = Element(loop, "Label", product, Half, Half, Vector2.Zero, new Vector2(300f, 160f));
         can.gameObject.AddComponent<Image>().color = new Color(1f, 1f, 1f, 0.9f);
         Label(loop, "Brand", can, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, "FIZZ", 84f).color = new Color(0.85f, 0.2f, 0.45f, 1f);

@@ -32,6 +32,11 @@ public sealed class RewardedAds
 
     public bool isInitialized { get; private set; }
 
+    /// <summary>Pictures the host may lend the advert's card and its product; plain colours without them.</summary>
+    public Rendering.Sprite? cardPicture { get; set; }
+
+    public Rendering.Sprite? productPicture { get; set; }
+
     /// <summary>Overrides the settings key; null reads the key (absent: fill).</summary>
     public AdOutcome? outcome { get; set; }
 

@@ -14,6 +14,8 @@ internal static partial class Bootstrap
         var boot = loop.CreateObject("GameManagement");
         boot.AddComponent<GameManagement>().vsync = true;
         AddAudio(boot);
+        loop.ads.cardPicture ??= GameAssets.art.panel;
+        loop.ads.productPicture ??= GameAssets.art.adCard;
         return boot;
     }
 
