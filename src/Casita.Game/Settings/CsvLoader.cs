@@ -37,12 +37,17 @@ public sealed partial class CsvLoader
         }
     }
 
+    /// <summary>Why the last read gave no texts, or null when it gave some.</summary>
+    public string? problem { get; private set; }
+
     public Dictionary<string, string> GetDictionaryValues(string attributeID, int attributeOrder)
     {
         LoadCSV();
+        problem = null;
         var dictionary = new Dictionary<string, string>();
         if (csvFile == null)
         {
+            problem = $"the text table {ResourceName} is missing; labels show their keys";
             return dictionary;
         }
 
@@ -60,6 +65,7 @@ public sealed partial class CsvLoader
 
         if (column < 0)
         {
+            problem = $"the text table {ResourceName} has no {attributeID} column; labels show their keys";
             return dictionary;
         }
 

@@ -89,7 +89,12 @@ public static class LocalizationSystem
     {
         var name = currentLanguage.ToString();
         loop?.log.Write(name);
-        localizedDictionary = (csvLoader ?? new CsvLoader(loop?.resources)).GetDictionaryValues(name, (int)currentLanguage + 1);
+        var loader = csvLoader ?? new CsvLoader(loop?.resources);
+        localizedDictionary = loader.GetDictionaryValues(name, (int)currentLanguage + 1);
+        if (loader.problem != null)
+        {
+            loop?.log.WriteOnce("localisation:" + loader.problem, loader.problem);
+        }
     }
 
     private static void LoadSavedLang()

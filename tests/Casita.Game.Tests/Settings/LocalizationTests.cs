@@ -101,4 +101,45 @@ public class LocalizationTests
         Assert.All(es.Concat(en), kv => Assert.False(string.IsNullOrWhiteSpace(kv.Value), kv.Key));
         Assert.All(es.Keys, k => Assert.Matches("^[A-Za-z0-9_]+$", k));
     }
+
+    [Theory]
+    [InlineData("NOT", "c,d")]
+    [InlineData("BLANK", "NO HAY TRADUCCION PARA ENGLISH :(")]
+    [InlineData("COMMA", "One, two")]
+    public void LookupsThroughAStoredChoiceFollowTheTable(string key, string expected)
+    {
+        var loop = new Engine.FrameLoop();
+        loop.resources.AddSource(name => name == CsvLoader.ResourceName ? Table : null);
+        LocalizationSystem.ResetStatics();
+        loop.settings.SetInt(LocalizationSystem.LanguageKey, (int)Language.ENGLISH);
+        try
+        {
+            Assert.Equal(expected, LocalizationSystem.GetLocalizedText(key));
+        }
+        finally
+        {
+            LocalizationSystem.ResetStatics();
+        }
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("KEY,SPANISH\nHELLO,\"Hola\"")]
+    public void AMissingTableOrColumnShowsKeysAndSaysWhyOnce(string? table)
+    {
+        var loop = new Engine.FrameLoop();
+        loop.resources.AddSource(name => name == CsvLoader.ResourceName ? table : null);
+        LocalizationSystem.ResetStatics();
+        loop.settings.SetInt(LocalizationSystem.LanguageKey, (int)Language.ENGLISH);
+        try
+        {
+            Assert.Equal("HELLO", LocalizationSystem.GetLocalizedText("HELLO"));
+            Assert.Equal("HELLO", LocalizationSystem.GetLocalizedText("HELLO"));
+            Assert.Single(loop.log.lines, l => l.Contains("labels show their keys"));
+        }
+        finally
+        {
+            LocalizationSystem.ResetStatics();
+        }
+    }
 }
