@@ -45,6 +45,13 @@ internal sealed class DesktopHost
         var log = new GameLog();
         log.AddSink(line => Console.Error.WriteLine(line));
         var paths = GamePaths.FromEnvironment(options.dataDir, options.configDir);
+        if (GamePaths.FindForeignSaveFile(paths.dataDirectory) is { } foreign)
+        {
+            // The fatal ending empties the save directory; it must never take the player's own files with it.
+            Console.Error.WriteLine($"casita: the save directory {paths.dataDirectory} holds {Path.GetFileName(foreign)}, which is not one of Casita's save files; the game empties this directory when the pet dies, so give --data-dir an empty directory or one of Casita's own");
+            return 2;
+        }
+
         var problems = paths.EnsureDirectories();
         // Only a config directory that took a test write gets the settings file and the log.
         var configProblem = "config directory " + paths.configDirectory + " ";

@@ -28,6 +28,41 @@ public sealed class GamePaths
         return new GamePaths(data, config);
     }
 
+    /// <summary>
+    /// The first file directly in <paramref name="dataDirectory"/> that the game did not write (its
+    /// save files end in .vek, with .tmp and .bad beside them while saving or after a damaged read),
+    /// or null when there is none or the directory does not exist yet.
+    /// </summary>
+    public static string? FindForeignSaveFile(string dataDirectory)
+    {
+        try
+        {
+            if (!Directory.Exists(dataDirectory))
+            {
+                return null;
+            }
+
+            foreach (var file in Directory.EnumerateFiles(dataDirectory))
+            {
+                var name = Path.GetFileName(file);
+                if (!IsOwnFile(name))
+                {
+                    return file;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+
+        return null;
+    }
+
+    private static bool IsOwnFile(string name) =>
+        name.EndsWith(".vek", StringComparison.Ordinal) || name.EndsWith(".vek.tmp", StringComparison.Ordinal) ||
+        name.EndsWith(".vek.bad", StringComparison.Ordinal) || name == ".casita-write-test";
+
     /// <summary>Creates both directories; returns a message naming each one that cannot be used.</summary>
     public List<string> EnsureDirectories()
     {
