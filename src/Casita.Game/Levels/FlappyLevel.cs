@@ -27,7 +27,7 @@ internal static class FlappyLevel
     {
         var art = GameAssets.art;
         var sounds = GameAssets.sounds;
-        var pieces = MinigameLevelKit.Build(loop, art.flappyBackground, new Color(0.56f, 0.83f, 0.96f, 1f), "MINI_TAP_FLAPPY");
+        var pieces = MinigameLevelKit.Build(loop, art.flappyBackground, new Color(0.56f, 0.83f, 0.96f, 1f), "MINI_TAP_FLAPPY", new Color(0.16f, 0.3f, 0.55f, 1f));
         loop.physics.gravity = new Vector2(0f, Gravity);
 
         var saucer = loop.CreateObject("Saucer");

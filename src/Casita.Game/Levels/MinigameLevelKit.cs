@@ -30,7 +30,7 @@ internal static class MinigameLevelKit
         public AudioSource sfx = null!;
     }
 
-    public static Pieces Build(FrameLoop loop, Sprite background, Color sky, string promptKey)
+    public static Pieces Build(FrameLoop loop, Sprite background, Color sky, string promptKey, Color? promptColor = null)
     {
         Bootstrap.Build(loop);
         var art = GameAssets.art;
@@ -77,7 +77,7 @@ internal static class MinigameLevelKit
         reward.clip = sounds.coinReward;
         holder.AddComponent<EconomySystem>().display = money;
 
-        pieces.prompt = UiKit.LocalizedLabel(loop, "Prompt", root, promptKey, 96f, UiKit.Center, new Vector2(0f, 240f), new Vector2(980f, 160f), TextAlign.MiddleCenter, Color.white);
+        pieces.prompt = UiKit.LocalizedLabel(loop, "Prompt", root, promptKey, 96f, UiKit.Center, new Vector2(0f, 240f), new Vector2(980f, 160f), TextAlign.MiddleCenter, promptColor ?? Color.white);
 
         BuildGameOver(loop, root, pieces);
         return pieces;
