@@ -32,31 +32,40 @@ internal sealed class DesktopHost
         this.script = script;
     }
 
+    /// <summary>The reason a start level cannot be used, or null; asked before anything is created.</summary>
+    public static string? CheckLevel(int level)
+    {
+        var probe = new FrameLoop();
+        GameSetup.Install(probe);
+        return probe.levels.IsRegistered(level) ? null : $"--level {level}: there is no such level (0 to {probe.levels.levelCount - 1})";
+    }
+
     public int Run()
     {
         var log = new GameLog();
         log.AddSink(line => Console.Error.WriteLine(line));
         var paths = GamePaths.FromEnvironment(options.dataDir, options.configDir);
         var problems = paths.EnsureDirectories();
+        // Only a config directory that took a test write gets the settings file and the log.
+        var configProblem = "config directory " + paths.configDirectory + " ";
+        var configUsable = problems.TrueForAll(p => !p.Contains(configProblem, StringComparison.Ordinal));
+        using var logFile = configUsable ? LogFile.Open(paths.logFile, log) : null;
         foreach (var problem in problems)
         {
             log.Write(problem);
         }
 
-        var configUsable = Directory.Exists(paths.configDirectory) && problems.TrueForAll(p => !p.Contains(paths.configDirectory, StringComparison.Ordinal));
-        using var logFile = configUsable ? LogFile.Open(paths.logFile, log) : null;
         var settings = configUsable ? new SettingsStore(paths.settingsFile, log) : new SettingsStore(log);
         var platform = new DesktopPlatform(options, log);
         var loop = new FrameLoop(new FrameLoopOptions { paths = paths, settings = settings, platform = platform, log = log });
         GameSetup.Install(loop);
-        if (!loop.levels.IsRegistered(options.level))
-        {
-            Console.Error.WriteLine($"casita: --level {options.level}: there is no such level (0 to {loop.levels.levelCount - 1})");
-            return 2;
-        }
 
         Console.CancelKeyPress += OnCancelKeyPress;
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnTerminate);
+
+        // A closed terminal or session must save the pet too, not kill the game on the spot.
+        using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnTerminate);
+        using var quit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, OnTerminate);
 
         // VSync stays off: the game paces itself through its target frame rate.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -81,19 +90,42 @@ internal sealed class DesktopHost
                 loop.audio.backend = sound;
             }
 
-            RunFrames(loop, platform, renderer, sound);
-            loop.Shutdown();
-            settings.Flush();
+            var exitCode = 0;
+            try
+            {
+                RunFrames(loop, platform, renderer, sound);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Still wind down the normal way: what each part saves is worth more than a clean stop.
+                log.Write("the game stopped on an error: " + e);
+                exitCode = 1;
+            }
+
+            ShutDown(loop, settings, log);
             loop.audio.backend = new NullAudioBackend();
             sound?.Dispose();
+            return exitCode;
         }
         finally
         {
             Console.CancelKeyPress -= OnCancelKeyPress;
             Raylib.CloseWindow();
         }
+    }
 
-        return 0;
+    private static void ShutDown(FrameLoop loop, SettingsStore settings, GameLog log)
+    {
+        try
+        {
+            loop.Shutdown();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            log.Write("an error while shutting down: " + e);
+        }
+
+        settings.Flush();
     }
 
     private void RunFrames(FrameLoop loop, DesktopPlatform platform, DrawListRenderer renderer, RaylibAudioBackend? sound)

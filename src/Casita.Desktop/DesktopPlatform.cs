@@ -61,8 +61,8 @@ internal sealed class DesktopPlatform : IPlatform
 
     public void Quit() => quitRequested = true;
 
-    /// <summary>Zero or less means "as fast as the screen allows", which raylib spells 0.</summary>
-    public void ApplyFrameRate() => Raylib.SetTargetFPS(Math.Max(0, frameRate));
+    /// <summary>Zero or less asks for the platform's default, which on a phone is the screen's own rate.</summary>
+    public void ApplyFrameRate() => Raylib.SetTargetFPS(frameRate > 0 ? frameRate : refreshRate);
 
     public bool OpenUrl(string url)
     {

@@ -44,7 +44,6 @@ internal static class FontFinder
             {
                 UseShellExecute = false,
                 RedirectStandardOutput = true,
-                RedirectStandardError = true,
             };
             start.ArgumentList.Add("-f");
             start.ArgumentList.Add("%{file}");
@@ -55,11 +54,14 @@ internal static class FontFinder
                 return null;
             }
 
-            var output = process.StandardOutput.ReadToEnd().Trim();
-            if (!process.WaitForExit(5000))
+            // Read in the background so a stuck fc-match cannot hold the start-up past the timeout.
+            var reading = process.StandardOutput.ReadToEndAsync();
+            if (!process.WaitForExit(5000) || !reading.Wait(1000))
             {
                 return null;
             }
+
+            var output = reading.Result.Trim();
 
             // fontconfig always answers with something; only outline fonts can be loaded at any size.
             var usable = output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);

@@ -30,6 +30,14 @@ public static class Program
             return 0;
         }
 
+        var levelProblem = DesktopHost.CheckLevel(options.level);
+        if (levelProblem != null)
+        {
+            Console.Error.WriteLine("casita: " + levelProblem);
+            Console.Error.Write(CommandLine.Usage);
+            return 2;
+        }
+
         InputScript? script = null;
         if (options.script != null)
         {
@@ -44,7 +52,7 @@ public static class Program
             }
         }
 
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
             Console.Error.WriteLine("no display: run under xvfb-run or set DISPLAY");
             return 1;

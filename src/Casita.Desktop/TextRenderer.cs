@@ -154,10 +154,13 @@ internal sealed unsafe class TextRenderer : IDisposable
         }
     }
 
+    private bool disposed;
+
     public void Dispose()
     {
-        if (!builtIn)
+        if (!builtIn && !disposed)
         {
+            disposed = true;
             Raylib.UnloadFont(font);
         }
     }

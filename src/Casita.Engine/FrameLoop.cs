@@ -10,7 +10,8 @@ namespace Casita.Engine;
 
 /// <summary>
 /// The engine: owns every object and the one fixed order of a frame. A frame runs, in order:
-/// a level load asked for during the last frame; input; level-start steps; per-frame steps; tweens;
+/// a level load asked for during the last frame; input; the advertising layer and the work posted
+/// from other threads; level-start steps; per-frame steps; tweens;
 /// after-frame steps; timed routines; physics and its contacts; UI callbacks; particles and
 /// animations; destruction of objects destroyed during the frame.
 /// </summary>
@@ -34,6 +35,8 @@ public sealed class FrameLoop
         ui = new UiSystem(this);
         effects = new EffectsSystem(this);
         render = new RenderSystem(this);
+        mainThread = new MainThreadQueue(log);
+        ads = new Ads.RewardedAds(this);
         current = this;
     }
 
@@ -53,6 +56,12 @@ public sealed class FrameLoop
     public UiSystem ui { get; }
     public EffectsSystem effects { get; }
     public RenderSystem render { get; }
+
+    /// <summary>Work from other threads, run on the main thread early in each frame.</summary>
+    public MainThreadQueue mainThread { get; }
+
+    /// <summary>The rewarded-video advertising layer.</summary>
+    public Ads.RewardedAds ads { get; }
 
     public GameLog log { get; }
     public IClock clock { get; }
@@ -168,6 +177,8 @@ public sealed class FrameLoop
         levels.ProcessPendingLoad();
         time.Advance(dt);
         input.BeginFrame();
+        ads.Step(dt);
+        mainThread.Drain();
         lifecycle.RunStarts();
         lifecycle.RunFrame();
         tweens.Step(dt);

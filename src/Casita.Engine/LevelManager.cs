@@ -55,6 +55,13 @@ public sealed class LevelManager
     /// <summary>Loads a level at once; only the frame loop and hosts call this, between frames.</summary>
     internal void LoadNow(int buildIndex)
     {
+        if (!registry.ContainsKey(buildIndex))
+        {
+            // Checked before the old level goes, so a bad index leaves the game where it was.
+            loop.log.Write($"no level with build index {buildIndex}");
+            return;
+        }
+
         UnloadActive();
         var (name, author) = registry[buildIndex];
         var level = new Level(name, buildIndex);
@@ -86,8 +93,13 @@ public sealed class LevelManager
         try
         {
             loop.lifecycle.FlushDestroyQueue();
-            var roots = new List<GameObject>(level.rootObjects);
-            loop.lifecycle.DestroyNow(roots);
+            // Tear-down steps may create objects; they belong to the dying level and go with it.
+            for (var pass = 0; pass < 8 && level.rootObjects.Count > 0; pass++)
+            {
+                var roots = new List<GameObject>(level.rootObjects);
+                loop.lifecycle.DestroyNow(roots);
+            }
+
             loop.tweens.KillAll();
             level.isLoaded = false;
             activeLevel = null;

@@ -227,7 +227,21 @@ public sealed class Lifecycle
             afterFrameList.Add(component);
         }
 
-        component.OnCreated();
+        try
+
+        {
+
+            component.OnCreated();
+
+        }
+
+        catch (Exception e)
+
+        {
+
+            Report(component, "OnCreated", e);
+
+        }
     }
 
     private void SwitchOn(Component component)
@@ -239,13 +253,34 @@ public sealed class Lifecycle
             startQueue.Add(component);
         }
 
-        component.OnSwitchedOn();
+        try
+
+        {
+
+            component.OnSwitchedOn();
+
+        }
+
+        catch (Exception e)
+
+        {
+
+            Report(component, "OnSwitchedOn", e);
+
+        }
     }
 
-    private static void SwitchOff(Component component)
+    private void SwitchOff(Component component)
     {
         component.switchedOn = false;
-        component.OnSwitchedOff();
+        try
+        {
+            component.OnSwitchedOff();
+        }
+        catch (Exception e)
+        {
+            Report(component, "OnSwitchedOff", e);
+        }
     }
 
     /// <summary>Level start steps of components switched on since the last frame.</summary>
@@ -271,7 +306,14 @@ public sealed class Lifecycle
             }
 
             component.stage = LifecycleStage.Started;
-            component.OnLevelStart();
+            try
+            {
+                component.OnLevelStart();
+            }
+            catch (Exception e)
+            {
+                Report(component, "OnLevelStart", e);
+            }
         }
 
         startBatch.Clear();
@@ -291,7 +333,14 @@ public sealed class Lifecycle
 
             if (component.stage == LifecycleStage.Started && component.switchedOn)
             {
-                component.OnFrame();
+                try
+                {
+                    component.OnFrame();
+                }
+                catch (Exception e)
+                {
+                    Report(component, "OnFrame", e);
+                }
             }
         }
 
@@ -316,7 +365,14 @@ public sealed class Lifecycle
 
             if (component.stage == LifecycleStage.Started && component.switchedOn)
             {
-                component.OnAfterFrame();
+                try
+                {
+                    component.OnAfterFrame();
+                }
+                catch (Exception e)
+                {
+                    Report(component, "OnAfterFrame", e);
+                }
             }
         }
 
@@ -376,7 +432,14 @@ public sealed class Lifecycle
             afterFrameListDirty |= component.hooks.afterFrame;
             if (wasCreated)
             {
-                component.OnDestroyed();
+                try
+                {
+                    component.OnDestroyed();
+                }
+                catch (Exception e)
+                {
+                    Report(component, "OnDestroyed", e);
+                }
             }
         }
 
@@ -427,4 +490,11 @@ public sealed class Lifecycle
             MarkDestroyed(children[i].gameObject);
         }
     }
+
+    /// <summary>
+    /// A component that throws is reported once per kind of failure and the frame goes on: one
+    /// broken step must never take the pet, or the player's save, down with it.
+    /// </summary>
+    internal void Report(Component component, string step, Exception e) =>
+        loop.log.WriteOnce(component.GetType().FullName + "." + step + "." + e.GetType().Name, $"{component} failed in {step}: {e}");
 }

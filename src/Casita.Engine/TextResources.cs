@@ -17,8 +17,10 @@ public sealed class TextResources
         {
             foreach (var candidate in names)
             {
-                var plain = Path.ChangeExtension(candidate, null);
-                if (candidate == name || plain == name)
+                // Resource names keep the folder separator of the machine that built them.
+                var normal = candidate.Replace('\\', '/');
+                var plain = Path.ChangeExtension(normal, null);
+                if (normal == name || plain == name)
                 {
                     using var stream = assembly.GetManifestResourceStream(candidate);
                     if (stream == null)

@@ -305,24 +305,31 @@ public sealed class PhysicsSystem
                 continue;
             }
 
-            if (e.trigger)
+            try
             {
-                if (e.begin)
+                if (e.trigger)
                 {
-                    component.OnTriggerEnter(other);
+                    if (e.begin)
+                    {
+                        component.OnTriggerEnter(other);
+                    }
+                    else
+                    {
+                        component.OnTriggerExit(other);
+                    }
+                }
+                else if (e.begin)
+                {
+                    component.OnContactBegin(other);
                 }
                 else
                 {
-                    component.OnTriggerExit(other);
+                    component.OnContactEnd(other);
                 }
             }
-            else if (e.begin)
+            catch (Exception ex)
             {
-                component.OnContactBegin(other);
-            }
-            else
-            {
-                component.OnContactEnd(other);
+                component.loop.lifecycle.Report(component, e.trigger ? "trigger" : "contact", ex);
             }
 
             if (!self.isActiveAndEnabled)

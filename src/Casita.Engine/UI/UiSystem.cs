@@ -375,26 +375,33 @@ public sealed class UiSystem
                 continue;
             }
 
-            switch (kind)
+            try
             {
-                case EventKind.Click when c is IPointerClickHandler h:
-                    h.OnPointerClick(pointer);
-                    break;
-                case EventKind.Down when c is IPointerDownHandler h:
-                    h.OnPointerDown(pointer);
-                    break;
-                case EventKind.Up when c is IPointerUpHandler h:
-                    h.OnPointerUp(pointer);
-                    break;
-                case EventKind.BeginDrag when c is IBeginDragHandler h:
-                    h.OnBeginDrag(pointer);
-                    break;
-                case EventKind.Drag when c is IDragHandler h:
-                    h.OnDrag(pointer);
-                    break;
-                case EventKind.EndDrag when c is IEndDragHandler h:
-                    h.OnEndDrag(pointer);
-                    break;
+                switch (kind)
+                {
+                    case EventKind.Click when c is IPointerClickHandler h:
+                        h.OnPointerClick(pointer);
+                        break;
+                    case EventKind.Down when c is IPointerDownHandler h:
+                        h.OnPointerDown(pointer);
+                        break;
+                    case EventKind.Up when c is IPointerUpHandler h:
+                        h.OnPointerUp(pointer);
+                        break;
+                    case EventKind.BeginDrag when c is IBeginDragHandler h:
+                        h.OnBeginDrag(pointer);
+                        break;
+                    case EventKind.Drag when c is IDragHandler h:
+                        h.OnDrag(pointer);
+                        break;
+                    case EventKind.EndDrag when c is IEndDragHandler h:
+                        h.OnEndDrag(pointer);
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                loop.lifecycle.Report(c, kind.ToString(), e);
             }
         }
     }

@@ -15,6 +15,10 @@ public static class GameAssets
     public static GameArt art => artCache.Value;
     public static GameSounds sounds => soundCache.Value;
 
-    /// <summary>Starts making the sounds on a worker, so the first frame does not wait for them.</summary>
-    public static void WarmUpInBackground() => Task.Run(() => sounds.GenerateAll());
+    /// <summary>Starts painting and synthesising on workers, so the window opens while they run.</summary>
+    public static void WarmUpInBackground()
+    {
+        Task.Run(() => art);
+        Task.Run(() => sounds.GenerateAll());
+    }
 }

@@ -15,10 +15,11 @@ public static class GameSetup
     public static void Install(FrameLoop loop)
     {
         ResetStatics();
+        GameAssets.WarmUpInBackground();
         loop.resources.AddAssembly(typeof(GameSetup).Assembly);
         loop.levels.Register(HouseLevel, Levels.HouseLevel.Name, Levels.HouseLevel.Build);
-        loop.levels.Register(DashLevel, "Dash", PlaceholderLevel);
-        loop.levels.Register(FlappyLevel, "Flappy", PlaceholderLevel);
+        loop.levels.Register(DashLevel, "Dash", Levels.DashLevel.Author);
+        loop.levels.Register(FlappyLevel, "Flappy", Levels.FlappyLevel.Author);
     }
 
     /// <summary>Clears every static instance the game's components set, for a new loop in the same process.</summary>
@@ -29,13 +30,16 @@ public static class GameSetup
         Shop.EconomySystem.ResetStatics();
         House.CameraMovement.ResetStatics();
         House.PlayerCamera.ResetStatics();
+        Pet.EyeTracking.ResetStatics();
         Settings.LocalizationSystem.ResetStatics();
-    }
-
-    private static void PlaceholderLevel(FrameLoop loop)
-    {
-        var cam = loop.CreateObject("Main Camera");
-        cam.transform.localPosition = new System.Numerics.Vector3(0, 0, -10);
-        cam.AddComponent<Engine.Rendering.Camera>();
+        Settings.AudioManagement.ResetStatics();
+        Ads.AdsManagement.ResetStatics();
+        Ads.ConsentWindowInstance.ResetStatics();
+        Minigames.PlayServices.ResetStatics();
+        Minigames.MinigameManager.ResetStatics();
+        Minigames.GameOverMenu.ResetStatics();
+        Minigames.PlayerController.ResetStatics();
+        Minigames.ObstacleSpawner.ResetStatics();
+        Minigames.FlappyObstacle.ResetStatics();
     }
 }

@@ -18,6 +18,7 @@ public sealed partial class GameArt
             w.mode = BlendMode.Atop;
             w.SoftEllipse(cx, EyeCy + EyeRadY * 0.9f, EyeRadX * 1.1f, EyeRadY * 0.5f, 30, Hex(0xD9DCEB, 200));
             w.mode = BlendMode.Over;
+            w.StrokeEllipse(cx, EyeCy, EyeRadX + 2, EyeRadY + 2, 4.5f, Palette.line);
         }
 
         eyeWhites = World(whites);

@@ -55,13 +55,16 @@ public sealed partial class GameArt
         p.FillEllipse(108, 30, 17, 8, Palette.green, -0.5f);
         p.FillCircle(58, 90, 46, Palette.line);
         p.FillCircle(102, 90, 46, Palette.line);
-        p.FillCircle(58, 90, 41, Palette.red);
-        p.FillCircle(102, 90, 41, Palette.red);
-        p.FillEllipse(80, 106, 50, 32, Palette.red);
-        p.mode = BlendMode.Atop;
-        p.SoftEllipse(96, 120, 50, 24, 40, Palette.red.Darker(0.25f));
-        p.mode = BlendMode.Over;
-        Shine(p, 52, 72, 12, 8);
+        p.FillEllipse(80, 106, 55, 37, Palette.line);
+        Layer(p, l =>
+        {
+            l.FillCircle(58, 90, 41, Palette.red);
+            l.FillCircle(102, 90, 41, Palette.red);
+            l.FillEllipse(80, 106, 50, 32, Palette.red);
+            l.mode = BlendMode.Atop;
+            l.SoftEllipse(96, 124, 56, 26, 44, Palette.red.Darker(0.28f));
+            Shine(l, 52, 72, 12, 8);
+        });
     }
 
     static void Burger(Painter p)
@@ -125,32 +128,38 @@ public sealed partial class GameArt
     {
         p.FillTriangle(V(116, 80), V(150, 46), V(150, 114), Palette.line);
         p.FillTriangle(V(122, 80), V(144, 56), V(144, 104), Palette.sky.Darker(0.1f));
+        p.FillEllipse(76, 44, 24, 8, Palette.line, -0.2f);
         p.FillEllipse(72, 80, 56, 38, Palette.line);
-        p.FillEllipse(72, 80, 51, 33, Palette.sky);
-        p.mode = BlendMode.Atop;
-        p.FillEllipse(72, 100, 50, 16, Palette.sky.Lighter(0.45f));
-        p.Arc(96, 80, 16, MathF.PI * 0.7f, MathF.PI * 0.6f, 4, Palette.sky.Darker(0.2f));
-        p.Arc(80, 80, 16, MathF.PI * 0.7f, MathF.PI * 0.6f, 4, Palette.sky.Darker(0.2f));
-        p.mode = BlendMode.Over;
-        p.Arc(52, 80, 24, MathF.PI * -0.35f, MathF.PI * 0.7f, 4, Palette.line);
+        Layer(p, l =>
+        {
+            l.FillEllipse(72, 80, 51, 33, Palette.sky);
+            l.mode = BlendMode.Atop;
+            l.FillEllipse(72, 104, 52, 16, Palette.sky.Lighter(0.45f));
+            l.Arc(88, 72, 10, MathF.PI * -0.5f, MathF.PI, 4, Palette.sky.Darker(0.15f));
+            l.Arc(104, 80, 10, MathF.PI * -0.5f, MathF.PI, 4, Palette.sky.Darker(0.15f));
+            l.Arc(88, 88, 10, MathF.PI * -0.5f, MathF.PI, 4, Palette.sky.Darker(0.15f));
+            Shine(l, 58, 62, 14, 6);
+        });
+        p.Arc(26, 80, 26, MathF.PI * -0.3f, MathF.PI * 0.6f, 4, Palette.line);
         p.FillCircle(38, 72, 8, Palette.white);
         p.FillCircle(36, 72, 4.5f, Palette.line);
-        p.FillEllipse(76, 44, 24, 8, Palette.line, -0.2f);
-        Shine(p, 58, 62, 14, 6);
+        p.Arc(40, 92, 8, MathF.PI * 0.1f, MathF.PI * 0.6f, 3.5f, Palette.line);
     }
 
     static void Milk(Painter p)
     {
         p.FillPolygon([V(44, 52), V(80, 24), V(116, 52), V(116, 142), V(44, 142)], Palette.line);
-        p.FillPolygon([V(50, 54), V(80, 31), V(110, 54), V(110, 136), V(50, 136)], Palette.white);
         p.FillRect(62, 14, 36, 18, Palette.line);
         p.FillRect(66, 18, 28, 12, Palette.sky);
-        p.FillRect(50, 70, 60, 44, Palette.sky);
-        p.FillCircle(80, 92, 14, Palette.white);
-        p.FillEllipse(80, 92, 6, 9, Palette.sky);
-        p.mode = BlendMode.Atop;
-        p.FillRect(92, 30, 20, 110, Hex(0xDCE8F2));
-        p.mode = BlendMode.Over;
+        Layer(p, l =>
+        {
+            l.FillPolygon([V(50, 54), V(80, 31), V(110, 54), V(110, 136), V(50, 136)], Palette.white);
+            l.mode = BlendMode.Atop;
+            l.FillRect(50, 70, 60, 44, Palette.sky);
+            l.FillCircle(80, 92, 14, Palette.white);
+            l.FillEllipse(80, 92, 6, 9, Palette.sky);
+            l.FillRect(96, 30, 20, 110, Hex(0x5A7AA0, 50));
+        });
     }
 
     static void Broccoli(Painter p)
@@ -192,15 +201,18 @@ public sealed partial class GameArt
         p.FillTriangle(V(112, 80), V(146, 52), V(146, 108), Palette.line);
         p.FillTriangle(V(44, 80), V(20, 60), V(20, 100), Palette.pink);
         p.FillTriangle(V(116, 80), V(140, 60), V(140, 100), Palette.pink);
-        Blob(p, 80, 80, 34, Palette.rose);
-        p.mode = BlendMode.Atop;
-        for (var i = -2; i <= 2; i++)
+        p.FillCircle(80, 80, 39, Palette.line);
+        Layer(p, l =>
         {
-            p.FillRotatedRect(80 + i * 22, 80, 10, 90, 0, 0.6f, Palette.white.WithAlpha(200));
-        }
+            l.FillCircle(80, 80, 34, Palette.rose);
+            l.mode = BlendMode.Atop;
+            for (var i = -2; i <= 2; i++)
+            {
+                l.FillRotatedRect(80 + i * 22, 80, 10, 90, 0, 0.6f, Palette.white.WithAlpha(200));
+            }
 
-        p.mode = BlendMode.Over;
-        Shine(p, 68, 64, 10, 6);
+            Shine(l, 68, 64, 10, 6);
+        });
     }
 
     static void Salad(Painter p)

@@ -23,6 +23,13 @@ public sealed partial class GameArt
     /// <summary>Fills a polygon with a plum outline of <paramref name="edge"/> pixels around it.</summary>
     static void OutlinedPolygon(Painter p, Vector2[] pts, Color32 fill, float edge = 5f)
     {
+        InkPolygon(p, pts, edge);
+        p.FillPolygon(pts, fill);
+    }
+
+    /// <summary>The plum rim alone, <paramref name="edge"/> pixels outside the polygon.</summary>
+    static void InkPolygon(Painter p, Vector2[] pts, float edge = 5f)
+    {
         p.FillPolygon(pts, Palette.line);
         for (var i = 0; i < pts.Length; i++)
         {
@@ -30,24 +37,24 @@ public sealed partial class GameArt
             var b = pts[(i + 1) % pts.Length];
             p.Capsule(a.X, a.Y, b.X, b.Y, edge * 2f, Palette.line);
         }
-
-        p.FillPolygon(pts, fill);
     }
 
     static Picture PaintPartyHat()
     {
         var (pic, p) = Canvas("partyHat", HatW, HatH);
         Vector2[] cone = [V(100, 26), V(150, 146), V(50, 146)];
-        OutlinedPolygon(p, cone, Palette.pink);
-        p.mode = BlendMode.Atop;
-        for (var i = 0; i < 4; i++)
+        InkPolygon(p, cone);
+        Layer(p, l =>
         {
-            var y = 58 + i * 26;
-            p.FillRotatedRect(100, y, 160, 11, 0, -0.35f, Palette.yellow);
-        }
+            l.FillPolygon(cone, Palette.pink);
+            l.mode = BlendMode.Atop;
+            for (var i = 0; i < 4; i++)
+            {
+                l.FillRotatedRect(100, 58 + i * 26, 160, 11, 0, -0.35f, Palette.yellow);
+            }
 
-        p.FillEllipse(124, 120, 26, 50, Hex(0x000000, 28));
-        p.mode = BlendMode.Over;
+            l.FillEllipse(124, 120, 26, 50, Hex(0x000000, 28));
+        });
         p.StrokeEllipse(100, 146, 52, 7, 6, Palette.line);
         for (var i = 0; i < 6; i++)
         {
@@ -67,11 +74,14 @@ public sealed partial class GameArt
     {
         var (pic, p) = Canvas("crown", HatW, HatH);
         Vector2[] body = [V(38, 146), V(30, 52), V(66, 92), V(100, 34), V(134, 92), V(170, 52), V(162, 146)];
-        OutlinedPolygon(p, body, Palette.gold);
-        p.mode = BlendMode.Atop;
-        p.FillRect(0, 116, HatW, 40, Palette.goldDeep);
-        p.SoftEllipse(70, 80, 20, 40, 30, Hex(0xFFF2B0, 170), 0.3f);
-        p.mode = BlendMode.Over;
+        InkPolygon(p, body);
+        Layer(p, l =>
+        {
+            l.FillPolygon(body, Palette.gold);
+            l.mode = BlendMode.Atop;
+            l.FillRect(0, 116, HatW, 40, Palette.goldDeep);
+            l.SoftEllipse(70, 80, 20, 40, 30, Hex(0xFFF2B0, 170), 0.3f);
+        });
         p.Line(34, 116, 166, 116, 5, Palette.line);
         foreach (var (x, y) in new[] { (30f, 50f), (100f, 32f), (170f, 50f) })
         {
@@ -91,8 +101,6 @@ public sealed partial class GameArt
     static Picture PaintCap()
     {
         var (pic, p) = Canvas("cap", HatW, HatH);
-        p.FillEllipse(150, 138, 48, 14, Palette.line);
-        p.FillEllipse(150, 136, 43, 9, Palette.blue.Darker(0.15f));
         p.FillEllipse(96, 116, 72, 62, Palette.line);
         p.FillEllipse(96, 116, 66, 56, Palette.blue);
         p.mode = BlendMode.Erase;
@@ -102,6 +110,8 @@ public sealed partial class GameArt
         p.FillRect(96, 56, 8, 90, Palette.blue.Darker(0.2f));
         p.mode = BlendMode.Over;
         p.FillRect(26, 134, 140, 9, Palette.line);
+        p.FillEllipse(152, 140, 44, 13, Palette.line, 0.05f);
+        p.FillEllipse(152, 139, 39, 8, Palette.blue.Darker(0.15f), 0.05f);
         p.FillCircle(96, 58, 9, Palette.line);
         p.FillCircle(96, 58, 5, Palette.red);
         p.FillCircle(120, 104, 18, Palette.white);

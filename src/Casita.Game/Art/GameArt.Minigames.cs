@@ -64,18 +64,13 @@ public sealed partial class GameArt
     static void Hills(Painter p, float baseY, float amp, int waves, float phase, Color32 c)
     {
         var w = p.picture.width;
-        var h = p.picture.height;
-        var pts = new System.Numerics.Vector2[w / 10 + 3];
-        for (var i = 0; i <= w / 10; i++)
+        Span<float> tops = stackalloc float[w];
+        for (var x = 0; x < w; x++)
         {
-            var x = i * 10f;
-            var y = baseY - amp * (0.5f + 0.5f * MathF.Sin(x / w * MathF.Tau * waves + phase));
-            pts[i] = V(x, y);
+            tops[x] = baseY - amp * (0.5f + 0.5f * MathF.Sin((x + 0.5f) / w * MathF.Tau * waves + phase));
         }
 
-        pts[^2] = V(w, h + 2);
-        pts[^1] = V(0, h + 2);
-        p.FillPolygon(pts, c);
+        p.FillBelow(tops, c);
     }
 
     void PaintFlappySheet()
@@ -89,7 +84,10 @@ public sealed partial class GameArt
             var x = rng.Range(40, 560);
             var y = 140 + i * 110 + rng.Range(-30, 30);
             var s = rng.Range(0.9f, 1.6f);
+            // Drawn at both wraps so the tiled sky never shows a cut cloud.
             PaintCloud(p, x, y, s, Hex(0xFFFFFF, 220));
+            PaintCloud(p, x - 600, y, s, Hex(0xFFFFFF, 220));
+            PaintCloud(p, x + 600, y, s, Hex(0xFFFFFF, 220));
         }
 
         Hills(p, 860, 40, 3, 0.5f, Hex(0xA6DDB0));

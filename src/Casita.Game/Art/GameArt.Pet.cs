@@ -37,14 +37,6 @@ public sealed partial class GameArt
         var (pic, p) = Canvas(name, 300, 300);
         var outline = special ? Hex(0x1C1442) : Grey(92);
 
-        // Little feet peek out under the blob.
-        var foot = special ? Hex(0x3A2A86) : Grey(214);
-        foreach (var fx in stackalloc float[] { 98f, 202f })
-        {
-            p.FillEllipse(fx, 270, 36, 20, outline);
-            p.FillEllipse(fx, 268, 31, 15, foot);
-        }
-
         p.FillEllipse(BodyCx, BodyCy, BodyRx + 4, BodyRy + 4, outline);
         if (special)
         {
@@ -90,6 +82,15 @@ public sealed partial class GameArt
         // The shading runs over the rim; a fresh outline keeps the silhouette crisp.
         p.StrokeEllipse(BodyCx, BodyCy, BodyRx + 1.5f, BodyRy + 1.5f, 5f, outline);
 
+        // Little feet tucked under the front of the blob.
+        var foot = special ? Hex(0x3A2A86) : Grey(222);
+        foreach (var fx in stackalloc float[] { 104f, 196f })
+        {
+            p.FillEllipse(fx, 274, 34, 18, outline);
+            p.FillEllipse(fx, 273, 29, 13, foot);
+            p.FillEllipse(fx - 6, 268, 12, 4, special ? Hex(0x6A58C8) : Grey(250));
+        }
+
         return pic;
     }
 
@@ -101,7 +102,7 @@ public sealed partial class GameArt
         var rng = new ArtRandom(4242);
         ReadOnlySpan<(float x, float y, float r)> spots =
         [
-            (72, 200, 26), (214, 236, 30), (232, 120, 18), (120, 262, 18), (178, 70, 14), (56, 130, 12),
+            (70, 206, 18), (218, 226, 20), (238, 128, 12), (128, 252, 11), (186, 66, 10), (52, 136, 8),
         ];
         foreach (var (x, y, r) in spots)
         {
@@ -113,7 +114,7 @@ public sealed partial class GameArt
                 p.FillCircle(x + MathF.Cos(a) * d, y + MathF.Sin(a) * d, r * rng.Range(0.35f, 0.6f), mud);
             }
 
-            p.FillCircle(x - r * 0.2f, y + r * 0.25f, r * 0.45f, dark);
+            p.FillEllipse(x - r * 0.1f, y + r * 0.35f, r * 0.6f, r * 0.3f, dark);
             p.FillCircle(x + r * 1.5f, y - r * 0.9f, r * 0.22f, mud);
         }
 

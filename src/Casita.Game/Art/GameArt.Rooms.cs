@@ -82,21 +82,21 @@ public sealed partial class GameArt
 
             var mx = x + w * 0.7f;
             var my = y + h * 0.28f;
-            p.SoftEllipse(mx, my, 46, 46, 40, Hex(0xFFF1B8, 60));
+            p.SoftEllipse(mx, my, 34, 34, 20, Hex(0xFFF1B8, 60));
             p.FillCircle(mx, my, 26, Palette.moon);
             p.FillCircle(mx - 8, my + 6, 5, Palette.moon.Darker(0.08f));
             p.FillCircle(mx + 8, my - 8, 3.5f, Palette.moon.Darker(0.08f));
             p.FillStar(x + w * 0.25f, y + h * 0.3f, 9, 3, 4, 0, Palette.white);
             p.FillStar(x + w * 0.45f, y + h * 0.62f, 6, 2, 4, 0, Palette.white);
-            p.FillEllipse(x + w * 0.5f, y + h, w * 0.7f, h * 0.18f, Hex(0x3A2F6E));
+            WindowHills(p, x, y, w, h, 0.16f, 1.3f, Hex(0x3A2F6E));
         }
         else
         {
             PaintCloud(p, x + w * 0.3f, y + h * 0.32f, 0.8f, Hex(0xFFFFFF, 240));
             PaintCloud(p, x + w * 0.75f, y + h * 0.6f, 0.6f, Hex(0xFFFFFF, 220));
             p.FillCircle(x + w * 0.82f, y + h * 0.22f, 18, Palette.yellow);
-            p.FillEllipse(x + w * 0.5f, y + h, w * 0.75f, h * 0.2f, Palette.green.Lighter(0.2f));
-            p.FillEllipse(x + w * 0.1f, y + h, w * 0.4f, h * 0.28f, Palette.green);
+            WindowHills(p, x, y, w, h, 0.2f, 0.4f, Palette.green.Lighter(0.2f));
+            WindowHills(p, x, y, w, h, 0.12f, 2.2f, Palette.green);
         }
 
         // The sky must not spill past the frame, so re-cut the sill region by painting the frame bars over it.
@@ -106,6 +106,21 @@ public sealed partial class GameArt
         p.FillRoundedRect(x - 24, y + h + 4, w + 48, 18, 8, Palette.white);
         p.FillRect(x - 20, y + h + 20, w + 40, 4, SoftShade(50));
         p.Line(x + 14, y + 14, x + 44, y + 44, 5, Hex(0xFFFFFF, 70));
+    }
+
+    /// <summary>Rolling ground seen through a window, kept inside the glass.</summary>
+    static void WindowHills(Painter p, float x, float y, float w, float h, float height, float phase, Color32 c)
+    {
+        Span<System.Numerics.Vector2> pts = stackalloc System.Numerics.Vector2[23];
+        for (var i = 0; i <= 20; i++)
+        {
+            var px = x + w * i / 20f;
+            pts[i] = V(px, y + h - h * height * (0.6f + 0.4f * MathF.Sin(i * 0.35f + phase)));
+        }
+
+        pts[21] = V(x + w, y + h);
+        pts[22] = V(x, y + h);
+        p.FillPolygon(pts, c);
     }
 
     static void PaintCloud(Painter p, float cx, float cy, float s, Color32 c)

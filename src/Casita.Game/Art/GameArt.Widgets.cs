@@ -68,17 +68,19 @@ public sealed partial class GameArt
         {
             var blue = Hex(0x012169);
             var red = Hex(0xC8102E);
-            p.FillRoundedRect(10, 10, 160, 100, 10, blue);
-            p.mode = BlendMode.Atop;
-            p.Line(10, 10, 170, 110, 22, Palette.white);
-            p.Line(170, 10, 10, 110, 22, Palette.white);
-            p.Line(10, 10, 170, 110, 8, red);
-            p.Line(170, 10, 10, 110, 8, red);
-            p.FillRect(10, 44, 160, 32, Palette.white);
-            p.FillRect(74, 10, 32, 100, Palette.white);
-            p.FillRect(10, 50, 160, 20, red);
-            p.FillRect(80, 10, 20, 100, red);
-            p.mode = BlendMode.Over;
+            Layer(p, l =>
+            {
+                l.FillRoundedRect(10, 10, 160, 100, 10, blue);
+                l.mode = BlendMode.Atop;
+                l.Line(10, 10, 170, 110, 22, Palette.white);
+                l.Line(170, 10, 10, 110, 22, Palette.white);
+                l.Line(10, 10, 170, 110, 8, red);
+                l.Line(170, 10, 10, 110, 8, red);
+                l.FillRect(10, 44, 160, 32, Palette.white);
+                l.FillRect(74, 10, 32, 100, Palette.white);
+                l.FillRect(10, 50, 160, 20, red);
+                l.FillRect(80, 10, 20, 100, red);
+            });
         }
 
         p.StrokeRoundedRect(10, 10, 160, 100, 10, 2, Hex(0x000000, 40));
@@ -94,16 +96,7 @@ public sealed partial class GameArt
         p.RadialGradientCircle(450, 470, 700, Hex(0xFFD25C), Hex(0xB0203A));
 
         // Rays of a comic burst.
-        var rays = new Vector2[3];
-        for (var i = 0; i < 24; i += 2)
-        {
-            var a0 = i * MathF.Tau / 24f;
-            var a1 = (i + 1) * MathF.Tau / 24f;
-            rays[0] = V(450, 470);
-            rays[1] = V(450 + MathF.Cos(a0) * 900, 470 + MathF.Sin(a0) * 900);
-            rays[2] = V(450 + MathF.Cos(a1) * 900, 470 + MathF.Sin(a1) * 900);
-            p.FillPolygon(rays, Hex(0xFFFFFF, 40));
-        }
+        p.Rays(450, 470, 12, 0f, Hex(0xFFFFFF, 40));
 
         // Halftone dots in the corners.
         for (var y = 20f; y < 900; y += 28)
@@ -175,10 +168,7 @@ public sealed partial class GameArt
         p.FillRoundedRect(6, 6, 888, 576, 50, Palette.white);
         p.LinearGradientRect(20, 20, 860, 548, Hex(0xFF7EB3), Hex(0x7A6CF0), true, 38);
         p.mode = BlendMode.Atop;
-        for (var i = 0; i < 9; i++)
-        {
-            p.FillRotatedRect(60 + i * 110, 300, 50, 900, 0, 0.5f, Hex(0xFFFFFF, 28));
-        }
+        p.Rays(450, 1400, 40, 0f, Hex(0xFFFFFF, 30));
 
         var rng = new ArtRandom(21);
         Color32[] confetti = [Palette.yellow, Palette.mint, Palette.sky, Palette.white, Palette.orange];

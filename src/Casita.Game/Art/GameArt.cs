@@ -178,6 +178,14 @@ public sealed partial class GameArt
         return (picture, new Painter(picture));
     }
 
+    /// <summary>Paints on a scratch picture of the same size, then lays it over <paramref name="under"/>.</summary>
+    static void Layer(Painter under, Action<Painter> paint)
+    {
+        var scratch = new Picture(under.picture.name, under.picture.width, under.picture.height);
+        paint(new Painter(scratch));
+        under.Composite(scratch);
+    }
+
     static Color32 Hex(uint rgb, byte alpha = 255) => Color32.FromHex(rgb, alpha);
 
     static Color32 Grey(byte v, byte alpha = 255) => new(v, v, v, alpha);

@@ -35,6 +35,7 @@ public sealed class Painter
     public BlendMode mode { get; set; } = BlendMode.Over;
 
     /// <summary>Replaces every pixel with <paramref name="c"/> (ignores <see cref="mode"/>).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(Color32 c)
     {
         for (var i = 0; i < px.Length; i += 4)
@@ -193,6 +194,88 @@ public sealed class Painter
     /// <summary>Shadow cast under a rounded ellipse-ish object: alias of <see cref="SoftEllipse"/> that reads better at call sites.</summary>
     public void SoftShadow(float cx, float cy, float rx, float ry, float blur, Color32 c) => SoftEllipse(cx, cy, rx, ry, blur, c);
 
+    /// <summary>
+    /// Fills every column x from height <paramref name="tops"/>[x] down to the bottom edge, with a
+    /// soft one-pixel top edge: hills and horizons cost one pass instead of a many-sided polygon.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void FillBelow(ReadOnlySpan<float> tops, Color32 c)
+    {
+        var v = ToVector(c);
+        var n = Math.Min(w, tops.Length);
+        for (var x = 0; x < n; x++)
+        {
+            var t = tops[x];
+            var y0 = Math.Max(0, (int)MathF.Floor(t));
+            for (var y = y0; y < h; y++)
+            {
+                var cov = Saturate(y + 1f - t);
+                Blend((y * w + x) * 4, v, cov);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Sun-burst rays over the whole picture: <paramref name="count"/> wedges of colour around
+    /// (cx, cy), alternating with gaps, edges smoothed over about a pixel.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Rays(float cx, float cy, int count, float rotation, Color32 c)
+    {
+        var v = ToVector(c);
+        var k = count / TwoPi;
+        for (var y = 0; y < h; y++)
+        {
+            var dy = y + 0.5f - cy;
+            for (var x = 0; x < w; x++)
+            {
+                var dx = x + 0.5f - cx;
+                var r = MathF.Sqrt(dx * dx + dy * dy);
+                var a = (MathF.Atan2(dy, dx) - rotation) * k;
+                var f = a - MathF.Floor(a);
+
+                // Distance to the wedge edge in pixels: the wedge covers the first half of each period.
+                var edge = MathF.Min(f, 0.5f - f) / k * r;
+                var cov = f < 0.5f ? Saturate(edge + 0.5f) : 0f;
+                if (cov > 0f)
+                {
+                    Blend((y * w + x) * 4, v, cov);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Lays a whole picture onto this one at (<paramref name="dx"/>, <paramref name="dy"/>) with the
+    /// current <see cref="mode"/>: a scratch layer lets shading stay inside a shape without
+    /// spilling over the outline painted under it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Composite(Picture layer, int dx = 0, int dy = 0)
+    {
+        var src = layer.pixels;
+        var x0 = Math.Max(0, dx);
+        var x1 = Math.Min(w, dx + layer.width);
+        var y0 = Math.Max(0, dy);
+        var y1 = Math.Min(h, dy + layer.height);
+        for (var y = y0; y < y1; y++)
+        {
+            var srow = ((y - dy) * layer.width - dx) * 4;
+            var drow = y * w * 4;
+            for (var x = x0; x < x1; x++)
+            {
+                var si = srow + x * 4;
+                var a = src[si + 3];
+                if (a == 0)
+                {
+                    continue;
+                }
+
+                Blend(drow + x * 4, new Vector4(src[si], src[si + 1], src[si + 2], a * (1f / 255f)), 1f);
+            }
+        }
+    }
+
     /// <summary>Blends one pixel with the given coverage, honouring <see cref="mode"/>.</summary>
     public void Plot(int x, int y, Color32 c, float coverage = 1f)
     {
@@ -204,6 +287,7 @@ public sealed class Painter
         Blend((y * w + x) * 4, ToVector(c), coverage);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Render<TShape, TPaint>(float minX, float minY, float maxX, float maxY, in TShape shape, in TPaint paint)
         where TShape : struct, ICoverage
         where TPaint : struct, IPaint
@@ -243,14 +327,27 @@ public sealed class Painter
         {
             case BlendMode.Over:
                 {
-                    var da = px[i + 3] * (1f / 255f);
+                    var d = px.AsSpan(i, 4);
+                    var db = d[3];
+
+                    // Most pixels land fully opaque or on an empty spot; both skip the general blend.
+                    if (sa >= 0.998f || db == 0)
+                    {
+                        d[0] = ToByte(c.X);
+                        d[1] = ToByte(c.Y);
+                        d[2] = ToByte(c.Z);
+                        d[3] = ToByte(sa * 255f);
+                        break;
+                    }
+
+                    var da = db * (1f / 255f);
                     var k = da * (1f - sa);
                     var outA = sa + k;
                     var inv = 1f / outA;
-                    px[i] = ToByte((c.X * sa + px[i] * k) * inv);
-                    px[i + 1] = ToByte((c.Y * sa + px[i + 1] * k) * inv);
-                    px[i + 2] = ToByte((c.Z * sa + px[i + 2] * k) * inv);
-                    px[i + 3] = ToByte(outA * 255f);
+                    d[0] = ToByte((c.X * sa + d[0] * k) * inv);
+                    d[1] = ToByte((c.Y * sa + d[1] * k) * inv);
+                    d[2] = ToByte((c.Z * sa + d[2] * k) * inv);
+                    d[3] = ToByte(outA * 255f);
                     break;
                 }
 

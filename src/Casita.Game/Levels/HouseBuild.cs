@@ -4,6 +4,7 @@ using Casita.Engine.Audio;
 using Casita.Engine.Rendering;
 using Casita.Engine.UI;
 using Casita.Game.Art;
+using Casita.Game.Care;
 using Casita.Game.Pet;
 using Casita.Game.Shop;
 using Casita.Game.Sounds;
@@ -86,6 +87,63 @@ internal sealed class HouseBuild
 
     /// <summary>A sound source for effects, routed to the effects mixer.</summary>
     public AudioSource effects { get; set; } = null!;
+
+    /// <summary>The kitchen's food handle: the ending wires its atEatingVeneno, and its object is what the eyes follow.</summary>
+    public Draggable draggable { get; set; } = null!;
+
+    /// <summary>The object dragged onto the mouth; carries the eyes' target.</summary>
+    public GameObject dragHandle => draggable.gameObject;
+
+    public ItemsInventory inventory { get; set; } = null!;
+
+    public ShopSystem foodShop { get; set; } = null!;
+
+    public BathroomDrag soap { get; set; } = null!;
+
+    public BubblesManagement bubbles { get; set; } = null!;
+
+    private readonly List<Action> whenBuilt = new();
+
+    /// <summary>Runs <paramref name="wiring"/> once every area is built, for links to parts a later area makes.</summary>
+    public void WhenBuilt(Action wiring) => whenBuilt.Add(wiring);
+
+    internal void Finish()
+    {
+        for (var i = 0; i < whenBuilt.Count; i++)
+        {
+            whenBuilt[i]();
+        }
+
+        whenBuilt.Clear();
+        for (var i = 0; i < finishing.Count; i++)
+        {
+            finishing[i]();
+        }
+
+        finishing.Clear();
+    }
+
+    /// <summary>The pet's looks, applied by the wardrobe's entries.</summary>
+    public PlayerCustomization appearance { get; set; } = null!;
+
+    /// <summary>The wardrobe's books and its window.</summary>
+    public PlayerShop shop { get; set; } = null!;
+    public Window wardrobe { get; set; } = null!;
+
+    /// <summary>The settings window, opened by the gear and by Escape.</summary>
+    public Window settingsWindow { get; set; } = null!;
+
+    /// <summary>The fatal ending, hidden until the poison is eaten.</summary>
+    public FunnyEnding? ending { get; set; }
+
+    /// <summary>
+    /// Wiring that needs parts authored by a later area (the advert windows for the wardrobe, the
+    /// consent window for the settings); run once every area is built.
+    /// </summary>
+    public List<Action> finishing { get; } = new();
+
+    /// <summary>The poison's action; safe to wire before the ending is built.</summary>
+    public void BeginEnding() => ending?.Begin();
 
     public RectTransform Activities(int room) => (RectTransform)activitiesPerRoom[room].transform;
 }

@@ -10,7 +10,7 @@ internal static partial class HouseLevel
     /// <summary>The face sits on the body: eyes above the middle, the mouth below.</summary>
     private static readonly Vector3 EyesAt = new(0f, 1.0f, -0.1f);
     private static readonly Vector3 MouthAt = new(0f, -1.8f, -0.1f);
-    private static readonly Vector3 HatAt = new(0f, 4.4f, -0.2f);
+    private static readonly Vector3 HatAt = new(0f, 3.2f, -0.2f);
 
     private static void BuildPet(HouseBuild b)
     {
@@ -44,6 +44,7 @@ internal static partial class HouseLevel
         pupilMesh.size = art.eyePupils.worldSize;
         pupilMesh.sharedMaterial = new Material("EyeMaterial") { mainTexture = art.eyePupils.picture };
         pupilMesh.sortingOrder = 12;
+        AddEyeTracking(pupilMesh, art.eyePupils.picture);
         b.eyePupils = pupilMesh;
 
         var closedEyes = loop.CreateObject("ClosedEyes", face.transform);
@@ -78,7 +79,7 @@ internal static partial class HouseLevel
         {
             var hat = loop.CreateObject("Hat" + (i + 1), hatStand.transform);
             var sprite = Sprite(loop, "Picture", hat, art.hats[i], 14);
-            sprite.transform.localPosition = new Vector3(0f, art.hats[i].worldSize.Y * 0.35f, 0f);
+            sprite.transform.localPosition = new Vector3(0f, art.hats[i].worldSize.Y * 0.5f, 0f);
             hat.SetActive(false);
             hats[i + 1] = hat;
         }

@@ -38,6 +38,7 @@ internal static partial class HouseLevel
         BuildSettings(b);
         BuildAds(b);
         BuildEnding(b);
+        b.Finish();
     }
 
     /// <summary>The arrows, the room list and the remembered room.</summary>

@@ -1,0 +1,142 @@
+using System.Globalization;
+using System.Numerics;
+using Casita.Engine.Rendering;
+using Casita.Engine.UI;
+
+namespace Casita.Engine.Services;
+
+/// <summary>
+/// The client's own leaderboard screen, drawn over the game on a canvas of its own: the board's
+/// title, the span, one row per entry (rank, name, score) best first, and a close button. It is
+/// built on first use, kept alive across level loads and refilled each time it opens.
+/// </summary>
+public sealed class LeaderboardScreen : Component
+{
+    public const int Rows = 10;
+    public const int SortingOrder = 1000;
+
+    private readonly Text[] ranks = new Text[Rows];
+    private readonly Text[] names = new Text[Rows];
+    private readonly Text[] scores = new Text[Rows];
+    private Text? title;
+    private Text? span;
+    private Text? empty;
+
+    public Button? closeButton { get; private set; }
+
+    public Leaderboard? shown { get; private set; }
+
+    public bool isOpen => gameObject.activeInHierarchy;
+
+    /// <summary>Opens the screen for a board, reusing <paramref name="previous"/> while it lives.</summary>
+    public static LeaderboardScreen Open(FrameLoop loop, Leaderboard board, LeaderboardTimeSpan timeSpan, LeaderboardScreen? previous)
+    {
+        var screen = previous != null && !previous.isDestroyed ? previous : Build(loop);
+        screen.Fill(board, timeSpan);
+        screen.gameObject.SetActive(true);
+        return screen;
+    }
+
+    public void Close() => gameObject.SetActive(false);
+
+    /// <summary>The text of a row's cells, for checks: rank, name, score.</summary>
+    public (string rank, string name, string score) Row(int index) => (ranks[index].text, names[index].text, scores[index].text);
+
+    public string titleText => title?.text ?? string.Empty;
+
+    public string spanText => span?.text ?? string.Empty;
+
+    private void Fill(Leaderboard board, LeaderboardTimeSpan timeSpan)
+    {
+        shown = board;
+        title!.text = board.title.Length > 0 ? board.title : "Leaderboard";
+        span!.text = timeSpan switch
+        {
+            LeaderboardTimeSpan.Daily => "Today",
+            LeaderboardTimeSpan.Weekly => "This week",
+            _ => "All time",
+        };
+
+        // The board keeps all-time bests only; a shorter span shows them all the same.
+        var count = Math.Min(board.entries.Count, Rows);
+        for (var i = 0; i < Rows; i++)
+        {
+            var has = i < count;
+            ranks[i].text = has ? (i + 1).ToString(CultureInfo.InvariantCulture) : string.Empty;
+            names[i].text = has ? board.entries[i].name : string.Empty;
+            scores[i].text = has ? board.entries[i].score.ToString(CultureInfo.InvariantCulture) : string.Empty;
+        }
+
+        empty!.gameObject.SetActive(count == 0);
+    }
+
+    private static LeaderboardScreen Build(FrameLoop loop)
+    {
+        var root = loop.CreateUiObject("LeaderboardScreen");
+        loop.KeepAlive(root);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.sortingOrder = SortingOrder;
+
+        // A dim veil over the whole view takes every click, so nothing behind reacts.
+        var veil = Element(loop, "Veil", root.transform, new Vector2(4000f, 4000f), Vector2.Zero);
+        veil.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.6f);
+
+        var panel = Element(loop, "Panel", root.transform, new Vector2(920f, 1380f), Vector2.Zero);
+        panel.AddComponent<Image>().color = new Color(0.98f, 0.95f, 0.88f, 1f);
+        var band = Element(loop, "TitleBand", panel.transform, new Vector2(920f, 220f), new Vector2(0f, 580f));
+        band.AddComponent<Image>().color = new Color(0.36f, 0.55f, 0.86f, 1f);
+
+        var screen = root.AddComponent<LeaderboardScreen>();
+        screen.title = Label(loop, "Title", band.transform, new Vector2(760f, 120f), new Vector2(0f, 30f), 72f, TextAlign.MiddleCenter, Color.white);
+        screen.span = Label(loop, "Span", band.transform, new Vector2(760f, 60f), new Vector2(0f, -60f), 40f, TextAlign.MiddleCenter, new Color(0.9f, 0.94f, 1f, 1f));
+
+        var ink = new Color(0.25f, 0.22f, 0.2f, 1f);
+        var soft = new Color(0.5f, 0.46f, 0.42f, 1f);
+        Label(loop, "RankHead", panel.transform, new Vector2(120f, 60f), new Vector2(-330f, 410f), 36f, TextAlign.MiddleCenter, soft).text = "#";
+        Label(loop, "NameHead", panel.transform, new Vector2(420f, 60f), new Vector2(-60f, 410f), 36f, TextAlign.MiddleLeft, soft).text = "Player";
+        Label(loop, "ScoreHead", panel.transform, new Vector2(240f, 60f), new Vector2(280f, 410f), 36f, TextAlign.MiddleRight, soft).text = "Score";
+        for (var i = 0; i < Rows; i++)
+        {
+            var y = 320f - i * 88f;
+            if (i % 2 == 0)
+            {
+                Element(loop, "Stripe" + i, panel.transform, new Vector2(840f, 84f), new Vector2(0f, y)).AddComponent<Image>().color = new Color(0.93f, 0.89f, 0.8f, 1f);
+            }
+
+            screen.ranks[i] = Label(loop, "Rank" + i, panel.transform, new Vector2(120f, 80f), new Vector2(-330f, y), 48f, TextAlign.MiddleCenter, ink);
+            screen.names[i] = Label(loop, "Name" + i, panel.transform, new Vector2(420f, 80f), new Vector2(-60f, y), 48f, TextAlign.MiddleLeft, ink);
+            screen.scores[i] = Label(loop, "Score" + i, panel.transform, new Vector2(240f, 80f), new Vector2(280f, y), 48f, TextAlign.MiddleRight, ink);
+        }
+
+        screen.empty = Label(loop, "Empty", panel.transform, new Vector2(760f, 100f), new Vector2(0f, 100f), 48f, TextAlign.MiddleCenter, soft);
+        screen.empty.text = "No scores yet";
+
+        var close = Element(loop, "Close", panel.transform, new Vector2(360f, 130f), new Vector2(0f, -580f));
+        var closeImage = close.AddComponent<Image>();
+        closeImage.color = new Color(0.36f, 0.55f, 0.86f, 1f);
+        screen.closeButton = close.AddComponent<Button>();
+        screen.closeButton.targetGraphic = closeImage;
+        screen.closeButton.onClick.AddListener(screen.Close);
+        Label(loop, "CloseLabel", close.transform, new Vector2(340f, 120f), Vector2.Zero, 56f, TextAlign.MiddleCenter, Color.white).text = "Close";
+        return screen;
+    }
+
+    private static GameObject Element(FrameLoop loop, string name, Transform parent, Vector2 size, Vector2 position)
+    {
+        var obj = loop.CreateUiObject(name, parent);
+        var rt = (RectTransform)obj.transform;
+        rt.sizeDelta = size;
+        rt.anchoredPosition = position;
+        return obj;
+    }
+
+    private static Text Label(FrameLoop loop, string name, Transform parent, Vector2 size, Vector2 position, float fontSize, TextAlign align, Color color)
+    {
+        var text = Element(loop, name, parent, size, position).AddComponent<Text>();
+        text.fontSize = fontSize;
+        text.alignment = align;
+        text.color = color;
+        text.raycastTarget = false;
+        return text;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Reflection;
+using Casita.Engine;
+
+namespace Casita.Game.Ads;
+
+public sealed partial class AdsManagement
+{
+    /// <summary>Settings key of the privacy-policy address, a setting of the build.</summary>
+    public const string PrivacyPolicyUrlKey = "privacyPolicyUrl";
+
+    /// <summary>The bundled notice, written beside the settings when no address is configured.</summary>
+    public const string PrivacyNoticeFile = "privacy.html";
+
+    private const string PrivacyNoticeResource = "Casita.Game.privacy.html";
+
+    public static bool IsFromEU()
+    {
+        string[] regions =
+        [
+            "BE", "EL", "LT", "PT", "BG", "ES", "LU", "RO", "CZ", "FR", "HU", "SI", "DK", "HR", "MT", "SK",
+            "DE", "IT", "NL", "FI", "EE", "CY", "AT", "SE", "IE", "LV", "PL", "UK", "CH", "NO", "IS", "LI",
+        ];
+        var platform = FrameLoop.current?.platform;
+        if (platform == null)
+        {
+            return false;
+        }
+
+        foreach (var region in regions)
+        {
+            if (string.Equals(region, platform.region, StringComparison.Ordinal))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public void TurnOnPersonalizedAds() => loop.settings.SetInt(PersonalizedAdsKey, 1);
+
+    public void TurnOffPersonalizedAds() => loop.settings.SetInt(PersonalizedAdsKey, 0);
+
+    public void PrivacyPolicy()
+    {
+        var url = PrivacyPolicyUrl(loop);
+        if (url == null || !loop.platform.OpenUrl(url))
+        {
+            loop.log.Write($"privacy policy could not be opened: {url}");
+        }
+    }
+
+    /// <summary>The configured address, else the bundled notice as a file address (written on first use).</summary>
+    public static string? PrivacyPolicyUrl(FrameLoop gameLoop)
+    {
+        var configured = gameLoop.settings.GetString(PrivacyPolicyUrlKey, "");
+        if (!string.IsNullOrWhiteSpace(configured))
+        {
+            return configured.Trim();
+        }
+
+        var path = Path.Combine(gameLoop.paths.configDirectory, PrivacyNoticeFile);
+        try
+        {
+            using var source = Assembly.GetExecutingAssembly().GetManifestResourceStream(PrivacyNoticeResource);
+            if (source == null)
+            {
+                return null;
+            }
+
+            // Rewritten every time, so a new build's notice replaces an old one.
+            Directory.CreateDirectory(gameLoop.paths.configDirectory);
+            var temp = path + ".tmp";
+            using (var target = File.Create(temp))
+            {
+                source.CopyTo(target);
+            }
+
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            gameLoop.log.Write($"privacy notice could not be written: {e.Message}");
+            return File.Exists(path) ? new Uri(path).AbsoluteUri : null;
+        }
+
+        return new Uri(path).AbsoluteUri;
+    }
+}

@@ -1,0 +1,166 @@
+using System.Numerics;
+using Casita.Engine;
+using Casita.Engine.UI;
+using Casita.Game.House;
+using Casita.Game.Pet;
+
+namespace Casita.Game.Care;
+
+/// <summary>
+/// The food the player drags from the inventory's slot onto the pet. It follows the finger, holds
+/// the pet's mouth open while the finger is over the mouth area, and on a release there feeds the
+/// pet, raises the meal's event and lets the mouth close a moment later.
+/// </summary>
+public sealed class Draggable : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    /// <summary>How long the mouth stays open after a meal, in seconds.</summary>
+    public const float MouthCloseDelay = 0.6f;
+
+    /// <summary>While dragged the handle closes on the finger this many times faster than it glides home.</summary>
+    public const float DraggedSpeedFactor = 10f;
+
+    public Vector2 ogPos;
+    public Vector2 desiredPos;
+    public Image? sprite;
+    public DragItem? drag;
+    public bool isDragged;
+    public Transform? downLeft;
+    public Transform? upRight;
+    public float speed = 8f;
+    public float scale = 1f;
+    public AuthoredEvent atEating { get; } = new();
+    public AuthoredEvent atEatingVeneno { get; } = new();
+
+    private Action? closeMouth;
+
+    public DragItem? currentItem
+    {
+        get => drag;
+        set
+        {
+            sprite ??= GetComponent<Image>();
+            if (sprite != null)
+            {
+                sprite.sprite = value?.itemSprite;
+                sprite.SetNativeSize();
+                if (scale > 0f && value?.itemSprite != null)
+                {
+                    sprite.rectTransform.sizeDelta /= scale;
+                }
+            }
+
+            drag = value;
+        }
+    }
+
+    protected override void OnLevelStart()
+    {
+        var p = transform.localPosition;
+        ogPos = new Vector2(p.X, p.Y);
+        desiredPos = ogPos;
+        sprite = GetComponent<Image>();
+    }
+
+    /// <summary>The mouth area's test, edges and corners included, in the handle's parent space.</summary>
+    public bool IsInMouthArea(Vector2 point)
+    {
+        if (downLeft == null || upRight == null)
+        {
+            return false;
+        }
+
+        var min = downLeft.localPosition;
+        var max = upRight.localPosition;
+        return min.X <= point.X && point.X <= max.X && min.Y <= point.Y && point.Y <= max.Y;
+    }
+
+    /// <summary>Marks the food for the pet's eyes while it is carried; the finger leads them otherwise.</summary>
+    public Pet.EyesTarget? eyesTarget;
+
+    public void OnBeginDrag(PointerEventData eventData)
+    {
+        isDragged = true;
+        if (eyesTarget != null)
+        {
+            eyesTarget.enabled = true;
+        }
+    }
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        if (transform.parent is RectTransform parentRect)
+        {
+            UiSystem.ScreenPointToLocalPointInRectangle(parentRect, eventData.position, PlayerCamera.cam, out var local);
+            desiredPos = local;
+        }
+
+        if (Pet() is { } pet)
+        {
+            pet.openMouth = IsInMouthArea(desiredPos);
+        }
+    }
+
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        isDragged = false;
+        if (eyesTarget != null)
+        {
+            eyesTarget.enabled = false;
+        }
+
+        var inside = IsInMouthArea(desiredPos);
+        desiredPos = ogPos;
+        if (inside)
+        {
+            transform.localPosition = new Vector3(ogPos.X, ogPos.Y, 0f);
+            Eat();
+            return;
+        }
+
+        if (Pet() is { } pet)
+        {
+            pet.openMouth = false;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        var k = isDragged ? DraggedSpeedFactor : 1f;
+        var t = Math.Clamp(loop.time.deltaTime * speed * k, 0f, 1f);
+        var p = transform.localPosition;
+        transform.localPosition = new Vector3(p.X + t * (desiredPos.X - p.X), p.Y + t * (desiredPos.Y - p.Y), 0f);
+    }
+
+    protected override void OnSwitchedOff()
+    {
+        // Home is only known once the level has started the handle; before that it has not moved.
+        if (hasStarted)
+        {
+            transform.localPosition = new Vector3(ogPos.X, ogPos.Y, 0f);
+        }
+    }
+
+    private void Eat()
+    {
+        var poison = false;
+        if (drag != null)
+        {
+            drag.Effect();
+            poison = drag.venenoMatador;
+        }
+
+        (poison ? atEatingVeneno : atEating).Invoke();
+        closeMouth ??= CloseMouth;
+        loop.tweens.DelayedCall(MouthCloseDelay, closeMouth);
+    }
+
+    private static void CloseMouth()
+    {
+        if (Pet() is { } pet)
+        {
+            pet.openMouth = false;
+        }
+    }
+
+    private static PlayerMain? Pet() => PlayerMain.player is { isDestroyed: false } pet ? pet : null;
+}

@@ -1,0 +1,212 @@
+using System.Globalization;
+using Casita.Engine;
+using Casita.Engine.UI;
+using Casita.Game.App;
+using Casita.Game.Pet;
+
+namespace Casita.Game.Care;
+
+/// <summary>
+/// How many of each food the player owns. Shows one available food at a time in the drag handle
+/// with its count, browses to the next or previous available one, counts down what is eaten and up
+/// what is bought, and keeps the counts in a save file of its own.
+/// </summary>
+public sealed class ItemsInventory : Component
+{
+    public DragItem[] totalItems = Array.Empty<DragItem>();
+    public int[] itemQuantity = Array.Empty<int>();
+    public GameObject?[] buttons = Array.Empty<GameObject?>();
+    public GameObject? noItemSign;
+    public GameObject? shadow;
+    public Draggable? dragItem;
+    public Text? quantityText;
+    public string dataName = "Inventory";
+    public string path = string.Empty;
+    private int item;
+
+    public int currentItem
+    {
+        get => item;
+        set
+        {
+            if (dragItem != null)
+            {
+                dragItem.currentItem = totalItems[value];
+            }
+
+            ShowCount(itemQuantity[value]);
+            item = value;
+            CountAvailableItems();
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        path = loop.paths.dataDirectory + "/" + dataName + ".vek";
+        LoadInventory();
+        if (CountAvailable() > 0)
+        {
+            FindNextAvailableItem(1);
+        }
+        else
+        {
+            // Nothing owned: the slot shows the sign from the first frame, not an empty handle.
+            ActivateUIBasedOnItems(false, true);
+        }
+    }
+
+    protected override void OnSwitchedOn()
+    {
+        if (CountAvailable() > 0)
+        {
+            FindNextAvailableItem(1);
+        }
+    }
+
+    protected override void OnSwitchedOff() => SaveIfAllowed();
+
+    protected override void OnDestroyed() => SaveIfAllowed();
+
+    /// <summary>Moves the selection to the next food with a count above 0, a step of +1 or -1 at a time, wrapping.</summary>
+    public void FindNextAvailableItem(int direction)
+    {
+        var n = itemQuantity.Length;
+        if (n == 0)
+        {
+            ActivateUIBasedOnItems(false, true);
+            return;
+        }
+
+        var i = item;
+        while (true)
+        {
+            i += direction;
+            if (i >= n)
+            {
+                i = 0;
+            }
+            else if (i < 0)
+            {
+                i = n - 1;
+            }
+
+            if (itemQuantity[i] > 0)
+            {
+                currentItem = i;
+                return;
+            }
+
+            if (i == item)
+            {
+                ActivateUIBasedOnItems(false, true);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Counts the shown food down by one; the meal's event calls it.</summary>
+    public void EatCurrentItem()
+    {
+        if (item < 0 || item >= itemQuantity.Length)
+        {
+            return;
+        }
+
+        itemQuantity[item] -= 1;
+        ShowCount(itemQuantity[item]);
+        if (itemQuantity[item] <= 0)
+        {
+            FindNextAvailableItem(1);
+        }
+    }
+
+    /// <summary>Counts the food at <paramref name="index"/> up by one and shows it; the food shop calls it.</summary>
+    public void AddItemToInventory(int index)
+    {
+        itemQuantity[index] += 1;
+        currentItem = index;
+        CountAvailableItems();
+    }
+
+    public void LoadInventory()
+    {
+        itemQuantity = new int[totalItems.Length];
+        if (!File.Exists(path))
+        {
+            return;
+        }
+
+        if (!SaveFileCodec.TryRead<int[]>(path, out var stored))
+        {
+            // A damaged file is kept for a look; the player starts with an empty fridge rather than a stuck game.
+            SaveFileCodec.SetAside(path, loop.log);
+            return;
+        }
+
+        if (SaveFileCodec.FitToItemCount(stored, totalItems.Length) is { } fitted)
+        {
+            itemQuantity = fitted;
+            return;
+        }
+
+        // More counts than foods (a food list that has shrunk): keep every count that still has a
+        // food, and set the whole file aside so the dropped counts are not lost for good.
+        Array.Copy(stored, itemQuantity, itemQuantity.Length);
+        SaveFileCodec.SetAside(path, loop.log);
+    }
+
+    public void SaveInventory() => SaveFileCodec.WriteRecord(path, itemQuantity);
+
+    /// <summary>Shows or hides the browse arrows, the count, the sign, the shadow and the handle.</summary>
+    public void ActivateUIBasedOnItems(bool moreThan1, bool equals0)
+    {
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            buttons[i]?.SetActive(moreThan1);
+        }
+
+        quantityText?.gameObject.SetActive(!equals0);
+        noItemSign?.SetActive(equals0);
+        shadow?.SetActive(!equals0);
+        dragItem?.gameObject.SetActive(!equals0);
+    }
+
+    /// <summary>Counts the available foods and updates the interface to match.</summary>
+    public int CountAvailableItems()
+    {
+        var count = CountAvailable();
+        ActivateUIBasedOnItems(count > 1, count == 0);
+        return count;
+    }
+
+    private int CountAvailable()
+    {
+        var count = 0;
+        for (var i = 0; i < itemQuantity.Length; i++)
+        {
+            if (itemQuantity[i] > 0)
+            {
+                count++;
+            }
+        }
+
+        return count;
+    }
+
+    private void ShowCount(int count)
+    {
+        if (quantityText != null)
+        {
+            quantityText.text = "x" + count.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void SaveIfAllowed()
+    {
+        // A load that never ran (the component was never created) must not write an empty list over the file.
+        if (GameManagement.canSave && path.Length > 0)
+        {
+            SaveInventory();
+        }
+    }
+}

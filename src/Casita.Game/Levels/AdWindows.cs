@@ -1,0 +1,37 @@
+using System.Numerics;
+using Casita.Engine;
+using Casita.Engine.UI;
+using Casita.Game.Ads;
+using Casita.Game.Art;
+using Casita.Game.Settings;
+
+namespace Casita.Game.Levels;
+
+/// <summary>The advert offer window every level builds the same way.</summary>
+internal static class AdWindows
+{
+    /// <summary>An advert offer: yes shows the advert, the window's close declines it.</summary>
+    public static AdPermissionWindow Permission(FrameLoop loop, GameArt art, Transform parent, string name, string titleKey, string bodyKey, AdsManagement.AdType type)
+    {
+        var window = UiKit.Window(loop, name, parent, art.panel, art.closeButton, titleKey, new Vector2(860f, 760f));
+        UiKit.Image(loop, "Card", window.panel, art.adCard, UiKit.Center, new Vector2(0f, 90f), new Vector2(220f, 220f)).raycastTarget = false;
+        UiKit.LocalizedLabel(loop, "Body", window.panel, bodyKey, 50f, UiKit.Center, new Vector2(0f, -80f), new Vector2(760f, 120f));
+        var yes = UiKit.TextButton(loop, "Yes", window.panel, art.buttonBase, "_AD", UiKit.Bottom, new Vector2(0f, 120f), new Vector2(460f, 140f), null, new Color(0.45f, 0.78f, 0.5f, 1f));
+
+        // The indicator covers the panel and takes its touches while the advert is fetched.
+        var loading = UiKit.Stretch(loop, "Loading", window.panel);
+        loading.gameObject.AddComponent<Image>().color = new Color(1f, 0.98f, 0.94f, 0.92f);
+        UiKit.LocalizedLabel(loop, "Caption", loading, "_LOADING", 64f, UiKit.Center, Vector2.Zero, new Vector2(700f, 120f));
+        var wobble = loading.gameObject.AddComponent<WobbleAnimation>();
+        wobble.downScale = new Vector3(0.97f, 0.97f, 1f);
+        wobble.upScale = new Vector3(1.02f, 1.02f, 1f);
+        wobble.speed = 6f;
+        loading.gameObject.SetActive(false);
+
+        var offer = window.gameObject.AddComponent<AdPermissionWindow>();
+        offer.yesButton = yes;
+        offer.loading = loading.gameObject;
+        offer.adType = type;
+        return offer;
+    }
+}

@@ -1,0 +1,143 @@
+using System.Numerics;
+using Casita.Engine;
+using Casita.Engine.Rendering;
+using Casita.Engine.UI;
+using Casita.Game.Ads;
+using Casita.Game.Pet;
+using Casita.Game.Settings;
+using Casita.Game.Shop;
+
+namespace Casita.Game.Levels;
+
+internal static partial class HouseLevel
+{
+    /// <summary>Body colours; the first, a warm apricot, is the one a new pet wears.</summary>
+    internal static readonly Color32[] BodyPalette =
+    {
+        Color32.FromHex(0xFFC48C),
+        Color32.FromHex(0xFFA6C0),
+        Color32.FromHex(0x9FE3B8),
+        Color32.FromHex(0x95C8F5),
+        Color32.FromHex(0xC3A8EE),
+        Color32.FromHex(0xFFE07A),
+        Color32.FromHex(0xFF9A82),
+        Color32.FromHex(0x72CFCB),
+        Color32.FromHex(0xF6F1EA),
+    };
+
+    /// <summary>Coins per colour entry; the first colour is owned from the start.</summary>
+    private static readonly int[] ColorPrices = { 0, 50, 50, 75, 75, 100, 100, 150, 200 };
+
+    private const int FirstHatPrice = 120;
+    private const int HatPriceStep = 40;
+
+    /// <summary>A negative price: the special skin is unlocked by watching an advert.</summary>
+    private const int SpecialPrice = -1;
+
+    private const int EntriesPerRow = 5;
+    private static readonly Vector2 EntryCell = new(180f, 210f);
+
+    static partial void BuildAppearance(HouseBuild b)
+    {
+        var appearance = b.petObject.AddComponent<PlayerCustomization>();
+        appearance.normalSkin = b.normalSkin;
+        appearance.normalSkinDirty = b.normalSkinDirty;
+        appearance.specialSkin = b.specialSkin;
+        appearance.specialSkinDirty = b.specialSkinDirty;
+        appearance.extraSkinToColor = b.extraSkinToColor;
+        appearance.hats = b.hats;
+        appearance.colors = (Color32[])BodyPalette.Clone();
+        b.appearance = appearance;
+
+        BuildWardrobe(b, appearance);
+    }
+
+    private static void BuildWardrobe(HouseBuild b, PlayerCustomization appearance)
+    {
+        var loop = b.loop;
+        var art = b.art;
+        var window = UiKit.Window(loop, "Wardrobe", b.windowLayer, art.panel, art.closeButton, "_WARDROBE", new Vector2(980f, 1480f));
+        b.wardrobe = window;
+        var panel = window.panel;
+
+        var hatCount = b.hats.Length - 1;
+        var shopObject = loop.CreateObject("PlayerShop");
+        var shop = shopObject.AddComponent<PlayerShop>();
+        shop.colors = new PlayerShopItem?[BodyPalette.Length];
+        shop.hats = new PlayerShopItem?[hatCount];
+        b.shop = shop;
+
+        Section(loop, panel, "_COLORS", -200f);
+        for (var i = 0; i < BodyPalette.Length; i++)
+        {
+            var c = BodyPalette[i];
+            var tint = new Color(c.r / 255f, c.g / 255f, c.b / 255f, 1f);
+            var item = Entry(b, shop, panel, "ColorEntry" + i, GridAt(i, -330f), art.petBody, tint, PlayerShopItem.ItemType.Color, i, ColorPrices[i], false);
+            var index = i;
+            item.onSelected.AddListener(() => appearance.ChangePlayerColor(index));
+            shop.colors[i] = item;
+        }
+
+        Section(loop, panel, "_HATS", -680f);
+        for (var i = 0; i < hatCount; i++)
+        {
+            var item = Entry(b, shop, panel, "HatEntry" + i, GridAt(i, -790f), art.hats[i], Color.white, PlayerShopItem.ItemType.Hat, i, FirstHatPrice + i * HatPriceStep, true);
+
+            // The pet's hat 0 is the empty placeholder, so the wardrobe's hat i is the pet's hat i + 1.
+            var hat = i + 1;
+            item.onSelected.AddListener(() => appearance.ChangePlayerHat(hat));
+            item.onDeselected.AddListener(() => appearance.ChangePlayerHat(0));
+            shop.hats[i] = item;
+        }
+
+        Section(loop, panel, "_SPECIAL_SKIN", -1140f);
+        var special = Entry(b, shop, panel, "SpecialEntry", new Vector2(0f, -1250f), art.petBodySpecial, Color.white, PlayerShopItem.ItemType.Special, 0, SpecialPrice, true);
+        special.onSelected.AddListener(() => appearance.ActivateSpecialSkin(true));
+        special.onDeselected.AddListener(() => appearance.ActivateSpecialSkin(false));
+        shop.specialSkin = special;
+
+        // Built after the wardrobe, so the offer is drawn over it.
+        shop.specialAd = BuildAdPermissionWindow(b, "SpecialAdWindow", "_SPECIAL_AD_TITLE", "_SPECIAL_AD_BODY", AdsManagement.AdType.special);
+
+        // The coins offer belongs to the money holder and is authored with the other adverts, later.
+        b.finishing.Add(() => shop.moneyAd = b.economy.optMoneyAd);
+
+        UiKit.Button(loop, "WardrobeButton", b.Activities(HouseBuild.Playroom), art.wardrobeButton, UiKit.Center, new Vector2(0f, 430f), new Vector2(220f, 220f), window.Open);
+    }
+
+    private static Vector2 GridAt(int index, float firstRowY)
+    {
+        var row = index / EntriesPerRow;
+        var column = index % EntriesPerRow;
+        return new Vector2((column - (EntriesPerRow - 1) * 0.5f) * EntryCell.X, firstRowY - row * EntryCell.Y);
+    }
+
+    private static void Section(FrameLoop loop, RectTransform panel, string key, float y) =>
+        UiKit.LocalizedLabel(loop, key, panel, key, 52f, UiKit.Top, new Vector2(0f, y), new Vector2(860f, 70f));
+
+    /// <summary>An entry: a slot with its picture that buys or selects when pressed, and a dark tag for its state text.</summary>
+    private static PlayerShopItem Entry(HouseBuild b, PlayerShop shop, RectTransform panel, string name, Vector2 position, Sprite icon, Color tint, PlayerShopItem.ItemType type, int id, int price, bool deselectable)
+    {
+        var loop = b.loop;
+        var art = b.art;
+        var cell = UiKit.Rect(loop, name, panel, UiKit.Top, position, EntryCell);
+        var item = cell.gameObject.AddComponent<PlayerShopItem>();
+        var button = UiKit.Button(loop, "Slot", cell, art.itemSlot, UiKit.Top, new Vector2(0f, -72f), new Vector2(148f, 148f), () => item.itemSelected = true);
+        var picture = UiKit.Image(loop, "Picture", button.transform, icon, UiKit.Center, Vector2.Zero, new Vector2(112f, 112f), tint);
+        picture.preserveAspect = true;
+        picture.raycastTarget = false;
+
+        // The state texts come in white, green and yellow, which want a dark ground on the light panel.
+        var tag = UiKit.Image(loop, "Tag", cell, art.buttonBase, UiKit.Bottom, new Vector2(0f, 26f), new Vector2(176f, 50f), UiKit.Ink);
+        tag.raycastTarget = false;
+        var text = UiKit.Label(loop, "State", tag.transform, string.Empty, 24f, UiKit.Center, Vector2.Zero, new Vector2(170f, 46f));
+
+        item.shopParent = shop;
+        item.itemType = type;
+        item.itemID = id;
+        item.price = price;
+        item.desselectionIsEnabled = deselectable;
+        item.priceText = text;
+        return item;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Casita.Engine;
+using Casita.Engine.Audio;
+using Casita.Engine.Rendering;
+using Casita.Game.Care;
+using Casita.Game.Settings;
+
+namespace Casita.Game.Levels;
+
+internal static partial class HouseLevel
+{
+    internal static readonly Vector2 SoapOnCanvas = new(0f, -790f);
+
+    // The foam grows on the pet itself, so it follows the pet between rooms and sits over its body.
+    private const float FoamScale = 5f;
+
+    // Puffs over the body, in the pet's own units (its body is about 10 x 10 around its centre).
+    private static readonly Vector2[] PuffsOnPet =
+    [
+        new(0f, 0.5f), new(-2.6f, 1.6f), new(2.6f, 1.6f), new(-1.2f, 3.4f), new(1.4f, 3.5f),
+        new(-3.4f, -1.2f), new(3.4f, -1.2f), new(-1.5f, -2.2f), new(1.6f, -2.3f), new(0f, -3.8f),
+        new(-3.0f, -3.4f), new(3.0f, -3.4f), new(-0.2f, 2.2f), new(0.1f, -1.0f),
+    ];
+
+    static partial void BuildBathroom(HouseBuild b)
+    {
+        var loop = b.loop;
+        var art = b.art;
+        var area = b.Activities(HouseBuild.Bathroom);
+
+        var foam = loop.CreateObject("Foam", b.petObject.transform);
+        foam.transform.localPosition = new Vector3(0f, 0f, -0.15f);
+        foam.transform.localScale = new Vector3(FoamScale, FoamScale, 1f);
+        var bubbles = new Transform[PuffsOnPet.Length];
+        for (var i = 0; i < PuffsOnPet.Length; i++)
+        {
+            var puff = loop.CreateObject("Bubble" + i, foam.transform);
+            puff.transform.localPosition = new Vector3(PuffsOnPet[i] / FoamScale, 0f);
+            puff.transform.localScale = BubblesManagement.RestScale;
+            var picture = puff.AddComponent<SpriteRenderer>();
+            picture.sprite = i % 3 == 2 ? art.bubble : art.foam;
+            picture.sortingOrder = 13;
+            bubbles[i] = puff.transform;
+        }
+
+        var foamManager = foam.AddComponent<BubblesManagement>();
+        foamManager.bubbles = bubbles;
+        foamManager.speed = 12f;
+
+        var half = HouseBuild.PetSizeOnCanvas * 0.5f;
+        var downLeft = UiKit.Rect(loop, "PetDownLeft", area, UiKit.Center, HouseBuild.PetOnCanvas - half, Vector2.Zero);
+        var upRight = UiKit.Rect(loop, "PetUpRight", area, UiKit.Center, HouseBuild.PetOnCanvas + half, Vector2.Zero);
+
+        var soapImage = UiKit.Image(loop, "Soap", area, art.soap, UiKit.Center, SoapOnCanvas, new Vector2(240f, 168f));
+        var scrub = soapImage.gameObject.AddComponent<AudioSource>();
+        scrub.clip = b.sounds.scrubLoop;
+        scrub.isLooping = true;
+        scrub.outputAudioMixerGroup = AudioManagement.sfxGroup;
+        var soap = soapImage.gameObject.AddComponent<BathroomDrag>();
+        soap.downLeft = downLeft;
+        soap.upRight = upRight;
+        soap.speed = 8f;
+
+        soap.onInside.AddListener(foamManager.SpawnBubbles);
+        soap.onOutside.AddListener(foamManager.DespawnBubbles);
+
+        // Clean, then rinse: the foam goes once the coin has come in.
+        var pet = b.pet;
+        // Rinsing readies the foam for the next bath: the pet gets dirty again every eight minutes of
+        // play, and a foam that could fill only once per visit would leave it dirty for good.
+        Action rinse = () =>
+        {
+            foamManager.AllBubblesInactive();
+            foamManager.soapedCalled = false;
+        };
+        foamManager.onSoaped.AddListener(() => pet.cleanVal = true);
+        foamManager.onSoaped.AddListener(() => loop.tweens.DelayedCall(0.5f, rinse));
+
+        b.soap = soap;
+        b.bubbles = foamManager;
+    }
+}

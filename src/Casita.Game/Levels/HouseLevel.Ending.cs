@@ -1,0 +1,70 @@
+using System.Numerics;
+using Casita.Engine;
+using Casita.Engine.Audio;
+using Casita.Engine.Rendering;
+using Casita.Engine.UI;
+using Casita.Game.Pet;
+using Casita.Game.Settings;
+
+namespace Casita.Game.Levels;
+
+internal static partial class HouseLevel
+{
+    private static readonly Color EndingDark = new(0.07f, 0.04f, 0.09f, 1f);
+
+    static partial void BuildEnding(HouseBuild b)
+    {
+        var loop = b.loop;
+
+        // The deadly poison, eaten from the kitchen's slot, is the only way in.
+        b.draggable.atEatingVeneno.AddListener(b.BeginEnding);
+        var root = UiKit.Stretch(loop, "FunnyEnding", b.topLayer);
+
+        // The picture fills the screen's width and takes every touch while the ending runs.
+        var picture = root.gameObject.AddComponent<Image>();
+        picture.sprite = b.art.endingPicture;
+        picture.preserveAspect = true;
+        picture.color = new Color(0f, 0f, 0f, 0f);
+
+        var final = UiKit.Stretch(loop, "FinalScreen", root);
+        final.gameObject.AddComponent<Image>().color = EndingDark;
+        UiKit.LocalizedLabel(loop, "Words", final, "_THE_END", 200f, UiKit.Center, Vector2.Zero, new Vector2(1000f, 400f), TextAlign.MiddleCenter, Color.white);
+        var animation = final.gameObject.AddComponent<AnimationPlayer>();
+        animation.clip = FinalScreenClip();
+        animation.AddClip(animation.clip);
+        final.gameObject.SetActive(false);
+
+        var ending = root.gameObject.AddComponent<FunnyEnding>();
+        ending.bumSound = EffectSource(root.gameObject, b.sounds.thump);
+        ending.shootSound = EffectSource(root.gameObject, b.sounds.shot);
+        ending.finalCanvas = animation;
+        root.gameObject.SetActive(false);
+        b.ending = ending;
+    }
+
+    private static AudioSource EffectSource(GameObject obj, AudioClip clip)
+    {
+        var source = obj.AddComponent<AudioSource>();
+        source.clip = clip;
+        source.outputAudioMixerGroup = AudioManagement.sfxGroup;
+        return source;
+    }
+
+    /// <summary>The shot's white flash fades to dark while the last words slam in and shake to rest.</summary>
+    private static AnimationClip FinalScreenClip() => new("FinalScreen", 3f, false, static (obj, t) =>
+    {
+        if (obj.GetComponent<Image>() is { } background)
+        {
+            background.color = Color.Lerp(Color.white, EndingDark, Math.Clamp(t / 0.4f, 0f, 1f));
+        }
+
+        if (obj.transform.childCount > 0)
+        {
+            var words = obj.transform.children[0];
+            var grow = 1f - MathF.Pow(2f, -10f * t);
+            var s = 2.4f - 1.4f * grow;
+            words.localScale = new Vector3(s, s, 1f);
+            words.localEulerAngles = new Vector3(0f, 0f, 6f * MathF.Sin(t * 40f) * MathF.Pow(2f, -6f * t));
+        }
+    });
+}

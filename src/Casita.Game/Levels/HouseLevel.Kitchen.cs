@@ -1,0 +1,71 @@
+using System.Numerics;
+using Casita.Engine;
+using Casita.Engine.Rendering;
+using Casita.Game.Care;
+
+namespace Casita.Game.Levels;
+
+internal static partial class HouseLevel
+{
+    /// <summary>The food slot in the kitchen's bottom band, on the canvas.</summary>
+    internal static readonly Vector2 FoodSlotOnCanvas = new(0f, -790f);
+
+    /// <summary>Half the mouth area around the mouth: generous, since a finger covers the food.</summary>
+    internal static readonly Vector2 MouthAreaHalfSize = new(130f, 100f);
+
+    public const string InventoryDataName = "Inventory";
+
+    private const float FoodShown = 200f;
+
+    static partial void BuildKitchen(HouseBuild b)
+    {
+        var loop = b.loop;
+        var art = b.art;
+        var area = b.Activities(HouseBuild.Kitchen);
+        var slotAt = FoodSlotOnCanvas;
+
+        UiKit.Image(loop, "FoodSlot", area, art.itemSlot, UiKit.Center, slotAt, new Vector2(280f, 280f)).raycastTarget = false;
+        var shadow = UiKit.Image(loop, "FoodShadow", area, art.petShadow, UiKit.Center, slotAt + new Vector2(0f, -92f), new Vector2(180f, 40f), new Color(1f, 1f, 1f, 0.8f));
+        shadow.raycastTarget = false;
+        var sign = UiKit.Image(loop, "NoItemSign", area, art.noItemSign, UiKit.Center, slotAt, new Vector2(150f, 150f));
+        sign.raycastTarget = false;
+        var count = UiKit.Label(loop, "Count", area, "x0", 56f, UiKit.Center, slotAt + new Vector2(92f, -104f), new Vector2(150f, 70f), TextAlign.MiddleRight);
+        var previous = UiKit.Button(loop, "PreviousFood", area, art.arrowLeft, UiKit.Center, slotAt + new Vector2(-235f, 0f), new Vector2(120f, 120f), null);
+        var next = UiKit.Button(loop, "NextFood", area, art.arrowRight, UiKit.Center, slotAt + new Vector2(235f, 0f), new Vector2(120f, 120f), null);
+
+        // The markers share the handle's parent, so the finger's point is compared with them directly.
+        var downLeft = UiKit.Rect(loop, "MouthDownLeft", area, UiKit.Center, HouseBuild.MouthOnCanvas - MouthAreaHalfSize, Vector2.Zero);
+        var upRight = UiKit.Rect(loop, "MouthUpRight", area, UiKit.Center, HouseBuild.MouthOnCanvas + MouthAreaHalfSize, Vector2.Zero);
+
+        // Built last in the area so the dragged food passes over the slot and the arrows.
+        var handleImage = UiKit.Image(loop, "Food", area, null, UiKit.Center, slotAt, new Vector2(FoodShown, FoodShown));
+        var handle = handleImage.gameObject.AddComponent<Draggable>();
+        handle.downLeft = downLeft;
+        handle.upRight = upRight;
+        handle.speed = 8f;
+        handle.scale = art.foodApple.size.X / FoodShown;
+
+        var inventory = loop.CreateObject("Inventory").AddComponent<ItemsInventory>();
+        inventory.totalItems = Foods.For(art);
+        inventory.buttons = new GameObject?[] { previous.gameObject, next.gameObject };
+        inventory.noItemSign = sign.gameObject;
+        inventory.shadow = shadow.gameObject;
+        inventory.dragItem = handle;
+        inventory.quantityText = count;
+        inventory.dataName = InventoryDataName;
+
+        previous.onClick.AddListener(() => inventory.FindNextAvailableItem(-1));
+        next.onClick.AddListener(() => inventory.FindNextAvailableItem(1));
+
+        var effects = b.effects;
+        var eat = b.sounds.eat;
+        handle.atEating.AddListener(inventory.EatCurrentItem);
+        handle.atEating.AddListener(() => effects.PlayOneShot(eat));
+
+        b.draggable = handle;
+        var eyes = handle.gameObject.AddComponent<Pet.EyesTarget>();
+        eyes.enabled = false;
+        handle.eyesTarget = eyes;
+        b.inventory = inventory;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Casita.Engine;
+using Casita.Engine.UI;
+using Casita.Game.Settings;
+
+namespace Casita.Game.Levels;
+
+internal static partial class HouseLevel
+{
+    /// <summary>The quietest a slider goes: above 0, whose decibels would be minus infinity.</summary>
+    private const float QuietestLevel = 0.0001f;
+
+    static partial void BuildSettings(HouseBuild b)
+    {
+        var loop = b.loop;
+        var art = b.art;
+        var window = UiKit.Window(loop, "Settings", b.windowLayer, art.panel, art.closeButton, "_SETTINGS", new Vector2(920f, 1160f));
+        b.settingsWindow = window;
+        var panel = window.panel;
+        var menu = window.gameObject.AddComponent<SettingsMenu>();
+        var audio = AudioManagement.script;
+        menu.sfxMixer = audio?.sfxMixer;
+        menu.musicMixer = audio?.musicMixer;
+
+        UiKit.LocalizedLabel(loop, "LanguageTitle", panel, "_LANGUAGE", 52f, UiKit.Top, new Vector2(0f, -220f), new Vector2(800f, 70f));
+        var flags = new[] { art.flagSpain, art.flagUk };
+        var names = new[] { "Spanish", "English" };
+        menu.langButtons = new Button?[flags.Length];
+        for (var i = 0; i < flags.Length; i++)
+        {
+            var lang = i;
+            var flag = UiKit.Button(loop, names[i], panel, flags[i], UiKit.Top, new Vector2(-150f + 300f * i, -345f), new Vector2(210f, 140f), () => menu.SetLanguage(lang));
+            ((Image)flag.targetGraphic!).preserveAspect = true;
+            menu.langButtons[i] = flag;
+        }
+
+        UiKit.LocalizedLabel(loop, "EffectsTitle", panel, "_SFX_VOLUME", 52f, UiKit.Top, new Vector2(0f, -490f), new Vector2(800f, 70f));
+        menu.sfxSlider = VolumeSlider(b, panel, "EffectsSlider", -575f);
+        menu.sfxSlider.onValueChanged.AddListener(menu.SetSFXVolume);
+        UiKit.LocalizedLabel(loop, "MusicTitle", panel, "_MUSIC_VOLUME", 52f, UiKit.Top, new Vector2(0f, -690f), new Vector2(800f, 70f));
+        menu.musicSlider = VolumeSlider(b, panel, "MusicSlider", -775f);
+        menu.musicSlider.onValueChanged.AddListener(menu.SetMusicVolume);
+
+        // The row starts as other players see it; the menu turns it into the toggle for the consent regions.
+        var toggleBack = UiKit.Image(loop, "PersonalizedAds", panel, art.toggleBackground, UiKit.Top, new Vector2(-330f, -930f), new Vector2(110f, 110f));
+        var check = UiKit.Image(loop, "Check", toggleBack.transform, art.checkMark, UiKit.Center, Vector2.Zero, new Vector2(80f, 80f));
+        check.raycastTarget = false;
+        var toggle = toggleBack.gameObject.AddComponent<Toggle>();
+        toggle.targetGraphic = toggleBack;
+        toggle.graphic = check;
+        toggle.SetIsOnWithoutNotify(false);
+        toggle.onValueChanged.AddListener(static _ => UiKit.PlayClick());
+        toggle.onValueChanged.AddListener(menu.SetPersonalizedAds);
+        toggleBack.gameObject.SetActive(false);
+        menu.personalizedAds = toggle;
+        var title = UiKit.LocalizedLabel(loop, "PersonalizedTitle", panel, "_PERSONALIZED_ADS", 46f, UiKit.Top, new Vector2(70f, -930f), new Vector2(640f, 110f), Engine.Rendering.TextAlign.MiddleLeft);
+        title.gameObject.SetActive(false);
+        menu.personalizedTitle = title.gameObject;
+        menu.noEUreplacement = UiKit.LocalizedLabel(loop, "NoAdsChoice", panel, "_NO_ADS_CHOICE", 42f, UiKit.Top, new Vector2(0f, -930f), new Vector2(800f, 110f)).gameObject;
+
+        UiKit.Button(loop, "Gear", b.hudLayer, art.gearButton, UiKit.TopRight, new Vector2(-150f, -222f), new Vector2(110f, 110f), window.Open);
+
+        var escape = b.canvas.gameObject.AddComponent<EscapeShortcut>();
+        escape.layers = new Transform?[] { b.windowLayer, b.topLayer };
+        escape.settingsWindow = window.gameObject;
+    }
+
+    /// <summary>A horizontal slider from nearly silent to full: track, fill and a round handle.</summary>
+    private static Slider VolumeSlider(HouseBuild b, RectTransform panel, string name, float y)
+    {
+        var loop = b.loop;
+        var art = b.art;
+        var root = UiKit.Rect(loop, name, panel, UiKit.Top, new Vector2(0f, y), new Vector2(660f, 70f));
+        var background = UiKit.Stretch(loop, "Background", root).gameObject.AddComponent<Image>();
+        background.sprite = art.sliderBackground;
+        background.type = art.sliderBackground.border != Vector4.Zero ? ImageType.Sliced : ImageType.Simple;
+
+        var fillArea = UiKit.Stretch(loop, "FillArea", root);
+        var fill = UiKit.Stretch(loop, "Fill", fillArea);
+        var fillImage = fill.gameObject.AddComponent<Image>();
+        fillImage.sprite = art.sliderFill;
+        fillImage.type = art.sliderFill.border != Vector4.Zero ? ImageType.Sliced : ImageType.Simple;
+        fillImage.raycastTarget = false;
+
+        // The handle's parent is the track the pointer is measured against.
+        var slideArea = UiKit.Stretch(loop, "HandleArea", root);
+        // The slider stretches the handle over the track's height; 26 more makes it a round 96.
+        var handle = UiKit.Rect(loop, "Handle", slideArea, UiKit.Center, Vector2.Zero, new Vector2(96f, 26f));
+        handle.gameObject.AddComponent<Image>().sprite = art.sliderHandle;
+
+        var slider = root.gameObject.AddComponent<Slider>();
+        slider.minValue = QuietestLevel;
+        slider.maxValue = 1f;
+        slider.fillRect = fill;
+        slider.handleRect = handle;
+        slider.targetGraphic = handle.gameObject.GetComponent<Image>();
+        slider.SetValueWithoutNotify(1f);
+        return slider;
+    }
+}

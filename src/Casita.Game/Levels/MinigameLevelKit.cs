@@ -1,0 +1,162 @@
+using System.Numerics;
+using Casita.Engine;
+using Casita.Engine.Audio;
+using Casita.Engine.Rendering;
+using Casita.Engine.UI;
+using Casita.Game.App;
+using Casita.Game.House;
+using Casita.Game.Minigames;
+using Casita.Game.Shop;
+
+namespace Casita.Game.Levels;
+
+/// <summary>What both minigame levels share: camera, interface, money holder, services and the game-over panel.</summary>
+internal static class MinigameLevelKit
+{
+    /// <summary>Half the view's height in world units: the 20 x 32 unit backgrounds fill a portrait view.</summary>
+    public const float ViewHalfHeight = 16f;
+
+    public sealed class Pieces
+    {
+        public GameObject camera = null!;
+        public MinigameManager manager = null!;
+        public GameObject gameOverPanel = null!;
+        public GameOverMenu gameOver = null!;
+        public Button retryButton = null!;
+        public Button homeButton = null!;
+        public Button leaderboardButton = null!;
+        public Button adButton = null!;
+        public Text prompt = null!;
+        public AudioSource sfx = null!;
+    }
+
+    public static Pieces Build(FrameLoop loop, Sprite background, Color sky, string promptKey)
+    {
+        Bootstrap.Build(loop);
+        var art = GameAssets.art;
+        var sounds = GameAssets.sounds;
+        var pieces = new Pieces();
+
+        var cam = loop.CreateObject("Main Camera");
+        cam.transform.localPosition = new Vector3(0f, 0f, -10f);
+        var camera = cam.AddComponent<Camera>();
+        camera.orthographicSize = ViewHalfHeight;
+        camera.backgroundColor = sky;
+        cam.AddComponent<PlayerCamera>();
+        pieces.camera = cam;
+
+        var bg = loop.CreateObject("Background", cam.transform);
+        bg.transform.localPosition = new Vector3(0f, 0f, 10f);
+        bg.AddComponent<SpriteRenderer>().sprite = background;
+        bg.GetComponent<SpriteRenderer>()!.sortingOrder = -100;
+
+        // The services come first, so they have registered before any button of the level starts.
+        loop.CreateObject("PlayServices").AddComponent<PlayServices>();
+
+        var sfxObj = loop.CreateObject("Sfx");
+        pieces.sfx = sfxObj.AddComponent<AudioSource>();
+        pieces.sfx.clip = sounds.buttonClick;
+        UiKit.clickSound = pieces.sfx;
+
+        var canvasObj = loop.CreateUiObject("Canvas");
+        canvasObj.AddComponent<Canvas>();
+        var root = canvasObj.transform;
+
+        var score = UiKit.Label(loop, "Score", root, MinigameManager.PointsText(0), 84f, UiKit.TopLeft, new Vector2(260f, -90f), new Vector2(440f, 110f), TextAlign.MiddleLeft, Color.white);
+        var coins = UiKit.Label(loop, "Coins", root, MinigameManager.CoinsText(0), 64f, UiKit.TopLeft, new Vector2(260f, -190f), new Vector2(440f, 90f), TextAlign.MiddleLeft, new Color(1f, 0.9f, 0.35f, 1f));
+        var managerObj = loop.CreateObject("MinigameManager");
+        pieces.manager = managerObj.AddComponent<MinigameManager>();
+        pieces.manager.scoreDisplay = score;
+        pieces.manager.coinsDisplay = coins;
+
+        // The money holder, coin counter top right as in the house.
+        UiKit.Image(loop, "CoinIcon", root, art.coin, UiKit.TopRight, new Vector2(-90f, -90f), new Vector2(110f, 110f));
+        var money = UiKit.Label(loop, "Money", root, "0", 72f, UiKit.TopRight, new Vector2(-380f, -90f), new Vector2(440f, 110f), TextAlign.MiddleRight, Color.white);
+        var holder = loop.CreateObject("MoneyHolder");
+        var reward = holder.AddComponent<AudioSource>();
+        reward.clip = sounds.coinReward;
+        holder.AddComponent<EconomySystem>().display = money;
+
+        pieces.prompt = UiKit.LocalizedLabel(loop, "Prompt", root, promptKey, 96f, UiKit.Center, new Vector2(0f, 240f), new Vector2(980f, 160f), TextAlign.MiddleCenter, Color.white);
+
+        BuildGameOver(loop, root, pieces);
+        return pieces;
+    }
+
+    private static void BuildGameOver(FrameLoop loop, Transform canvas, Pieces pieces)
+    {
+        var art = GameAssets.art;
+        var panelRoot = UiKit.Stretch(loop, "GameOver", canvas);
+        UiKit.Stretch(loop, "Backdrop", panelRoot).gameObject.AddComponent<Image>().color = UiKit.Shade;
+        var panel = UiKit.Image(loop, "Panel", panelRoot, art.panel, UiKit.Center, new Vector2(0f, 60f), new Vector2(900f, 1180f), UiKit.Paper).transform;
+        UiKit.LocalizedLabel(loop, "Title", panel, "MINI_GAME_OVER", 96f, UiKit.Top, new Vector2(0f, -120f), new Vector2(800f, 130f), TextAlign.MiddleCenter, UiKit.Ink);
+
+        UiKit.LocalizedLabel(loop, "PointsCaption", panel, "MINI_POINTS", 56f, UiKit.Top, new Vector2(-200f, -290f), new Vector2(380f, 80f), TextAlign.MiddleCenter, UiKit.Ink);
+        var points = UiKit.Label(loop, "PointsEarned", panel, "0", 120f, UiKit.Top, new Vector2(-200f, -400f), new Vector2(380f, 140f), TextAlign.MiddleCenter, UiKit.Ink);
+        UiKit.LocalizedLabel(loop, "BestCaption", panel, "MINI_BEST", 56f, UiKit.Top, new Vector2(200f, -290f), new Vector2(380f, 80f), TextAlign.MiddleCenter, UiKit.Ink);
+        var best = UiKit.Label(loop, "MaxPoints", panel, "0", 120f, UiKit.Top, new Vector2(200f, -400f), new Vector2(380f, 140f), TextAlign.MiddleCenter, UiKit.Ink);
+
+        UiKit.Image(loop, "CoinIcon", panel, art.coin, UiKit.Top, new Vector2(-110f, -560f), new Vector2(110f, 110f));
+        var coins = UiKit.Label(loop, "CoinsEarned", panel, "+0", 96f, UiKit.Top, new Vector2(90f, -560f), new Vector2(300f, 120f), TextAlign.MiddleLeft, UiKit.Ink);
+
+        var ad = UiKit.Button(loop, "Duplicate", panel, art.videoButton, UiKit.Top, new Vector2(-140f, -730f), new Vector2(150f, 150f), null);
+        UiKit.LocalizedLabel(loop, "DuplicateCaption", panel, "MINI_DOUBLE", 56f, UiKit.Top, new Vector2(110f, -730f), new Vector2(340f, 100f), TextAlign.MiddleLeft, UiKit.Ink);
+
+        var retry = UiKit.Button(loop, "Retry", panel, art.retryButton, UiKit.Bottom, new Vector2(-260f, 150f), new Vector2(200f, 200f), null);
+        var home = UiKit.Button(loop, "Home", panel, art.homeButton, UiKit.Bottom, new Vector2(0f, 150f), new Vector2(200f, 200f), null);
+        var trophy = UiKit.Button(loop, "Leaderboard", panel, art.trophyButton, UiKit.Bottom, new Vector2(260f, 150f), new Vector2(200f, 200f), null);
+        trophy.gameObject.AddComponent<LeaderboardButton>();
+
+        var menu = panelRoot.gameObject.AddComponent<GameOverMenu>();
+        menu.coinsEarned = coins;
+        menu.pointsEarned = points;
+        menu.maxPoints = best;
+        menu.adButton = ad;
+        ad.onClick.AddListener(menu.DuplicateAd);
+        loop.CreateObject("AdsManagement").AddComponent<Ads.AdsManagement>();
+        menu.duplicationAd = AdWindows.Permission(loop, art, canvas, "DuplicationAdWindow", "MINI_DOUBLE", "_DOUBLE_AD_BODY", Ads.AdsManagement.AdType.money);
+
+        var manager = pieces.manager;
+        home.onClick.AddListener(manager.ReturnToMain);
+        panelRoot.gameObject.SetActive(false);
+
+        pieces.gameOverPanel = panelRoot.gameObject;
+        pieces.gameOver = menu;
+        pieces.retryButton = retry;
+        pieces.homeButton = home;
+        pieces.leaderboardButton = trophy;
+        pieces.adButton = ad;
+    }
+
+    /// <summary>The avatar's end-of-run and retry wiring shared by both games.</summary>
+    public static void WireRun(Pieces pieces, PlayerController avatar, MinigameStart start, Action onKilled, Action onRetry)
+    {
+        var sounds = GameAssets.sounds;
+        var sfx = pieces.sfx;
+        avatar.onKilled.AddListener(onKilled);
+        avatar.onKilled.AddListener(() => pieces.gameOverPanel.SetActive(true));
+        avatar.onKilled.AddListener(() => sfx.PlayOneShot(sounds.gameOver));
+        // The ground contact ends a physics step after the jump, so a held press can raise the event on
+        // two frames in a row; one jump sound is enough.
+        var lastJumpFrame = -100L;
+        avatar.onPressing.AddListener(() =>
+        {
+            var frame = avatar.loop.time.frameCount;
+            if (frame - lastJumpFrame > 3)
+            {
+                sfx.PlayOneShot(sounds.jump, 0.6f);
+            }
+
+            lastJumpFrame = frame;
+        });
+        pieces.retryButton.onClick.AddListener(() =>
+        {
+            pieces.gameOverPanel.SetActive(false);
+            pieces.manager.ResetValues();
+            MinigameStart.Revive(avatar);
+            onRetry();
+        });
+        start.avatar = avatar;
+        start.prompt = pieces.prompt.gameObject;
+    }
+}

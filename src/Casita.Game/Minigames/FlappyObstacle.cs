@@ -1,0 +1,52 @@
+using System.Numerics;
+using Casita.Engine;
+
+namespace Casita.Game.Minigames;
+
+/// <summary>A pooled Flappy obstacle: travels at the shared speed, gives one point per pass, returns at the end line.</summary>
+public sealed class FlappyObstacle : Component
+{
+    public enum ObstacleType
+    {
+        bottom = 0,
+        mid = 1,
+        top = 2,
+    }
+
+    public ObstacleType obstacleType;
+    public static float speed;
+    private bool pointsSummed;
+
+    internal static void ResetStatics() => speed = 0f;
+
+    internal bool hasGivenPoint => pointsSummed;
+
+    protected override void OnAfterFrame()
+    {
+        var p = transform.position;
+        transform.position = new Vector3(p.X + speed * loop.time.deltaTime, p.Y, p.Z);
+
+        var avatar = PlayerController.script;
+        if (avatar != null && !avatar.isDestroyed)
+        {
+            if (avatar.transform.position.X >= transform.position.X)
+            {
+                if (!pointsSummed)
+                {
+                    pointsSummed = true;
+                    var m = MinigameManager.manager;
+                    if (m != null)
+                    {
+                        m.points += 1;
+                    }
+                }
+            }
+            else
+            {
+                pointsSummed = false;
+            }
+        }
+
+        ObstacleSpawner.spawner?.GoBackToPool(this);
+    }
+}

@@ -1,0 +1,140 @@
+using System.Globalization;
+using Casita.Engine;
+using Casita.Engine.UI;
+
+namespace Casita.Game.Minigames;
+
+/// <summary>
+/// The game-over panel: each time it is shown it writes the run's result, keeps and reports a new
+/// high score, pays the coins, hands the pet its fun bonus and arms the coin-duplication button.
+/// </summary>
+public sealed class GameOverMenu : Component
+{
+    public const string NoService = "no leaderboard service in this level: the high score stays on this device";
+    public const string NoAdWindow = "no advert window: the coin duplication is not offered";
+
+    /// <summary>
+    /// Opens the coin-duplication advert offer with the reward to run once it is earned. Wired by
+    /// the integrator to the advert window; unset, the offer is logged and skipped.
+    /// </summary>
+    internal static Action<GameOverMenu, Action>? offerCoinDuplication;
+
+    public Text? coinsEarned;
+    public Text? pointsEarned;
+    public Text? maxPoints;
+
+    /// <summary>The coin-duplication offer, shown and armed with the reward.</summary>
+    public Ads.AdPermissionWindow? duplicationAd;
+
+    public Button? adButton;
+
+    internal static void ResetStatics() => offerCoinDuplication = null;
+
+    private static MinigameManager? manager => MinigameManager.manager;
+
+    protected override void OnSwitchedOn()
+    {
+        var m = manager;
+        if (m == null || m.isDestroyed)
+        {
+            return;
+        }
+
+        if (coinsEarned != null)
+        {
+            coinsEarned.text = MinigameManager.CoinsText(m.coins);
+        }
+
+        if (pointsEarned != null)
+        {
+            pointsEarned.text = m.points.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (adButton != null)
+        {
+            adButton.interactable = true;
+        }
+
+        CheckHighscore();
+        m.PassCoinsToStats();
+        m.PassScoreToStats();
+    }
+
+    public void CheckHighscore()
+    {
+        var m = manager;
+        if (m == null)
+        {
+            return;
+        }
+
+        var key = m.currentGame;
+        var store = loop.settings;
+        if (!store.HasKey(key) || m.points > store.GetInt(key))
+        {
+            SetHighscore();
+        }
+
+        if (maxPoints != null)
+        {
+            maxPoints.text = store.GetInt(key).ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    public void SetHighscore()
+    {
+        var m = manager;
+        if (m == null)
+        {
+            return;
+        }
+
+        var key = m.currentGame;
+        var service = PlayServices.script;
+        var identifier = service?.GetIDByMinigameName(key) ?? string.Empty;
+        loop.settings.SetInt(key, m.points);
+        if (service != null)
+        {
+            service.AddScoreToLeaderboard(m.points, identifier);
+        }
+        else
+        {
+            loop.log.Write(NoService);
+        }
+
+        if (maxPoints != null)
+        {
+            maxPoints.color = new Color(0f, 1f, 0f, 1f);
+        }
+    }
+
+    public void DuplicateAd()
+    {
+        var reward = DuplicationReward();
+        if (duplicationAd != null && !duplicationAd.isDestroyed)
+        {
+            duplicationAd.gameObject.SetActive(true);
+            duplicationAd.Init(reward);
+            return;
+        }
+
+        var offer = offerCoinDuplication;
+        if (offer == null)
+        {
+            loop.log.Write(NoAdWindow);
+            return;
+        }
+
+        offer(this, reward);
+    }
+
+    /// <summary>Pays the coins as they stand when the reward arrives, then closes the offer.</summary>
+    internal Action DuplicationReward() => () =>
+    {
+        manager?.PassCoinsToStats();
+        if (adButton != null)
+        {
+            adButton.interactable = false;
+        }
+    };
+}

@@ -1,0 +1,73 @@
+using System.Globalization;
+using Casita.Engine;
+using Casita.Engine.UI;
+using Casita.Game.Pet;
+using Casita.Game.Shop;
+
+namespace Casita.Game.Minigames;
+
+/// <summary>
+/// Counts the points and coins of the run on its two labels, keeps the points of the closed runs
+/// of this visit for the pet's fun bonus, and pays the coins into the balance.
+/// </summary>
+public sealed class MinigameManager : Component
+{
+    public static MinigameManager? manager;
+    public Text? scoreDisplay;
+    public Text? coinsDisplay;
+    private int pointsSum;
+    private int pts;
+    private int cos;
+
+    internal static void ResetStatics() => manager = null;
+
+    public int points
+    {
+        get => pts;
+        set
+        {
+            pts = value;
+            if (scoreDisplay != null)
+            {
+                scoreDisplay.text = PointsText(value);
+            }
+        }
+    }
+
+    public int coins
+    {
+        get => cos;
+        set
+        {
+            cos = value;
+            if (coinsDisplay != null)
+            {
+                coinsDisplay.text = CoinsText(value);
+            }
+        }
+    }
+
+    /// <summary>The active level's name, read each time: the high-score key and the leaderboard's selector.</summary>
+    public string currentGame => loop.levels.activeLevelName;
+
+    internal int closedPoints => pointsSum;
+
+    protected override void OnCreated() => manager = this;
+
+    public void PassCoinsToStats() => EconomySystem.currentMoney = EconomySystem.currentMoney + coins;
+
+    public void PassScoreToStats() => PlayerMain.funToSum = (int)(pointsSum * 2.5f);
+
+    public void ResetValues()
+    {
+        pointsSum += points;
+        coins = 0;
+        points = 0;
+    }
+
+    public void ReturnToMain() => loop.levels.LoadLevel(0);
+
+    public static string PointsText(int value) => value.ToString(CultureInfo.InvariantCulture) + " Pts";
+
+    public static string CoinsText(int value) => "+" + value.ToString(CultureInfo.InvariantCulture);
+}

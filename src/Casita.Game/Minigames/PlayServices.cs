@@ -1,0 +1,80 @@
+using Casita.Engine;
+using Casita.Engine.Services;
+
+namespace Casita.Game.Minigames;
+
+/// <summary>
+/// The leaderboard service: sets the game-services client up once per process, signs the player
+/// in whenever a level brings a new instance, reports scores and opens leaderboard screens.
+/// </summary>
+public sealed class PlayServices : Component
+{
+    public const string NotSignedIn = "SIN AUTENTICAR AAAAAAA";
+    public const string LoggedIn = "Logged in successfully";
+    public const string LoginFailed = "<Color=red>Login Failed</Color>";
+
+    public static PlayServices? script;
+    public static GameServicesClient? platform;
+
+    internal static void ResetStatics()
+    {
+        script = null;
+        platform = null;
+    }
+
+    protected override void OnLevelStart()
+    {
+        // An instance whose level is gone no longer counts, so the next level's one takes over.
+        if (script != null && !script.isDestroyed)
+        {
+            return;
+        }
+
+        script = this;
+        if (platform == null)
+        {
+            var config = new GameServicesConfiguration();
+            var client = new GameServicesClient(loop);
+            client.Initialize(config);
+            client.debugLogEnabled = true;
+            platform = client.Activate();
+        }
+
+        var log = loop.log;
+        platform.SignIn(success => log.Write(success ? LoggedIn : LoginFailed));
+    }
+
+    public void AddScoreToLeaderboard(int playerScore, string leaderboard)
+    {
+        var client = platform;
+        if (client == null || !client.isSignedIn)
+        {
+            WriteLog(NotSignedIn);
+            return;
+        }
+
+        client.ReportScore(playerScore, leaderboard, static _ => { });
+    }
+
+    public void ShowLeaderboard(string leaderboard)
+    {
+        var client = platform;
+        if (client == null || !client.isSignedIn)
+        {
+            WriteLog(NotSignedIn);
+            return;
+        }
+
+        client.ShowLeaderboardUI(leaderboard, LeaderboardTimeSpan.AllTime);
+    }
+
+    public string GetIDByMinigameName(string? name) => name switch
+    {
+        "Flappy" => GPGSIds.leaderboard_flappy_zum_puntaje,
+        "Dash" => GPGSIds.leaderboard_zum_dash_puntaje,
+        _ => string.Empty,
+    };
+
+    // The operations outlive the level that held the instance, so the log comes from the loop that runs now.
+    private static void WriteLog(string line) => FrameLoop.current?.log.Write(line);
+}

@@ -1,0 +1,134 @@
+using System.Numerics;
+using Casita.Engine;
+using Casita.Engine.Input;
+using Casita.Engine.Physics;
+
+namespace Casita.Game.Minigames;
+
+/// <summary>
+/// The minigame avatar: moves forward at <see cref="speed"/>, jumps on a press when the avatar's
+/// conditions allow, and ends the run when it enters something deadly.
+/// </summary>
+public abstract class PlayerController : Component
+{
+    public static PlayerController? script;
+    public bool hasJumpedWithPressing;
+    public RigidBody? rb;
+    public AuthoredEvent onKilled = new();
+    public AuthoredEvent onPressing = new();
+    public Vector3 initialPos;
+    public float rotSpeed;
+    public float speed;
+    protected bool grounded;
+
+    internal static void ResetStatics() => script = null;
+
+    /// <summary>Any touch, the primary button, or Space / Up on a keyboard.</summary>
+    public bool isPressing
+    {
+        get
+        {
+            var input = loop.input;
+            var pressing = input.touchCount > 0 || input.primaryButton || input.GetKey(Key.Space) || input.GetKey(Key.Up);
+            if (!pressing)
+            {
+                hasJumpedWithPressing = false;
+            }
+
+            return pressing;
+        }
+    }
+
+    public virtual bool isGrounded
+    {
+        get => grounded;
+        set => grounded = value;
+    }
+
+    public virtual bool pressingConditions => true;
+
+    protected override void OnCreated()
+    {
+        script = this;
+        rb = GetComponent<RigidBody>();
+    }
+
+    protected override void OnFrame()
+    {
+        MovePlayer();
+        if (isPressing)
+        {
+            if (pressingConditions)
+            {
+                Press();
+            }
+        }
+        else
+        {
+            hasJumpedWithPressing = false;
+        }
+    }
+
+    public virtual void Press() => onPressing.Invoke();
+
+    public virtual void KillPlayer()
+    {
+        onKilled.Invoke();
+        if (rb != null)
+        {
+            rb.isKinematic = true;
+        }
+
+        enabled = false;
+    }
+
+    public void ResetPos()
+    {
+        transform.position = initialPos;
+        if (rb != null)
+        {
+            rb.velocity = Vector3.Zero;
+        }
+    }
+
+    protected void MovePlayer()
+    {
+        var p = transform.position;
+        transform.position = new Vector3(p.X + speed * loop.time.deltaTime, p.Y, p.Z);
+    }
+
+    protected void RotatePlayer()
+    {
+        var e = transform.eulerAngles;
+        transform.eulerAngles = new Vector3(e.X, e.Y, e.Z - rotSpeed * loop.time.deltaTime);
+    }
+
+    protected void AlingPlayerTo90()
+    {
+        var e = transform.eulerAngles;
+        var n = MathF.Round(e.Z / 90f, MidpointRounding.ToEven);
+        transform.eulerAngles = new Vector3(e.X, e.Y, 90f * n);
+    }
+
+    /// <summary>Sets the body's upward speed, keeping its sideways motion.</summary>
+    protected void Jump(float jumpHeight)
+    {
+        if (rb != null)
+        {
+            var v = rb.velocity;
+            rb.velocity = new Vector3(v.X, jumpHeight, v.Z);
+        }
+    }
+
+    protected override void OnContactBegin(Collider other) => isGrounded = true;
+
+    protected override void OnContactEnd(Collider other) => isGrounded = false;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GetComponent<IPickup>() == null)
+        {
+            KillPlayer();
+        }
+    }
+}

@@ -1,0 +1,144 @@
+using Casita.Engine;
+using Casita.Engine.Rendering;
+using Casita.Game.App;
+
+namespace Casita.Game.Pet;
+
+/// <summary>
+/// The pet's looks bought in the wardrobe: a body colour from the palette, one hat, and the special
+/// skin in place of the normal body. Only the wardrobe's entries change them, through the three
+/// operations below; the record goes to its own save file when the level ends.
+/// </summary>
+public partial class PlayerCustomization : Component
+{
+    public const string SaveFileName = "/PlayerCustomization.vek";
+
+    private PlayerCustomized currentCustomization;
+    public MeshRenderer? normalSkin;
+    public MeshRenderer? normalSkinDirty;
+    public MeshRenderer? specialSkin;
+    public MeshRenderer? specialSkinDirty;
+    public MeshRenderer?[] extraSkinToColor = Array.Empty<MeshRenderer?>();
+    public GameObject?[] hats = Array.Empty<GameObject?>();
+    public Color32[] colors = Array.Empty<Color32>();
+
+    // Saving before the level has started would replace the stored looks with an all-zero record.
+    private bool loaded;
+
+    /// <summary>The appearance in force, as it would be saved now.</summary>
+    public PlayerCustomized customization => currentCustomization;
+
+    public string savePath => loop.paths.dataDirectory + SaveFileName;
+
+    protected override void OnLevelStart()
+    {
+        LoadCustom(savePath);
+        loaded = true;
+    }
+
+    protected override void OnSwitchedOff() => SaveIfLoaded();
+
+    protected override void OnDestroyed() => SaveIfLoaded();
+
+    private void SaveIfLoaded()
+    {
+        if (GameManagement.canSave && loaded)
+        {
+            SaveCustom(savePath);
+        }
+    }
+
+    public void ChangePlayerColor(int index)
+    {
+        var special = currentCustomization.specialSkin;
+        var skin = special ? specialSkin : normalSkin;
+        var dirty = special ? specialSkinDirty : normalSkinDirty;
+        currentCustomization.skinColor = index;
+
+        // The wardrobe only passes its own indexes; a stray one leaves the pet as it is.
+        if ((uint)index >= (uint)colors.Length)
+        {
+            loop.log.Write($"body colour {index} is not in the palette of {colors.Length}; the pet keeps its colour");
+            return;
+        }
+
+        var c = colors[index];
+        var color = new Color(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f);
+        Paint(skin, color);
+        Paint(dirty, color);
+        for (var i = 0; i < extraSkinToColor.Length; i++)
+        {
+            Paint(extraSkinToColor[i], color);
+        }
+    }
+
+    public void ChangePlayerHat(int index)
+    {
+        currentCustomization.currentHat = index;
+        ActivateHat(index);
+    }
+
+    public void ActivateSpecialSkin(bool active)
+    {
+        currentCustomization.specialSkin = active;
+        normalSkin?.gameObject.SetActive(!active);
+        normalSkinDirty?.gameObject.SetActive(!active);
+        specialSkin?.gameObject.SetActive(active);
+        specialSkinDirty?.gameObject.SetActive(active);
+        ChangePlayerColor(currentCustomization.skinColor);
+    }
+
+    public void LoadCustom(string path)
+    {
+        if (!File.Exists(path))
+        {
+            LoadDefaultStats();
+            return;
+        }
+
+        if (!SaveFileCodec.TryRead(path, out PlayerCustomized stored))
+        {
+            // A damaged file must not leave the pet undressed: it is kept aside and the defaults apply.
+            SaveFileCodec.SetAside(path, loop.log);
+            LoadDefaultStats();
+            return;
+        }
+
+        currentCustomization = stored;
+        ActivateSpecialSkin(stored.specialSkin);
+        ChangePlayerColor(stored.skinColor);
+        ActivateHat(currentCustomization.currentHat);
+    }
+
+    public void SaveCustom(string path)
+    {
+        if (!SaveFileCodec.WriteRecord(path, currentCustomization))
+        {
+            loop.log.Write($"appearance could not be saved to {path}");
+        }
+    }
+
+    public void LoadDefaultStats()
+    {
+        ActivateSpecialSkin(false);
+        ChangePlayerColor(0);
+        currentCustomization.currentHat = 0;
+        ActivateHat(0);
+    }
+
+    private void ActivateHat(int index)
+    {
+        for (var k = 0; k < hats.Length; k++)
+        {
+            hats[k]?.SetActive(k == index);
+        }
+    }
+
+    private static void Paint(MeshRenderer? renderer, Color color)
+    {
+        if (renderer != null)
+        {
+            renderer.material.color = color;
+        }
+    }
+}

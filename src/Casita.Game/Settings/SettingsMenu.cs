@@ -1,0 +1,85 @@
+using Casita.Engine;
+using Casita.Engine.Audio;
+using Casita.Engine.UI;
+using Casita.Game.Ads;
+
+namespace Casita.Game.Settings;
+
+/// <summary>
+/// The settings window: language buttons, the two volume sliders and, for players in the consent
+/// regions, the personalised-ads toggle. Holds nothing itself; every change goes to its service.
+/// </summary>
+public sealed class SettingsMenu : Component
+{
+    public Button?[] langButtons = Array.Empty<Button?>();
+    public AudioMixer? sfxMixer;
+    public AudioMixer? musicMixer;
+    public Slider? sfxSlider;
+    public Slider? musicSlider;
+    public Toggle? personalizedAds;
+    public GameObject? personalizedTitle;
+    public GameObject? noEUreplacement;
+    public GameObject? consentWindow;
+
+    protected override void OnLevelStart() => ShowCurrentChoices();
+
+    // The consent window can change the stored choice while the menu is closed, so a reopened menu
+    // shows the choices afresh rather than what it showed last time.
+    protected override void OnSwitchedOn()
+    {
+        if (hasStarted)
+        {
+            ShowCurrentChoices();
+        }
+    }
+
+    protected override void OnSwitchedOff() => loop.settings.Flush();
+
+    protected override void OnDestroyed() => loop.settings.Flush();
+
+    public void SetSFXVolume(float level) => AudioManagement.script?.SetSFXVolume(level);
+
+    public void SetMusicVolume(float level) => AudioManagement.script?.SetMusicVolume(level);
+
+    public void SetLanguage(int lang) => LocalizationSystem.SetNewLanguage((Language)lang);
+
+    public void SetPersonalizedAds(bool value)
+    {
+        if (value)
+        {
+            (consentWindow ?? ConsentWindowInstance.consentWindowInstance)?.SetActive(true);
+        }
+        else
+        {
+            AdsManagement.script?.TurnOffPersonalizedAds();
+        }
+    }
+
+    private void ShowCurrentChoices()
+    {
+        var current = (int)LocalizationSystem.GetCurrentLang();
+        for (var i = 0; i < langButtons.Length; i++)
+        {
+            if (langButtons[i] is { } button)
+            {
+                button.interactable = i != current;
+            }
+        }
+
+        var store = loop.settings;
+
+        // Showing the stored levels is not a change of level: nothing is written back.
+        sfxSlider?.SetValueWithoutNotify(store.HasKey(AudioManagement.SfxVolumeKey) ? store.GetFloat(AudioManagement.SfxVolumeKey) : 1f);
+        musicSlider?.SetValueWithoutNotify(store.HasKey(AudioManagement.MusicVolumeKey) ? store.GetFloat(AudioManagement.MusicVolumeKey) : 1f);
+
+        if (AdsManagement.IsFromEU())
+        {
+            personalizedAds?.gameObject.SetActive(true);
+            personalizedTitle?.SetActive(true);
+            noEUreplacement?.SetActive(false);
+
+            // Without notifying: showing the stored choice must neither open the consent window nor store a refusal.
+            personalizedAds?.SetIsOnWithoutNotify(store.GetInt(AdsManagement.PersonalizedAdsKey) == 1);
+        }
+    }
+}

@@ -1,0 +1,172 @@
+using Casita.Engine;
+using Casita.Game.Ads;
+using Casita.Game.App;
+using Casita.Game.Pet;
+
+namespace Casita.Game.Shop;
+
+/// <summary>
+/// The wardrobe's books: which colours, hats and the special skin are owned, and which colour and
+/// hat were chosen last. The entries (<see cref="PlayerShopItem"/>) do the buying and showing; the
+/// shop never touches the pet itself.
+/// </summary>
+public partial class PlayerShop : Component
+{
+    public const string SaveFileName = "/ShopStatus.vek";
+
+    public CurrentShopStatus status;
+    public PlayerShopItem?[] colors = Array.Empty<PlayerShopItem?>();
+    public PlayerShopItem?[] hats = Array.Empty<PlayerShopItem?>();
+    public PlayerShopItem? specialSkin;
+    public AuthoredEvent onSuccessBuy { get; } = new();
+    public AuthoredEvent onFailBuy { get; } = new();
+    public AdPermissionWindow? moneyAd;
+    public AdPermissionWindow? specialAd;
+
+    // Saving a shop that never loaded would replace the stored purchases with nothing owned.
+    private bool loaded;
+
+    public string savePath => loop.paths.dataDirectory + SaveFileName;
+
+    protected override void OnCreated()
+    {
+        LoadShopStats(savePath);
+        loaded = true;
+    }
+
+    protected override void OnSwitchedOff() => SaveIfLoaded();
+
+    protected override void OnDestroyed() => SaveIfLoaded();
+
+    private void SaveIfLoaded()
+    {
+        if (GameManagement.canSave && loaded)
+        {
+            SaveShopStats(savePath);
+        }
+    }
+
+    public void LoadShopStats(string path)
+    {
+        if (!File.Exists(path))
+        {
+            status = Defaults();
+            return;
+        }
+
+        if (!SaveFileCodec.TryRead(path, out CurrentShopStatus stored))
+        {
+            SaveFileCodec.SetAside(path, loop.log);
+            status = Defaults();
+            return;
+        }
+
+        // A file from a smaller wardrobe would have entries index past its arrays: the new entries are
+        // simply not owned yet, and every owned flag is kept.
+        stored.colorsBought = AtLeast(stored.colorsBought, colors.Length);
+        stored.hatsBought = AtLeast(stored.hatsBought, hats.Length);
+        status = stored;
+    }
+
+    public void SaveShopStats(string path)
+    {
+        if (!SaveFileCodec.WriteRecord(path, status))
+        {
+            loop.log.Write($"wardrobe could not be saved to {path}");
+        }
+    }
+
+    public void BuyItem(PlayerShopItem.ItemType type, int id)
+    {
+        switch (type)
+        {
+            case PlayerShopItem.ItemType.Hat:
+                status.hatsBought[id] = true;
+                break;
+            case PlayerShopItem.ItemType.Color:
+                status.colorsBought[id] = true;
+                break;
+            case PlayerShopItem.ItemType.Special:
+                status.specialBought = true;
+                break;
+        }
+    }
+
+    public bool ItemIsBought(PlayerShopItem.ItemType type, int id) => type switch
+    {
+        PlayerShopItem.ItemType.Hat => status.hatsBought[id],
+        PlayerShopItem.ItemType.Color => status.colorsBought[id],
+        PlayerShopItem.ItemType.Special => status.specialBought,
+        _ => true,
+    };
+
+    public void SelectItem(PlayerShopItem.ItemType type, int id)
+    {
+        PlayerShopItem?[] list;
+        switch (type)
+        {
+            case PlayerShopItem.ItemType.Special:
+                status.specialCurrent = true;
+                return;
+            case PlayerShopItem.ItemType.Color:
+                status.currentColor = id;
+                list = colors;
+                break;
+            case PlayerShopItem.ItemType.Hat:
+                status.currentHat = id;
+                list = hats;
+                break;
+            default:
+                list = colors;
+                break;
+        }
+
+        for (var i = 0; i < list.Length; i++)
+        {
+            if (i != id && list[i] is { } other)
+            {
+                other.itemSelected = false;
+            }
+        }
+    }
+
+    public bool ItemIsSelected(PlayerShopItem.ItemType type, int id) => type switch
+    {
+        PlayerShopItem.ItemType.Hat => id == status.currentHat,
+        PlayerShopItem.ItemType.Color => id == status.currentColor,
+        PlayerShopItem.ItemType.Special => status.specialBought,
+        _ => false,
+    };
+
+    private CurrentShopStatus Defaults()
+    {
+        var colorsBought = new bool[colors.Length];
+        if (colorsBought.Length > 0)
+        {
+            colorsBought[0] = true;
+        }
+
+        return new CurrentShopStatus
+        {
+            colorsBought = colorsBought,
+            hatsBought = new bool[hats.Length],
+            specialBought = false,
+            specialCurrent = false,
+            currentColor = 0,
+            currentHat = -1,
+        };
+    }
+
+    private static bool[] AtLeast(bool[]? stored, int length)
+    {
+        stored ??= Array.Empty<bool>();
+        if (stored.Length >= length)
+        {
+            return stored;
+        }
+
+        var extended = new bool[length];
+        stored.CopyTo(extended, 0);
+        return extended;
+    }
+}

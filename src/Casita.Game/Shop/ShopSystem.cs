@@ -1,0 +1,73 @@
+using Casita.Engine;
+using Casita.Game.Ads;
+using Casita.Game.Care;
+
+namespace Casita.Game.Shop;
+
+/// <summary>
+/// The food shop's till: takes the price from the balance and puts the food in the inventory, or,
+/// when the player is short of coins, offers an advert that pays 100.
+/// </summary>
+public sealed class ShopSystem : Component
+{
+    public const int MoneyAdReward = 100;
+
+    public ItemsInventory? inventory;
+    public AuthoredEvent onBought { get; } = new();
+    public AuthoredEvent onFail { get; } = new();
+    public AdPermissionWindow? moneyAd;
+
+    // The reward reads the balance when it runs, not when the offer is made.
+    private static readonly Action payMoneyAd = static () => EconomySystem.currentMoney = EconomySystem.currentMoney + MoneyAdReward;
+
+    public void Buy(DragItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+
+        // A food the inventory cannot hold would take the coins and then fail: refuse it first.
+        var index = GetIndexOf(item);
+        if (index < 0)
+        {
+            loop.log.Write($"Food shop: {item.name} is not in the inventory's list, nothing bought");
+            return;
+        }
+
+        if (CanBeBought(item))
+        {
+            onBought.Invoke();
+            EconomySystem.currentMoney = EconomySystem.currentMoney - item.price;
+            inventory!.AddItemToInventory(index);
+            return;
+        }
+
+        if (moneyAd != null)
+        {
+            moneyAd.gameObject.SetActive(true);
+            moneyAd.Init(payMoneyAd);
+        }
+
+        onFail.Invoke();
+    }
+
+    public bool CanBeBought(DragItem item) => item.price <= EconomySystem.currentMoney;
+
+    /// <summary>Where the inventory keeps this very asset; -1 when it holds no such food.</summary>
+    public int GetIndexOf(DragItem item)
+    {
+        var items = inventory?.totalItems;
+        if (items == null)
+        {
+            return -1;
+        }
+
+        for (var i = 0; i < items.Length; i++)
+        {
+            if (ReferenceEquals(items[i], item))
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Casita.Game.House;
+using Casita.Game.Pet;
+
+namespace Casita.Game.Tests.House;
+
+public class LightManagerTests
+{
+    private static readonly Vector2 LightSwitch = new(400f, 330f);
+
+    [Fact]
+    public void TheSwitchPutsThePetToSleepAndBackAwake()
+    {
+        using var house = new HouseFixture(lastRoom: Casita.Game.Levels.HouseBuild.Bedroom);
+        var pet = PlayerMain.player!;
+        var lights = house.lights;
+        var art = App.GameAssets.art;
+        pet.energyVal = 50;
+
+        house.Click(LightSwitch);
+        Assert.False(lights.lightsVal);
+        Assert.True(lights.fakeLightPanel!.activeInHierarchy);
+        Assert.Same(art.lightSwitchOff, lights.lightButton!.sprite);
+        Assert.Equal(art.lightSwitchOff.size * 0.5f, lights.lightButton.rectTransform.sizeDelta);
+        Assert.True(pet.sleepVal);
+        Assert.True(pet.closedEyes!.activeInHierarchy);
+        Assert.False(pet.eyes!.activeInHierarchy);
+        Assert.Equal(1f, pet.zZz!.emissionRate);
+        house.host.Advance(20f);
+        Assert.Equal(51, pet.energyVal);
+
+        house.Click(LightSwitch);
+        Assert.True(lights.lightsVal);
+        Assert.False(lights.fakeLightPanel.activeInHierarchy);
+        Assert.Same(art.lightSwitchOn, lights.lightButton.sprite);
+        Assert.Equal(art.lightSwitchOn.size * 0.5f, lights.lightButton.rectTransform.sizeDelta);
+        Assert.False(pet.sleepVal);
+        Assert.False(pet.closedEyes.activeInHierarchy);
+        Assert.True(pet.eyes.activeInHierarchy);
+        Assert.Equal(0f, pet.zZz.emissionRate);
+    }
+
+    [Fact]
+    public void APetLeftAsleepIsFoundAsleepInTheDark()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "casita-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new HouseFixture(root))
+            {
+                first.lights.TurnOnOff();
+                first.host.Frame();
+
+                // Leaving for another room must not wake it either.
+                first.navigator.currentRoom = 3;
+                first.host.Advance(1f);
+                Assert.True(PlayerMain.player!.sleepVal);
+            }
+
+            using var again = new HouseFixture(root);
+            again.host.Frame();
+            Assert.True(PlayerMain.player!.sleepVal);
+            Assert.False(again.lights.lightsVal);
+            Assert.True(again.lights.fakeLightPanel!.activeInHierarchy);
+            Assert.Same(App.GameAssets.art.lightSwitchOff, again.lights.lightButton!.sprite);
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
+    public void SwitchingTheLightKeeperOffDuringPlayWakesThePet()
+    {
+        using var house = new HouseFixture();
+        house.lights.TurnOnOff();
+        house.host.Frame();
+        house.lights.enabled = false;
+
+        Assert.True(house.lights.lightsVal);
+        Assert.False(PlayerMain.player!.sleepVal);
+    }
+}

@@ -1,0 +1,165 @@
+using Casita.Engine;
+using Casita.Engine.Rendering;
+using Casita.Game.Pet;
+using Casita.Game.Tests.Levels;
+
+namespace Casita.Game.Tests.Pet;
+
+public class PlayerCustomizationTests
+{
+    private static Color Swatch(PlayerCustomization a, int index)
+    {
+        var c = a.colors[index];
+        return new Color(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f);
+    }
+
+    private static Color Colour(MeshRenderer? r) => r!.drawnMaterial!.color;
+
+    private static int[] ShownHats(PlayerCustomization a)
+    {
+        var shown = new List<int>();
+        for (var k = 0; k < a.hats.Length; k++)
+        {
+            if (a.hats[k]!.active)
+            {
+                shown.Add(k);
+            }
+        }
+
+        return shown.ToArray();
+    }
+
+    [Fact]
+    public void WithoutAFileThePetIsNormalInColourZeroWithTheEmptyHat()
+    {
+        using var house = new HouseRun().Start();
+        var a = house.appearance;
+
+        Assert.True(a.colors.Length >= 8);
+        Assert.True(a.normalSkin!.gameObject.active);
+        Assert.False(a.specialSkin!.gameObject.active);
+        Assert.False(a.specialSkinDirty!.gameObject.active);
+        Assert.Equal(Swatch(a, 0), Colour(a.normalSkin));
+        Assert.Equal(Swatch(a, 0), Colour(a.normalSkinDirty));
+        Assert.All(a.extraSkinToColor, lid => Assert.Equal(Swatch(a, 0), Colour(lid)));
+        Assert.Equal(new[] { 0 }, ShownHats(a));
+        Assert.Equal("NoHat", a.hats[0]!.name);
+        Assert.Equal(new PlayerCustomization.PlayerCustomized { skinColor = 0, currentHat = 0, specialSkin = false }, a.customization);
+    }
+
+    [Fact]
+    public void EachBodyIsColouredThroughItsOwnMaterial()
+    {
+        using var house = new HouseRun().Start();
+        var a = house.appearance;
+        a.ChangePlayerColor(1);
+
+        Assert.True(a.normalSkin!.hasOwnMaterial);
+        Assert.NotSame(a.normalSkin.material, a.normalSkinDirty!.material);
+        Assert.Equal(Color.white, a.normalSkin.sharedMaterial!.color);
+    }
+
+    [Fact]
+    public void TheColourFollowsTheSkinBothWays()
+    {
+        using var house = new HouseRun().Start();
+        var a = house.appearance;
+        a.ChangePlayerColor(2);
+
+        a.ActivateSpecialSkin(true);
+        Assert.True(a.specialSkin!.gameObject.active);
+        Assert.False(a.normalSkin!.gameObject.active);
+        Assert.Equal(Swatch(a, 2), Colour(a.specialSkin));
+        Assert.Equal(Swatch(a, 2), Colour(a.specialSkinDirty));
+
+        a.ActivateSpecialSkin(false);
+        Assert.True(a.normalSkin.gameObject.active);
+        Assert.Equal(Swatch(a, 2), Colour(a.normalSkin));
+        Assert.Equal(2, a.customization.skinColor);
+    }
+
+    [Fact]
+    public void ANewColourWhileSpecialLeavesTheHiddenNormalBodyUntilItIsShown()
+    {
+        using var house = new HouseRun().Start();
+        var a = house.appearance;
+        a.ActivateSpecialSkin(true);
+        a.ChangePlayerColor(3);
+
+        Assert.Equal(Swatch(a, 3), Colour(a.specialSkin));
+        Assert.Equal(Swatch(a, 3), Colour(a.specialSkinDirty));
+        Assert.All(a.extraSkinToColor, lid => Assert.Equal(Swatch(a, 3), Colour(lid)));
+        Assert.Equal(Swatch(a, 0), Colour(a.normalSkin));
+
+        a.ActivateSpecialSkin(false);
+        Assert.Equal(Swatch(a, 3), Colour(a.normalSkin));
+        Assert.Equal(Swatch(a, 3), Colour(a.normalSkinDirty));
+    }
+
+    [Theory]
+    [InlineData(-1, new int[0])]
+    [InlineData(99, new int[0])]
+    [InlineData(0, new[] { 0 })]
+    [InlineData(3, new[] { 3 })]
+    public void AHatIndexShowsThatHatOnlyAndIsSavedAsGiven(int index, int[] shown)
+    {
+        using var house = new HouseRun().Start();
+        var a = house.appearance;
+        a.ChangePlayerHat(index);
+
+        Assert.Equal(shown, ShownHats(a));
+        house.Reload();
+        Assert.Equal(index, house.appearance.customization.currentHat);
+        Assert.Equal(shown, ShownHats(house.appearance));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(9)]
+    [InlineData(int.MaxValue)]
+    public void AColourOutsideThePaletteIsIgnoredWithOneLogLine(int index)
+    {
+        using var house = new HouseRun().Start();
+        var a = house.appearance;
+        a.ChangePlayerColor(2);
+        var before = house.host.log.lines.Count;
+
+        a.ChangePlayerColor(index == 9 ? a.colors.Length : index);
+
+        Assert.Equal(Swatch(a, 2), Colour(a.normalSkin));
+        Assert.All(a.extraSkinToColor, lid => Assert.Equal(Swatch(a, 2), Colour(lid)));
+        Assert.Equal(index == 9 ? a.colors.Length : index, a.customization.skinColor);
+        Assert.Single(house.host.log.lines.Skip(before), l => l.Contains("palette", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void LeavingTheHouseAndComingBackRestoresColourHatAndSkin()
+    {
+        using var house = new HouseRun().Start();
+        house.appearance.ChangePlayerColor(4);
+        house.appearance.ChangePlayerHat(2);
+        house.appearance.ActivateSpecialSkin(true);
+
+        house.Reload();
+        var a = house.appearance;
+
+        Assert.Equal(new PlayerCustomization.PlayerCustomized { skinColor = 4, currentHat = 2, specialSkin = true }, a.customization);
+        Assert.True(a.specialSkin!.gameObject.active);
+        Assert.False(a.normalSkin!.gameObject.active);
+        Assert.Equal(Swatch(a, 4), Colour(a.specialSkin));
+        Assert.Equal(new[] { 2 }, ShownHats(a));
+        Assert.True(File.Exists(house.host.DataFile(PlayerCustomization.SaveFileName)));
+    }
+
+    [Fact]
+    public void AnUnreadableFileGivesTheDefaultsAndIsSetAside()
+    {
+        using var host = new TestHost();
+        File.WriteAllText(host.DataFile(PlayerCustomization.SaveFileName), "not a save");
+        using var house = new HouseRun(host).Start();
+
+        Assert.Equal(0, house.appearance.customization.skinColor);
+        Assert.Equal(new[] { 0 }, ShownHats(house.appearance));
+        Assert.True(File.Exists(host.DataFile(PlayerCustomization.SaveFileName) + ".bad"));
+    }
+}
