@@ -81,11 +81,13 @@ public sealed class BlockedStorageTests : IDisposable
         var log = PlayTwoVisits(expectPetSaved: false);
 
         Assert.Equal([1, 2, 3], File.ReadAllBytes(Path.Combine(root, "data")));
-        string petFile = Path.GetFullPath(Path.Combine(root, "data")) + PlayerMain.SaveFileName;
+        // Every file the house owns is reported as it is refused, once however often it is saved.
         var aboutSaves = log.FindAll(l => l.Contains(Path.Combine(root, "data"), StringComparison.Ordinal));
-        Assert.NotEmpty(aboutSaves);
-        Assert.Equal(aboutSaves.Count, new HashSet<string>(aboutSaves).Count);
-        Assert.Single(aboutSaves, l => l.Contains(petFile, StringComparison.Ordinal));
+        foreach (string name in HouseRun.FreshSaveFiles().Keys)
+        {
+            string file = Path.GetFullPath(Path.Combine(root, "data")) + name;
+            Assert.True(aboutSaves.FindAll(l => l.Contains(file, StringComparison.Ordinal)).Count == 1, $"{name}:\n{string.Join("\n", aboutSaves)}");
+        }
         Assert.Equal(107, new SettingsStore(settingsFile, new Engine.GameLog()).GetInt(EconomySystem.MoneyKey));
     }
 
