@@ -10,9 +10,6 @@ namespace Casita.Game.Tests.Reliability;
 /// </summary>
 public static class HouseRun
 {
-    /// <summary>Stands for a need before the first load; it must never reach the disk.</summary>
-    public const int ConstructionValue = 696969;
-
     public static void Start(TestHost host, int level = GameSetup.HouseLevel)
     {
         GameSetup.Install(host.loop);
@@ -55,7 +52,7 @@ public static class HouseRun
 
     /// <summary>
     /// Fails unless <paramref name="path"/> decodes to the record kind of <paramref name="fresh"/> and holds
-    /// loaded values only: every need of the pet in 0 … 100, and no construction value anywhere.
+    /// loaded values only: every need of the pet in 0 … 100, never the value that stands for "not loaded yet".
     /// </summary>
     public static void AssertWrittenWhole(string path, object? fresh, string context)
     {
@@ -67,15 +64,16 @@ public static class HouseRun
                 int[] needs = [pet.food, pet.fat, pet.health, pet.fun, pet.energy];
                 Assert.True(Array.TrueForAll(needs, n => n is >= 0 and <= 100), $"{context}: the pet was written as {string.Join(", ", needs)}");
                 break;
-            case PlayerCustomization.PlayerCustomized look:
-                Assert.True(look.skinColor != ConstructionValue && look.currentHat != ConstructionValue, $"{context}: appearance written unloaded");
-                break;
-            case PlayerShop.CurrentShopStatus shop:
-                Assert.True(shop.currentColor != ConstructionValue && shop.currentHat != ConstructionValue, $"{context}: shop written unloaded");
-                break;
-            case int[] counts:
-                Assert.True(Array.IndexOf(counts, ConstructionValue) < 0, $"{context}: inventory written unloaded");
-                break;
         }
     }
+
+    /// <summary>
+    /// What an owner other than the pet writes back after setting its file aside: its fresh state, or for an
+    /// inventory with more counts than foods, the counts that still have a food.
+    /// </summary>
+    public static object? AfterSetAside(object? fresh, object? read) => (fresh, read) switch
+    {
+        (int[] items, int[] counts) when counts.Length > items.Length => counts[..items.Length],
+        _ => fresh,
+    };
 }

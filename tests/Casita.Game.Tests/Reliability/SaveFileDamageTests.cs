@@ -56,7 +56,8 @@ public class SaveFileDamageTests
             using var host = new TestHost();
             string path = host.DataFile(name);
             File.WriteAllBytes(path, damaged);
-            bool usable = HouseRun.OwnerAccepts(freshValues[name], SaveFileCodec.ReadRecord(path));
+            object? damagedValue = SaveFileCodec.ReadRecord(path);
+            bool usable = HouseRun.OwnerAccepts(freshValues[name], damagedValue);
 
             try
             {
@@ -78,6 +79,10 @@ public class SaveFileDamageTests
                 setAside++;
                 Assert.True(File.Exists(path + ".bad"), $"{context}: an unusable file was not set aside");
                 Assert.Equal(damaged, File.ReadAllBytes(path + ".bad"));
+                if (freshValues[name] is not PlayerMain.PlayerStates)
+                {
+                    Assert.Equivalent(HouseRun.AfterSetAside(freshValues[name], damagedValue), SaveFileCodec.ReadRecord(path), strict: true);
+                }
             }
 
             HouseRun.AssertWrittenWhole(path, freshValues[name], context);

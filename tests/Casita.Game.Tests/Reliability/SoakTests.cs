@@ -46,6 +46,16 @@ public class SoakTests(ITestOutputHelper output)
                 }
             }
 
+            // Measured before any trip away, so that no level's leftovers of a moment ago are counted.
+            if (hour == 1)
+            {
+                atSecondHour = HeldMemory();
+            }
+            else if (hour == 23)
+            {
+                last = HeldMemory();
+            }
+
             // Away for a quarter of an hour every third hour; the pet catches it up as the house starts again.
             if (hour % 3 == 2)
             {
@@ -58,22 +68,13 @@ public class SoakTests(ITestOutputHelper output)
                 Assert.Equal(Math.Max(0, foodBefore - 30), PlayerMain.player!.foodVal);
                 loads++;
             }
-
-            if (hour == 1)
-            {
-                atSecondHour = HeldMemory();
-            }
-            else if (hour == 23)
-            {
-                last = HeldMemory();
-            }
         }
 
         output.WriteLine($"held after a full collection: {atSecondHour} bytes at the second hour, {last} at the twenty-fourth");
         Assert.Equal(8, loads);
         Assert.DoesNotContain(host.log.lines, l => l.Contains("exception", StringComparison.OrdinalIgnoreCase));
 
-        // A few kilobytes of slack for caches that settle late; a leak of a level or of a frame's garbage is far more.
+        // Some tens of kilobytes of slack for caches first filled on the first trip away; a leaked level is far more.
         Assert.True(last - atSecondHour < 256 * 1024, $"held {atSecondHour} bytes at the second hour and {last} at the last");
     }
 
