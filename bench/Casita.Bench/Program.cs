@@ -1,8 +1,24 @@
+using System.Globalization;
 using BenchmarkDotNet.Running;
 
 namespace Casita.Bench;
 
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "window")
+        {
+            var rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5;
+            return WindowFigures.Run(rounds);
+        }
+
+        if (args.Length > 0 && args[0] == "session")
+        {
+            return SessionFigures.Run();
+        }
+
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

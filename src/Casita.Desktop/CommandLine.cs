@@ -20,7 +20,9 @@ internal sealed class CommandLine
         "  --fixed-step        every frame lasts 1/60 s\n" +
         "  --region CC         the device's country code (default from LANG)\n" +
         "  --lang es|en        the system language (default from LANG)\n" +
-        "  --script FILE       pointer and key events at given frames\n";
+        "  --script FILE       pointer and key events at given frames\n" +
+        "  --uncapped          no frame-rate cap, for measuring\n" +
+        "  --report            print the first drawn frame and, at the end, frames, seconds and CPU seconds\n";
 
     public bool help { get; private set; }
     public bool version { get; private set; }
@@ -38,6 +40,12 @@ internal sealed class CommandLine
     public string? lang { get; private set; }
 
     public string? script { get; private set; }
+
+    /// <summary>Draws as fast as it can, whatever the game asks for (the benchmarks' frames per second).</summary>
+    public bool uncapped { get; private set; }
+
+    /// <summary>Prints timing lines on standard output for the benchmark harness.</summary>
+    public bool report { get; private set; }
 
     /// <summary>Parses the arguments; a bad one throws <see cref="CommandLineException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -79,6 +87,14 @@ internal sealed class CommandLine
                 case "--fixed-step":
                     NoValue(name, inlineValue);
                     result.fixedStep = true;
+                    break;
+                case "--uncapped":
+                    NoValue(name, inlineValue);
+                    result.uncapped = true;
+                    break;
+                case "--report":
+                    NoValue(name, inlineValue);
+                    result.report = true;
                     break;
                 case "--data-dir":
                     result.dataDir = NonEmpty(name, Value(args, ref i, name, inlineValue));

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Casita.Engine;
 using Casita.Engine.Audio;
@@ -188,10 +190,24 @@ internal sealed class DesktopHost
             }
 
             Raylib.EndDrawing();
+            if (frame == 1 && options.report)
+            {
+                // The harness takes the moment it reads this line as the first drawn frame.
+                Console.Out.WriteLine("first frame");
+                Console.Out.Flush();
+                reportStart = Stopwatch.GetTimestamp();
+                reportCpuStart = Process.GetCurrentProcess().TotalProcessorTime;
+            }
+
             if (last)
             {
                 break;
             }
+        }
+
+        if (options.report)
+        {
+            ReportRun(frame, reportStart, reportCpuStart);
         }
 
         if (options.screenshot != null && !screenshotTaken)
@@ -203,6 +219,17 @@ internal sealed class DesktopHost
             Screenshot(options.screenshot, loop.log);
             Raylib.EndDrawing();
         }
+    }
+
+    private long reportStart;
+    private TimeSpan reportCpuStart;
+
+    /// <summary>Frames after the first, with their wall and CPU seconds, in the floor program's format.</summary>
+    internal static void ReportRun(int frames, long start, TimeSpan cpuStart)
+    {
+        var seconds = Stopwatch.GetElapsedTime(start).TotalSeconds;
+        var cpu = (Process.GetCurrentProcess().TotalProcessorTime - cpuStart).TotalSeconds;
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames - 1} frames in {seconds:F3} s, cpu {cpu:F3} s"));
     }
 
     /// <summary>Reads back what has been drawn so far this frame and writes it as a PNG.</summary>

@@ -10,10 +10,12 @@ internal sealed class DesktopPlatform : IPlatform
 {
     private readonly GameLog log;
     private int frameRate = 60;
+    private readonly bool uncapped;
 
     public DesktopPlatform(CommandLine options, GameLog log)
     {
         this.log = log;
+        uncapped = options.uncapped;
         var locale = Locale.RawLocale();
         region = options.region ?? Locale.Region(locale);
         systemLanguage = options.lang switch
@@ -62,7 +64,7 @@ internal sealed class DesktopPlatform : IPlatform
     public void Quit() => quitRequested = true;
 
     /// <summary>Zero or less asks for the platform's default, which on a phone is the screen's own rate.</summary>
-    public void ApplyFrameRate() => Raylib.SetTargetFPS(frameRate > 0 ? frameRate : refreshRate);
+    public void ApplyFrameRate() => Raylib.SetTargetFPS(uncapped ? 0 : frameRate > 0 ? frameRate : refreshRate);
 
     public bool OpenUrl(string url)
     {

@@ -155,7 +155,13 @@ public sealed class ItemsInventory : Component
         SaveFileCodec.SetAside(path, loop.log);
     }
 
-    public void SaveInventory() => SaveFileCodec.WriteRecord(path, itemQuantity);
+    public void SaveInventory()
+    {
+        if (!SaveFileCodec.WriteRecord(path, itemQuantity))
+        {
+            loop.log.WriteOnce("save:" + path, $"the food inventory could not be saved to {path}");
+        }
+    }
 
     /// <summary>Shows or hides the browse arrows, the count, the sign, the shadow and the handle.</summary>
     public void ActivateUIBasedOnItems(bool moreThan1, bool equals0)

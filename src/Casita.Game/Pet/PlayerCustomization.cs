@@ -114,7 +114,8 @@ public partial class PlayerCustomization : Component
     {
         if (!SaveFileCodec.WriteRecord(path, currentCustomization))
         {
-            loop.log.Write($"appearance could not be saved to {path}");
+            // Said once: a save directory that refuses one save refuses every later one too.
+            loop.log.WriteOnce("save:" + path, $"appearance could not be saved to {path}");
         }
     }
 

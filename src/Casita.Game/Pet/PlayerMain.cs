@@ -245,9 +245,7 @@ public partial class PlayerMain : Component
         healthVal = states.health;
         sleepVal = states.sleep;
 
-        var elapsed = loop.clock.Now - new DateTime(states.lastGameTick);
-        var seconds = (float)elapsed.TotalSeconds;
-        var h = (int)MathF.Round(seconds / 30f, MidpointRounding.ToEven);
+        var h = StepsAway(loop.clock.Now, states.lastGameTick);
         foodVal = food - h;
         energyVal = sleep ? energy + h : energy - h;
         healthVal = health - h;
@@ -260,6 +258,21 @@ public partial class PlayerMain : Component
             cleanSkin?.SetActive(false);
             clean = false;
         }
+    }
+
+    /// <summary>Longer away than this saturates every need, so larger counts change nothing but could overflow the sums.</summary>
+    private const int MostStepsAway = 1000;
+
+    /// <summary>
+    /// Steps of 30 seconds between the saved time and now, half to even. A damaged file can carry a
+    /// time outside the calendar; it counts as the nearest end of the calendar rather than failing the load.
+    /// </summary>
+    internal static int StepsAway(DateTime now, long savedTicks)
+    {
+        var saved = new DateTime(Math.Clamp(savedTicks, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks));
+        var seconds = (float)(now - saved).TotalSeconds;
+        var steps = MathF.Round(seconds / 30f, MidpointRounding.ToEven);
+        return (int)Math.Clamp(steps, -MostStepsAway, MostStepsAway);
     }
 
     public void LoadDefaultStats()

@@ -72,7 +72,8 @@ public partial class PlayerShop : Component
     {
         if (!SaveFileCodec.WriteRecord(path, status))
         {
-            loop.log.Write($"wardrobe could not be saved to {path}");
+            // Said once: a save directory that refuses one save refuses every later one too.
+            loop.log.WriteOnce("save:" + path, $"wardrobe could not be saved to {path}");
         }
     }
 

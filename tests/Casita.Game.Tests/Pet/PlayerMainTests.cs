@@ -89,6 +89,26 @@ public class PlayerMainTests
         }
     }
 
+    [Theory]
+    [InlineData(-1L, 50, 100, true)]
+    [InlineData(long.MinValue, 50, 100, true)]
+    [InlineData(long.MaxValue, 50, 0, false)]
+    [InlineData(3155378975999999999L + 1, 50, 0, false)]
+    public void ASavedTimeOutsideTheCalendarCountsAsItsNearestEnd(long savedTicks, int food, int asleepEnergy, bool drained)
+    {
+        using var host = new TestHost(Noon);
+        var states = new PlayerMain.PlayerStates { clean = true, food = food, fat = 0, health = 50, fun = 50, energy = 50, sleep = true, lastGameTick = savedTicks };
+        Assert.True(SaveFileCodec.WriteRecord(host.DataFile(PlayerMain.SaveFileName), states));
+        using var f = new PetFixture(host).Start();
+
+        // Before year 1 is very long ago: hungry, rested and dirty. After year 9999 is the clock turned far back.
+        Assert.Equal(drained ? 0 : 100, f.pet.foodVal);
+        Assert.Equal(asleepEnergy, f.pet.energyVal);
+        Assert.Equal(!drained, f.pet.cleanVal);
+        Assert.True(PlayerMain.statsLoaded);
+        Assert.False(File.Exists(host.DataFile(PlayerMain.SaveFileName) + ".bad"));
+    }
+
     [Fact]
     public void AFunBonusFromAMinigameReplacesTheFunDecay()
     {
