@@ -13,7 +13,6 @@ public sealed class Tween
     internal float duration;
     internal float elapsed;
     internal Ease ease;
-    internal bool started;
 
     public bool isActive { get; internal set; } = true;
     public bool isComplete { get; internal set; }

@@ -3,7 +3,7 @@ namespace Casita.Engine;
 /// <summary>
 /// The tweening library: an object's world x to a target with an ease, a canvas group's alpha
 /// linearly, a value for custom motion, and a call once after a delay. Advanced once per frame by
-/// game time; a tween's start value is read on its first advance.
+/// game time; a tween takes its start value when it is made, so a pan that replaces another starts where the camera is.
 /// </summary>
 public sealed class Tweener
 {
@@ -29,19 +29,19 @@ public sealed class Tweener
 
     /// <summary>Moves the transform's world x to <paramref name="to"/> over <paramref name="duration"/> seconds.</summary>
     public Tween MoveX(Transform target, float to, float duration, Ease ease = Ease.OutExpo) =>
-        Add(new Tween { kind = TweenKind.MoveX, transform = target, from = target.position.X, to = to, duration = duration, ease = ease, started = true });
+        Add(new Tween { kind = TweenKind.MoveX, transform = target, from = target.position.X, to = to, duration = duration, ease = ease });
 
     /// <summary>Fades the target's alpha from its present value to <paramref name="to"/>, linearly.</summary>
     public Tween Fade(IAlphaTarget target, float to, float duration) =>
-        Add(new Tween { kind = TweenKind.Alpha, alphaTarget = target, from = target.alpha, to = to, duration = duration, ease = Ease.Linear, started = true });
+        Add(new Tween { kind = TweenKind.Alpha, alphaTarget = target, from = target.alpha, to = to, duration = duration, ease = Ease.Linear });
 
     /// <summary>Runs an action once after a delay in seconds.</summary>
     public Tween DelayedCall(float delay, Action action) =>
-        Add(new Tween { kind = TweenKind.Delay, action = action, duration = delay, started = true });
+        Add(new Tween { kind = TweenKind.Delay, action = action, duration = delay });
 
     /// <summary>Feeds an eased value from <paramref name="from"/> to <paramref name="to"/> into an action.</summary>
     public Tween Value(float from, float to, float duration, Action<float> apply, Ease ease = Ease.Linear) =>
-        Add(new Tween { kind = TweenKind.Value, apply = apply, from = from, to = to, duration = duration, ease = ease, started = true });
+        Add(new Tween { kind = TweenKind.Value, apply = apply, from = from, to = to, duration = duration, ease = ease });
 
     private Tween Add(Tween tween)
     {
