@@ -57,7 +57,7 @@ internal sealed class DesktopHost
 
         var settings = configUsable ? new SettingsStore(paths.settingsFile, log) : new SettingsStore(log);
         var platform = new DesktopPlatform(options, log);
-        var loop = new FrameLoop(new FrameLoopOptions { paths = paths, settings = settings, platform = platform, log = log });
+        var loop = new FrameLoop(new FrameLoopOptions { randomSeed = options.seed, paths = paths, settings = settings, platform = platform, log = log });
         GameSetup.Install(loop);
 
         Console.CancelKeyPress += OnCancelKeyPress;
