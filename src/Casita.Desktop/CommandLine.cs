@@ -18,6 +18,7 @@ internal sealed class CommandLine
         "  --frames N          run N frames, then quit the normal way\n" +
         "  --screenshot PATH   write a PNG of the last frame\n" +
         "  --fixed-step        every frame lasts 1/60 s\n" +
+        "  --seed N            seed the game's randomness, for repeatable runs\n" +
         "  --region CC         the device's country code (default from LANG)\n" +
         "  --lang es|en        the system language (default from LANG)\n" +
         "  --script FILE       pointer and key events at given frames\n" +
@@ -32,6 +33,9 @@ internal sealed class CommandLine
     public int? frames { get; private set; }
     public string? screenshot { get; private set; }
     public bool fixedStep { get; private set; }
+
+    /// <summary>Null: a different run each time.</summary>
+    public int? seed { get; private set; }
 
     /// <summary>Two capital letters.</summary>
     public string? region { get; private set; }
@@ -107,6 +111,9 @@ internal sealed class CommandLine
                     break;
                 case "--level":
                     result.level = Integer(name, Value(args, ref i, name, inlineValue), 0);
+                    break;
+                case "--seed":
+                    result.seed = Integer(name, Value(args, ref i, name, inlineValue), 0);
                     break;
                 case "--frames":
                     result.frames = Integer(name, Value(args, ref i, name, inlineValue), 1);

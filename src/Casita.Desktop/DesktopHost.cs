@@ -90,7 +90,7 @@ internal sealed class DesktopHost
             DrawSplash();
             var settings = configUsable ? new SettingsStore(paths.settingsFile, log) : new SettingsStore(log);
             var platform = new DesktopPlatform(options, log);
-            var loop = new FrameLoop(new FrameLoopOptions { paths = paths, settings = settings, platform = platform, log = log });
+            var loop = new FrameLoop(new FrameLoopOptions { randomSeed = options.seed, paths = paths, settings = settings, platform = platform, log = log });
             GameSetup.Install(loop);
             platform.windowReady = true;
             platform.ApplyFrameRate();

@@ -36,7 +36,7 @@ public sealed class FrameLoop
         effects = new EffectsSystem(this);
         render = new RenderSystem(this);
         mainThread = new MainThreadQueue(log);
-        ads = new Ads.RewardedAds(this);
+        ads = new Ads.RewardedAds(this, options.randomSeed);
         current = this;
     }
 

@@ -19,6 +19,7 @@ public class CommandLineTests
         Assert.Null(cmd.region);
         Assert.Null(cmd.lang);
         Assert.Null(cmd.script);
+        Assert.Null(cmd.seed);
     }
 
     [Fact]
@@ -27,7 +28,7 @@ public class CommandLineTests
         var cmd = CommandLine.Parse(new[]
         {
             "--data-dir", "/d", "--config-dir=/c", "--level", "2", "--frames", "120", "--screenshot", "out/shot.PNG",
-            "--fixed-step", "--region", "es", "--lang", "EN", "--script", "play.txt", "--help", "--version",
+            "--fixed-step", "--region", "es", "--lang", "EN", "--script", "play.txt", "--seed", "7", "--help", "--version",
         });
         Assert.Equal("/d", cmd.dataDir);
         Assert.Equal("/c", cmd.configDir);
@@ -38,6 +39,7 @@ public class CommandLineTests
         Assert.Equal("ES", cmd.region);
         Assert.Equal("en", cmd.lang);
         Assert.Equal("play.txt", cmd.script);
+        Assert.Equal(7, cmd.seed);
         Assert.True(cmd.help);
         Assert.True(cmd.version);
     }
@@ -57,6 +59,7 @@ public class CommandLineTests
     [InlineData("--region needs a two-letter country code such as ES, not 'ESP'", "--region", "ESP")]
     [InlineData("--region needs a two-letter country code such as ES, not 'E1'", "--region", "E1")]
     [InlineData("--lang needs es or en, not 'fr'", "--lang", "fr")]
+    [InlineData("--seed needs a whole number of at least 0, not 'x'", "--seed", "x")]
     [InlineData("--screenshot needs a path ending in .png, not 'shot.jpg'", "--screenshot", "shot.jpg")]
     [InlineData("--fixed-step takes no value", "--fixed-step=yes")]
     [InlineData("--frames is given more than once", "--frames", "3", "--frames", "4")]

@@ -23,12 +23,18 @@ public sealed class RewardedAds
 
     private readonly FrameLoop loop;
     private readonly List<RewardedAd> loading = new();
-    private readonly Random latencyRandom = new();
+    // A stream of its own, seeded from the loop's seed: a seeded run fetches its adverts in the same
+    // frames every time, and an advert more or less leaves the game's own draws where they were.
+    private readonly Random latencyRandom;
     private AdOverlay? overlay;
     private float showElapsed;
     private bool rewardGiven;
 
-    internal RewardedAds(FrameLoop loop) => this.loop = loop;
+    internal RewardedAds(FrameLoop loop, int? seed = null)
+    {
+        this.loop = loop;
+        latencyRandom = seed is int s ? new Random(s) : new Random();
+    }
 
     public bool isInitialized { get; private set; }
 

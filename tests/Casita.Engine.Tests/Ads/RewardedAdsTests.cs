@@ -80,6 +80,28 @@ public sealed class RewardedAdsTests : IDisposable
     }
 
     [Fact]
+    public void ASeededLoopDrawsTheSameDelaysEveryRun()
+    {
+        static float[] Delays(int seed)
+        {
+            var seeded = new FrameLoop(new FrameLoopOptions { randomSeed = seed });
+            var delays = new float[4];
+            for (var i = 0; i < delays.Length; i++)
+            {
+                var ad = seeded.ads.CreateRewardedAd(RewardedAds.TestRewardedAdUnit);
+                ad.Load(new AdRequestBuilder().Build());
+                delays[i] = ad.loadRemaining;
+            }
+
+            seeded.Shutdown();
+            return delays;
+        }
+
+        Assert.Equal(Delays(3), Delays(3));
+        Assert.NotEqual(Delays(3), Delays(4));
+    }
+
+    [Fact]
     public void WatchedToTheEndTheRewardComesAtTheCountdownAndTheCloseAfterIt()
     {
         var ad = Recorded();
