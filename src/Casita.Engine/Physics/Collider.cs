@@ -42,6 +42,9 @@ public abstract class Collider : Component
 
     internal nkast.Aether.Physics2D.Dynamics.Fixture? fixture { get; set; }
 
+    /// <summary>Hidden: still in the world, touching nothing.</summary>
+    internal bool parked { get; set; }
+
     /// <summary>Adds this shape to a body, scaled by the transform's world scale.</summary>
     internal abstract nkast.Aether.Physics2D.Dynamics.Fixture CreateFixture(nkast.Aether.Physics2D.Dynamics.Body body, Vector2 scale);
 
@@ -56,5 +59,7 @@ public abstract class Collider : Component
 
     protected internal override void OnSwitchedOn() => loop.physics.AddCollider(this);
 
-    protected internal override void OnSwitchedOff() => loop.physics.RemoveCollider(this);
+    protected internal override void OnSwitchedOff() => loop.physics.ParkCollider(this);
+
+    protected internal override void OnDestroyed() => loop.physics.RemoveCollider(this);
 }

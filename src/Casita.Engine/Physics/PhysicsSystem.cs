@@ -24,6 +24,11 @@ public sealed class PhysicsSystem
     internal PhysicsSystem(FrameLoop loop)
     {
         this.loop = loop;
+
+        // Aether's sweep for fast bodies builds a new vertex array for every circle it tests, on every
+        // step; the minigames move well under a shape's thickness per sub-step, so the sweep buys
+        // nothing and its garbage would come every frame.
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
         onBegin = ContactBegan;
         onEnd = ContactEnded;
         world = NewWorld();
@@ -96,6 +101,13 @@ public sealed class PhysicsSystem
     {
         if (collider.fixture != null)
         {
+            if (collider.parked)
+            {
+                // Shown again: the shape kept its place in the world and only takes part once more.
+                collider.parked = false;
+                collider.fixture.CollidesWith = Category.All;
+            }
+
             return;
         }
 
@@ -105,8 +117,25 @@ public sealed class PhysicsSystem
         link.ApplyMass();
     }
 
+    /// <summary>
+    /// A hidden shape stays in the world but touches nothing: pooled obstacles and coins are hidden
+    /// and shown all the time, and building their shapes again would allocate on every spawn. Its
+    /// contacts end at the next step as if it had gone.
+    /// </summary>
+    internal void ParkCollider(Collider collider)
+    {
+        if (collider.fixture == null || collider.parked || !links.ContainsKey(collider.gameObject))
+        {
+            return;
+        }
+
+        collider.parked = true;
+        collider.fixture.CollidesWith = Category.None;
+    }
+
     internal void RemoveCollider(Collider collider)
     {
+        collider.parked = false;
         if (!links.TryGetValue(collider.gameObject, out var link) || !link.colliders.Remove(collider))
         {
             return;
@@ -131,6 +160,11 @@ public sealed class PhysicsSystem
 
         link.body.Remove(collider.fixture);
         AttachFixture(link, collider);
+        if (collider.parked)
+        {
+            collider.fixture!.CollidesWith = Category.None;
+        }
+
         link.ApplyMass();
     }
 

@@ -127,6 +127,27 @@ public sealed class PhysicsSystemTests : IDisposable
         Assert.Equal(["begin ground", "end ground"], box.GetComponent<ContactRecorder>()!.calls);
     }
 
+    [Fact]
+    public void AHiddenTriggerKeepsItsShapeAndWorksAgainWhenShown()
+    {
+        var zone = Ground(trigger: true, y: -3f);
+        var box = Box("box", Vector3.Zero);
+        box.GetComponent<RigidBody>()!.useGravity = false;
+        var shape = zone.GetComponent<BoxCollider>()!;
+        loop.Step(Frame);
+        var fixture = shape.fixture;
+
+        zone.SetActive(false);
+        zone.transform.position = new Vector3(0f, 0f, 0f);
+        Run(0.2f);
+        Assert.Empty(box.GetComponent<ContactRecorder>()!.calls);
+
+        zone.SetActive(true);
+        Run(0.2f);
+        Assert.Same(fixture, shape.fixture);
+        Assert.Equal(["enter ground"], box.GetComponent<ContactRecorder>()!.calls);
+    }
+
     [Theory]
     [InlineData(1f / 60f)]
     [InlineData(1f / 30f)]

@@ -1,0 +1,59 @@
+using BenchmarkDotNet.Attributes;
+using Casita.Engine.Input;
+using Casita.Engine.Rendering;
+using Casita.Engine.UI;
+using Casita.Game.App;
+using Casita.Game.Minigames;
+
+namespace Casita.Bench;
+
+/// <summary>
+/// One frame of a minigame while a run is on: Dash's cube running with the physics step, Flappy's
+/// pooled obstacles and coins travelling. A simple pilot keeps pressing, and a run that ends is
+/// retried through the panel's button, as a player would. The budget is 0 bytes a frame.
+/// </summary>
+[MemoryDiagnoser]
+public class MinigameRunBench
+{
+    private readonly DrawList list = new();
+    private HeadlessGame game = null!;
+    private Button retry = null!;
+    private int frame;
+
+    [Params(GameSetup.DashLevel, GameSetup.FlappyLevel)]
+    public int level { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        game = new HeadlessGame(level);
+        game.Step(1f / 60f);
+        var canvas = game.loop.levels.activeLevel!.rootObjects.First(o => o.name == "Canvas");
+        retry = canvas.Find("GameOver")!.Find("Retry")!.GetComponent<Button>()!;
+        for (var i = 0; i < 60 * 20; i++)
+        {
+            StepAndDraw();
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => game.Dispose();
+
+    [Benchmark]
+    public int StepAndDraw()
+    {
+        frame++;
+        var avatar = PlayerController.script!;
+        if (!avatar.enabled)
+        {
+            retry.onClick.Invoke();
+        }
+
+        // Dash: a jump every 40 frames; Flappy: a push whenever the saucer sinks below the middle.
+        var press = level == GameSetup.DashLevel ? frame % 40 < 2 : avatar.transform.position.Y < 0f;
+        game.loop.input.SetKey(Key.Space, press);
+        game.Step(1f / 60f);
+        game.loop.Draw(list);
+        return list.count;
+    }
+}
