@@ -10,7 +10,7 @@ internal sealed class HeadlessGame : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("casita-bench-").FullName;
 
-    public HeadlessGame(int level)
+    public HeadlessGame(int level, Action<SettingsStore>? prepare = null)
     {
         var paths = new GamePaths(Path.Combine(root, "data"), Path.Combine(root, "config"));
         paths.EnsureDirectories();
@@ -26,6 +26,7 @@ internal sealed class HeadlessGame : IDisposable
             randomSeed = 7,
         });
         GameSetup.Install(loop);
+        prepare?.Invoke(loop.settings);
         loop.LoadFirstLevel(level);
     }
 
