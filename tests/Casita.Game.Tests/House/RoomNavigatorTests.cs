@@ -48,6 +48,23 @@ public class RoomNavigatorTests
     }
 
     [Fact]
+    public void TheArrowKeysWaitWhileAWindowCoversTheArrows()
+    {
+        using var house = new HouseFixture();
+        var settings = house.Find<Casita.Game.Settings.SettingsMenu>();
+        settings.gameObject.SetActive(true);
+        house.host.Frame();
+
+        var input = house.loop.input;
+        input.SetKey(Engine.Input.Key.Left, true);
+        house.host.Frame();
+        input.SetKey(Engine.Input.Key.Left, false);
+        house.host.Frame();
+
+        Assert.Equal(1, house.navigator.currentRoom);
+    }
+
+    [Fact]
     public void TheArrowKeysMoveLikeTheArrows()
     {
         using var house = new HouseFixture();
