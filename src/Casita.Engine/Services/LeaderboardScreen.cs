@@ -15,6 +15,11 @@ public sealed class LeaderboardScreen : Component
     public const int Rows = 10;
     public const int SortingOrder = 1000;
 
+    /// <summary>Rounded pictures the game may lend the screen's panel and button; flat colours without them.</summary>
+    public static Sprite? panelPicture { get; set; }
+
+    public static Sprite? buttonPicture { get; set; }
+
     private readonly Text[] ranks = new Text[Rows];
     private readonly Text[] names = new Text[Rows];
     private readonly Text[] scores = new Text[Rows];
@@ -82,9 +87,9 @@ public sealed class LeaderboardScreen : Component
         veil.AddComponent<Image>().color = new Color(0f, 0f, 0f, 0.6f);
 
         var panel = Element(loop, "Panel", root.transform, new Vector2(920f, 1380f), Vector2.Zero);
-        panel.AddComponent<Image>().color = new Color(0.98f, 0.95f, 0.88f, 1f);
-        var band = Element(loop, "TitleBand", panel.transform, new Vector2(920f, 220f), new Vector2(0f, 580f));
-        band.AddComponent<Image>().color = new Color(0.36f, 0.55f, 0.86f, 1f);
+        Skin(panel.AddComponent<Image>(), panelPicture).color = new Color(0.98f, 0.95f, 0.88f, 1f);
+        var band = Element(loop, "TitleBand", panel.transform, new Vector2(880f, 200f), new Vector2(0f, 570f));
+        Skin(band.AddComponent<Image>(), buttonPicture).color = buttonPicture != null ? Color.white : new Color(0.36f, 0.55f, 0.86f, 1f);
 
         var screen = root.AddComponent<LeaderboardScreen>();
         screen.title = Label(loop, "Title", band.transform, new Vector2(760f, 120f), new Vector2(0f, 30f), 72f, TextAlign.MiddleCenter, Color.white);
@@ -112,8 +117,8 @@ public sealed class LeaderboardScreen : Component
         screen.empty.text = "No scores yet";
 
         var close = Element(loop, "Close", panel.transform, new Vector2(360f, 130f), new Vector2(0f, -580f));
-        var closeImage = close.AddComponent<Image>();
-        closeImage.color = new Color(0.36f, 0.55f, 0.86f, 1f);
+        var closeImage = Skin(close.AddComponent<Image>(), buttonPicture);
+        closeImage.color = buttonPicture != null ? Color.white : new Color(0.36f, 0.55f, 0.86f, 1f);
         screen.closeButton = close.AddComponent<Button>();
         screen.closeButton.targetGraphic = closeImage;
         screen.closeButton.onClick.AddListener(screen.Close);
@@ -138,5 +143,16 @@ public sealed class LeaderboardScreen : Component
         text.color = color;
         text.raycastTarget = false;
         return text;
+    }
+
+    private static Image Skin(Image image, Sprite? picture)
+    {
+        if (picture != null)
+        {
+            image.sprite = picture;
+            image.type = picture.border != System.Numerics.Vector4.Zero ? ImageType.Sliced : ImageType.Simple;
+        }
+
+        return image;
     }
 }

@@ -16,6 +16,8 @@ internal static partial class Bootstrap
         AddAudio(boot);
         loop.ads.cardPicture ??= GameAssets.art.panel;
         loop.ads.productPicture ??= GameAssets.art.adCard;
+        Engine.Services.LeaderboardScreen.panelPicture ??= GameAssets.art.panel;
+        Engine.Services.LeaderboardScreen.buttonPicture ??= GameAssets.art.buttonBase;
         return boot;
     }
 
