@@ -35,7 +35,12 @@ public sealed class AdPermissionWindow : Component
 
     public void OnAdFailed() => Close();
 
-    public void ShowLoad() => loading?.SetActive(true);
+    public void ShowLoad()
+    {
+        // The yes control's own actions were replaced by the offer, its click sound with them.
+        Levels.UiKit.PlayClick();
+        loading?.SetActive(true);
+    }
 
     private void Close()
     {

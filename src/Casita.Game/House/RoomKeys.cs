@@ -16,8 +16,14 @@ public sealed class RoomKeys : Component
             return;
         }
 
-        // A key does only what the arrow on screen could do: nothing at the ends, nothing while hidden.
+        // A key does only what the arrow on screen could do: nothing at the ends, nothing while hidden,
+        // and nothing while a finger is down (a room change would hide a food or soap mid-drag).
         var input = loop.input;
+        if (input.primaryButton)
+        {
+            return;
+        }
+
         if (input.GetKeyDown(Key.Left) && Usable(nav.left))
         {
             nav.MoveLeft();

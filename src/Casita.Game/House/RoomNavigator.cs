@@ -64,7 +64,7 @@ public sealed class RoomNavigator : Component
         {
             for (var i = 0; i < rooms.Length; i++)
             {
-                if (RoomX(i) == 0f)
+                if (rooms[i] != null && RoomX(i) == 0f)
                 {
                     current = i;
                     store.SetInt(LastRoomKey, i);

@@ -16,6 +16,10 @@ internal static partial class HouseLevel
 
         var consent = BuildConsentWindow(b, ads);
         service.AddComponent<ConsentWindowInstance>().consentWindow = consent.gameObject;
+        if (b.settingsWindow.gameObject.GetComponent<SettingsMenu>() is { } menu)
+        {
+            menu.consentWindow = consent.gameObject;
+        }
 
         var offer = BuildAdPermissionWindow(b, "MoneyAdWindow", "_MONEY_AD_TITLE", "_MONEY_AD_BODY", AdsManagement.AdType.money);
         b.economy.optMoneyAd = offer;

@@ -63,6 +63,9 @@ internal static partial class HouseLevel
         handle.atEating.AddListener(() => effects.PlayOneShot(eat));
 
         b.draggable = handle;
+
+        // Controls added to the kitchen later (the shop's button) must not cover the carried food.
+        b.WhenBuilt(() => handle.transform.SetAsLastSibling());
         var eyes = handle.gameObject.AddComponent<Pet.EyesTarget>();
         eyes.enabled = false;
         handle.eyesTarget = eyes;

@@ -14,8 +14,8 @@ public sealed class GameOverMenu : Component
     public const string NoAdWindow = "no advert window: the coin duplication is not offered";
 
     /// <summary>
-    /// Opens the coin-duplication advert offer with the reward to run once it is earned. Wired by
-    /// the integrator to the advert window; unset, the offer is logged and skipped.
+    /// Opens the coin-duplication offer when no <see cref="duplicationAd"/> window is authored (tests
+    /// use it to see the reward); with neither, the offer is logged and skipped.
     /// </summary>
     internal static Action<GameOverMenu, Action>? offerCoinDuplication;
 

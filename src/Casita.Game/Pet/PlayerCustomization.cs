@@ -58,7 +58,7 @@ public partial class PlayerCustomization : Component
         // The wardrobe only passes its own indexes; a stray one leaves the pet as it is.
         if ((uint)index >= (uint)colors.Length)
         {
-            loop.log.Write($"body colour {index} is not in the palette of {colors.Length}; the pet keeps its colour");
+            loop.log.WriteOnce("colour:" + index, $"body colour {index} is not in the palette of {colors.Length}; the pet keeps its colour");
             return;
         }
 

@@ -83,7 +83,11 @@ public partial class PlayerMain : Component
     public int foodVal
     {
         get => food;
-        set => food = SetNeed(food, value, hungerStat);
+        set
+        {
+            food = Need(food, value);
+            hungerStat?.UpdateStatusBar(food);
+        }
     }
 
     public int fatVal
@@ -115,7 +119,11 @@ public partial class PlayerMain : Component
     public int healthVal
     {
         get => health;
-        set => health = SetNeed(health, value, healthStat);
+        set
+        {
+            health = Need(health, value);
+            healthStat?.UpdateStatusBar(health);
+        }
     }
 
     public int funVal
@@ -123,7 +131,8 @@ public partial class PlayerMain : Component
         get => fun;
         set
         {
-            fun = SetNeed(fun, value, happinessStat);
+            fun = Need(fun, value);
+            happinessStat?.UpdateStatusBar(fun);
             ChooseMoodMouth(fun);
         }
     }
@@ -143,7 +152,8 @@ public partial class PlayerMain : Component
         get => energy;
         set
         {
-            energy = SetNeed(energy, value, energyStat);
+            energy = Need(energy, value);
+            energyStat?.UpdateStatusBar(energy);
             SetEyeLidsFromEnergy(energy);
         }
     }
@@ -151,8 +161,8 @@ public partial class PlayerMain : Component
     /// <summary>The mood mouth last chosen from fun (the open mouth may cover it).</summary>
     public Mouth moodMouth => currentMouth;
 
-    /// <summary>Clamps a need, pays a coin when it is filled up to 100 from below, and shows it.</summary>
-    private static int SetNeed(int previous, int value, StatusIcon? bar)
+    /// <summary>Clamps a need and pays a coin when it is filled up to 100 from below; the caller stores it, then shows it.</summary>
+    private static int Need(int previous, int value)
     {
         var v = Math.Clamp(value, 0, 100);
         if (v == 100 && previous <= 99)
@@ -160,7 +170,6 @@ public partial class PlayerMain : Component
             AwardCoin();
         }
 
-        bar?.UpdateStatusBar(v);
         return v;
     }
 
@@ -195,6 +204,7 @@ public partial class PlayerMain : Component
     private void SaveIfLoaded()
     {
         // Construction values must never reach the file: before the load there is nothing to keep.
+        // Only the registered pet saves, so a stray second pet can never overwrite the real one.
         if (GameManagement.canSave && statsLoaded && player == this)
         {
             SaveStats(savePath);

@@ -71,11 +71,27 @@ public sealed class AudioManagement : Component
         SetMusicVolume(loop.settings.GetFloat(MusicVolumeKey));
     }
 
+    private Action<Level>? onLevelLoaded;
+
     protected override void OnCreated()
     {
         if (script == null || script.isDestroyed)
         {
             script = this;
+
+            // The service lives on across level loads, and every level that starts applies the
+            // stored volumes again, so a mute left by an advert never outlives its level.
+            onLevelLoaded = _ => LoadVolumes();
+            loop.levels.levelLoaded += onLevelLoaded;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (onLevelLoaded != null)
+        {
+            loop.levels.levelLoaded -= onLevelLoaded;
+            onLevelLoaded = null;
         }
     }
 

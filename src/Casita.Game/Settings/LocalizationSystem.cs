@@ -100,7 +100,13 @@ public static class LocalizationSystem
     private static void LoadSavedLang()
     {
         var store = loop?.settings;
-        if (store != null && store.HasKey(LanguageKey))
+        if (store == null)
+        {
+            // Without a game to ask, the language in force stays.
+            return;
+        }
+
+        if (store.HasKey(LanguageKey))
         {
             // An unknown stored number would select no column; such a value falls back to English.
             var stored = store.GetInt(LanguageKey);
@@ -110,7 +116,7 @@ public static class LocalizationSystem
 
         var system = loop?.platform.systemLanguage ?? string.Empty;
         currentLanguage = system == "Spanish" ? Language.SPANISH : Language.ENGLISH;
-        store?.SetInt(LanguageKey, (int)currentLanguage);
+        store.SetInt(LanguageKey, (int)currentLanguage);
     }
 
     private static string FixKeyTypos(string key)

@@ -21,7 +21,13 @@ public sealed class SettingsMenu : Component
     public GameObject? noEUreplacement;
     public GameObject? consentWindow;
 
-    protected override void OnLevelStart() => ShowCurrentChoices();
+    protected override void OnLevelStart()
+    {
+        // The audio service registers once the level is built, after this menu was authored.
+        sfxMixer ??= AudioManagement.script?.sfxMixer;
+        musicMixer ??= AudioManagement.script?.musicMixer;
+        ShowCurrentChoices();
+    }
 
     // The consent window can change the stored choice while the menu is closed, so a reopened menu
     // shows the choices afresh rather than what it showed last time.

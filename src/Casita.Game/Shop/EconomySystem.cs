@@ -37,7 +37,7 @@ public partial class EconomySystem : Component
         set
         {
             var holder = script;
-            if (value > money && holder != null && holder.canPlaySound)
+            if (value > money && holder != null && !holder.isDestroyed && holder.canPlaySound)
             {
                 holder.rewarded?.Stop();
                 holder.rewarded?.Play();

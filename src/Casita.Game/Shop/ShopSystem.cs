@@ -20,9 +20,12 @@ public sealed class ShopSystem : Component
     // The reward reads the balance when it runs, not when the offer is made.
     private static readonly Action payMoneyAd = static () => EconomySystem.currentMoney = EconomySystem.currentMoney + MoneyAdReward;
 
-    public void Buy(DragItem item)
+    public void Buy(DragItem? item)
     {
-        ArgumentNullException.ThrowIfNull(item);
+        if (item == null)
+        {
+            return;
+        }
 
         // A food the inventory cannot hold would take the coins and then fail: refuse it first.
         var index = GetIndexOf(item);

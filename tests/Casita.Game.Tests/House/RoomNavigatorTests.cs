@@ -65,6 +65,20 @@ public class RoomNavigatorTests
     }
 
     [Fact]
+    public void TheArrowKeysWaitWhileAFingerIsDown()
+    {
+        using var house = new HouseFixture();
+        var input = house.loop.input;
+        input.SetPointer(new System.Numerics.Vector2(270f, 300f), true);
+        input.SetKey(Engine.Input.Key.Right, true);
+        house.host.Frame();
+        input.SetKey(Engine.Input.Key.Right, false);
+        house.host.Frame();
+
+        Assert.Equal(1, house.navigator.currentRoom);
+    }
+
+    [Fact]
     public void TheArrowKeysMoveLikeTheArrows()
     {
         using var house = new HouseFixture();
