@@ -23,7 +23,10 @@ public sealed class FrameLoop
         log = options.log ?? new GameLog();
         clock = options.clock;
         random = new GameRandom(options.randomSeed);
-        paths = options.paths ?? new GamePaths(Path.Combine(Path.GetTempPath(), "casita-data"), Path.Combine(Path.GetTempPath(), "casita-config"));
+        // A loop without paths (a tool, a test) gets directories of its own, never shared ones that
+        // another run's fatal ending could empty.
+        var scratch = Path.Combine(Path.GetTempPath(), "casita-" + Guid.NewGuid().ToString("N"));
+        paths = options.paths ?? new GamePaths(Path.Combine(scratch, "data"), Path.Combine(scratch, "config"));
         settings = options.settings ?? new SettingsStore(log);
         platform = options.platform;
         lifecycle = new Lifecycle(this);
