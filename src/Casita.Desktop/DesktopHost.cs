@@ -35,12 +35,8 @@ internal sealed class DesktopHost
     }
 
     /// <summary>The reason a start level cannot be used, or null; asked before anything is created.</summary>
-    public static string? CheckLevel(int level)
-    {
-        var probe = new FrameLoop();
-        GameSetup.Install(probe);
-        return probe.levels.IsRegistered(level) ? null : $"--level {level}: there is no such level (0 to {probe.levels.levelCount - 1})";
-    }
+    public static string? CheckLevel(int level) =>
+        GameSetup.IsLevel(level) ? null : $"--level {level}: there is no such level (0 to {GameSetup.LevelCount - 1})";
 
     public int Run()
     {

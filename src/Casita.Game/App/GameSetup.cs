@@ -11,6 +11,10 @@ public static class GameSetup
     public const int HouseLevel = 0;
     public const int DashLevel = 1;
     public const int FlappyLevel = 2;
+    public const int LevelCount = 3;
+
+    /// <summary>Whether a build index names one of the game's levels, without building anything.</summary>
+    public static bool IsLevel(int buildIndex) => buildIndex is >= 0 and < LevelCount;
 
     public static void Install(FrameLoop loop)
     {

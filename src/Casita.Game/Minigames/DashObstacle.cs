@@ -18,21 +18,6 @@ public sealed class DashObstacle : Component
         }
 
         // Past the obstacle only counts once the cube is alive beyond it; a recycled obstacle ahead clears the flag.
-        if (avatar.transform.position.X >= transform.position.X)
-        {
-            if (!pointsSummed)
-            {
-                pointsSummed = true;
-                var m = MinigameManager.manager;
-                if (m != null)
-                {
-                    m.points += 1;
-                }
-            }
-        }
-        else
-        {
-            pointsSummed = false;
-        }
+        MinigameManager.CountPass(transform, avatar.transform, ref pointsSummed);
     }
 }

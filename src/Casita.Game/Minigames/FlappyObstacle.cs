@@ -29,22 +29,7 @@ public sealed class FlappyObstacle : Component
         var avatar = PlayerController.script;
         if (avatar != null && !avatar.isDestroyed)
         {
-            if (avatar.transform.position.X >= transform.position.X)
-            {
-                if (!pointsSummed)
-                {
-                    pointsSummed = true;
-                    var m = MinigameManager.manager;
-                    if (m != null)
-                    {
-                        m.points += 1;
-                    }
-                }
-            }
-            else
-            {
-                pointsSummed = false;
-            }
+            MinigameManager.CountPass(transform, avatar.transform, ref pointsSummed);
         }
 
         ObstacleSpawner.spawner?.GoBackToPool(this);

@@ -70,4 +70,27 @@ public sealed class MinigameManager : Component
     public static string PointsText(int value) => value.ToString(CultureInfo.InvariantCulture) + " Pts";
 
     public static string CoinsText(int value) => "+" + value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// One point when the avatar is past an obstacle, counted once per pass: the flag is set when the
+    /// point is given and cleared while the avatar is behind, so a recycled obstacle ahead counts again.
+    /// </summary>
+    internal static void CountPass(Transform obstacle, Transform avatar, ref bool pointsSummed)
+    {
+        if (avatar.position.X >= obstacle.position.X)
+        {
+            if (!pointsSummed)
+            {
+                pointsSummed = true;
+                if (manager != null)
+                {
+                    manager.points += 1;
+                }
+            }
+        }
+        else
+        {
+            pointsSummed = false;
+        }
+    }
 }
