@@ -102,27 +102,6 @@ internal sealed class HouseBuild
 
     public BubblesManagement bubbles { get; set; } = null!;
 
-    private readonly List<Action> whenBuilt = new();
-
-    /// <summary>Runs <paramref name="wiring"/> once every area is built, for links to parts a later area makes.</summary>
-    public void WhenBuilt(Action wiring) => whenBuilt.Add(wiring);
-
-    internal void Finish()
-    {
-        for (var i = 0; i < whenBuilt.Count; i++)
-        {
-            whenBuilt[i]();
-        }
-
-        whenBuilt.Clear();
-        for (var i = 0; i < finishing.Count; i++)
-        {
-            finishing[i]();
-        }
-
-        finishing.Clear();
-    }
-
     /// <summary>The pet's looks, applied by the wardrobe's entries.</summary>
     public PlayerCustomization appearance { get; set; } = null!;
 
@@ -136,14 +115,23 @@ internal sealed class HouseBuild
     /// <summary>The fatal ending, hidden until the poison is eaten.</summary>
     public FunnyEnding? ending { get; set; }
 
-    /// <summary>
-    /// Wiring that needs parts authored by a later area (the advert windows for the wardrobe, the
-    /// consent window for the settings); run once every area is built.
-    /// </summary>
-    public List<Action> finishing { get; } = new();
-
     /// <summary>The poison's action; safe to wire before the ending is built.</summary>
     public void BeginEnding() => ending?.Begin();
+
+    private readonly List<Action> whenBuilt = new();
+
+    /// <summary>Runs <paramref name="wiring"/> once every area is built, for links to parts a later area makes.</summary>
+    public void WhenBuilt(Action wiring) => whenBuilt.Add(wiring);
+
+    internal void Finish()
+    {
+        for (var i = 0; i < whenBuilt.Count; i++)
+        {
+            whenBuilt[i]();
+        }
+
+        whenBuilt.Clear();
+    }
 
     public RectTransform Activities(int room) => (RectTransform)activitiesPerRoom[room].transform;
 }

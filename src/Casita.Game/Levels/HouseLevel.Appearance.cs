@@ -100,7 +100,7 @@ internal static partial class HouseLevel
         shop.specialAd = BuildAdPermissionWindow(b, "SpecialAdWindow", "_SPECIAL_AD_TITLE", "_SPECIAL_AD_BODY", AdsManagement.AdType.special);
 
         // The coins offer belongs to the money holder and is authored with the other adverts, later.
-        b.finishing.Add(() => shop.moneyAd = b.economy.optMoneyAd);
+        b.WhenBuilt(() => shop.moneyAd = b.economy.optMoneyAd);
 
         UiKit.Button(loop, "WardrobeButton", b.Activities(HouseBuild.Playroom), art.wardrobeButton, UiKit.Center, new Vector2(0f, 430f), new Vector2(220f, 220f), window.Open);
     }
