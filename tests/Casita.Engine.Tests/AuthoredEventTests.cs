@@ -3,7 +3,7 @@ namespace Casita.Engine.Tests;
 public class AuthoredEventTests
 {
     [Fact]
-    public void Actions_run_in_wiring_order_and_ones_added_while_raising_run_from_the_next_time()
+    public void ActionsRunInWiringOrderAndOnesAddedWhileRaisingRunFromTheNextTime()
     {
         var ran = new List<string>();
         var e = new AuthoredEvent();
@@ -24,7 +24,7 @@ public class AuthoredEventTests
     }
 
     [Fact]
-    public void An_action_that_unwires_itself_does_not_skip_the_next_one()
+    public void AnActionThatUnwiresItselfDoesNotSkipTheNextOne()
     {
         var ran = new List<string>();
         var e = new AuthoredEvent();
@@ -43,7 +43,7 @@ public class AuthoredEventTests
     }
 
     [Fact]
-    public void Valued_event_hands_its_value_to_every_action()
+    public void ValuedEventHandsItsValueToEveryAction()
     {
         var got = new List<float>();
         var e = new AuthoredEvent<float>();

@@ -3,7 +3,7 @@ namespace Casita.Engine.Tests;
 public class GameLogTests
 {
     [Fact]
-    public void Lines_reach_every_sink_once_keys_write_once_and_a_broken_sink_is_ignored()
+    public void LinesReachEverySinkOnceKeysWriteOnceAndABrokenSinkIsIgnored()
     {
         var log = new GameLog();
         var seen = new List<string>();

@@ -6,7 +6,7 @@ public class GameRandomTests
     [InlineData(0, 3)]
     [InlineData(-2, 2)]
     [InlineData(7, 8)]
-    public void Int_range_is_half_open_and_reaches_every_value(int min, int max)
+    public void IntRangeIsHalfOpenAndReachesEveryValue(int min, int max)
     {
         var random = new GameRandom(42);
         var seen = new HashSet<int>();
@@ -23,10 +23,10 @@ public class GameRandomTests
     [Theory]
     [InlineData(5, 5)]
     [InlineData(5, 4)]
-    public void Empty_int_range_gives_min(int min, int max) => Assert.Equal(min, new GameRandom(1).Range(min, max));
+    public void EmptyIntRangeGivesMin(int min, int max) => Assert.Equal(min, new GameRandom(1).Range(min, max));
 
     [Fact]
-    public void Floats_stay_in_range()
+    public void FloatsStayInRange()
     {
         var random = new GameRandom(3);
         for (var i = 0; i < 5000; i++)
@@ -37,7 +37,7 @@ public class GameRandomTests
     }
 
     [Fact]
-    public void Same_seed_gives_the_same_sequence_and_reseeding_repeats_it()
+    public void SameSeedGivesTheSameSequenceAndReseedingRepeatsIt()
     {
         var a = new GameRandom(99);
         var b = new GameRandom(99);

@@ -3,7 +3,7 @@ namespace Casita.Engine.Tests;
 public class LifecycleTests
 {
     [Fact]
-    public void Load_runs_created_then_switched_on_per_component_in_creation_order_and_start_on_first_frame()
+    public void LoadRunsCreatedThenSwitchedOnPerComponentInCreationOrderAndStartOnFirstFrame()
     {
         var h = new Host();
         h.Level(l =>
@@ -25,7 +25,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Component_added_mid_frame_is_created_at_once_and_starts_next_frame()
+    public void ComponentAddedMidFrameIsCreatedAtOnceAndStartsNextFrame()
     {
         var h = new Host();
         Recorder? late = null;
@@ -44,7 +44,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Inactive_object_does_not_run_until_shown_then_runs_switched_on_and_start()
+    public void InactiveObjectDoesNotRunUntilShownThenRunsSwitchedOnAndStart()
     {
         var h = new Host();
         GameObject? hidden = null;
@@ -70,7 +70,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Disabled_component_skips_frames_and_resumes_without_a_second_start()
+    public void DisabledComponentSkipsFramesAndResumesWithoutASecondStart()
     {
         var h = new Host();
         Recorder? a = null;
@@ -87,7 +87,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Hidden_parent_hides_children_and_showing_it_brings_back_only_children_that_are_on()
+    public void HiddenParentHidesChildrenAndShowingItBringsBackOnlyChildrenThatAreOn()
     {
         var h = new Host();
         GameObject? parent = null;
@@ -121,7 +121,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Destroy_during_a_frame_happens_at_the_end_of_the_frame_subtree_included()
+    public void DestroyDuringAFrameHappensAtTheEndOfTheFrameSubtreeIncluded()
     {
         var h = new Host();
         h.Level(l =>
@@ -144,7 +144,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Level_load_asked_for_during_a_frame_happens_between_frames_and_keeps_the_kept_alive_object()
+    public void LevelLoadAskedForDuringAFrameHappensBetweenFramesAndKeepsTheKeptAliveObject()
     {
         var h = new Host();
         Recorder? a = null;
@@ -174,7 +174,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Unload_switches_every_component_off_then_destroys_them_all_and_shutdown_tears_down_kept_alive_too()
+    public void UnloadSwitchesEveryComponentOffThenDestroysThemAllAndShutdownTearsDownKeptAliveToo()
     {
         var h = new Host();
         h.Level(l =>
@@ -198,7 +198,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Object_reparented_to_the_root_is_still_unloaded_with_its_level_once()
+    public void ObjectReparentedToTheRootIsStillUnloadedWithItsLevelOnce()
     {
         var h = new Host();
         GameObject? child = null;
@@ -226,7 +226,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Reparenting_under_a_hidden_parent_switches_the_object_off()
+    public void ReparentingUnderAHiddenParentSwitchesTheObjectOff()
     {
         var h = new Host();
         GameObject? hidden = null;
@@ -249,7 +249,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Components_added_while_authoring_a_level_to_an_object_kept_alive_from_before_are_created()
+    public void ComponentsAddedWhileAuthoringALevelToAnObjectKeptAliveFromBeforeAreCreated()
     {
         var h = new Host();
         GameObject? keeper = null;
@@ -267,7 +267,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void Destroyed_kept_alive_object_leaves_the_kept_alive_list()
+    public void DestroyedKeptAliveObjectLeavesTheKeptAliveList()
     {
         var h = new Host();
         h.Level(l =>

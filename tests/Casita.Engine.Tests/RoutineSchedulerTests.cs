@@ -30,7 +30,7 @@ public class RoutineSchedulerTests
     }
 
     [Fact]
-    public void Yield_null_resumes_once_per_frame_starting_the_frame_after_it_began()
+    public void YieldNullResumesOncePerFrameStartingTheFrameAfterItBegan()
     {
         var (h, r) = Make();
         h.Step();
@@ -45,7 +45,7 @@ public class RoutineSchedulerTests
     }
 
     [Fact]
-    public void Routine_started_in_a_frame_step_does_not_resume_in_that_same_frame()
+    public void RoutineStartedInAFrameStepDoesNotResumeInThatSameFrame()
     {
         var h = new Host();
         var steps = new List<string>();
@@ -67,7 +67,7 @@ public class RoutineSchedulerTests
     [InlineData(0.5f, 5)]
     [InlineData(1.0f, 10)]
     [InlineData(0.25f, 3)]
-    public void Wait_seconds_counts_game_time(float seconds, int framesToResume)
+    public void WaitSecondsCountsGameTime(float seconds, int framesToResume)
     {
         var (h, r) = Make();
         r.StartRoutine(Marks(r.steps, () => new WaitSeconds(seconds), 1));
@@ -79,7 +79,7 @@ public class RoutineSchedulerTests
     }
 
     [Fact]
-    public void Wait_seconds_does_not_move_while_no_frame_runs()
+    public void WaitSecondsDoesNotMoveWhileNoFrameRuns()
     {
         var (h, r) = Make();
         r.StartRoutine(Marks(r.steps, () => new WaitSeconds(0.3f), 1));
@@ -91,7 +91,7 @@ public class RoutineSchedulerTests
     }
 
     [Fact]
-    public void Wait_until_resumes_on_the_frame_the_condition_holds()
+    public void WaitUntilResumesOnTheFrameTheConditionHolds()
     {
         var (h, r) = Make();
         var open = false;
@@ -104,7 +104,7 @@ public class RoutineSchedulerTests
     }
 
     [Fact]
-    public void Stop_all_ends_only_the_components_own_routines()
+    public void StopAllEndsOnlyTheComponentsOwnRoutines()
     {
         var (h, r) = Make();
         var other = r.gameObject.AddComponent<Runner>();
@@ -124,7 +124,7 @@ public class RoutineSchedulerTests
     [InlineData("destroyed", 2)]
     [InlineData("hidden", 1)]
     [InlineData("parent hidden", 1)]
-    public void Routine_ends_with_its_object(string ending, int stepsRun)
+    public void RoutineEndsWithItsObject(string ending, int stepsRun)
     {
         var h = new Host();
         Runner? r = null;
@@ -159,7 +159,7 @@ public class RoutineSchedulerTests
     }
 
     [Fact]
-    public void Starting_a_routine_on_a_hidden_object_runs_nothing()
+    public void StartingARoutineOnAHiddenObjectRunsNothing()
     {
         var (h, r) = Make();
         r.gameObject.SetActive(false);
@@ -177,7 +177,7 @@ public class RoutineSchedulerTests
     }
 
     [Fact]
-    public void Exception_in_a_routine_is_logged_and_the_loop_goes_on()
+    public void ExceptionInARoutineIsLoggedAndTheLoopGoesOn()
     {
         var (h, r) = Make();
         var healthy = new List<string>();
@@ -191,7 +191,7 @@ public class RoutineSchedulerTests
     }
 
     [Fact]
-    public void Exception_in_a_wait_until_condition_is_logged_and_ends_only_that_routine()
+    public void ExceptionInAWaitUntilConditionIsLoggedAndEndsOnlyThatRoutine()
     {
         var (h, r) = Make();
         var healthy = new List<string>();
@@ -218,7 +218,7 @@ public class RoutineSchedulerTests
     }
 
     [Fact]
-    public void Stopped_routine_runs_its_finally_blocks()
+    public void StoppedRoutineRunsItsFinallyBlocks()
     {
         var (h, r) = Make();
         r.StartRoutine(WithCleanup(r.steps));

@@ -3,7 +3,7 @@ namespace Casita.Engine.Tests;
 public class TextResourcesTests
 {
     [Fact]
-    public void Embedded_resource_is_found_with_or_without_its_extension()
+    public void EmbeddedResourceIsFoundWithOrWithoutItsExtension()
     {
         var resources = new TextResources();
         resources.AddAssembly(typeof(TextResourcesTests).Assembly);
@@ -13,7 +13,7 @@ public class TextResourcesTests
     }
 
     [Fact]
-    public void Later_sources_win_and_fall_back_to_earlier_ones()
+    public void LaterSourcesWinAndFallBackToEarlierOnes()
     {
         var resources = new TextResources();
         resources.AddSource(n => n == "a" ? "first" : n == "b" ? "only" : null);

@@ -23,7 +23,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void Child_world_values_come_from_the_parent_chain()
+    public void ChildWorldValuesComeFromTheParentChain()
     {
         var parent = Make(new Vector3(10f, 0f, 0f), z: 90f, scale: 2f);
         var child = Make(new Vector3(1f, 0f, 0f), z: 300f, scale: 0.5f, parent: parent);
@@ -40,7 +40,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void Setting_world_values_of_a_child_reads_back()
+    public void SettingWorldValuesOfAChildReadsBack()
     {
         var parent = Make(new Vector3(-3f, 4f, 0f), z: 45f, scale: 3f);
         var child = Make(Vector3.Zero, parent: parent);
@@ -52,7 +52,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void Setting_world_position_under_a_parent_scaled_to_nothing_keeps_the_local_position()
+    public void SettingWorldPositionUnderAParentScaledToNothingKeepsTheLocalPosition()
     {
         var parent = Make(Vector3.Zero, scale: 0f);
         var child = Make(new Vector3(1f, 1f, 0f), parent: parent);
@@ -67,7 +67,7 @@ public class TransformTests
     [InlineData(-720f, 0f)]
     [InlineData(-0.00001f, 0f)]
     [InlineData(359.5f, 359.5f)]
-    public void Euler_angles_are_kept_in_0_to_360(float given, float stored)
+    public void EulerAnglesAreKeptIn0To360(float given, float stored)
     {
         var t = Make(Vector3.Zero);
         t.localEulerAngles = new Vector3(given, given, given);
@@ -75,7 +75,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void A_transform_cannot_become_its_own_ancestor()
+    public void ATransformCannotBecomeItsOwnAncestor()
     {
         var a = Make(Vector3.Zero);
         var b = Make(Vector3.Zero, parent: a);
@@ -85,7 +85,7 @@ public class TransformTests
     }
 
     [Fact]
-    public void Last_sibling_moves_to_the_end()
+    public void LastSiblingMovesToTheEnd()
     {
         var p = Make(Vector3.Zero);
         var first = Make(Vector3.Zero, parent: p);

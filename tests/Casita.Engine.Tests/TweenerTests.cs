@@ -28,7 +28,7 @@ public class TweenerTests
     [InlineData(1, 0.1f)]
     [InlineData(5, 0.5f)]
     [InlineData(8, 0.8f)]
-    public void MoveX_follows_exponential_ease_out_and_leaves_y_and_z(int frames, float p)
+    public void MoveXFollowsExponentialEaseOutAndLeavesYAndZ(int frames, float p)
     {
         var (h, obj) = Make();
         h.loop.tweens.MoveX(obj.transform, 12f, 1f);
@@ -41,7 +41,7 @@ public class TweenerTests
     }
 
     [Fact]
-    public void MoveX_lands_exactly_on_the_target_and_then_ends()
+    public void MoveXLandsExactlyOnTheTargetAndThenEnds()
     {
         var (h, obj) = Make();
         var tween = h.loop.tweens.MoveX(obj.transform, 12f, 1f);
@@ -53,7 +53,7 @@ public class TweenerTests
     }
 
     [Fact]
-    public void MoveX_moves_world_x_of_a_child()
+    public void MoveXMovesWorldXOfAChild()
     {
         var (h, obj) = Make();
         var child = h.loop.CreateObject("child", obj.transform);
@@ -64,7 +64,7 @@ public class TweenerTests
     }
 
     [Fact]
-    public void Kill_leaves_the_object_where_it_is()
+    public void KillLeavesTheObjectWhereItIs()
     {
         var (h, obj) = Make();
         var tween = h.loop.tweens.MoveX(obj.transform, 12f, 1f);
@@ -77,7 +77,7 @@ public class TweenerTests
     }
 
     [Fact]
-    public void Fade_is_linear_and_stops_when_its_target_goes()
+    public void FadeIsLinearAndStopsWhenItsTargetGoes()
     {
         var (h, _) = Make();
         var group = new Group();
@@ -97,7 +97,7 @@ public class TweenerTests
     }
 
     [Fact]
-    public void DelayedCall_runs_once_after_its_delay()
+    public void DelayedCallRunsOnceAfterItsDelay()
     {
         var (h, _) = Make();
         var calls = 0;
@@ -111,7 +111,7 @@ public class TweenerTests
     }
 
     [Fact]
-    public void Level_unload_kills_every_tween()
+    public void LevelUnloadKillsEveryTween()
     {
         var (h, obj) = Make();
         var calls = 0;
@@ -125,7 +125,7 @@ public class TweenerTests
     }
 
     [Fact]
-    public void Tween_of_a_destroyed_object_stops()
+    public void TweenOfADestroyedObjectStops()
     {
         var (h, obj) = Make();
         var move = h.loop.tweens.MoveX(obj.transform, 12f, 1f);
@@ -143,5 +143,5 @@ public class TweenerTests
     [InlineData(Ease.InOutSine, 0.5f, 0.5f)]
     [InlineData(Ease.OutBack, 1f, 1f)]
     [InlineData(Ease.Linear, 2f, 1f)]
-    public void Ease_values(Ease ease, float p, float expected) => Assert.Equal(expected, Tween.Evaluate(ease, p), 4);
+    public void EaseValues(Ease ease, float p, float expected) => Assert.Equal(expected, Tween.Evaluate(ease, p), 4);
 }

@@ -16,7 +16,7 @@ public class LocaleTests
     [InlineData("POSIX", "English", "")]
     [InlineData("", "English", "")]
     [InlineData(null, "English", "")]
-    public void Language_and_region_from_a_lang_value(string? lang, string language, string region)
+    public void LanguageAndRegionFromALangValue(string? lang, string language, string region)
     {
         Assert.Equal(language, Locale.LanguageName(lang));
         Assert.Equal(region, Locale.Region(lang));

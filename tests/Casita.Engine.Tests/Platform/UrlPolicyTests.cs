@@ -20,7 +20,7 @@ public class UrlPolicyTests
     [InlineData("", false)]
     [InlineData("   ", false)]
     [InlineData(null, false)]
-    public void Only_explicit_web_and_file_addresses_are_opened(string? url, bool allowed)
+    public void OnlyExplicitWebAndFileAddressesAreOpened(string? url, bool allowed)
     {
         Assert.Equal(allowed, UrlPolicy.IsAllowed(url));
         Assert.Equal(allowed, new HeadlessPlatform().OpenUrl(url!));

@@ -35,7 +35,7 @@ public class AnimationPlayerTests
     [InlineData(false, 2, 0.5f, true)]
     [InlineData(false, 4, 1f, false)]
     [InlineData(false, 7, 1f, false)]
-    public void Clip_is_sampled_at_game_time_and_loops_or_ends(bool looping, int frames, float expectedTime, bool stillPlaying)
+    public void ClipIsSampledAtGameTimeAndLoopsOrEnds(bool looping, int frames, float expectedTime, bool stillPlaying)
     {
         var (loop, player) = Player(Slide("slide", looping));
 
@@ -48,7 +48,7 @@ public class AnimationPlayerTests
     }
 
     [Fact]
-    public void Play_poses_at_once_and_restarts_from_zero()
+    public void PlayPosesAtOnceAndRestartsFromZero()
     {
         var (loop, player) = Player(Slide("slide", false));
         player.transform.localPosition = new Vector3(9f, 0f, 0f);
@@ -63,7 +63,7 @@ public class AnimationPlayerTests
     }
 
     [Fact]
-    public void Playing_an_unknown_name_changes_nothing()
+    public void PlayingAnUnknownNameChangesNothing()
     {
         var (loop, player) = Player(Slide("open", false));
         player.Play("open");
@@ -76,7 +76,7 @@ public class AnimationPlayerTests
     }
 
     [Fact]
-    public void Stop_freezes_the_pose_and_a_switched_off_player_does_not_advance()
+    public void StopFreezesThePoseAndASwitchedOffPlayerDoesNotAdvance()
     {
         var (loop, player) = Player(Slide("slide", true));
         player.Play();
@@ -97,7 +97,7 @@ public class AnimationPlayerTests
     }
 
     [Fact]
-    public void A_clip_that_hides_another_animated_object_mid_step_is_safe()
+    public void AClipThatHidesAnotherAnimatedObjectMidStepIsSafe()
     {
         var loop = new FrameLoop();
         var first = loop.CreateObject("first").AddComponent<AnimationPlayer>();

@@ -16,7 +16,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void Own_material_colour_changes_only_that_renderer()
+    public void OwnMaterialColourChangesOnlyThatRenderer()
     {
         var (world, shared, a, b, _) = TwoSharing();
 
@@ -30,7 +30,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void Shared_offset_moves_every_renderer_still_sharing_it()
+    public void SharedOffsetMovesEveryRendererStillSharingIt()
     {
         var (world, shared, a, b, _) = TwoSharing();
         var third = world.AddMesh("own copy", shared);
@@ -47,7 +47,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void Own_copy_keeps_the_shared_values_it_was_made_from()
+    public void OwnCopyKeepsTheSharedValuesItWasMadeFrom()
     {
         var (_, shared, a, _, texture) = TwoSharing();
         shared.mainTextureOffset = new Vector2(0.3f, 0.2f);
@@ -65,7 +65,7 @@ public class MaterialTests
     [InlineData(0f, 0.25f, 1f, 1f, 0f, -12.5f, 100f, 50f)]
     [InlineData(0.5f, 0.5f, 0.5f, 0.5f, 50f, 0f, 50f, 25f)]
     [InlineData(-0.25f, 0f, 2f, 1f, -25f, 0f, 200f, 50f)]
-    public void Offset_and_scale_pick_the_source_rectangle(float ox, float oy, float sx, float sy, float x, float y, float w, float h)
+    public void OffsetAndScalePickTheSourceRectangle(float ox, float oy, float sx, float sy, float x, float y, float w, float h)
     {
         var m = new Material { mainTexture = new Picture("t", 100, 50), mainTextureOffset = new(ox, oy), mainTextureScale = new(sx, sy) };
 
@@ -73,7 +73,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void Setting_a_new_shared_material_drops_the_own_copy()
+    public void SettingANewSharedMaterialDropsTheOwnCopy()
     {
         var (world, _, a, _, _) = TwoSharing();
         a.material.color = Color.red;

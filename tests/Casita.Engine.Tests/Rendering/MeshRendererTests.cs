@@ -10,7 +10,7 @@ public class MeshRendererTests
     [InlineData(true, 1f, 2f, 60f)]
     [InlineData(true, 1.45f, 2f, 87f)]
     [InlineData(true, 1.225f, 4f, 147f)]
-    public void Depth_as_width_widens_by_the_z_scale(bool depthAsWidth, float zScale, float xSize, float expectedWidth)
+    public void DepthAsWidthWidensByTheZScale(bool depthAsWidth, float zScale, float xSize, float expectedWidth)
     {
         var world = new RenderWorld();
         var mesh = world.AddMesh("pet", new Material());
@@ -28,7 +28,7 @@ public class MeshRendererTests
     }
 
     [Fact]
-    public void Without_a_material_nothing_is_drawn()
+    public void WithoutAMaterialNothingIsDrawn()
     {
         var world = new RenderWorld();
         world.loop.CreateObject("bare").AddComponent<MeshRenderer>();

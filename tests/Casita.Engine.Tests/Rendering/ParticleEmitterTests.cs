@@ -23,7 +23,7 @@ public class ParticleEmitterTests
     [InlineData(1f, 10f, 100, 3f, 3)]
     [InlineData(4f, 1f, 100, 5f, 4)]
     [InlineData(20f, 10f, 5, 3f, 5)]
-    public void Count_follows_rate_lifetime_and_pool(float rate, float lifetime, int max, float seconds, int expected)
+    public void CountFollowsRateLifetimeAndPool(float rate, float lifetime, int max, float seconds, int expected)
     {
         var (world, e) = Emitter(rate, lifetime, max);
 
@@ -35,7 +35,7 @@ public class ParticleEmitterTests
     }
 
     [Fact]
-    public void A_full_pool_drops_what_it_could_not_emit_instead_of_bursting_it_later()
+    public void AFullPoolDropsWhatItCouldNotEmitInsteadOfBurstingItLater()
     {
         var (world, e) = Emitter(rate: 4f, lifetime: 100f, max: 4);
         world.StepSeconds(5f, Dt);
@@ -48,7 +48,7 @@ public class ParticleEmitterTests
     }
 
     [Fact]
-    public void Emission_zero_stops_new_particles_and_lets_the_old_ones_live_out()
+    public void EmissionZeroStopsNewParticlesAndLetsTheOldOnesLiveOut()
     {
         var (world, e) = Emitter(rate: 4f, lifetime: 1f);
         world.StepSeconds(2f, Dt);
@@ -66,7 +66,7 @@ public class ParticleEmitterTests
     }
 
     [Fact]
-    public void Particles_move_in_world_space_and_fade_towards_the_end_colour()
+    public void ParticlesMoveInWorldSpaceAndFadeTowardsTheEndColour()
     {
         var (world, e) = Emitter(rate: 1f, lifetime: 2f);
         e.transform.localPosition = new Vector3(1f, 0f, 0f);
@@ -89,7 +89,7 @@ public class ParticleEmitterTests
     }
 
     [Fact]
-    public void Jitter_spreads_velocities_within_its_range()
+    public void JitterSpreadsVelocitiesWithinItsRange()
     {
         var (world, e) = Emitter(rate: 40f, lifetime: 10f);
         e.startVelocity = Vector2.Zero;
@@ -112,7 +112,7 @@ public class ParticleEmitterTests
     }
 
     [Fact]
-    public void Switching_off_clears_and_stops_the_emitter()
+    public void SwitchingOffClearsAndStopsTheEmitter()
     {
         var (world, e) = Emitter(rate: 4f, lifetime: 10f);
         world.StepSeconds(1f, Dt);

@@ -18,7 +18,7 @@ public class RenderSystemTests
     }
 
     [Fact]
-    public void Sorting_order_then_far_z_first_then_switch_on_order()
+    public void SortingOrderThenFarZFirstThenSwitchOnOrder()
     {
         var world = new RenderWorld();
         var front = world.AddSprite("front", new Vector3(0, 0, 5), Color.white, sortingOrder: 2);
@@ -33,7 +33,7 @@ public class RenderSystemTests
     }
 
     [Fact]
-    public void Switching_off_removes_and_switching_on_again_draws_last_among_equals()
+    public void SwitchingOffRemovesAndSwitchingOnAgainDrawsLastAmongEquals()
     {
         var world = new RenderWorld();
         var a = world.AddSprite("a", Vector3.Zero, Color.white);
@@ -53,7 +53,7 @@ public class RenderSystemTests
     }
 
     [Fact]
-    public void Sprite_lands_in_view_pixels_through_an_offset_camera()
+    public void SpriteLandsInViewPixelsThroughAnOffsetCamera()
     {
         var world = new RenderWorld();
         world.camera.transform.localPosition = new Vector3(10f, 5f, -10f);
@@ -76,7 +76,7 @@ public class RenderSystemTests
     }
 
     [Fact]
-    public void View_size_follows_the_screen()
+    public void ViewSizeFollowsTheScreen()
     {
         var world = new RenderWorld();
         world.loop.screen.Resize(1080, 1920);
@@ -90,7 +90,7 @@ public class RenderSystemTests
     }
 
     [Fact]
-    public void Sliced_sprite_keeps_its_border_at_the_explicit_size()
+    public void SlicedSpriteKeepsItsBorderAtTheExplicitSize()
     {
         var world = new RenderWorld();
         var obj = world.loop.CreateObject("panel");
@@ -109,7 +109,7 @@ public class RenderSystemTests
     }
 
     [Fact]
-    public void The_most_recently_switched_on_camera_wins_until_it_goes_off()
+    public void TheMostRecentlySwitchedOnCameraWinsUntilItGoesOff()
     {
         var world = new RenderWorld();
         var other = world.loop.CreateObject("minigame camera").AddComponent<Camera>();

@@ -31,7 +31,7 @@ public sealed class GameServicesClientTests : IDisposable
     }
 
     [Fact]
-    public void Leaderboards_live_in_the_config_directory_and_survive_the_save_directory_being_emptied()
+    public void LeaderboardsLiveInTheConfigDirectoryAndSurviveTheSaveDirectoryBeingEmptied()
     {
         var client = SignedIn();
         client.ReportScore(42, "board-1", _ => { });
@@ -48,7 +48,7 @@ public sealed class GameServicesClientTests : IDisposable
     }
 
     [Fact]
-    public void The_board_keeps_the_players_best_score()
+    public void TheBoardKeepsThePlayersBestScore()
     {
         var client = SignedIn();
         var results = new List<bool>();
@@ -64,7 +64,7 @@ public sealed class GameServicesClientTests : IDisposable
     [InlineData("")]
     [InlineData("../escape")]
     [InlineData("a/b")]
-    public void Unusable_identifiers_are_refused_and_write_nothing(string id)
+    public void UnusableIdentifiersAreRefusedAndWriteNothing(string id)
     {
         var client = SignedIn();
         bool? result = null;
@@ -77,7 +77,7 @@ public sealed class GameServicesClientTests : IDisposable
     [InlineData(null, true)]
     [InlineData("fail", false)]
     [InlineData("ok", true)]
-    public void Sign_in_follows_the_setting(string? setting, bool expected)
+    public void SignInFollowsTheSetting(string? setting, bool expected)
     {
         if (setting != null)
         {
@@ -93,7 +93,7 @@ public sealed class GameServicesClientTests : IDisposable
     }
 
     [Fact]
-    public void Signed_out_reports_and_screens_do_nothing()
+    public void SignedOutReportsAndScreensDoNothing()
     {
         var client = SignedIn(succeed: false);
         bool? result = null;
@@ -104,7 +104,7 @@ public sealed class GameServicesClientTests : IDisposable
     }
 
     [Fact]
-    public void The_screen_lists_entries_best_first_goes_through_the_mapping_and_closes()
+    public void TheScreenListsEntriesBestFirstGoesThroughTheMappingAndCloses()
     {
         var client = SignedIn();
         client.AddIdMapping("friendly", "real-id");
@@ -121,7 +121,7 @@ public sealed class GameServicesClientTests : IDisposable
     }
 
     [Fact]
-    public void A_corrupt_board_file_reads_as_empty()
+    public void ACorruptBoardFileReadsAsEmpty()
     {
         var client = SignedIn();
         Directory.CreateDirectory(client.store.directory);

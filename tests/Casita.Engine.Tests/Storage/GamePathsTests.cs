@@ -21,7 +21,7 @@ public sealed class GamePathsTests : IDisposable
     [InlineData("/x/data", "", null, null, "/x/data/casita", "~/.config/casita")]
     [InlineData("", null, null, null, "~/.local/share/casita", "~/.config/casita")]
     [InlineData("/x/data", "/x/config", "/o/d", "/o/c", "/o/d", "/o/c")]
-    public void Directories_come_from_xdg_else_home_and_flags_win(string? xdgData, string? xdgConfig, string? dataFlag, string? configFlag, string data, string config)
+    public void DirectoriesComeFromXdgElseHomeAndFlagsWin(string? xdgData, string? xdgConfig, string? dataFlag, string? configFlag, string data, string config)
     {
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         Environment.SetEnvironmentVariable("XDG_DATA_HOME", xdgData);
@@ -35,7 +35,7 @@ public sealed class GamePathsTests : IDisposable
     }
 
     [Fact]
-    public void Relative_flags_become_absolute()
+    public void RelativeFlagsBecomeAbsolute()
     {
         var paths = new GamePaths("rel-data", "rel-config");
         Assert.True(Path.IsPathRooted(paths.dataDirectory));
@@ -43,7 +43,7 @@ public sealed class GamePathsTests : IDisposable
     }
 
     [Fact]
-    public void Ensure_directories_creates_both_and_names_each_one_that_cannot_be_used()
+    public void EnsureDirectoriesCreatesBothAndNamesEachOneThatCannotBeUsed()
     {
         var ok = new GamePaths(Path.Combine(dir, "data"), Path.Combine(dir, "config"));
         Assert.Empty(ok.EnsureDirectories());

@@ -22,7 +22,7 @@ public sealed class SettingsStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Ints))]
-    public void Ints_round_trip_through_disk(int value)
+    public void IntsRoundTripThroughDisk(int value)
     {
         var store = Open();
         store.SetInt("PlayerMoney", value);
@@ -32,7 +32,7 @@ public sealed class SettingsStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Floats))]
-    public void Floats_round_trip_through_disk(float value)
+    public void FloatsRoundTripThroughDisk(float value)
     {
         var store = Open();
         store.SetFloat("sfxVolume", value);
@@ -42,7 +42,7 @@ public sealed class SettingsStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Strings))]
-    public void Strings_round_trip_through_disk(string value)
+    public void StringsRoundTripThroughDisk(string value)
     {
         var store = Open();
         store.SetString("name", value);
@@ -51,7 +51,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Missing_or_other_typed_keys_give_the_default_and_deletion_reaches_disk()
+    public void MissingOrOtherTypedKeysGiveTheDefaultAndDeletionReachesDisk()
     {
         var store = Open();
         store.SetInt("Dash", 3);
@@ -72,7 +72,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Flush_leaves_no_temporary_file_and_creates_the_directory()
+    public void FlushLeavesNoTemporaryFileAndCreatesTheDirectory()
     {
         var nested = Path.Combine(dir, "a", "b", "settings.json");
         var store = new SettingsStore(nested, log);
@@ -82,7 +82,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Failed_write_keeps_the_old_file_whole_logs_once_and_keeps_the_values()
+    public void FailedWriteKeepsTheOldFileWholeLogsOnceAndKeepsTheValues()
     {
         var store = Open();
         store.SetInt("PlayerMoney", 1);
@@ -105,7 +105,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Unusable_directory_is_logged_once_and_the_game_goes_on()
+    public void UnusableDirectoryIsLoggedOnceAndTheGameGoesOn()
     {
         var blocker = Path.Combine(dir, "not-a-dir");
         File.WriteAllText(blocker, "x");
@@ -131,7 +131,7 @@ public sealed class SettingsStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damaged))]
-    public void Damaged_file_is_set_aside_once_with_one_line_and_defaults_are_used(byte[] content)
+    public void DamagedFileIsSetAsideOnceWithOneLineAndDefaultsAreUsed(byte[] content)
     {
         File.WriteAllBytes(file, content);
 
@@ -149,7 +149,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void Damaged_file_that_cannot_be_set_aside_is_never_overwritten()
+    public void DamagedFileThatCannotBeSetAsideIsNeverOverwritten()
     {
         File.WriteAllText(file, "{broken");
         Directory.CreateDirectory(file + ".bad");

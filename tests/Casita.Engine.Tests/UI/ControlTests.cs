@@ -31,7 +31,7 @@ public class ControlTests
     [InlineData(false, 0f, 1f, -200f, 0f)]
     [InlineData(true, 0f, 10f, 80f, 7f)]
     [InlineData(true, 0f, 10f, -190f, 0f)]
-    public void Pressing_the_track_sets_the_value_under_the_pointer(bool whole, float min, float max, float canvasX, float expected)
+    public void PressingTheTrackSetsTheValueUnderThePointer(bool whole, float min, float max, float canvasX, float expected)
     {
         var (ui, slider, fill, handle) = MakeSlider();
         slider.minValue = min;
@@ -51,7 +51,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void Dragging_the_handle_follows_the_pointer_and_clamps_at_the_ends()
+    public void DraggingTheHandleFollowsThePointerAndClampsAtTheEnds()
     {
         var (ui, slider, _, _) = MakeSlider();
         ui.Frame(UiFixture.Screen(0f, 0f), true);
@@ -65,7 +65,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void Values_are_clamped_and_only_real_changes_notify()
+    public void ValuesAreClampedAndOnlyRealChangesNotify()
     {
         var (_, slider, _, _) = MakeSlider();
         var seen = new List<float>();
@@ -81,7 +81,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void A_slider_under_a_locked_group_ignores_the_pointer()
+    public void ASliderUnderALockedGroupIgnoresThePointer()
     {
         var (ui, slider, _, _) = MakeSlider();
         slider.gameObject.AddComponent<CanvasGroup>().interactable = false;
@@ -92,7 +92,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void Toggle_flips_on_click_and_shows_its_mark_only_while_on()
+    public void ToggleFlipsOnClickAndShowsItsMarkOnlyWhileOn()
     {
         var ui = new UiFixture();
         var canvas = ui.CreateCanvas();
@@ -123,7 +123,7 @@ public class ControlTests
     [InlineData(540, 960, 320f, 530f, 100f, 100f)]
     [InlineData(1080, 1920, 640f, 960f, 100f, 0f)]
     [InlineData(640, 960, 420f, 480f, 200f, 0f)]
-    public void Screen_points_convert_to_local_points_through_letterboxing(int width, int height, float sx, float sy, float cx, float cy)
+    public void ScreenPointsConvertToLocalPointsThroughLetterboxing(int width, int height, float sx, float sy, float cx, float cy)
     {
         var ui = new UiFixture();
         ui.loop.screen.Resize(width, height);
@@ -138,7 +138,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void Local_points_honour_the_rectangle_rotation_and_a_collapsed_one_fails()
+    public void LocalPointsHonourTheRectangleRotationAndACollapsedOneFails()
     {
         var ui = new UiFixture();
         var canvas = ui.CreateCanvas();

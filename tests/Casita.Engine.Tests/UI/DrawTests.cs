@@ -7,7 +7,7 @@ namespace Casita.Engine.Tests.UI;
 public class DrawTests
 {
     [Fact]
-    public void Canvases_draw_back_to_front_and_each_tree_parent_first()
+    public void CanvasesDrawBackToFrontAndEachTreeParentFirst()
     {
         var ui = new UiFixture();
         var front = ui.CreateCanvas("front", order: 2);
@@ -32,7 +32,7 @@ public class DrawTests
     }
 
     [Fact]
-    public void Placement_is_in_view_pixels_from_the_top_left_with_rotation_and_mirroring()
+    public void PlacementIsInViewPixelsFromTheTopLeftWithRotationAndMirroring()
     {
         var ui = new UiFixture();
         var canvas = ui.CreateCanvas();
@@ -60,7 +60,7 @@ public class DrawTests
     }
 
     [Fact]
-    public void Group_alphas_multiply_down_and_a_transparent_image_is_left_out()
+    public void GroupAlphasMultiplyDownAndATransparentImageIsLeftOut()
     {
         var ui = new UiFixture();
         var canvas = ui.CreateCanvas();
@@ -80,7 +80,7 @@ public class DrawTests
     }
 
     [Fact]
-    public void Fade_tween_drives_a_canvas_group()
+    public void FadeTweenDrivesACanvasGroup()
     {
         var ui = new UiFixture();
         var canvas = ui.CreateCanvas();
@@ -100,7 +100,7 @@ public class DrawTests
     }
 
     [Fact]
-    public void Sliced_images_and_texts_carry_their_layout()
+    public void SlicedImagesAndTextsCarryTheirLayout()
     {
         var ui = new UiFixture();
         var canvas = ui.CreateCanvas();

@@ -19,7 +19,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void Topmost_target_is_the_later_sibling_then_the_child_then_the_higher_canvas()
+    public void TopmostTargetIsTheLaterSiblingThenTheChildThenTheHigherCanvas()
     {
         var ui = new UiFixture();
         var front = ui.CreateCanvas("front", order: 5);
@@ -46,7 +46,7 @@ public class PointerTests
 
     [Theory]
     [MemberData(nameof(PassThroughCases))]
-    public void Pointer_passes_through_to_what_is_below(string how)
+    public void PointerPassesThroughToWhatIsBelow(string how)
     {
         var ui = new UiFixture();
         var canvas = ui.CreateCanvas();
@@ -68,7 +68,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void Rotated_and_scaled_elements_are_hit_where_they_are_drawn()
+    public void RotatedAndScaledElementsAreHitWhereTheyAreDrawn()
     {
         var ui = new UiFixture();
         var canvas = ui.CreateCanvas();
@@ -82,7 +82,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void Click_reaches_the_button_through_its_label_only_when_released_on_it()
+    public void ClickReachesTheButtonThroughItsLabelOnlyWhenReleasedOnIt()
     {
         var ui = new UiFixture();
         var canvas = ui.CreateCanvas();
@@ -108,7 +108,7 @@ public class PointerTests
 
     [Theory]
     [MemberData(nameof(LockedCases))]
-    public void A_locked_button_does_not_click_and_shows_its_disabled_colour(string how)
+    public void ALockedButtonDoesNotClickAndShowsItsDisabledColour(string how)
     {
         var ui = new UiFixture();
         var canvas = ui.CreateCanvas();
@@ -131,7 +131,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void Button_tint_follows_hover_and_press()
+    public void ButtonTintFollowsHoverAndPress()
     {
         var ui = new UiFixture();
         var canvas = ui.CreateCanvas();
@@ -147,7 +147,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void Drag_begins_past_the_threshold_moves_every_held_frame_and_ends_on_release()
+    public void DragBeginsPastTheThresholdMovesEveryHeldFrameAndEndsOnRelease()
     {
         var ui = new UiFixture();
         var canvas = ui.CreateCanvas();
@@ -171,7 +171,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void Press_and_release_without_moving_is_a_click_not_a_drag()
+    public void PressAndReleaseWithoutMovingIsAClickNotADrag()
     {
         var ui = new UiFixture();
         var canvas = ui.CreateCanvas();
@@ -184,7 +184,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void Hiding_the_dragged_object_stops_its_drag_events()
+    public void HidingTheDraggedObjectStopsItsDragEvents()
     {
         var ui = new UiFixture();
         var canvas = ui.CreateCanvas();

@@ -23,7 +23,7 @@ public class RectTransformTests
     [InlineData(0f, 0f, 1f, 1f, 0.5f, 0.5f, 0f, 0f, 0f, 0f, -100f, -50f, 200f, 100f, 100f, 50f)]
     [InlineData(0f, 0f, 1f, 0f, 0f, 0f, -20f, 10f, 10f, 5f, 0f, 0f, 180f, 10f, 10f, 5f)]
     [InlineData(0.25f, 0f, 0.75f, 1f, 0.5f, 1f, 0f, -10f, 0f, 0f, -50f, -90f, 100f, 90f, 100f, 100f)]
-    public void Anchors_pivot_and_size_place_the_rectangle(
+    public void AnchorsPivotAndSizePlaceTheRectangle(
         float aMinX, float aMinY, float aMaxX, float aMaxY, float pivX, float pivY,
         float sizeX, float sizeY, float posX, float posY,
         float rx, float ry, float rw, float rh, float lx, float ly)
@@ -40,7 +40,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void Corner_offsets_move_one_edge_and_keep_the_other()
+    public void CornerOffsetsMoveOneEdgeAndKeepTheOther()
     {
         var (_, child) = Pair();
         child.anchorMin = Vector2.Zero;
@@ -64,7 +64,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void Local_position_and_anchored_position_stay_in_step()
+    public void LocalPositionAndAnchoredPositionStayInStep()
     {
         var (parent, child) = Pair();
         child.anchorMin = child.anchorMax = new Vector2(1f, 0f);
@@ -85,7 +85,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void World_corners_follow_rotation_and_scale()
+    public void WorldCornersFollowRotationAndScale()
     {
         var (parent, child) = Pair();
         parent.localScale = new Vector3(2f, 2f, 1f);
@@ -103,7 +103,7 @@ public class RectTransformTests
     }
 
     [Fact]
-    public void Native_size_uses_one_canvas_unit_per_pixel_at_100_pixels_per_unit()
+    public void NativeSizeUsesOneCanvasUnitPerPixelAt100PixelsPerUnit()
     {
         var (parent, _) = Pair();
         var image = parent.gameObject.loop.CreateUiObject("img", parent).AddComponent<Image>();

@@ -27,7 +27,7 @@ public sealed class GameArtTests(GameArtFixture fixture) : IClassFixture<GameArt
     [InlineData("lightSwitchOff", 220, 300, 100f)]
     [InlineData("coin", 96, 96, 100f)]
     [InlineData("endingPicture", 900, 900, 100f)]
-    public void Key_sprites_have_their_size_and_pixels_per_unit(string name, int width, int height, float ppu)
+    public void KeySpritesHaveTheirSizeAndPixelsPerUnit(string name, int width, int height, float ppu)
     {
         var sprite = Find(name);
         Assert.Equal(width, sprite.picture.width);
@@ -37,7 +37,7 @@ public sealed class GameArtTests(GameArtFixture fixture) : IClassFixture<GameArt
     }
 
     [Fact]
-    public void A_room_spans_exactly_the_twenty_units_between_rooms()
+    public void ARoomSpansExactlyTheTwentyUnitsBetweenRooms()
     {
         Assert.Equal(new System.Numerics.Vector2(20f, 32f), art.kitchen.worldSize);
     }
@@ -48,7 +48,7 @@ public sealed class GameArtTests(GameArtFixture fixture) : IClassFixture<GameArt
     [InlineData("upperLid")]
     [InlineData("lowerLid")]
     [InlineData("barFill")]
-    public void Tinted_parts_are_greyscale_where_painted(string name)
+    public void TintedPartsAreGreyscaleWherePainted(string name)
     {
         var pic = Find(name).picture;
         var px = pic.pixels;
@@ -68,7 +68,7 @@ public sealed class GameArtTests(GameArtFixture fixture) : IClassFixture<GameArt
     }
 
     [Fact]
-    public void The_dirty_body_differs_from_the_clean_one_and_the_special_skin_has_colour()
+    public void TheDirtyBodyDiffersFromTheCleanOneAndTheSpecialSkinHasColour()
     {
         Assert.NotEqual(art.petBody.picture.pixels, art.petBodyDirty.picture.pixels);
         var px = art.petBodySpecial.picture.pixels;
@@ -82,7 +82,7 @@ public sealed class GameArtTests(GameArtFixture fixture) : IClassFixture<GameArt
     }
 
     [Fact]
-    public void The_pupils_repeat_and_sit_in_a_transparent_field()
+    public void ThePupilsRepeatAndSitInATransparentField()
     {
         var pic = art.eyePupils.picture;
         Assert.True(pic.repeat);
@@ -112,7 +112,7 @@ public sealed class GameArtTests(GameArtFixture fixture) : IClassFixture<GameArt
     [InlineData("sliderBackground")]
     [InlineData("sliderFill")]
     [InlineData("itemSlot")]
-    public void Sliced_sprites_have_a_border_that_fits_inside_them(string name)
+    public void SlicedSpritesHaveABorderThatFitsInsideThem(string name)
     {
         var s = Find(name);
         Assert.True(s.border.X > 0 && s.border.Y > 0 && s.border.Z > 0 && s.border.W > 0);
@@ -121,7 +121,7 @@ public sealed class GameArtTests(GameArtFixture fixture) : IClassFixture<GameArt
     }
 
     [Fact]
-    public void Lists_hold_the_named_sprites_and_every_sprite_is_painted()
+    public void ListsHoldTheNamedSpritesAndEverySpriteIsPainted()
     {
         Assert.True(art.hats.Length >= 6);
         Assert.True(art.foods.Length >= 10);
@@ -136,7 +136,7 @@ public sealed class GameArtTests(GameArtFixture fixture) : IClassFixture<GameArt
     }
 
     [Fact]
-    public void Two_builds_paint_the_same_pixels()
+    public void TwoBuildsPaintTheSamePixels()
     {
         var again = GameArt.Create();
         var first = art.All();

@@ -41,7 +41,7 @@ public sealed class AvatarTests
     }
 
     [Fact]
-    public void Holding_the_press_makes_the_cube_jump_again_at_each_landing()
+    public void HoldingThePressMakesTheCubeJumpAgainAtEachLanding()
     {
         var (host, cube) = Load<CubeController>();
         using var _ = host;
@@ -60,7 +60,7 @@ public sealed class AvatarTests
     }
 
     [Fact]
-    public void Holding_the_press_gives_the_saucer_one_push_until_released()
+    public void HoldingThePressGivesTheSaucerOnePushUntilReleased()
     {
         var (host, ufo) = Load<UfoController>(startY: 5f);
         using var _ = host;
@@ -77,7 +77,7 @@ public sealed class AvatarTests
     }
 
     [Fact]
-    public void A_press_begun_in_the_air_jumps_only_on_landing()
+    public void APressBegunInTheAirJumpsOnlyOnLanding()
     {
         var (host, cube) = Load<CubeController>();
         using var _ = host;
@@ -98,7 +98,7 @@ public sealed class AvatarTests
     }
 
     [Fact]
-    public void Two_contacts_and_one_ending_leave_the_cube_not_grounded()
+    public void TwoContactsAndOneEndingLeaveTheCubeNotGrounded()
     {
         var (host, cube) = Load<CubeController>();
         using var _ = host;
@@ -120,7 +120,7 @@ public sealed class AvatarTests
     [InlineData(225f, 180f)]
     [InlineData(315f, 0f)]
     [InlineData(91f, 90f)]
-    public void Landing_squares_the_cube_to_the_nearest_quarter_turn_halves_to_even(float angle, float expected)
+    public void LandingSquaresTheCubeToTheNearestQuarterTurnHalvesToEven(float angle, float expected)
     {
         var (host, cube) = Load<CubeController>();
         using var _ = host;
@@ -132,7 +132,7 @@ public sealed class AvatarTests
     }
 
     [Fact]
-    public void The_cube_spins_towards_negative_angles_in_the_air()
+    public void TheCubeSpinsTowardsNegativeAnglesInTheAir()
     {
         var (host, cube) = Load<CubeController>();
         using var _ = host;
@@ -144,7 +144,7 @@ public sealed class AvatarTests
     }
 
     [Fact]
-    public void After_kill_nothing_moves_even_after_reset_pos()
+    public void AfterKillNothingMovesEvenAfterResetPos()
     {
         var (host, cube) = Load<CubeController>();
         using var _ = host;
@@ -163,7 +163,7 @@ public sealed class AvatarTests
     }
 
     [Fact]
-    public void Entering_a_deadly_trigger_kills_but_a_pickup_does_not()
+    public void EnteringADeadlyTriggerKillsButAPickupDoesNot()
     {
         var (host, cube) = Load<CubeController>();
         using var _ = host;

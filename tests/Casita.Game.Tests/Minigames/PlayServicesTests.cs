@@ -41,14 +41,14 @@ public sealed class PlayServicesTests
     [InlineData("dash", "")]
     [InlineData("House", "")]
     [InlineData(null, "")]
-    public void Minigame_names_map_to_their_leaderboards_exactly(string? name, string id)
+    public void MinigameNamesMapToTheirLeaderboardsExactly(string? name, string id)
     {
         using var host = Load();
         Assert.Equal(id, PlayServices.script!.GetIDByMinigameName(name));
     }
 
     [Fact]
-    public void Identifiers_are_eighteen_characters_of_letters_digits_and_dashes()
+    public void IdentifiersAreEighteenCharactersOfLettersDigitsAndDashes()
     {
         foreach (var id in new[] { GPGSIds.leaderboard_zum_dash_puntaje, GPGSIds.leaderboard_flappy_zum_puntaje })
         {
@@ -60,7 +60,7 @@ public sealed class PlayServicesTests
     }
 
     [Fact]
-    public void Failed_sign_in_logs_its_line_and_reports_and_screens_log_not_signed_in()
+    public void FailedSignInLogsItsLineAndReportsAndScreensLogNotSignedIn()
     {
         using var host = Load(signIn: "fail", withButton: true);
         host.Frame();
@@ -75,7 +75,7 @@ public sealed class PlayServicesTests
     }
 
     [Fact]
-    public void Signed_in_the_leaderboard_button_opens_its_board_with_the_reported_score()
+    public void SignedInTheLeaderboardButtonOpensItsBoardWithTheReportedScore()
     {
         using var host = Load(withButton: true);
         host.Frame();
@@ -92,7 +92,7 @@ public sealed class PlayServicesTests
     }
 
     [Fact]
-    public void A_second_service_neither_sets_up_nor_signs_in_again_but_the_next_level_signs_in()
+    public void ASecondServiceNeitherSetsUpNorSignsInAgainButTheNextLevelSignsIn()
     {
         using var host = Load(services: 2);
         host.Frame();
@@ -106,7 +106,7 @@ public sealed class PlayServicesTests
     }
 
     [Fact]
-    public void A_leaderboard_button_without_services_logs_and_does_nothing()
+    public void ALeaderboardButtonWithoutServicesLogsAndDoesNothing()
     {
         using var host = Load(services: 0, withButton: true);
         host.Frame();

@@ -7,7 +7,7 @@ namespace Casita.Game.Tests.Minigames;
 public sealed class PlayThroughTests
 {
     [Fact]
-    public void Dash_cube_runs_dies_on_the_course_and_the_game_over_pays()
+    public void DashCubeRunsDiesOnTheCourseAndTheGameOverPays()
     {
         using var host = MinigameHost.Create(App.GameSetup.DashLevel);
         var cube = (CubeController)PlayerController.script!;
@@ -40,7 +40,7 @@ public sealed class PlayThroughTests
     }
 
     [Fact]
-    public void Flappy_saucer_falls_into_the_floor_the_field_freezes_and_the_panel_opens()
+    public void FlappySaucerFallsIntoTheFloorTheFieldFreezesAndThePanelOpens()
     {
         using var host = MinigameHost.Create(App.GameSetup.FlappyLevel);
         var ufo = PlayerController.script!;

@@ -66,7 +66,7 @@ internal sealed class ScoringLevel
 public sealed class ScoringTests
 {
     [Fact]
-    public void Labels_keep_their_authored_text_until_the_first_point_then_read_pts_and_plus()
+    public void LabelsKeepTheirAuthoredTextUntilTheFirstPointThenReadPtsAndPlus()
     {
         var (host, level) = ScoringLevel.Load();
         using var _ = host;
@@ -86,7 +86,7 @@ public sealed class ScoringTests
     [InlineData(new[] { 1, 2 }, 7)]
     [InlineData(new int[0], 0)]
     [InlineData(new[] { 4 }, 10)]
-    public void Fun_bonus_is_two_and_a_half_times_the_closed_runs_dropping_the_fraction(int[] closedRuns, int bonus)
+    public void FunBonusIsTwoAndAHalfTimesTheClosedRunsDroppingTheFraction(int[] closedRuns, int bonus)
     {
         var (host, level) = ScoringLevel.Load();
         using var _ = host;
@@ -102,7 +102,7 @@ public sealed class ScoringTests
     }
 
     [Fact]
-    public void First_game_over_stores_even_zero_in_green_and_reports_it()
+    public void FirstGameOverStoresEvenZeroInGreenAndReportsIt()
     {
         var (host, level) = ScoringLevel.Load();
         using var _ = host;
@@ -116,7 +116,7 @@ public sealed class ScoringTests
     }
 
     [Fact]
-    public void An_equal_score_stores_and_reports_nothing_and_keeps_the_colour()
+    public void AnEqualScoreStoresAndReportsNothingAndKeepsTheColour()
     {
         var (host, level) = ScoringLevel.Load();
         using var _ = host;
@@ -134,7 +134,7 @@ public sealed class ScoringTests
     }
 
     [Fact]
-    public void The_panel_switched_on_twice_pays_twice_and_writes_the_result()
+    public void ThePanelSwitchedOnTwicePaysTwiceAndWritesTheResult()
     {
         var (host, level) = ScoringLevel.Load();
         using var _ = host;
@@ -148,7 +148,7 @@ public sealed class ScoringTests
     }
 
     [Fact]
-    public void Duplication_after_reset_adds_nothing_but_disables_the_button()
+    public void DuplicationAfterResetAddsNothingButDisablesTheButton()
     {
         var (host, level) = ScoringLevel.Load();
         using var _ = host;
@@ -165,7 +165,7 @@ public sealed class ScoringTests
     }
 
     [Fact]
-    public void Duplication_before_reset_pays_the_coins_again()
+    public void DuplicationBeforeResetPaysTheCoinsAgain()
     {
         var (host, level) = ScoringLevel.Load();
         using var _ = host;
@@ -179,7 +179,7 @@ public sealed class ScoringTests
     }
 
     [Fact]
-    public void Game_over_without_services_logs_one_line_and_still_keeps_the_high_score()
+    public void GameOverWithoutServicesLogsOneLineAndStillKeepsTheHighScore()
     {
         var (host, level) = ScoringLevel.Load(services: false);
         using var _ = host;

@@ -71,7 +71,7 @@ public sealed class SpawnerTests
     }
 
     [Fact]
-    public void First_obstacle_comes_on_the_same_frame_and_first_coin_two_pauses_later()
+    public void FirstObstacleComesOnTheSameFrameAndFirstCoinTwoPausesLater()
     {
         var (host, f) = Load(new[] { 5, 5, 5 }, new[] { 2, 2, 2 });
         using var _ = host;
@@ -87,7 +87,7 @@ public sealed class SpawnerTests
     }
 
     [Fact]
-    public void With_every_obstacle_pool_empty_no_obstacle_comes_but_coins_still_do()
+    public void WithEveryObstaclePoolEmptyNoObstacleComesButCoinsStillDo()
     {
         var (host, f) = Load(new[] { 0, 0, 0 }, new[] { 3, 3, 3 }, speed: 0f);
         using var _ = host;
@@ -98,7 +98,7 @@ public sealed class SpawnerTests
     }
 
     [Fact]
-    public void Start_spawn_twice_runs_one_routine()
+    public void StartSpawnTwiceRunsOneRoutine()
     {
         var (host, f) = Load(new[] { 9, 9, 9 }, new[] { 0, 0, 0 }, speed: 0f);
         using var _ = host;
@@ -110,7 +110,7 @@ public sealed class SpawnerTests
     }
 
     [Fact]
-    public void Stop_then_start_hides_everything_refills_in_order_and_places_at_once()
+    public void StopThenStartHidesEverythingRefillsInOrderAndPlacesAtOnce()
     {
         var (host, f) = Load(new[] { 4, 0, 0 }, new[] { 0, 0, 0 });
         using var _ = host;
@@ -129,7 +129,7 @@ public sealed class SpawnerTests
     }
 
     [Fact]
-    public void Pools_are_first_in_first_out()
+    public void PoolsAreFirstInFirstOut()
     {
         var (host, f) = Load(new[] { 3, 0, 0 }, new[] { 0, 0, 0 }, seconds: 1f, speed: -20f);
         using var _ = host;
@@ -140,7 +140,7 @@ public sealed class SpawnerTests
     }
 
     [Fact]
-    public void An_obstacle_at_the_avatars_x_scores_and_one_at_the_end_line_stays_out()
+    public void AnObstacleAtTheAvatarsXScoresAndOneAtTheEndLineStaysOut()
     {
         var (host, f) = Load(new[] { 1, 0, 0 }, new[] { 0, 0, 0 }, seconds: 100f, speed: 0f);
         using var _ = host;
@@ -161,7 +161,7 @@ public sealed class SpawnerTests
     }
 
     [Fact]
-    public void A_recycled_obstacle_gives_a_point_on_each_pass_and_coins_count_at_the_avatar()
+    public void ARecycledObstacleGivesAPointOnEachPassAndCoinsCountAtTheAvatar()
     {
         var (host, f) = Load(new[] { 1, 0, 0 }, new[] { 1, 1, 1 }, seconds: 0.4f, speed: -20f);
         using var _ = host;

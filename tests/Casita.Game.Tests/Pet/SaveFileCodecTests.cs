@@ -67,7 +67,7 @@ public sealed class SaveFileCodecTests : IDisposable
     };
 
     [Fact]
-    public void PetFile_IsExactlyTheRecordSequence()
+    public void PetFileIsExactlyTheRecordSequence()
     {
         const long tick = 0x0123456789ABCDEF;
         string path = PathOf("PlayerStatus.vek");
@@ -91,7 +91,7 @@ public sealed class SaveFileCodecTests : IDisposable
     }
 
     [Fact]
-    public void InventoryFile_IsHeaderThenInt32ArrayThenEnd()
+    public void InventoryFileIsHeaderThenInt32ArrayThenEnd()
     {
         string path = PathOf("Inventory.vek");
 
@@ -109,7 +109,7 @@ public sealed class SaveFileCodecTests : IDisposable
     }
 
     [Fact]
-    public void ShopFile_ReferencesBothArraysAndWritesThemAfterTheValues()
+    public void ShopFileReferencesBothArraysAndWritesThemAfterTheValues()
     {
         string path = PathOf("ShopStatus.vek");
 
@@ -125,7 +125,7 @@ public sealed class SaveFileCodecTests : IDisposable
     }
 
     [Fact]
-    public void CustomizationFile_IsExactlyTheRecordSequence()
+    public void CustomizationFileIsExactlyTheRecordSequence()
     {
         string path = PathOf("PlayerCustomization.vek");
 
@@ -139,7 +139,7 @@ public sealed class SaveFileCodecTests : IDisposable
     }
 
     [Fact]
-    public void TwoPetSaves_DifferOnlyInTheTick()
+    public void TwoPetSavesDifferOnlyInTheTick()
     {
         string first = PathOf("a.vek");
         string second = PathOf("b.vek");
@@ -157,7 +157,7 @@ public sealed class SaveFileCodecTests : IDisposable
     }
 
     [Fact]
-    public void SameValueTwice_GivesSameLength()
+    public void SameValueTwiceGivesSameLength()
     {
         string path = PathOf("ShopStatus.vek");
 
@@ -184,7 +184,7 @@ public sealed class SaveFileCodecTests : IDisposable
 
     [Theory]
     [MemberData(nameof(RoundTripValues))]
-    public void ReadRecord_ReturnsWhatWasWritten(object value)
+    public void ReadRecordReturnsWhatWasWritten(object value)
     {
         string path = PathOf("record.vek");
         Write(path, value);
@@ -198,7 +198,7 @@ public sealed class SaveFileCodecTests : IDisposable
     }
 
     [Fact]
-    public void DefaultShop_IsStoredWithEmptyArrays()
+    public void DefaultShopIsStoredWithEmptyArrays()
     {
         string path = PathOf("ShopStatus.vek");
 
@@ -210,7 +210,7 @@ public sealed class SaveFileCodecTests : IDisposable
     }
 
     [Fact]
-    public void Reader_IgnoresLibraryNameAndObjectNumbers()
+    public void ReaderIgnoresLibraryNameAndObjectNumbers()
     {
         // Another library name, the arrays numbered 9 and 5 and written in the opposite order.
         string path = PathOf("ShopStatus.vek");
@@ -235,7 +235,7 @@ public sealed class SaveFileCodecTests : IDisposable
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void FileCutShortAtAnyByte_IsAFailedRead(int shape)
+    public void FileCutShortAtAnyByteIsAFailedRead(int shape)
     {
         byte[] whole = ValidFile(shape);
         string path = PathOf("cut.vek");
@@ -304,7 +304,7 @@ public sealed class SaveFileCodecTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ForeignFiles))]
-    public void ForeignOrDamagedFile_IsAFailedRead(string why, byte[] bytes)
+    public void ForeignOrDamagedFileIsAFailedRead(string why, byte[] bytes)
     {
         string path = PathOf("foreign.vek");
         File.WriteAllBytes(path, bytes);
@@ -315,14 +315,14 @@ public sealed class SaveFileCodecTests : IDisposable
     }
 
     [Fact]
-    public void MissingFile_IsAFailedRead()
+    public void MissingFileIsAFailedRead()
     {
         Assert.Null(SaveFileCodec.ReadRecord(PathOf("absent.vek")));
         Assert.Null(SaveFileCodec.ReadRecord(Path.Combine(dir.FullName, "no-such-dir", "absent.vek")));
     }
 
     [Fact]
-    public void Fuzz_MutatedAndTruncatedFiles_NeverThrowAndAcceptOnlyStableValues()
+    public void FuzzMutatedAndTruncatedFilesNeverThrowAndAcceptOnlyStableValues()
     {
         var random = new Random(1234);
         byte[][] valid = [ValidFile(0), ValidFile(1), ValidFile(2), ValidFile(3)];
@@ -351,7 +351,7 @@ public sealed class SaveFileCodecTests : IDisposable
     }
 
     [Fact]
-    public void TryRead_AcceptsOnlyTheAskedRecord()
+    public void TryReadAcceptsOnlyTheAskedRecord()
     {
         string path = PathOf("PlayerStatus.vek");
         SaveFileCodec.WriteRecord(path, FreshPet(7));
@@ -364,7 +364,7 @@ public sealed class SaveFileCodecTests : IDisposable
     }
 
     [Fact]
-    public void Write_ReplacesTheOldFileAndLeavesNoTemporary()
+    public void WriteReplacesTheOldFileAndLeavesNoTemporary()
     {
         string path = PathOf("Inventory.vek");
         SaveFileCodec.WriteRecord(path, new[] { 1, 2, 3, 4, 5, 6, 7, 8 });
@@ -377,7 +377,7 @@ public sealed class SaveFileCodecTests : IDisposable
     }
 
     [Fact]
-    public void Write_RefusedByTheFileSystem_ReturnsFalseAndKeepsNoTemporary()
+    public void WriteRefusedByTheFileSystemReturnsFalseAndKeepsNoTemporary()
     {
         Assert.False(SaveFileCodec.WriteRecord(Path.Combine(dir.FullName, "gone", "x.vek"), new[] { 1 }));
 
@@ -390,7 +390,7 @@ public sealed class SaveFileCodecTests : IDisposable
     }
 
     [Fact]
-    public void SetAside_MovesTheFileToBadReplacingAnOlderOneAndLogsOneLine()
+    public void SetAsideMovesTheFileToBadReplacingAnOlderOneAndLogsOneLine()
     {
         string path = PathOf("PlayerStatus.vek");
         File.WriteAllBytes(path + ".bad", [1, 2, 3]);
@@ -405,7 +405,7 @@ public sealed class SaveFileCodecTests : IDisposable
     }
 
     [Fact]
-    public void SetAside_OfAMissingFile_ReturnsFalseAndStillLogsOneLine()
+    public void SetAsideOfAMissingFileReturnsFalseAndStillLogsOneLine()
     {
         string path = PathOf("absent.vek");
         var log = new GameLog();
@@ -421,7 +421,7 @@ public sealed class SaveFileCodecTests : IDisposable
     [InlineData(new[] { 2, 0, 5 }, 3, new[] { 2, 0, 5 })]
     [InlineData(new int[0], 2, new[] { 0, 0 })]
     [InlineData(new[] { 1, 2, 3 }, 2, null)]
-    public void FitToItemCount_PadsWithZerosAndRejectsLongerLists(int[] stored, int itemCount, int[]? expected)
+    public void FitToItemCountPadsWithZerosAndRejectsLongerLists(int[] stored, int itemCount, int[]? expected)
     {
         Assert.Equal(expected, SaveFileCodec.FitToItemCount(stored, itemCount));
     }

@@ -34,7 +34,7 @@ public class SaveFileDamageTests
     }
 
     [Fact]
-    public void DamagedFiles_LoadedByTheHouse_AreSetAsideAndNeverComeBackUnloaded()
+    public void DamagedFilesLoadedByTheHouseAreSetAsideAndNeverComeBackUnloaded()
     {
         const int loads = 600;
         var fresh = HouseRun.FreshSaveFiles();
@@ -97,7 +97,7 @@ public class SaveFileDamageTests
     /// value the owner takes is one the codec writes back as it is, so a reload gives the same game.
     /// </summary>
     [Fact]
-    public void ThousandsOfDamagedFiles_ReadAsTheOwnersReadThem_NeverThrowAndRoundTrip()
+    public void ThousandsOfDamagedFilesReadAsTheOwnersReadThemNeverThrowAndRoundTrip()
     {
         byte[][] shapes = CodecShapes();
         var random = new Random(4242);
