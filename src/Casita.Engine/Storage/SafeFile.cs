@@ -87,7 +87,9 @@ public static class SafeFile
     /// <summary>
     /// Creates a new file at <paramref name="wanted"/>, or, when something already sits there, at a
     /// fresh name beside it. A regular file left at that name by an earlier crash is ours and is
-    /// removed; a link, a FIFO or a directory is never opened, followed or removed.
+    /// removed; a link, a FIFO or a device is never opened, followed or removed. A directory there is
+    /// nothing a crash of ours leaves behind but something put there by hand: it stays, and the call
+    /// fails so the refusal is said rather than worked around.
     /// </summary>
     public static (FileStream stream, string path) CreateExclusive(string wanted)
     {
@@ -95,7 +97,7 @@ public static class SafeFile
         {
             return (OpenNew(wanted), wanted);
         }
-        catch (IOException) when (Kind(wanted, followLinks: false) != FileKind.Missing)
+        catch (IOException) when (Kind(wanted, followLinks: false) is not (FileKind.Missing or FileKind.Directory))
         {
         }
 

@@ -72,7 +72,7 @@ public sealed class SettingsStore
 
         if (blocked)
         {
-            log.WriteOnce("settings-blocked:" + filePath, $"the settings file {filePath} is left as it was; the settings stay in memory");
+            log.WriteOnce(BlockedKey, $"the settings file {filePath} is left as it was; the settings stay in memory");
             return false;
         }
 
@@ -167,7 +167,7 @@ public sealed class SettingsStore
         {
             // What cannot be read may still hold the player's coins and high scores: never write over it.
             blocked = true;
-            log.Write($"cannot read the settings file {path} ({problem}); the game plays with default settings and leaves the file as it is");
+            log.WriteOnce(BlockedKey, $"cannot read the settings file {path} ({problem}); the game plays with default settings and leaves the file as it is");
             return;
         }
 
@@ -181,7 +181,7 @@ public sealed class SettingsStore
             }
             else
             {
-                log.Write($"the settings file {path} is damaged and cannot be set aside ({error}); it will not be overwritten");
+                log.WriteOnce(BlockedKey, $"the settings file {path} is damaged and cannot be set aside ({error}); it will not be overwritten");
                 blocked = true;
             }
 
@@ -197,13 +197,16 @@ public sealed class SettingsStore
             }
             else
             {
-                log.Write($"{dropped} value(s) in the settings file {path} could not be read and a copy cannot be kept ({error}); the file will not be overwritten");
+                log.WriteOnce(BlockedKey, $"{dropped} value(s) in the settings file {path} could not be read and a copy cannot be kept ({error}); the file will not be overwritten");
                 blocked = true;
             }
         }
     }
 
     private bool blocked;
+
+    // One line for a file left alone, whether said when it was read or at the first flush after.
+    private string BlockedKey => "settings-blocked:" + filePath;
 
     /// <summary>True when a file could not be read, or a damaged one could not be kept aside: flushing then never writes over it.</summary>
     public bool isWriteBlocked => blocked;
