@@ -178,7 +178,7 @@ public static class SaveFileCodec
                 break;
             default:
                 Keep(path);
-                log.Write($"Save file {path} cannot be read ({problem}); it is kept as it is, and this run plays without saving over it");
+                log.WriteOnce("save-kept:" + Path.GetFullPath(path), $"Save file {path} cannot be read ({problem}); it is kept as it is, and this run plays without saving over it");
                 break;
         }
 
