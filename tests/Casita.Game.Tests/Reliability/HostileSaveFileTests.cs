@@ -66,18 +66,48 @@ public sealed class HostileSaveFileTests : IDisposable
         Assert.Contains("<html", File.ReadAllText(new Uri(url!).LocalPath), StringComparison.OrdinalIgnoreCase);
     }
 
+    /// <summary>Each save with each way a file can fail to read that is not damage.</summary>
+    public static TheoryData<string, string> UnreadableSaves()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var name in AllSaveNames)
+        {
+            data.Add(name, "fifo");
+
+            // Reading this process's memory from offset 0 fails with EIO: an I/O error on an existing, openable file.
+            data.Add(name, "i/o error");
+        }
+
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(SaveNames))]
-    public void AFifoInPlaceOfASaveIsNeitherWaitedOnNorWrittenOver(string name)
+    [MemberData(nameof(UnreadableSaves))]
+    public void ASaveThatCannotBeReadIsNeitherWaitedOnNorSetAsideNorWrittenOver(string name, string how)
     {
         string? path = null;
         using var host = PlayAndQuit(h =>
         {
             path = h.DataFile(name);
-            HostileFiles.MakeFifo(path);
+            if (how == "fifo")
+            {
+                HostileFiles.MakeFifo(path);
+            }
+            else
+            {
+                File.CreateSymbolicLink(path, "/proc/self/mem");
+            }
         });
 
-        Assert.Equal(FileKind.Special, SafeFile.Kind(path!));
+        if (how == "fifo")
+        {
+            Assert.Equal(FileKind.Special, SafeFile.Kind(path!));
+        }
+        else
+        {
+            Assert.Equal("/proc/self/mem", new FileInfo(path!).LinkTarget);
+        }
+
         Assert.False(File.Exists(path + SafeFile.AsideSuffix));
         Assert.Single(host.log.lines, l => l.Contains(path!, StringComparison.Ordinal) && l.Contains("cannot be read", StringComparison.Ordinal));
         foreach (var other in AllSaveNames)
