@@ -10,6 +10,14 @@ internal sealed class LogFile : IDisposable
 
     private LogFile(StreamWriter writer) => this.writer = writer;
 
+    /// <summary>A log on a stream already open, such as /dev/full in a test of a full disk.</summary>
+    internal static LogFile OnStream(Stream stream, GameLog log)
+    {
+        var file = new LogFile(new StreamWriter(stream) { AutoFlush = true });
+        log.AddSink(file.WriteLine);
+        return file;
+    }
+
     public static LogFile? Open(string path, GameLog log)
     {
         try
@@ -21,9 +29,7 @@ internal sealed class LogFile : IDisposable
             }
 
             var (stream, _) = SafeFile.CreateExclusive(path);
-            var file = new LogFile(new StreamWriter(stream) { AutoFlush = true });
-            log.AddSink(file.WriteLine);
-            return file;
+            return OnStream(stream, log);
         }
         catch (Exception e) when (SafeFile.IsFileSystemError(e))
         {

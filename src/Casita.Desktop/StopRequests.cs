@@ -2,12 +2,12 @@ namespace Casita.Desktop;
 
 /// <summary>
 /// What a stop signal has asked so far. The first asks the game to end the normal way, with every
-/// save; if that has not happened within <see cref="Grace"/> (a frame stuck somewhere), or the
+/// save; if that has not happened within <see cref="DefaultGrace"/> (a frame stuck somewhere), or the
 /// same signal comes again, the process ends at once.
 /// </summary>
 internal sealed class StopRequests : IDisposable
 {
-    public static readonly TimeSpan Grace = TimeSpan.FromSeconds(5);
+    public static readonly TimeSpan DefaultGrace = TimeSpan.FromSeconds(5);
 
     /// <summary>The exit code of a stop that could not wait for the game: 128 + SIGTERM, as a shell reports it.</summary>
     public const int ForcedExitCode = 143;
@@ -15,6 +15,9 @@ internal sealed class StopRequests : IDisposable
     private readonly object gate = new();
     private Timer? timer;
     private bool disposed;
+
+    /// <summary>How long the normal way may take after the first stop signal.</summary>
+    internal TimeSpan grace = DefaultGrace;
 
     /// <summary>Ends the process; replaceable so a test can see it asked without ending the test run.</summary>
     internal Action<int> exit = Environment.Exit;
@@ -33,7 +36,7 @@ internal sealed class StopRequests : IDisposable
                 return;
             }
 
-            timer = new Timer(_ => EndNow($"still running {Grace.TotalSeconds:0} seconds after the stop signal"), null, Grace, Timeout.InfiniteTimeSpan);
+            timer = new Timer(_ => EndNow($"still running {grace.TotalSeconds:0} seconds after the stop signal"), null, grace, Timeout.InfiniteTimeSpan);
         }
     }
 

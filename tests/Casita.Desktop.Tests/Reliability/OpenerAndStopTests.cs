@@ -59,4 +59,40 @@ public sealed class OpenerAndStopTests : IDisposable
 
         Assert.Equal([StopRequests.ForcedExitCode], codes);
     }
+
+    [Fact]
+    public void AStopThatOutlivesItsGraceEndsTheProcessOnItsOwn()
+    {
+        using var ended = new ManualResetEventSlim();
+        var codes = new List<int>();
+        using var stopper = new StopRequests
+        {
+            grace = TimeSpan.FromMilliseconds(1),
+            exit = code =>
+            {
+                codes.Add(code);
+                ended.Set();
+            },
+        };
+
+        // Nothing else ever calls exit here: only the grace timer can set the event.
+        stopper.StartGrace();
+
+        Assert.True(ended.Wait(TimeSpan.FromSeconds(30)));
+        Assert.Equal([StopRequests.ForcedExitCode], codes);
+    }
+
+    [Fact]
+    public void AFullDiskUnderTheLogFileNeitherStopsTheLogNorTheQuit()
+    {
+        var log = new Casita.Engine.GameLog();
+        var full = new FileStream("/dev/full", FileMode.Open, FileAccess.Write);
+        var file = LogFile.OnStream(full, log);
+
+        log.Write("a line that cannot reach the disk");
+        log.Write("and another");
+        file.Dispose();
+
+        Assert.Equal(["a line that cannot reach the disk", "and another"], log.lines);
+    }
 }
