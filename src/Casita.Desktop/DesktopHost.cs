@@ -45,8 +45,9 @@ internal sealed class DesktopHost
         var paths = GamePaths.FromEnvironment(options.dataDir, options.configDir);
         if (GamePaths.FindForeignSaveFile(paths.dataDirectory, paths.configDirectory) is { } foreign)
         {
-            // The fatal ending empties the save directory; it must never take the player's own files with it.
-            Console.Error.WriteLine($"casita: the save directory {paths.dataDirectory} holds {Path.GetFileName(foreign)}, which is not one of Casita's save files; the game empties this directory when the pet dies, so give --data-dir an empty directory or one of Casita's own");
+            // The save directory is the game's own: a player's files there are a sign of a wrong --data-dir,
+            // although the fatal ending would delete only the game's own names among them.
+            Console.Error.WriteLine($"casita: the save directory {paths.dataDirectory} holds {Path.GetFileName(foreign)}, which is not one of Casita's save files; the save directory is the game's own, so give --data-dir an empty directory or one of Casita's own");
             return 2;
         }
 
@@ -320,8 +321,8 @@ internal sealed class DesktopHost
 
     private void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)
     {
-        // The runtime raises this for SIGQUIT too, after the signal handler below has already asked
-        // for a stop; only a second Ctrl+C itself, while the game winds down, is obeyed at once.
+        // The runtime raises this for SIGQUIT too, besides the SIGQUIT handler: letting that through
+        // would end the game unsaved. Only a second Ctrl+C, while the game winds down, is obeyed at once.
         var second = e.SpecialKey == ConsoleSpecialKey.ControlC && stopper.interrupts > 0;
         if (e.SpecialKey == ConsoleSpecialKey.ControlC)
         {
