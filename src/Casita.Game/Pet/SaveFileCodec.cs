@@ -178,7 +178,8 @@ public static class SaveFileCodec
                 break;
             default:
                 Keep(path);
-                log.WriteOnce("save-kept:" + Path.GetFullPath(path), $"Save file {path} cannot be read ({problem}); it is kept as it is, and this run plays without saving over it");
+                // Under the key the owners report a refused save with, so the refusals that follow say nothing more.
+                log.WriteOnce("save:" + path, $"Save file {path} cannot be read ({problem}); it is kept as it is, and this run plays without saving over it");
                 break;
         }
 

@@ -109,7 +109,9 @@ public sealed class HostileSaveFileTests : IDisposable
         }
 
         Assert.False(File.Exists(path + SafeFile.AsideSuffix));
-        Assert.Single(host.log.lines, l => l.Contains(path!, StringComparison.Ordinal) && l.Contains("cannot be read", StringComparison.Ordinal));
+        // One line about it, said at the first load; the refused saves after it add nothing.
+        var about = Assert.Single(host.log.lines, l => l.Contains(path!, StringComparison.Ordinal));
+        Assert.Contains("cannot be read", about, StringComparison.Ordinal);
         foreach (var other in AllSaveNames)
         {
             if (other != name)
