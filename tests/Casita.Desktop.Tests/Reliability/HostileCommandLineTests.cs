@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using System.Diagnostics;
 using Casita.Desktop;
 
 namespace Casita.Desktop.Tests.Reliability;
@@ -48,7 +48,7 @@ public sealed class HostileCommandLineTests : IDisposable
                 path = "/dev/zero";
                 break;
             case "fifo":
-                Assert.Equal(0, mkfifo(path, 0x1B6));
+                MakeFifo(path);
                 break;
             case "not utf-8":
                 File.WriteAllBytes(path, [0x31, 0x20, 0xFF, 0x0A]);
@@ -97,6 +97,12 @@ public sealed class HostileCommandLineTests : IDisposable
         Assert.Equal(wellFormed, LocaleGuard.IsWellFormed(locale));
     }
 
-    [DllImport("libc", SetLastError = true)]
-    private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
+    private static void MakeFifo(string path)
+    {
+        var start = new ProcessStartInfo("mkfifo") { UseShellExecute = false };
+        start.ArgumentList.Add(path);
+        using var process = Process.Start(start)!;
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
+    }
 }

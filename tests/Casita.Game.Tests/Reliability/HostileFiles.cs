@@ -1,4 +1,4 @@
-using System.Runtime.InteropServices;
+using System.Diagnostics;
 
 namespace Casita.Game.Tests.Reliability;
 
@@ -16,11 +16,13 @@ internal static class HostileFiles
         return path;
     }
 
+    /// <summary>Makes a FIFO with coreutils' mkfifo, which every machine the tests run on has.</summary>
     public static void MakeFifo(string path)
     {
-        Assert.Equal(0, mkfifo(path, 0x1B6));
+        var start = new ProcessStartInfo("mkfifo") { UseShellExecute = false };
+        start.ArgumentList.Add(path);
+        using var process = Process.Start(start)!;
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
     }
-
-    [DllImport("libc", SetLastError = true)]
-    private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
 }
