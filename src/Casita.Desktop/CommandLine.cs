@@ -101,13 +101,13 @@ internal sealed class CommandLine
                     result.report = true;
                     break;
                 case "--data-dir":
-                    result.dataDir = NonEmpty(name, Value(args, ref i, name, inlineValue));
+                    result.dataDir = PathValue(name, Value(args, ref i, name, inlineValue));
                     break;
                 case "--config-dir":
-                    result.configDir = NonEmpty(name, Value(args, ref i, name, inlineValue));
+                    result.configDir = PathValue(name, Value(args, ref i, name, inlineValue));
                     break;
                 case "--script":
-                    result.script = NonEmpty(name, Value(args, ref i, name, inlineValue));
+                    result.script = PathValue(name, Value(args, ref i, name, inlineValue));
                     break;
                 case "--level":
                     result.level = Integer(name, Value(args, ref i, name, inlineValue), 0);
@@ -162,6 +162,18 @@ internal sealed class CommandLine
     private static string NonEmpty(string name, string value) =>
         string.IsNullOrWhiteSpace(value) ? throw new CommandLineException($"{name} needs a value") : value;
 
+    /// <summary>A path the file system can take: not empty and without a NUL, which no file name may hold.</summary>
+    internal static string PathValue(string name, string value)
+    {
+        NonEmpty(name, value);
+        if (value.Contains('\0', StringComparison.Ordinal))
+        {
+            throw new CommandLineException($"{name} needs a path without a NUL character");
+        }
+
+        return value;
+    }
+
     private static int Integer(string name, string value, int min)
     {
         if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < min)
@@ -174,7 +186,7 @@ internal sealed class CommandLine
 
     private static string PngPath(string name, string value)
     {
-        NonEmpty(name, value);
+        PathValue(name, value);
         if (!value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
         {
             throw new CommandLineException($"{name} needs a path ending in .png, not '{value}'");

@@ -43,10 +43,11 @@ internal sealed class DesktopHost
         var log = new GameLog();
         log.AddSink(line => Console.Error.WriteLine(line));
         var paths = GamePaths.FromEnvironment(options.dataDir, options.configDir);
-        if (GamePaths.FindForeignSaveFile(paths.dataDirectory) is { } foreign)
+        if (GamePaths.FindForeignSaveFile(paths.dataDirectory, paths.configDirectory) is { } foreign)
         {
-            // The fatal ending empties the save directory; it must never take the player's own files with it.
-            Console.Error.WriteLine($"casita: the save directory {paths.dataDirectory} holds {Path.GetFileName(foreign)}, which is not one of Casita's save files; the game empties this directory when the pet dies, so give --data-dir an empty directory or one of Casita's own");
+            // The save directory is the game's own: a player's files there are a sign of a wrong --data-dir,
+            // although the fatal ending would delete only the game's own names among them.
+            Console.Error.WriteLine($"casita: the save directory {paths.dataDirectory} holds {Path.GetFileName(foreign)}, which is not one of Casita's save files; the save directory is the game's own, so give --data-dir an empty directory or one of Casita's own");
             return 2;
         }
 
@@ -69,6 +70,7 @@ internal sealed class DesktopHost
         // A closed terminal or session must save the pet too, not kill the game on the spot.
         using var hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnTerminate);
         using var quit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, OnTerminate);
+        using var watchdog = stopper;
 
         // VSync stays off: the game paces itself through its target frame rate.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -84,7 +86,9 @@ internal sealed class DesktopHost
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             DrawSplash();
-            var settings = configUsable ? new SettingsStore(paths.settingsFile, log) : new SettingsStore(log);
+            // Read even from a directory that takes no new file: the coins are there, and a failed
+            // write at quit is said once and leaves the file as it was.
+            var settings = new SettingsStore(paths.settingsFile, log);
             var platform = new DesktopPlatform(options, log);
             var loop = new FrameLoop(new FrameLoopOptions { randomSeed = options.seed, paths = paths, settings = settings, platform = platform, log = log });
             GameSetup.Install(loop);
@@ -255,6 +259,7 @@ internal sealed class DesktopHost
     private static void Screenshot(string path, GameLog log)
     {
         var full = Path.GetFullPath(path);
+        string? error = null;
         try
         {
             var dir = Path.GetDirectoryName(full);
@@ -262,31 +267,87 @@ internal sealed class DesktopHost
             {
                 Directory.CreateDirectory(dir);
             }
+
+            // raylib batches its drawing; the batch must reach the framebuffer before it is read back.
+            Rlgl.DrawRenderBatchActive();
+            var png = EncodeScreen();
+            if (png == null)
+            {
+                error = "the picture could not be encoded";
+            }
+            else
+            {
+                // Through a file of our own making, so a failed write leaves no empty PNG and no link is followed.
+                SafeFile.WriteAll(full, png);
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (SafeFile.IsFileSystemError(e))
         {
-            log.Write($"cannot write the screenshot {full}: {e.Message}");
-            return;
+            error = e.Message;
         }
 
-        // raylib batches its drawing; the batch must reach the framebuffer before it is read back.
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
-        var ok = Raylib.ExportImage(image, full);
-        Raylib.UnloadImage(image);
-        log.Write(ok ? $"screenshot written to {full}" : $"cannot write the screenshot {full}");
+        log.Write(error == null ? $"screenshot written to {full}" : $"cannot write the screenshot {full}: {error}");
     }
+
+    private static unsafe byte[]? EncodeScreen()
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var size = 0;
+            sbyte* type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+            var data = Raylib.ExportImageToMemory(image, type, &size);
+            if (data == null || size <= 0)
+            {
+                return null;
+            }
+
+            try
+            {
+                return new ReadOnlySpan<byte>(data, size).ToArray();
+            }
+            finally
+            {
+                Raylib.MemFree(data);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private readonly StopRequests stopper = new();
 
     private void OnCancelKeyPress(object? sender, ConsoleCancelEventArgs e)
     {
-        // The first Ctrl+C ends the game the normal way; a second one while it winds down is obeyed at once.
-        e.Cancel = !stopRequested;
-        stopRequested = true;
+        // The runtime raises this for SIGQUIT too, besides the SIGQUIT handler: letting that through
+        // would end the game unsaved. Only a second Ctrl+C, while the game winds down, is obeyed at once.
+        var second = e.SpecialKey == ConsoleSpecialKey.ControlC && stopper.interrupts > 0;
+        if (e.SpecialKey == ConsoleSpecialKey.ControlC)
+        {
+            stopper.interrupts++;
+        }
+
+        e.Cancel = !second;
+        RequestStop();
     }
 
     private void OnTerminate(PosixSignalContext context)
     {
         context.Cancel = true;
+        if (context.Signal == PosixSignal.SIGTERM && stopper.terminations++ > 0)
+        {
+            // Asked twice: whatever the first stop is waiting for, the sender wants the game gone.
+            stopper.EndNow("a second SIGTERM");
+        }
+
+        RequestStop();
+    }
+
+    private void RequestStop()
+    {
         stopRequested = true;
+        stopper.StartGrace();
     }
 }

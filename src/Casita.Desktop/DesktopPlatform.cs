@@ -74,10 +74,17 @@ internal sealed class DesktopPlatform : IPlatform
             return false;
         }
 
+        var opener = ProgramFinder.Find("xdg-open", Environment.GetEnvironmentVariable("PATH"));
+        if (opener == null)
+        {
+            log.Write($"cannot open the address {url}: no xdg-open on PATH");
+            return false;
+        }
+
         try
         {
             // The address is one argument, never parsed by a shell.
-            var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            var start = new ProcessStartInfo(opener) { UseShellExecute = false };
             start.ArgumentList.Add(url);
             using var process = Process.Start(start);
             return process != null;

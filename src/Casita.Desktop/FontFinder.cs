@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Casita.Engine.Storage;
 
 namespace Casita.Desktop;
 
@@ -38,9 +39,16 @@ internal static class FontFinder
 
     private static string? AskFontconfig()
     {
+        // By its full path on PATH: a bare name would first be looked for where the game was started.
+        var program = ProgramFinder.Find("fc-match", Environment.GetEnvironmentVariable("PATH"));
+        if (program == null)
+        {
+            return null;
+        }
+
         try
         {
-            var start = new ProcessStartInfo("fc-match")
+            var start = new ProcessStartInfo(program)
             {
                 UseShellExecute = false,
                 RedirectStandardOutput = true,
@@ -65,7 +73,7 @@ internal static class FontFinder
 
             // fontconfig always answers with something; only outline fonts can be loaded at any size.
             var usable = output.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || output.EndsWith(".otf", StringComparison.OrdinalIgnoreCase);
-            return process.ExitCode == 0 && usable && File.Exists(output) ? output : null;
+            return process.ExitCode == 0 && usable && SafeFile.Kind(output) == FileKind.Regular ? output : null;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {

@@ -1,5 +1,7 @@
 using System.Globalization;
+using System.Text;
 using Casita.Engine.Input;
+using Casita.Engine.Storage;
 
 namespace Casita.Desktop;
 
@@ -17,16 +19,30 @@ internal sealed class InputScript
     /// <summary>Events by frame, in file order within a frame.</summary>
     public IReadOnlyList<ScriptEvent> events { get; }
 
+    /// <summary>A script of a million events is far past any play-through; a longer file is a mistake, or /dev/zero.</summary>
+    public const int MaxFileLength = 16 << 20;
+
     public static InputScript Load(string path)
     {
+        var status = SafeFile.TryReadAll(path, MaxFileLength, out var bytes, out var problem);
+        if (status == ReadStatus.Missing)
+        {
+            throw new CommandLineException($"cannot read the script {path}: there is no such file");
+        }
+
+        if (status != ReadStatus.Read)
+        {
+            throw new CommandLineException($"cannot read the script {path}: {problem}");
+        }
+
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (DecoderFallbackException)
         {
-            throw new CommandLineException($"cannot read the script {path}: {e.Message}");
+            throw new CommandLineException($"cannot read the script {path}: it is not UTF-8 text");
         }
 
         return Parse(text, path);
@@ -102,7 +118,8 @@ internal sealed class InputScript
             case "key":
                 {
                     Expect(words, 3, where, "key NAME");
-                    if (!Enum.TryParse<Key>(words[2], ignoreCase: true, out var key) || key is Key.None or Key.Count || int.TryParse(words[2], out _))
+                    // One name only: the enum parser would also take "Escape,M" or "Left,Right" and OR them into another key.
+                    if (!IsPlainName(words[2]) || !Enum.TryParse<Key>(words[2], ignoreCase: true, out var key) || !Enum.IsDefined(key) || key is Key.None or Key.Count)
                     {
                         throw new CommandLineException($"{where}: unknown key '{words[2]}' (one of {KeyNames()})");
                     }
@@ -118,12 +135,30 @@ internal sealed class InputScript
                         throw new CommandLineException($"{where}: a screenshot path must end in .png, not '{words[2]}'");
                     }
 
+                    if (words[2].Contains('\0', StringComparison.Ordinal))
+                    {
+                        throw new CommandLineException($"{where}: a screenshot path cannot hold a NUL character");
+                    }
+
                     return new ScriptEvent(frame, ScriptEventKind.Screenshot, 0, 0, Key.None, Path.GetFullPath(words[2]));
                 }
 
             default:
                 throw new CommandLineException($"{where}: unknown action '{words[1]}' (down, move, up, key or screenshot)");
         }
+    }
+
+    private static bool IsPlainName(string word)
+    {
+        foreach (var c in word)
+        {
+            if (!char.IsAsciiLetterOrDigit(c))
+            {
+                return false;
+            }
+        }
+
+        return word.Length > 0 && char.IsAsciiLetter(word[0]);
     }
 
     private static void Expect(string[] words, int count, string where, string form)

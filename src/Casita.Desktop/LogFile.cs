@@ -1,4 +1,5 @@
 using Casita.Engine;
+using Casita.Engine.Storage;
 
 namespace Casita.Desktop;
 
@@ -9,21 +10,28 @@ internal sealed class LogFile : IDisposable
 
     private LogFile(StreamWriter writer) => this.writer = writer;
 
+    /// <summary>A log on a stream already open, such as /dev/full in a test of a full disk.</summary>
+    internal static LogFile OnStream(Stream stream, GameLog log)
+    {
+        var file = new LogFile(new StreamWriter(stream) { AutoFlush = true });
+        log.AddSink(file.WriteLine);
+        return file;
+    }
+
     public static LogFile? Open(string path, GameLog log)
     {
         try
         {
-            if (File.Exists(path))
+            if (SafeFile.Kind(path, followLinks: false) != FileKind.Missing)
             {
+                // A rename moves a link itself, never what it points at.
                 File.Move(path, Path.ChangeExtension(path, ".prev.log"), overwrite: true);
             }
 
-            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
-            var file = new LogFile(new StreamWriter(stream) { AutoFlush = true });
-            log.AddSink(file.WriteLine);
-            return file;
+            var (stream, _) = SafeFile.CreateExclusive(path);
+            return OnStream(stream, log);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (SafeFile.IsFileSystemError(e))
         {
             log.Write($"cannot write the log file {path}: {e.Message}");
             return null;
@@ -32,17 +40,36 @@ internal sealed class LogFile : IDisposable
 
     private bool closed;
 
+    private bool broken;
+
     private void WriteLine(string line)
     {
-        if (!closed)
+        if (closed || broken)
+        {
+            return;
+        }
+
+        try
         {
             writer.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // A full disk: standard error still has every line, and the game must not stop over its log.
+            broken = true;
         }
     }
 
     public void Dispose()
     {
         closed = true;
-        writer.Dispose();
+        try
+        {
+            writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // The last buffered bytes could not reach a full disk; quitting goes on regardless.
+        }
     }
 }

@@ -68,11 +68,36 @@ public sealed class LeaderboardScreen : Component
         {
             var has = i < count;
             ranks[i].text = has ? (i + 1).ToString(CultureInfo.InvariantCulture) : string.Empty;
-            names[i].text = has ? board.entries[i].name : string.Empty;
+            names[i].text = has ? DisplayName(board.entries[i].name) : string.Empty;
             scores[i].text = has ? board.entries[i].score.ToString(CultureInfo.InvariantCulture) : string.Empty;
         }
 
         empty!.gameObject.SetActive(count == 0);
+    }
+
+    /// <summary>The longest name a row shows whole; the column holds about this many wide letters.</summary>
+    public const int NameLength = 14;
+
+    /// <summary>A name cut to fit its column, with an ellipsis; never split inside a surrogate pair.</summary>
+    public static string DisplayName(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+        {
+            return string.Empty;
+        }
+
+        if (name.Length <= NameLength)
+        {
+            return name;
+        }
+
+        var cut = NameLength - 1;
+        if (char.IsHighSurrogate(name[cut - 1]))
+        {
+            cut--;
+        }
+
+        return string.Concat(name.AsSpan(0, cut), "…");
     }
 
     private static LeaderboardScreen Build(FrameLoop loop)

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Casita.Engine.Storage;
 
 namespace Casita.Engine.Services;
 
@@ -40,55 +41,97 @@ public sealed class LeaderboardStore
 
     public string FileFor(string id) => Path.Combine(directory, id + ".json");
 
-    /// <summary>The stored board, or an empty one when the file is absent or unreadable.</summary>
+    /// <summary>A board of a few dozen rows is a few kilobytes; a larger file did not come from us.</summary>
+    public const int MaxFileLength = 1 << 20;
+
+    // Boards whose file could not be read at all: they may still hold scores, so they are never written over.
+    private readonly HashSet<string> kept = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The stored board, or an empty one when the file is absent, damaged (then it is set aside as
+    /// name.json.bad) or cannot be read (then it is left as it is and never written over).
+    /// </summary>
     public Leaderboard Load(string id)
     {
         var path = FileFor(id);
-        try
+        var status = SafeFile.TryReadAll(path, MaxFileLength, out var bytes, out var problem);
+        if (status == ReadStatus.Missing)
         {
-            if (File.Exists(path))
-            {
-                var board = JsonSerializer.Deserialize<Leaderboard>(File.ReadAllText(path), Json);
-                if (board != null)
-                {
-                    board.id = id;
-                    board.entries ??= new List<LeaderboardEntry>();
-                    board.entries.RemoveAll(e => e == null);
-                    board.title ??= string.Empty;
-                    return board;
-                }
-            }
+            kept.Remove(id);
+            return new Leaderboard { id = id };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+
+        if (status is ReadStatus.NotRegular or ReadStatus.Failed)
         {
-            log.Write($"leaderboard {id} could not be read ({e.Message}); it starts empty");
+            kept.Add(id);
+            log.Write($"leaderboard {id} could not be read ({problem}); it starts empty and its file is left as it is");
+            return new Leaderboard { id = id };
+        }
+
+        kept.Remove(id);
+        if (status == ReadStatus.Read && Decode(bytes) is { } board)
+        {
+            board.id = id;
+            return board;
+        }
+
+        if (SafeFile.MoveAside(path, out var aside, out var error))
+        {
+            log.Write($"leaderboard {id} is damaged; it was kept as {aside} and starts empty");
+        }
+        else
+        {
+            kept.Add(id);
+            log.Write($"leaderboard {id} is damaged and cannot be set aside ({error}); it starts empty and its file is left as it is");
         }
 
         return new Leaderboard { id = id };
     }
 
+    private static Leaderboard? Decode(byte[] bytes)
+    {
+        try
+        {
+            var board = JsonSerializer.Deserialize<Leaderboard>(bytes, Json);
+            if (board == null)
+            {
+                return null;
+            }
+
+            board.entries ??= new List<LeaderboardEntry>();
+            board.entries.RemoveAll(e => e == null);
+            foreach (var entry in board.entries)
+            {
+                entry.name ??= string.Empty;
+            }
+
+            board.title ??= string.Empty;
+            return board;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
     public bool Save(Leaderboard board)
     {
+        if (kept.Contains(board.id))
+        {
+            log.WriteOnce("leaderboard-kept:" + board.id, $"leaderboard {board.id} is not written: its file could not be read and is left as it is");
+            return false;
+        }
+
         var path = FileFor(board.id);
-        var tmp = path + ".tmp";
         try
         {
             Directory.CreateDirectory(directory);
-            File.WriteAllText(tmp, JsonSerializer.Serialize(board, Json));
-            File.Move(tmp, path, overwrite: true);
+            SafeFile.WriteAll(path, JsonSerializer.SerializeToUtf8Bytes(board, Json));
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (SafeFile.IsFileSystemError(e))
         {
             log.Write($"leaderboard {board.id} could not be written ({e.Message})");
-            try
-            {
-                File.Delete(tmp);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-            }
-
             return false;
         }
     }

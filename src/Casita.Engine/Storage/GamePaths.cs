@@ -33,8 +33,15 @@ public sealed class GamePaths
     /// save files end in .vek, with .tmp and .bad beside them while saving or after a damaged read),
     /// or null when there is none or the directory does not exist yet.
     /// </summary>
-    public static string? FindForeignSaveFile(string dataDirectory)
+    public static string? FindForeignSaveFile(string dataDirectory) => FindForeignSaveFile(dataDirectory, null);
+
+    /// <summary>
+    /// As <see cref="FindForeignSaveFile(string)"/>; when the settings live in the same directory,
+    /// their own files (settings, log, leaderboards, privacy notice) are the game's too.
+    /// </summary>
+    public static string? FindForeignSaveFile(string dataDirectory, string? configDirectory)
     {
+        var shared = configDirectory != null && SameDirectory(dataDirectory, configDirectory);
         try
         {
             if (!Directory.Exists(dataDirectory))
@@ -45,7 +52,7 @@ public sealed class GamePaths
             foreach (var file in Directory.EnumerateFiles(dataDirectory))
             {
                 var name = Path.GetFileName(file);
-                if (!IsOwnFile(name))
+                if (!IsOwnFile(name) && !(shared && IsConfigFile(name)))
                 {
                     return file;
                 }
@@ -59,9 +66,63 @@ public sealed class GamePaths
         return null;
     }
 
-    private static bool IsOwnFile(string name) =>
-        name.EndsWith(".vek", StringComparison.Ordinal) || name.EndsWith(".vek.tmp", StringComparison.Ordinal) ||
-        name.EndsWith(".vek.bad", StringComparison.Ordinal) || name == ".casita-write-test";
+    private static bool SameDirectory(string a, string b) =>
+        string.Equals(Path.TrimEndingDirectorySeparator(Path.GetFullPath(a)), Path.TrimEndingDirectorySeparator(Path.GetFullPath(b)), StringComparison.Ordinal);
+
+    /// <summary>A save file, one of its temporaries (name.vek.tmp, name.vek.1a2b3c4d.tmp) or set-aside copies (name.vek.bad, .bad.1, .bad.2).</summary>
+    public static bool IsOwnFile(string name) =>
+        IsSaveFamily(name, ".vek") || name.StartsWith(SafeFile.ProbeName, StringComparison.Ordinal);
+
+    /// <summary>What the config directory holds of ours: settings, log, leaderboards and the privacy notice, with their temporaries and copies.</summary>
+    private static bool IsConfigFile(string name) =>
+        IsSaveFamily(name, ".json") || IsSaveFamily(name, ".log") || IsSaveFamily(name, ".html");
+
+    /// <summary>
+    /// True when <paramref name="fileName"/> is <paramref name="saveName"/> itself, one of its temporaries
+    /// or one of its set-aside copies: the names the game may delete when it ends a pet's life.
+    /// </summary>
+    public static bool IsFileOf(string fileName, string saveName)
+    {
+        if (!fileName.StartsWith(saveName, StringComparison.Ordinal))
+        {
+            return false;
+        }
+
+        var rest = fileName[saveName.Length..];
+        return rest.Length == 0 || IsOwnSuffix(rest);
+    }
+
+    private static bool IsOwnSuffix(string rest) =>
+        rest == SafeFile.TempSuffix || rest == SafeFile.AsideSuffix || rest is ".bad.1" or ".bad.2" || IsFreshTemp(rest);
+
+    private static bool IsSaveFamily(string name, string extension)
+    {
+        var at = name.IndexOf(extension, StringComparison.Ordinal);
+        if (at <= 0)
+        {
+            return false;
+        }
+
+        var rest = name[(at + extension.Length)..];
+        return rest.Length == 0 || IsOwnSuffix(rest);
+    }
+
+    // ".1a2b3c4d.tmp", the name a write takes when something else sits at the plain temporary name.
+    private static bool IsFreshTemp(string rest) =>
+        rest.Length == 13 && rest[0] == '.' && rest.EndsWith(SafeFile.TempSuffix, StringComparison.Ordinal) && IsHex(rest.AsSpan(1, 8));
+
+    private static bool IsHex(ReadOnlySpan<char> text)
+    {
+        foreach (var c in text)
+        {
+            if (!char.IsAsciiHexDigitLower(c) && !char.IsAsciiDigit(c))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     /// <summary>Creates both directories; returns a message naming each one that cannot be used.</summary>
     public List<string> EnsureDirectories()
@@ -74,16 +135,20 @@ public sealed class GamePaths
 
     private static void Check(string dir, string what, List<string> problems)
     {
+        string? error;
         try
         {
             Directory.CreateDirectory(dir);
-            var probe = Path.Combine(dir, ".casita-write-test");
-            File.WriteAllBytes(probe, Array.Empty<byte>());
-            File.Delete(probe);
+            if (SafeFile.CanCreateIn(dir, out error))
+            {
+                return;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (SafeFile.IsFileSystemError(e))
         {
-            problems.Add($"the {what} {dir} cannot be created or written ({e.Message}); the game goes on without saving there");
+            error = e.Message;
         }
+
+        problems.Add($"the {what} {dir} cannot be created or written ({error}); the game goes on without saving there");
     }
 }

@@ -1,13 +1,14 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 
 namespace Casita.Engine.Storage;
 
 /// <summary>
 /// The key-value settings store: typed keys (integers, floats, strings) kept in memory and
-/// written to one JSON file when flushed, atomically (a temporary file, then a rename). A damaged
-/// file is set aside as settings.json.bad before anything could overwrite it.
+/// written to one JSON file when flushed, atomically (a temporary file, then a rename). Every key
+/// that reads is kept: a value that does not is left out alone, with the file as it was copied
+/// aside as settings.json.bad; a file that is not JSON at all is moved aside; a file that cannot be
+/// read is never written over.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -37,6 +38,14 @@ public sealed class SettingsStore
     public int GetInt(string key, int defaultValue = 0) =>
         entries.TryGetValue(key, out var e) && e.kind == EntryKind.Int ? e.intValue : defaultValue;
 
+    /// <summary>True with the value when <paramref name="key"/> holds an integer (not a float or a string).</summary>
+    public bool TryGetInt(string key, out int value)
+    {
+        var found = entries.TryGetValue(key, out var e) && e.kind == EntryKind.Int;
+        value = found ? e.intValue : 0;
+        return found;
+    }
+
     public float GetFloat(string key, float defaultValue = 0f) =>
         entries.TryGetValue(key, out var e) && e.kind == EntryKind.Float ? e.floatValue : defaultValue;
 
@@ -63,11 +72,10 @@ public sealed class SettingsStore
 
         if (blocked)
         {
-            log.WriteOnce("settings-blocked:" + filePath, $"the damaged settings file {filePath} is left as it was; the settings stay in memory");
+            log.WriteOnce(BlockedKey, $"the settings file {filePath} is left as it was; the settings stay in memory");
             return false;
         }
 
-        var tmp = filePath + ".tmp";
         try
         {
             var dir = Path.GetDirectoryName(filePath);
@@ -76,20 +84,12 @@ public sealed class SettingsStore
                 Directory.CreateDirectory(dir);
             }
 
-            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                var bytes = Serialise();
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(tmp, filePath, overwrite: true);
+            SafeFile.WriteAll(filePath, Serialise());
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (SafeFile.IsFileSystemError(e))
         {
             log.WriteOnce("settings-write:" + filePath, $"cannot write the settings file {filePath}: {e.Message}; the settings stay in memory");
-            TryDelete(tmp);
             return false;
         }
     }
@@ -151,37 +151,53 @@ public sealed class SettingsStore
         writer.WriteEndObject();
     }
 
+    /// <summary>Settings are a few hundred bytes; a larger file did not come from us and is not worth holding.</summary>
+    public const int MaxFileLength = 1 << 20;
+
     private void Load()
     {
         var path = filePath!;
-        if (!File.Exists(path))
+        var status = SafeFile.TryReadAll(path, MaxFileLength, out var bytes, out var problem);
+        if (status == ReadStatus.Missing)
         {
             return;
         }
 
-        byte[] bytes;
-        try
+        if (status != ReadStatus.Read)
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"cannot read the settings file {path}: {e.Message}; starting with empty settings");
+            // What cannot be read may still hold the player's coins and high scores: never write over it.
+            blocked = true;
+            log.WriteOnce(BlockedKey, $"cannot read the settings file {path} ({problem}); the game plays with default settings and leaves the file as it is");
             return;
         }
 
-        if (!TryParse(bytes))
+        var dropped = 0;
+        if (!TryParse(bytes, ref dropped))
         {
             entries.Clear();
-            var aside = path + ".bad";
-            try
+            if (SafeFile.MoveAside(path, out var aside, out var error))
             {
-                File.Move(path, aside, overwrite: true);
                 log.Write($"the settings file {path} is damaged; it was kept as {aside} and the game starts with empty settings");
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            else
             {
-                log.Write($"the settings file {path} is damaged and cannot be set aside ({e.Message}); it will not be overwritten");
+                log.WriteOnce(BlockedKey, $"the settings file {path} is damaged and cannot be set aside ({error}); it will not be overwritten");
+                blocked = true;
+            }
+
+            return;
+        }
+
+        if (dropped > 0)
+        {
+            // The next flush writes only what was read, so the file as it stands is kept first.
+            if (SafeFile.CopyAside(path, bytes, out var aside, out var error))
+            {
+                log.Write($"{dropped} value(s) in the settings file {path} could not be read and were left out; the file as it was is kept as {aside}");
+            }
+            else
+            {
+                log.WriteOnce(BlockedKey, $"{dropped} value(s) in the settings file {path} could not be read and a copy cannot be kept ({error}); the file will not be overwritten");
                 blocked = true;
             }
         }
@@ -189,14 +205,34 @@ public sealed class SettingsStore
 
     private bool blocked;
 
-    /// <summary>True when a damaged file could not be moved away; flushing then never writes over it.</summary>
+    // One line for a file left alone, whether said when it was read or at the first flush after.
+    private string BlockedKey => "settings-blocked:" + filePath;
+
+    /// <summary>True when a file could not be read, or a damaged one could not be kept aside: flushing then never writes over it.</summary>
     public bool isWriteBlocked => blocked;
 
-    private bool TryParse(byte[] bytes)
+    private static readonly JsonDocumentOptions parseOptions = new()
     {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    /// <summary>
+    /// False only when the file is not a JSON object at all. A value that does not fit its section
+    /// (a fraction among the integers, a number out of range, null, an unknown section, text that is
+    /// not valid Unicode) is left out alone and counted in <paramref name="dropped"/>.
+    /// </summary>
+    private bool TryParse(byte[] bytes, ref int dropped)
+    {
+        ReadOnlyMemory<byte> json = bytes;
+        if (json.Span.StartsWith("\uFEFF"u8))
+        {
+            json = json[3..];
+        }
+
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(json, parseOptions);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 return false;
@@ -204,30 +240,18 @@ public sealed class SettingsStore
 
             foreach (var section in doc.RootElement.EnumerateObject())
             {
-                if (section.Value.ValueKind != JsonValueKind.Object)
+                var kind = SectionKind(section);
+                if (kind == null || section.Value.ValueKind != JsonValueKind.Object)
                 {
-                    return false;
+                    dropped++;
+                    continue;
                 }
 
                 foreach (var item in section.Value.EnumerateObject())
                 {
-                    switch (section.Name)
+                    if (!TryTake(kind.Value, item))
                     {
-                        case "ints" when item.Value.ValueKind == JsonValueKind.Number && item.Value.TryGetInt32(out var i):
-                            SetInt(item.Name, i);
-                            break;
-                        case "floats" when item.Value.ValueKind == JsonValueKind.Number && item.Value.TryGetSingle(out var f):
-                            SetFloat(item.Name, f);
-                            break;
-                        case "floats" when item.Value.ValueKind == JsonValueKind.String
-                            && float.TryParse(item.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var sf):
-                            SetFloat(item.Name, sf);
-                            break;
-                        case "strings" when item.Value.ValueKind == JsonValueKind.String:
-                            SetString(item.Name, item.Value.GetString() ?? string.Empty);
-                            break;
-                        default:
-                            return false;
+                        dropped++;
                     }
                 }
             }
@@ -238,21 +262,59 @@ public sealed class SettingsStore
         {
             return false;
         }
-        catch (DecoderFallbackException)
+        catch (ArgumentException)
         {
             return false;
         }
     }
 
-    private static void TryDelete(string path)
+    private static EntryKind? SectionKind(JsonProperty section)
     {
         try
         {
-            File.Delete(path);
+            return section.Name switch
+            {
+                "ints" => EntryKind.Int,
+                "floats" => EntryKind.Float,
+                "strings" => EntryKind.String,
+                _ => null,
+            };
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (InvalidOperationException)
         {
-            // Nothing more to do: a stale temporary file is harmless.
+            return null;
+        }
+    }
+
+    private bool TryTake(EntryKind kind, JsonProperty item)
+    {
+        try
+        {
+            var key = item.Name;
+            var value = item.Value;
+            switch (kind)
+            {
+                case EntryKind.Int when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i):
+                    SetInt(key, i);
+                    return true;
+                case EntryKind.Float when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out var f) && float.IsFinite(f):
+                    SetFloat(key, f);
+                    return true;
+                case EntryKind.Float when value.ValueKind == JsonValueKind.String
+                    && float.TryParse(value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var sf):
+                    SetFloat(key, sf);
+                    return true;
+                case EntryKind.String when value.ValueKind == JsonValueKind.String:
+                    SetString(key, value.GetString() ?? string.Empty);
+                    return true;
+                default:
+                    return false;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // A lone surrogate escape or bytes that are not UTF-8, in the key or the value.
+            return false;
         }
     }
 

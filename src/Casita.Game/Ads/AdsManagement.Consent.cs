@@ -1,5 +1,7 @@
 using System.Reflection;
 using Casita.Engine;
+using Casita.Engine.Platform;
+using Casita.Engine.Storage;
 
 namespace Casita.Game.Ads;
 
@@ -70,20 +72,20 @@ public sealed partial class AdsManagement
 
             // Rewritten every time, so a new build's notice replaces an old one.
             Directory.CreateDirectory(gameLoop.paths.configDirectory);
-            var temp = path + ".tmp";
-            using (var target = File.Create(temp))
-            {
-                source.CopyTo(target);
-            }
-
-            File.Move(temp, path, overwrite: true);
+            SafeFile.WriteAll(path, source.CopyTo);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (SafeFile.IsFileSystemError(e))
         {
             gameLoop.log.Write($"privacy notice could not be written: {e.Message}");
-            return File.Exists(path) ? new Uri(path).AbsoluteUri : null;
+
+            // An older notice is shown only if it is still a plain file of ours, not a link put in its place.
+            if (SafeFile.Kind(path, followLinks: false) != FileKind.Regular)
+            {
+                return null;
+            }
         }
 
+        UrlPolicy.AllowOwnFile(path);
         return new Uri(path).AbsoluteUri;
     }
 }

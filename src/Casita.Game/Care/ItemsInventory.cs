@@ -21,6 +21,9 @@ public sealed class ItemsInventory : Component
     public Draggable? dragItem;
     public Text? quantityText;
     public string dataName = "Inventory";
+
+    /// <summary>The most of one food the fridge holds; a stored count outside 0 to this is brought inside on load.</summary>
+    public const int MaxCount = 9999;
     public string path = string.Empty;
     private int item;
 
@@ -120,10 +123,13 @@ public sealed class ItemsInventory : Component
         }
     }
 
+    /// <summary>True when one more of the food at <paramref name="index"/> still fits.</summary>
+    public bool HasRoomFor(int index) => index >= 0 && index < itemQuantity.Length && itemQuantity[index] < MaxCount;
+
     /// <summary>Counts the food at <paramref name="index"/> up by one and shows it; the food shop calls it.</summary>
     public void AddItemToInventory(int index)
     {
-        itemQuantity[index] += 1;
+        itemQuantity[index] = Math.Min(itemQuantity[index] + 1, MaxCount);
         currentItem = index;
         CountAvailableItems();
     }
@@ -136,23 +142,33 @@ public sealed class ItemsInventory : Component
             return;
         }
 
-        if (!SaveFileCodec.TryRead<int[]>(path, out var stored))
+        if (!SaveFileCodec.Load<int[]>(path, loop.log, out var stored))
         {
             // A damaged file is kept for a look; the player starts with an empty fridge rather than a stuck game.
-            SaveFileCodec.SetAside(path, loop.log);
             return;
         }
 
         if (SaveFileCodec.FitToItemCount(stored, totalItems.Length) is { } fitted)
         {
             itemQuantity = fitted;
+            ClampCounts();
             return;
         }
 
         // More counts than foods (a food list that has shrunk): keep every count that still has a
         // food, and set the whole file aside so the dropped counts are not lost for good.
         Array.Copy(stored, itemQuantity, itemQuantity.Length);
+        ClampCounts();
         SaveFileCodec.SetAside(path, loop.log);
+    }
+
+    // A count below 0 would show as x-4 after a purchase, and the largest one wraps round to a negative.
+    private void ClampCounts()
+    {
+        for (var i = 0; i < itemQuantity.Length; i++)
+        {
+            itemQuantity[i] = Math.Clamp(itemQuantity[i], 0, MaxCount);
+        }
     }
 
     public void SaveInventory()

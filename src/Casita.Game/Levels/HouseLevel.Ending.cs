@@ -38,6 +38,7 @@ internal static partial class HouseLevel
         ending.bumSound = EffectSource(root.gameObject, b.sounds.thump);
         ending.shootSound = EffectSource(root.gameObject, b.sounds.shot);
         ending.finalCanvas = animation;
+        ending.saveFileNames = [PlayerMain.SaveFileName, PlayerCustomization.SaveFileName, Shop.PlayerShop.SaveFileName, "/" + InventoryDataName + ".vek"];
         root.gameObject.SetActive(false);
         b.ending = ending;
     }

@@ -2,6 +2,7 @@ using System.Collections;
 using Casita.Engine;
 using Casita.Engine.Audio;
 using Casita.Engine.Rendering;
+using Casita.Engine.Storage;
 using Casita.Engine.UI;
 using Casita.Game.App;
 using Casita.Game.Settings;
@@ -10,7 +11,7 @@ namespace Casita.Game.Pet;
 
 /// <summary>
 /// What the poison does: the music dies, a picture pops up with a thump, the last screen plays with
-/// a shot, every save file goes and the game quits. The object stays hidden until the poison shows
+/// a shot, every save file of the game goes (and nothing else) and the game quits. The object stays hidden until the poison shows
 /// it; the sequence is its own, so it stops if the object goes first.
 /// </summary>
 public sealed class FunnyEnding : Component
@@ -25,6 +26,12 @@ public sealed class FunnyEnding : Component
 
     // A picture on the canvas rather than in the world, so it covers the status bars and any window.
     private Graphic? spr;
+
+    /// <summary>
+    /// The save files the ending removes, with their temporaries and set-aside copies; nothing else in
+    /// the save directory is the game's to delete, so a file the player dropped there survives.
+    /// </summary>
+    public string[] saveFileNames = [PlayerMain.SaveFileName, PlayerCustomization.SaveFileName, Shop.PlayerShop.SaveFileName, "/Inventory.vek"];
 
     /// <summary>Deletes one file; replaceable so a test can make one file refuse.</summary>
     internal Action<string> deleteFile = File.Delete;
@@ -67,6 +74,19 @@ public sealed class FunnyEnding : Component
         loop.Quit();
     }
 
+    private bool IsSaveFile(string fileName)
+    {
+        foreach (var save in saveFileNames)
+        {
+            if (GamePaths.IsFileOf(fileName, save.TrimStart('/')))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void DeleteSaveFiles()
     {
         string[] files;
@@ -83,6 +103,11 @@ public sealed class FunnyEnding : Component
 
         foreach (var file in files)
         {
+            if (!IsSaveFile(Path.GetFileName(file)))
+            {
+                continue;
+            }
+
             try
             {
                 deleteFile(file);

@@ -96,10 +96,9 @@ public partial class PlayerCustomization : Component
             return;
         }
 
-        if (!SaveFileCodec.TryRead(path, out PlayerCustomized stored))
+        if (!SaveFileCodec.Load(path, loop.log, out PlayerCustomized stored))
         {
-            // A damaged file must not leave the pet undressed: it is kept aside and the defaults apply.
-            SaveFileCodec.SetAside(path, loop.log);
+            // A damaged or unreadable file must not leave the pet undressed: the defaults apply.
             LoadDefaultStats();
             return;
         }

@@ -239,10 +239,10 @@ public partial class PlayerMain : Component
             return;
         }
 
-        if (!SaveFileCodec.TryRead(path, out PlayerStates states))
+        if (!SaveFileCodec.Load(path, loop.log, out PlayerStates states))
         {
-            // A damaged file is kept aside for the player and the pet starts afresh rather than stopping.
-            SaveFileCodec.SetAside(path, loop.log);
+            // A damaged file is kept aside for the player and the pet starts afresh rather than stopping;
+            // one that cannot be read at all stays where it is and is not saved over.
             LoadDefaultStats();
             return;
         }

@@ -3,6 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Formats.Nrbf;
 using System.Text;
 using Casita.Engine;
+using Casita.Engine.Storage;
 using Casita.Game.Shop;
 
 namespace Casita.Game.Pet;
@@ -126,61 +127,130 @@ public static class SaveFileCodec
     /// <see cref="PlayerCustomization.PlayerCustomized"/>, <see cref="PlayerShop.CurrentShopStatus"/> or <c>int[]</c>;
     /// null when the file is missing, cannot be read or does not hold exactly one of those shapes. Never throws.
     /// </summary>
-    public static object? ReadRecord(string path)
+    public static object? ReadRecord(string path) => Decode(path, out _, out _);
+
+    /// <summary>Reads the file and returns its value only when it is a <typeparamref name="T"/>. Never throws.</summary>
+    public static bool TryRead<T>(string path, [MaybeNullWhen(false)] out T value) => Read(path, out value, out _) == SaveReadOutcome.Read;
+
+    /// <summary>
+    /// Reads the file and tells a missing file, damage (bytes that read but are not a <typeparamref name="T"/>)
+    /// and a file that could not be read at all apart; <paramref name="problem"/> says why for the last. Never throws.
+    /// </summary>
+    public static SaveReadOutcome Read<T>(string path, [MaybeNullWhen(false)] out T value, out string? problem)
+    {
+        value = default!;
+        var root = Decode(path, out var status, out problem);
+        switch (status)
+        {
+            case ReadStatus.Missing:
+                return SaveReadOutcome.Missing;
+            case ReadStatus.NotRegular:
+            case ReadStatus.Failed:
+                return SaveReadOutcome.Unreadable;
+        }
+
+        if (root is T read)
+        {
+            value = read;
+            return SaveReadOutcome.Read;
+        }
+
+        return SaveReadOutcome.Damaged;
+    }
+
+    /// <summary>
+    /// What an owner does at load: true with the value when the file holds one. A damaged file is set
+    /// aside (see <see cref="SetAside"/>); a file that cannot be read is left where it is and is not written
+    /// over for the rest of the run, as it may still hold the pet. Either is said once in <paramref name="log"/>.
+    /// </summary>
+    public static bool Load<T>(string path, GameLog log, [MaybeNullWhen(false)] out T value)
+    {
+        var outcome = Read(path, out value, out var problem);
+        switch (outcome)
+        {
+            case SaveReadOutcome.Read:
+            case SaveReadOutcome.Missing:
+                Release(path);
+                break;
+            case SaveReadOutcome.Damaged:
+                Release(path);
+                SetAside(path, log);
+                break;
+            default:
+                Keep(path);
+                // Under the key the owners report a refused save with, so the refusals that follow say nothing more.
+                log.WriteOnce("save:" + path, $"Save file {path} cannot be read ({problem}); it is kept as it is, and this run plays without saving over it");
+                break;
+        }
+
+        return outcome == SaveReadOutcome.Read;
+    }
+
+    private static readonly HashSet<string> keptFiles = new(StringComparer.Ordinal);
+
+    /// <summary>True while a file that could not be read is protected from our writes.</summary>
+    public static bool IsKept(string path)
+    {
+        lock (keptFiles)
+        {
+            return keptFiles.Contains(Path.GetFullPath(path));
+        }
+    }
+
+    private static void Keep(string path)
+    {
+        lock (keptFiles)
+        {
+            keptFiles.Add(Path.GetFullPath(path));
+        }
+    }
+
+    private static void Release(string path)
+    {
+        lock (keptFiles)
+        {
+            keptFiles.Remove(Path.GetFullPath(path));
+        }
+    }
+
+    private static object? Decode(string path, out ReadStatus status, out string? problem)
     {
         try
         {
-            byte[] file;
-            using (var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read))
+            status = SafeFile.TryReadAll(path, MaxFileLength, out var file, out problem);
+            if (status != ReadStatus.Read)
             {
-                if (stream.Length > MaxFileLength)
-                {
-                    return null;
-                }
-                file = new byte[stream.Length];
-                stream.ReadExactly(file);
+                return null;
             }
+
             SerializationRecord root = NrbfDecoder.Decode(new MemoryStream(file, writable: false), decodeOptions, leaveOpen: false);
             return Interpret(root, file);
         }
         catch (Exception)
         {
-            // A damaged save must never take the game down, whatever the decoder or the file system makes of it.
+            // A damaged save must never take the game down, whatever the decoder makes of it.
+            status = ReadStatus.Read;
+            problem = null;
             return null;
         }
     }
 
-    /// <summary>Reads the file and returns its value only when it is a <typeparamref name="T"/>. Never throws.</summary>
-    public static bool TryRead<T>(string path, [MaybeNullWhen(false)] out T value)
-    {
-        if (ReadRecord(path) is T read)
-        {
-            value = read;
-            return true;
-        }
-        value = default;
-        return false;
-    }
-
     /// <summary>
-    /// Moves a file that failed to decode out of the way to <paramref name="path"/> + ".bad", replacing an older one,
-    /// so the next save starts clean while the damaged bytes stay around for a look, and writes one line about it
-    /// to <paramref name="log"/>. True when the file was moved.
+    /// Moves a file that failed to decode out of the way to <paramref name="path"/> + ".bad", the two
+    /// copies before it shifting to ".bad.1" and ".bad.2", so the next save starts clean while the damaged
+    /// bytes stay around for a look, and writes one line about it to <paramref name="log"/>. True when the
+    /// file was moved.
     /// </summary>
     public static bool SetAside(string path, GameLog log)
     {
-        string badPath = path + ".bad";
-        try
+        if (SafeFile.MoveAside(path, out var badPath, out var error))
         {
-            File.Move(path, badPath, overwrite: true);
             log.Write($"Unreadable save file {path} set aside as {badPath}");
             return true;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            log.Write($"Unreadable save file {path} could not be set aside: {ex.Message}");
-            return false;
-        }
+
+        log.Write($"Unreadable save file {path} could not be set aside: {error}");
+        return false;
     }
 
     /// <summary>
@@ -200,37 +270,9 @@ public static class SaveFileCodec
     }
 
     // A crash or power loss mid-save must never leave a half-written file in place of the last good one,
-    // so the bytes go to a sibling file, reach the disk, and only then replace the old file in one rename.
-    private static bool WriteAtomically(string path, ReadOnlySpan<byte> bytes)
-    {
-        string tmpPath = path + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(tmpPath, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(tmpPath, path, overwrite: true);
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            TryDelete(tmpPath);
-            return false;
-        }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-        }
-    }
+    // so the bytes go to a file of our own making, reach the disk, and only then replace the old file in one rename.
+    private static bool WriteAtomically(string path, ReadOnlySpan<byte> bytes) =>
+        !IsKept(path) && SafeFile.TryWriteAll(path, bytes, out _);
 
     private static object? Interpret(SerializationRecord root, byte[] file)
     {

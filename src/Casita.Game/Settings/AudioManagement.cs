@@ -1,5 +1,6 @@
 using Casita.Engine;
 using Casita.Engine.Audio;
+using Casita.Engine.Storage;
 
 namespace Casita.Game.Settings;
 
@@ -47,6 +48,16 @@ public sealed class AudioManagement : Component
         return float.IsNaN(db) || db < MinDecibels ? MinDecibels : db;
     }
 
+    /// <summary>
+    /// The stored level of <paramref name="key"/>, or the full level 1 when there is none or it is not a
+    /// finite number (a NaN would hide the slider's handle and give the mixer no volume at all).
+    /// </summary>
+    public static float StoredLevel(SettingsStore store, string key)
+    {
+        var level = store.GetFloat(key, 1f);
+        return float.IsFinite(level) ? level : 1f;
+    }
+
     public void SetSFXVolume(float level)
     {
         loop.settings.SetFloat(SfxVolumeKey, level);
@@ -67,8 +78,8 @@ public sealed class AudioManagement : Component
 
     public void Unmute()
     {
-        SetSFXVolume(loop.settings.GetFloat(SfxVolumeKey));
-        SetMusicVolume(loop.settings.GetFloat(MusicVolumeKey));
+        SetSFXVolume(StoredLevel(loop.settings, SfxVolumeKey));
+        SetMusicVolume(StoredLevel(loop.settings, MusicVolumeKey));
     }
 
     private Action<Level>? onLevelLoaded;
@@ -109,7 +120,7 @@ public sealed class AudioManagement : Component
         var store = loop.settings;
         if (store.HasKey(SfxVolumeKey))
         {
-            SetSFXVolume(store.GetFloat(SfxVolumeKey));
+            SetSFXVolume(StoredLevel(store, SfxVolumeKey));
         }
         else
         {
@@ -119,7 +130,7 @@ public sealed class AudioManagement : Component
 
         if (store.HasKey(MusicVolumeKey))
         {
-            SetMusicVolume(store.GetFloat(MusicVolumeKey));
+            SetMusicVolume(StoredLevel(store, MusicVolumeKey));
         }
         else
         {

@@ -75,8 +75,8 @@ public sealed class SettingsMenu : Component
         var store = loop.settings;
 
         // Showing the stored levels is not a change of level: nothing is written back.
-        sfxSlider?.SetValueWithoutNotify(store.HasKey(AudioManagement.SfxVolumeKey) ? store.GetFloat(AudioManagement.SfxVolumeKey) : 1f);
-        musicSlider?.SetValueWithoutNotify(store.HasKey(AudioManagement.MusicVolumeKey) ? store.GetFloat(AudioManagement.MusicVolumeKey) : 1f);
+        sfxSlider?.SetValueWithoutNotify(AudioManagement.StoredLevel(store, AudioManagement.SfxVolumeKey));
+        musicSlider?.SetValueWithoutNotify(AudioManagement.StoredLevel(store, AudioManagement.MusicVolumeKey));
 
         if (AdsManagement.IsFromEU())
         {

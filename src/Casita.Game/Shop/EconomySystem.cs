@@ -53,7 +53,10 @@ public partial class EconomySystem : Component
 
             // Without a holder the coins still reach the store, so no earning is ever lost.
             var store = alive ? holder!.loop.settings : FrameLoop.current?.settings;
-            store?.SetInt(MoneyKey, money);
+            if (!keepStoredValue)
+            {
+                store?.SetInt(MoneyKey, money);
+            }
         }
     }
 
@@ -70,8 +73,21 @@ public partial class EconomySystem : Component
     public void LoadMoney()
     {
         var store = loop.settings;
+        if (store.HasKey(MoneyKey) && !store.TryGetInt(MoneyKey, out _))
+        {
+            // Coins stored as some other kind of value: the player starts with the first-start 100,
+            // and the stored value is left alone until the balance really changes.
+            loop.log.WriteOnce("money-type", $"the stored balance {MoneyKey} is not a whole number; the game starts with 100 coins and leaves the stored value as it is");
+            keepStoredValue = true;
+            currentMoney = 100;
+            keepStoredValue = false;
+            return;
+        }
+
         currentMoney = store.HasKey(MoneyKey) ? store.GetInt(MoneyKey) : 100;
     }
+
+    private static bool keepStoredValue;
 
     public void SaveMoney() => loop.settings.Flush();
 

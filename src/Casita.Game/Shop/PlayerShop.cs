@@ -54,9 +54,8 @@ public partial class PlayerShop : Component
             return;
         }
 
-        if (!SaveFileCodec.TryRead(path, out CurrentShopStatus stored))
+        if (!SaveFileCodec.Load(path, loop.log, out CurrentShopStatus stored))
         {
-            SaveFileCodec.SetAside(path, loop.log);
             status = Defaults();
             return;
         }

@@ -35,6 +35,13 @@ public sealed class ShopSystem : Component
             return;
         }
 
+        if (!inventory!.HasRoomFor(index))
+        {
+            // A full shelf takes no more coins for a food it cannot hold.
+            loop.log.WriteOnce("food-full:" + item.name, $"Food shop: {item.name} is at the most the fridge holds, nothing bought");
+            return;
+        }
+
         if (CanBeBought(item))
         {
             onBought.Invoke();

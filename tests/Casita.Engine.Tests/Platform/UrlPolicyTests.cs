@@ -8,7 +8,9 @@ public class UrlPolicyTests
     [InlineData("http://example.com/privacy", true)]
     [InlineData("https://example.com/p?q=1#a", true)]
     [InlineData("HTTPS://EXAMPLE.COM", true)]
-    [InlineData("file:///tmp/privacy.html", true)]
+    [InlineData("file:///tmp/privacy.html", false)]
+    [InlineData("file:///usr/bin/xterm", false)]
+    [InlineData("file:///usr/share/applications/xterm.desktop", false)]
     [InlineData("javascript:alert(1)", false)]
     [InlineData("mailto:a@b.c", false)]
     [InlineData("ftp://example.com/x", false)]
@@ -20,9 +22,32 @@ public class UrlPolicyTests
     [InlineData("", false)]
     [InlineData("   ", false)]
     [InlineData(null, false)]
-    public void OnlyExplicitWebAndFileAddressesAreOpened(string? url, bool allowed)
+    public void OnlyExplicitWebAddressesAreOpened(string? url, bool allowed)
     {
         Assert.Equal(allowed, UrlPolicy.IsAllowed(url));
         Assert.Equal(allowed, new HeadlessPlatform().OpenUrl(url!));
+    }
+
+    [Fact]
+    public void OnlyTheGamesOwnNoticeFileIsOpenedAndNotItsNeighbours()
+    {
+        var dir = Directory.CreateTempSubdirectory("casita-url-").FullName;
+        try
+        {
+            var notice = Path.Combine(dir, "privacy.html");
+            var beside = Path.Combine(dir, "other.desktop");
+            Assert.False(UrlPolicy.IsAllowed(new Uri(notice).AbsoluteUri));
+
+            UrlPolicy.AllowOwnFile(notice);
+
+            Assert.True(UrlPolicy.IsAllowed(new Uri(notice).AbsoluteUri));
+            Assert.False(UrlPolicy.IsAllowed(new Uri(beside).AbsoluteUri));
+            Assert.False(UrlPolicy.IsAllowed(new Uri(notice).AbsoluteUri + "?x=1"));
+            Assert.False(UrlPolicy.IsAllowed("file://otherhost" + notice));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 }

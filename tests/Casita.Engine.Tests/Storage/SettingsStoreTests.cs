@@ -123,9 +123,7 @@ public sealed class SettingsStoreTests : IDisposable
         Array.Empty<byte>(),
         Encoding.UTF8.GetBytes("{\"ints\": {\"a\": 1"),
         Encoding.UTF8.GetBytes("[]"),
-        Encoding.UTF8.GetBytes("{\"ints\": {\"a\": \"one\"}}"),
-        Encoding.UTF8.GetBytes("{\"ints\": {\"a\": 99999999999}}"),
-        Encoding.UTF8.GetBytes("{\"ints\": 3}"),
+        Encoding.UTF8.GetBytes("\"ints\""),
         new byte[] { 0xff, 0xfe, 0x00, 0x7b },
     };
 

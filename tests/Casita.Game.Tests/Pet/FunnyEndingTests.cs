@@ -59,13 +59,13 @@ public class FunnyEndingTests
                 Assert.Equal(3.0f, SecondsUntil(house, start, () => house.Find("FinalScreen").active), 0.04f);
                 Assert.True(Ending(house).shootSound!.isPlaying);
                 Assert.False(GameManagement.canSave);
-                Assert.Empty(Directory.GetFiles(host.paths.dataDirectory));
+                Assert.Equal([host.DataFile("/stray.txt")], Directory.GetFiles(host.paths.dataDirectory));
                 Assert.True(File.Exists(Path.Combine(sub, "x.vek")));
                 Assert.False(house.loop.quitRequested);
                 Assert.Equal(6.0f, SecondsUntil(house, start, () => house.loop.quitRequested), 0.04f);
             }
 
-            Assert.Empty(Directory.GetFiles(Path.Combine(root, "data")));
+            Assert.Equal(["stray.txt"], Directory.GetFiles(Path.Combine(root, "data")).Select(Path.GetFileName));
             using (var host = new TestHost(root: root))
             {
                 Assert.False(host.settings.HasKey(EconomySystem.MoneyKey));
@@ -90,13 +90,13 @@ public class FunnyEndingTests
     {
         using var house = new HouseRun().Start();
         var host = house.host;
-        foreach (var name in new[] { "/a.vek", "/b.vek", "/c.vek" })
+        foreach (var name in new[] { "/PlayerStatus.vek.bad", "/PlayerStatus.vek.bad.1", "/PlayerStatus.vek.bad.2" })
         {
             File.WriteAllText(host.DataFile(name), "x");
         }
 
         var ending = Ending(house);
-        var stubborn = host.DataFile("/b.vek");
+        var stubborn = host.DataFile("/PlayerStatus.vek.bad.1");
         ending.deleteFile = path =>
         {
             if (path == stubborn)

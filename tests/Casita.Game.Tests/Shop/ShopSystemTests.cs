@@ -51,6 +51,20 @@ public class ShopSystemTests
     }
 
     [Fact]
+    public void AFullShelfTakesNoCoinsAndOpensNoAdvert()
+    {
+        using var t = new Till();
+        t.inventory.itemQuantity[2] = ItemsInventory.MaxCount - 1;
+
+        t.shop.Buy(t.items[2]);
+        t.shop.Buy(t.items[2]);
+
+        Assert.Equal(ItemsInventory.MaxCount, t.inventory.itemQuantity[2]);
+        Assert.Equal(95, EconomySystem.currentMoney);
+        Assert.Equal(["bought with 100"], t.events);
+    }
+
+    [Fact]
     public void APlayerShortOfCoinsPaysNothingAndGetsNothing()
     {
         using var t = new Till();
