@@ -30,6 +30,7 @@ internal static class MinigameLevelKit
         public Button adButton = null!;
         public Text prompt = null!;
         public AudioSource sfx = null!;
+        public EscapeShortcut escape = null!;
     }
 
     public static Pieces Build(FrameLoop loop, Sprite background, Color sky, string promptKey, Color? promptColor = null)
@@ -85,6 +86,11 @@ internal static class MinigameLevelKit
         pieces.prompt = UiKit.LocalizedLabel(loop, "Prompt", root, promptKey, 96f, UiKit.Center, new Vector2(0f, 240f), new Vector2(980f, 160f), TextAlign.MiddleCenter, promptColor ?? Color.white);
 
         BuildGameOver(loop, root, pieces);
+
+        // Escape closes the advert offer, the advert or the leaderboard; with none open the key is
+        // left to the level (no settings window here).
+        pieces.escape = canvasObj.AddComponent<EscapeShortcut>();
+        pieces.escape.layers = new Transform?[] { root };
         return pieces;
     }
 
