@@ -181,6 +181,8 @@ internal static class MinigameLevelKit
         });
         pieces.retryButton.onClick.AddListener(() =>
         {
+            // A retry reached before the beat is over (from code or a key) must not see the panel come up over the new run.
+            start.StopAllRoutines();
             pieces.gameOverPanel.SetActive(false);
             pieces.manager.ResetValues();
             MinigameStart.Revive(avatar);

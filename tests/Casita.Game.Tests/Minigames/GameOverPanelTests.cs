@@ -183,4 +183,19 @@ public sealed class GameOverPanelTests
         run.host.Advance(0.2f);
         Assert.True(run.panel.active);
     }
+
+    [Fact]
+    public void ARetryBeforeTheBeatIsOverKeepsThePanelOffTheNewRun()
+    {
+        var run = MinigameRun.Start(GameSetup.DashLevel);
+        using var _ = run.host;
+        run.starter.Begin();
+        run.host.Frame();
+        run.avatar.KillPlayer();
+        run.host.Advance(0.2f);
+        run.Retry();
+        run.host.Advance(1f);
+        Assert.False(run.panel.active);
+        Assert.True(run.avatar.enabled);
+    }
 }
