@@ -63,6 +63,8 @@ public sealed class EscapeShortcut : Component
             return false;
         }
 
+        // An offer closed by its key is declined at once, not when its fade ends: its advert must not come up meanwhile.
+        open.GetComponent<Ads.AdPermissionWindow>()?.Decline();
         open.Exit();
         return true;
     }

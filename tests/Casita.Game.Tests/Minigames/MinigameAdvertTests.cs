@@ -81,6 +81,21 @@ public sealed class MinigameAdvertTests
         Assert.True(run.panel.active);
     }
 
+    [Fact]
+    public void EscapeOnAWaitingOfferDeclinesItsAdvertAtOnceNotAfterTheFade()
+    {
+        var run = OfferOpen(GameSetup.DashLevel, latency: 0.2f);
+        using var _ = run.host;
+        var window = run.canvas.Find("DuplicationAdWindow")!;
+        window.Find("Yes")!.GetComponent<Engine.UI.Button>()!.onClick.Invoke();
+        PressEscape(run);
+
+        // The advert loads while the window fades out; it is not shown.
+        run.host.Advance(1f);
+        Assert.False(window.active);
+        Assert.Null(run.loop.ads.showing);
+    }
+
     private static void PressEscape(MinigameRun run)
     {
         run.loop.input.SetKey(Key.Escape, true);
