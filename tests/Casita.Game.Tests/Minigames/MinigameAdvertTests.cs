@@ -1,6 +1,7 @@
 using System.Numerics;
 using Casita.Engine.Input;
 using Casita.Game.App;
+using Casita.Game.Minigames;
 using Casita.Game.Settings;
 using Casita.Game.Shop;
 
@@ -94,6 +95,21 @@ public sealed class MinigameAdvertTests
         run.host.Advance(1f);
         Assert.False(window.active);
         Assert.Null(run.loop.ads.showing);
+    }
+
+    [Fact]
+    public void EscapeClosesTheLeaderboardOverThePanel()
+    {
+        var run = MinigameRun.Start(GameSetup.FlappyLevel);
+        using var _ = run.host;
+        run.EndRun(4, 0);
+        run.Control("Leaderboard").onClick.Invoke();
+        var screen = PlayServices.platform!.openScreen!;
+        Assert.True(screen.isOpen);
+        PressEscape(run);
+        Assert.False(screen.isOpen);
+        Assert.True(run.canvas.GetComponent<EscapeShortcut>()!.consumedThisFrame);
+        Assert.True(run.panel.active);
     }
 
     private static void PressEscape(MinigameRun run)
