@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Attributes;
+using Casita.Engine;
 using Casita.Engine.Input;
 using Casita.Engine.Rendering;
 using Casita.Engine.UI;
@@ -18,6 +19,7 @@ public class MinigameRunBench
     private readonly DrawList list = new();
     private HeadlessGame game = null!;
     private Button retry = null!;
+    private GameObject panel = null!;
     private int frame;
 
     [Params(GameSetup.DashLevel, GameSetup.FlappyLevel)]
@@ -29,7 +31,8 @@ public class MinigameRunBench
         game = new HeadlessGame(level);
         game.Step(1f / 60f);
         var canvas = game.loop.levels.activeLevel!.rootObjects.First(o => o.name == "Canvas");
-        retry = canvas.Find("GameOver")!.Find("Retry")!.GetComponent<Button>()!;
+        panel = canvas.Find("GameOver")!;
+        retry = panel.Find("Retry")!.GetComponent<Button>()!;
         for (var i = 0; i < 60 * 20; i++)
         {
             StepAndDraw();
@@ -44,13 +47,14 @@ public class MinigameRunBench
     {
         frame++;
         var avatar = PlayerController.script!;
-        if (!avatar.enabled)
+        if (!avatar.enabled && panel.active)
         {
             retry.onClick.Invoke();
         }
 
         // Dash: a jump every 40 frames; Flappy: a push whenever the saucer sinks below the middle.
-        var press = level == GameSetup.DashLevel ? frame % 40 < 2 : avatar.transform.position.Y < 0f;
+        // A held avatar (the crash's beat, Flappy's wait after a retry) gets taps, which start the next run.
+        var press = !avatar.enabled ? frame % 2 == 0 : level == GameSetup.DashLevel ? frame % 40 < 2 : avatar.transform.position.Y < 0f;
         game.loop.input.SetKey(Key.Space, press);
         game.Step(1f / 60f);
         game.loop.Draw(list);

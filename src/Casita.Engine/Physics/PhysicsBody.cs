@@ -68,6 +68,22 @@ internal sealed class PhysicsBody
         }
     }
 
+    /// <summary>Undoes what a step did to x: the body stays at the x its transform gave it, with no x velocity.</summary>
+    public void HoldX()
+    {
+        var v = body.LinearVelocity;
+        if (v.X != 0f)
+        {
+            body.LinearVelocity = new nkast.Aether.Physics2D.Common.Vector2(0f, v.Y);
+        }
+
+        var p = body.Position;
+        if (p.X != syncedPosition.X)
+        {
+            body.SetTransform(new nkast.Aether.Physics2D.Common.Vector2(syncedPosition.X, p.Y), body.Rotation);
+        }
+    }
+
     /// <summary>Writes the simulated position and z rotation back; z position and x, y angles stay.</summary>
     public void PullTransform()
     {

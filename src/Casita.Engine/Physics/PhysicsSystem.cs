@@ -253,6 +253,7 @@ public sealed class PhysicsSystem
             {
                 ApplyGravity(h);
                 world.Step(h);
+                HoldFrozenX();
             }
 
             for (var i = 0; i < bodies.Count; i++)
@@ -265,6 +266,17 @@ public sealed class PhysicsSystem
         }
 
         Deliver();
+    }
+
+    private void HoldFrozenX()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            if (bodies[i].rigid is { freezePositionX: true })
+            {
+                bodies[i].HoldX();
+            }
+        }
     }
 
     private void ApplyGravity(float h)

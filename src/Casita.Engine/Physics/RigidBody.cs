@@ -106,6 +106,12 @@ public sealed class RigidBody : Component
         }
     }
 
+    /// <summary>
+    /// Keeps physics from moving the body along x: code owns x (a runner's transform moves it) and
+    /// contacts only push it up or down. The body's x velocity stays 0.
+    /// </summary>
+    public bool freezePositionX { get; set; }
+
     /// <summary>World position of the body (the transform's until the body exists).</summary>
     public Vector3 position => body != null ? new Vector3(body.Position.X, body.Position.Y, transform.position.Z) : transform.position;
 

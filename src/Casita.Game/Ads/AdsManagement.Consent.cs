@@ -21,6 +21,10 @@ public sealed partial class AdsManagement
         [
             "BE", "EL", "LT", "PT", "BG", "ES", "LU", "RO", "CZ", "FR", "HU", "SI", "DK", "HR", "MT", "SK",
             "DE", "IT", "NL", "FI", "EE", "CY", "AT", "SE", "IE", "LV", "PL", "UK", "CH", "NO", "IS", "LI",
+
+            // Devices report ISO 3166 codes, where Greece and the United Kingdom are GR and GB; the
+            // European Union's own EL and UK above stay for whatever reports those.
+            "GR", "GB",
         ];
         var platform = FrameLoop.current?.platform;
         if (platform == null)
@@ -37,6 +41,28 @@ public sealed partial class AdsManagement
         }
 
         return false;
+    }
+
+    // Closing the consent window without an answer means "not now": the player is asked again at
+    // the next start of the game, not at every level that brings an ad service.
+    private static bool consentAskedThisRun;
+
+    private void AskConsentOnce()
+    {
+        if (consentAskedThisRun || !IsFromEU() || loop.settings.HasKey(PersonalizedAdsKey))
+        {
+            return;
+        }
+
+        var window = ConsentWindowInstance.consentWindowInstance;
+        if (window == null || window.isDestroyed)
+        {
+            // A level without its own consent window leaves the question to the next one that has it.
+            return;
+        }
+
+        consentAskedThisRun = true;
+        window.SetActive(true);
     }
 
     public void TurnOnPersonalizedAds() => loop.settings.SetInt(PersonalizedAdsKey, 1);

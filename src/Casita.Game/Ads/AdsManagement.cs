@@ -22,40 +22,39 @@ public sealed partial class AdsManagement : Component
 
     public const string PersonalizedAdsKey = "PersonalizedAds";
 
+    /// <summary>Seconds an advert may take to load before its request counts as a failed load.</summary>
+    public const float LoadTimeout = 10f;
+
     public static AdsManagement? script;
-    public static Action? onRewarded;
-    public static Action? onFail;
-    public static Action? onShow;
     public string moneyAdID = RewardedAds.TestRewardedAdUnit;
     public string specialAdID = RewardedAds.TestRewardedAdUnit;
+
+    // Each request keeps its own actions: an advert's event may only ever reach the requester that
+    // asked for that advert, never one that asked later.
+    private readonly Dictionary<RewardedAd, Request> requests = new();
 
     internal static void ResetStatics()
     {
         script = null;
-        onRewarded = null;
-        onFail = null;
-        onShow = null;
+        consentAskedThisRun = false;
     }
+
+    /// <summary>Requests still waiting for their outcome, for checks.</summary>
+    internal int pendingRequests => requests.Count;
 
     protected override void OnLevelStart()
     {
         script = this;
         loop.ads.Initialize(static () => { });
-        if (IsFromEU() && !loop.settings.HasKey(PersonalizedAdsKey))
-        {
-            ConsentWindowInstance.consentWindowInstance?.SetActive(true);
-        }
+        AskConsentOnce();
     }
 
     public static RewardedAd RequestAd(AdType ad, Action? rewardAction, Action onFailAd, Action onStartShow)
     {
-        var instance = script;
+        var instance = script is { isDestroyed: false } live ? live : null;
         var gameLoop = instance?.loop ?? FrameLoop.current ?? throw new InvalidOperationException("no frame loop to request an advert from");
         var unit = instance == null ? RewardedAds.TestRewardedAdUnit : ad == AdType.money ? instance.moneyAdID : instance.specialAdID;
         var rewardedAd = gameLoop.ads.CreateRewardedAd(unit);
-        onRewarded = rewardAction;
-        onFail = onFailAd;
-        onShow = onStartShow;
 
         if (instance == null)
         {
@@ -65,6 +64,9 @@ public sealed partial class AdsManagement : Component
             gameLoop.mainThread.Post(onFailAd);
             return rewardedAd;
         }
+
+        var request = new Request(rewardedAd, rewardAction, onFailAd, onStartShow);
+        instance.requests.Add(rewardedAd, request);
 
         var queue = gameLoop.mainThread;
         rewardedAd.earnedReward += (sender, args) => queue.Post(() => instance.HandleUserEarnedReward(sender, args));
@@ -79,38 +81,87 @@ public sealed partial class AdsManagement : Component
         }
 
         rewardedAd.Load(builder.Build());
+        request.timeout = instance.StartRoutine(instance.TimeOutLoad(request));
         return rewardedAd;
     }
 
     public static void ShowAd(RewardedAd rewardedAd)
     {
         var instance = script;
-        if (instance == null || instance.isDestroyed)
+        if (instance == null || instance.isDestroyed || !instance.requests.TryGetValue(rewardedAd, out var request))
         {
-            onFail?.Invoke();
+            // Nothing can show it any more (its level is gone, or its request has ended): the
+            // requester must not wait behind its loading cover.
+            instance?.loop.log.Write("advert shown with no request waiting for it");
             return;
         }
 
-        instance.StartRoutine(instance.WaitUntilAdLoaded(rewardedAd));
+        request.waits.Add(instance.StartRoutine(instance.WaitUntilAdLoaded(request)));
     }
 
-    private IEnumerator WaitUntilAdLoaded(RewardedAd rewardedAd)
+    /// <summary>
+    /// The requester no longer wants the advert (its window was closed): nothing of it runs any more.
+    /// An advert already on screen is left to finish, so a reward being watched is still paid.
+    /// </summary>
+    public static void CancelAd(RewardedAd? rewardedAd)
     {
-        onShow?.Invoke();
-        yield return new WaitUntil(rewardedAd.IsLoaded);
+        var instance = script;
+        if (rewardedAd == null || instance == null || instance.isDestroyed || rewardedAd.state == RewardedAdState.showing)
+        {
+            return;
+        }
+
+        if (instance.requests.TryGetValue(rewardedAd, out var request))
+        {
+            instance.End(request);
+        }
+    }
+
+    private IEnumerator WaitUntilAdLoaded(Request request)
+    {
+        request.onShow();
+        var ad = request.ad;
+        while (!ad.IsLoaded())
+        {
+            yield return null;
+        }
+
         AudioManagement.script?.Mute();
-        rewardedAd.Show();
+        ad.Show();
+    }
+
+    private IEnumerator TimeOutLoad(Request request)
+    {
+        var ad = request.ad;
+        var deadline = loop.time.time + LoadTimeout;
+        while (!ad.IsLoaded() && loop.time.time < deadline)
+        {
+            yield return null;
+        }
+
+        if (!ad.IsLoaded() && requests.ContainsKey(ad))
+        {
+            loop.log.Write($"advert not loaded after {LoadTimeout} s: counted as a failed load");
+            request.timeout = null;
+            Fail(request);
+        }
     }
 
     public void HandleUserEarnedReward(object? sender, EventArgs args)
     {
-        onRewarded?.Invoke();
+        if (!TryRequestOf(sender, out var request))
+        {
+            return;
+        }
+
+        End(request);
+        request.onRewarded?.Invoke();
         AudioManagement.script?.Unmute();
     }
 
-    public void HandleRewardedAdFailedToShow(object? sender, EventArgs args) => Fail();
+    public void HandleRewardedAdFailedToShow(object? sender, EventArgs args) => Fail(sender);
 
-    public void HandleRewardedAdFailedToLoad(object? sender, EventArgs args) => Fail();
+    public void HandleRewardedAdFailedToLoad(object? sender, EventArgs args) => Fail(sender);
 
     /// <summary>
     /// An advert closed before its reward pays nothing, but must not leave the game muted and its
@@ -120,17 +171,61 @@ public sealed partial class AdsManagement : Component
     {
         if (!args.rewardEarned)
         {
-            Fail();
+            Fail(sender);
         }
     }
 
-    private void Fail()
+    private void Fail(object? sender)
     {
-        onFail?.Invoke();
-        AudioManagement.script?.Unmute();
-        if (!isDestroyed)
+        if (TryRequestOf(sender, out var request))
         {
-            StopAllRoutines();
+            Fail(request);
         }
+    }
+
+    private void Fail(Request request)
+    {
+        End(request);
+        request.onFail();
+        AudioManagement.script?.Unmute();
+    }
+
+    private bool TryRequestOf(object? sender, out Request request)
+    {
+        request = null!;
+        return sender is RewardedAd ad && !isDestroyed && requests.TryGetValue(ad, out request!);
+    }
+
+    /// <summary>The request has its outcome: its waits stop and later events of its advert do nothing.</summary>
+    private void End(Request request)
+    {
+        requests.Remove(request.ad);
+        for (var i = 0; i < request.waits.Count; i++)
+        {
+            request.waits[i].Stop();
+        }
+
+        request.waits.Clear();
+        request.timeout?.Stop();
+        request.timeout = null;
+    }
+
+    /// <summary>One advert asked for: the advert, the requester's three actions and the routines waiting on it.</summary>
+    private sealed class Request
+    {
+        public Request(RewardedAd ad, Action? onRewarded, Action onFail, Action onShow)
+        {
+            this.ad = ad;
+            this.onRewarded = onRewarded;
+            this.onFail = onFail;
+            this.onShow = onShow;
+        }
+
+        public RewardedAd ad { get; }
+        public Action? onRewarded { get; }
+        public Action onFail { get; }
+        public Action onShow { get; }
+        public List<Routine> waits { get; } = new();
+        public Routine? timeout { get; set; }
     }
 }

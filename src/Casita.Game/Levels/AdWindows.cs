@@ -28,10 +28,14 @@ internal static class AdWindows
         wobble.speed = 6f;
         loading.gameObject.SetActive(false);
 
+        // The close control stays above the cover: an advert that never comes must not lock the player in.
+        window.close.transform.SetAsLastSibling();
+
         var offer = window.gameObject.AddComponent<AdPermissionWindow>();
         offer.yesButton = yes;
         offer.loading = loading.gameObject;
         offer.adType = type;
+        window.close.onClick.AddListener(offer.Decline);
         return offer;
     }
 }

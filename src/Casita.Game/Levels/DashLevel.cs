@@ -22,6 +22,9 @@ internal static class DashLevel
     public const int SectionCount = 12;
     public const float FirstSection = 20f;
 
+    /// <summary>The hull's radius: a little inside the 2-unit cube, so it rolls over seams.</summary>
+    public const float CubeHull = 0.97f;
+
     // Block and spike lay-outs of one section: (kind, x in the section, height in cubes above the ground).
     private enum Kind
     {
@@ -49,21 +52,8 @@ internal static class DashLevel
         var pieces = MinigameLevelKit.Build(loop, art.dashBackground, new Color(0.55f, 0.78f, 0.95f, 1f), "MINI_TAP_DASH");
         loop.physics.gravity = new Vector2(0f, Gravity);
 
-        var cube = loop.CreateObject("Cube");
-        var start = new Vector3(0f, GroundTop + 1f, 0f);
-        cube.transform.position = start;
-        cube.AddComponent<SpriteRenderer>().sprite = art.dashCube;
-        var body = cube.AddComponent<RigidBody>();
-        body.freezeRotation = true;
-        // A round hull: the cube's spin turns its transform, and a turning box would dig a corner into
-        // the ground at every frame off it, bouncing the cube and breaking its contact.
-        cube.AddComponent<CircleCollider>().radius = 0.97f;
-        var controller = cube.AddComponent<CubeController>();
-        controller.initialPos = start;
-        controller.speed = RunSpeed;
-        controller.jumpHeight = JumpSpeed;
-        // About half a turn per jump, so the cube comes down on a face.
-        controller.rotSpeed = 180f / (2f * JumpSpeed / -Gravity);
+        var controller = CreateCube(loop, new Vector3(0f, GroundTop + 1f, 0f));
+        var cube = controller.gameObject;
 
         var follow = pieces.camera.AddComponent<FollowX>();
         follow.target = cube.transform;
@@ -78,6 +68,44 @@ internal static class DashLevel
             course.ResetCourse();
             follow.Follow();
         });
+    }
+
+    /// <summary>The Dash cube at a start position, as the level authors it.</summary>
+    internal static CubeController CreateCube(FrameLoop loop, Vector3 start)
+    {
+        var cube = loop.CreateObject("Cube");
+        cube.transform.position = start;
+        cube.AddComponent<SpriteRenderer>().sprite = GameAssets.art.dashCube;
+        var body = cube.AddComponent<RigidBody>();
+        body.freezeRotation = true;
+        // The run is the transform's: contacts may lift or stop the fall, never hold the cube back.
+        body.freezePositionX = true;
+        // A round hull: the cube's spin turns its transform, and a turning box would dig a corner into
+        // the ground at every frame off it, bouncing the cube and breaking its contact.
+        cube.AddComponent<CircleCollider>().radius = CubeHull;
+        var controller = cube.AddComponent<CubeController>();
+        controller.initialPos = start;
+        controller.speed = RunSpeed;
+        controller.jumpHeight = JumpSpeed;
+        // About half a turn per jump, so the cube comes down on a face.
+        controller.rotSpeed = 180f / (2f * JumpSpeed / -Gravity);
+        return controller;
+    }
+
+    /// <summary>A 2 x 2 block of the course: its top is ground, its faces end the run (the cube decides which it met).</summary>
+    internal static GameObject CreateBlock(FrameLoop loop, Transform? parent, Vector3 localPosition)
+    {
+        var obj = loop.CreateObject(nameof(Kind.Block), parent);
+        obj.transform.localPosition = localPosition;
+        MakeBlock(obj, obj.AddComponent<SpriteRenderer>());
+        return obj;
+    }
+
+    private static void MakeBlock(GameObject obj, SpriteRenderer sr)
+    {
+        sr.sprite = GameAssets.art.dashBlock;
+        obj.AddComponent<BoxCollider>().size = new Vector2(2f, 2f);
+        obj.AddComponent<DashObstacle>();
     }
 
     private static void BuildGround(FrameLoop loop, Transform cube)
@@ -129,15 +157,7 @@ internal static class DashLevel
                 switch (kind)
                 {
                     case Kind.Block:
-                        sr.sprite = art.dashBlock;
-                        obj.AddComponent<BoxCollider>().size = new Vector2(2f, 2f);
-                        obj.AddComponent<DashObstacle>();
-                        // Running into a block's face ends the run; landing on its top does not.
-                        var face = loop.CreateObject("Face", obj.transform);
-                        var faceCollider = face.AddComponent<BoxCollider>();
-                        faceCollider.isTrigger = true;
-                        faceCollider.size = new Vector2(0.3f, 1.3f);
-                        faceCollider.center = new Vector2(-1f, -0.35f);
+                        MakeBlock(obj, sr);
                         break;
                     case Kind.Spike:
                         sr.sprite = art.dashSpike;

@@ -92,7 +92,7 @@ internal static class FlappyLevel
 
         var starter = loop.CreateObject("Start").AddComponent<MinigameStart>();
         starter.onBegin.AddListener(spawner.StartSpawn);
-        MinigameLevelKit.WireRun(pieces, controller, starter, spawner.StopSpawn, spawner.StartSpawn);
+        MinigameLevelKit.WireRun(pieces, controller, starter, spawner.StopSpawn, spawner.ClearField, waitOnRetry: true);
     }
 
     private static void Wall(FrameLoop loop, string name, float y)

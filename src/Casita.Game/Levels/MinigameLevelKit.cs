@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Casita.Engine;
 using Casita.Engine.Audio;
@@ -6,6 +7,7 @@ using Casita.Engine.UI;
 using Casita.Game.App;
 using Casita.Game.House;
 using Casita.Game.Minigames;
+using Casita.Game.Settings;
 using Casita.Game.Shop;
 
 namespace Casita.Game.Levels;
@@ -28,6 +30,7 @@ internal static class MinigameLevelKit
         public Button adButton = null!;
         public Text prompt = null!;
         public AudioSource sfx = null!;
+        public EscapeShortcut escape = null!;
     }
 
     public static Pieces Build(FrameLoop loop, Sprite background, Color sky, string promptKey, Color? promptColor = null)
@@ -56,6 +59,8 @@ internal static class MinigameLevelKit
         var sfxObj = loop.CreateObject("Sfx");
         pieces.sfx = sfxObj.AddComponent<AudioSource>();
         pieces.sfx.clip = sounds.buttonClick;
+        // Every effect of a minigame follows the effect volume and the advert's mute, as in the house.
+        pieces.sfx.outputAudioMixerGroup = AudioManagement.sfxGroup;
         UiKit.clickSound = pieces.sfx;
 
         var canvasObj = loop.CreateUiObject("Canvas");
@@ -75,11 +80,17 @@ internal static class MinigameLevelKit
         var holder = loop.CreateObject("MoneyHolder");
         var reward = holder.AddComponent<AudioSource>();
         reward.clip = sounds.coinReward;
+        reward.outputAudioMixerGroup = AudioManagement.sfxGroup;
         holder.AddComponent<EconomySystem>().display = money;
 
         pieces.prompt = UiKit.LocalizedLabel(loop, "Prompt", root, promptKey, 96f, UiKit.Center, new Vector2(0f, 240f), new Vector2(980f, 160f), TextAlign.MiddleCenter, promptColor ?? Color.white);
 
         BuildGameOver(loop, root, pieces);
+
+        // Escape closes the advert offer, the advert or the leaderboard; with none open the key is
+        // left to the level (no settings window here).
+        pieces.escape = canvasObj.AddComponent<EscapeShortcut>();
+        pieces.escape.layers = new Transform?[] { root };
         return pieces;
     }
 
@@ -96,11 +107,20 @@ internal static class MinigameLevelKit
         UiKit.LocalizedLabel(loop, "BestCaption", panel, "MINI_BEST", 56f, UiKit.Top, new Vector2(200f, -290f), new Vector2(380f, 80f), TextAlign.MiddleCenter, UiKit.Ink);
         var best = UiKit.Label(loop, "MaxPoints", panel, "0", 120f, UiKit.Top, new Vector2(200f, -400f), new Vector2(380f, 140f), TextAlign.MiddleCenter, UiKit.Ink);
 
-        UiKit.Image(loop, "CoinIcon", panel, art.coin, UiKit.Top, new Vector2(-110f, -560f), new Vector2(110f, 110f));
-        var coins = UiKit.Label(loop, "CoinsEarned", panel, "+0", 96f, UiKit.Top, new Vector2(90f, -560f), new Vector2(300f, 120f), TextAlign.MiddleLeft, UiKit.Ink);
+        var badge = UiKit.LocalizedLabel(loop, "NewBest", panel, "MINI_NEW_BEST", 46f, UiKit.Top, new Vector2(200f, -492f), new Vector2(380f, 60f), TextAlign.MiddleCenter, new Color(0.18f, 0.62f, 0.3f, 1f));
+        var newBest = badge.gameObject.AddComponent<NewBestFlourish>();
+        badge.gameObject.SetActive(false);
 
-        var ad = UiKit.Button(loop, "Duplicate", panel, art.videoButton, UiKit.Top, new Vector2(-140f, -730f), new Vector2(150f, 150f), null);
-        UiKit.LocalizedLabel(loop, "DuplicateCaption", panel, "MINI_DOUBLE", 56f, UiKit.Top, new Vector2(110f, -730f), new Vector2(340f, 100f), TextAlign.MiddleLeft, UiKit.Ink);
+        // What the run paid: coins into the balance, fun for the pet.
+        UiKit.Image(loop, "CoinIcon", panel, art.coin, UiKit.Top, new Vector2(-330f, -590f), new Vector2(110f, 110f));
+        var coins = UiKit.Label(loop, "CoinsEarned", panel, "+0", 88f, UiKit.Top, new Vector2(-150f, -590f), new Vector2(240f, 120f), TextAlign.MiddleLeft, UiKit.Ink);
+        UiKit.Image(loop, "FunIcon", panel, art.iconFun, UiKit.Top, new Vector2(90f, -590f), new Vector2(110f, 110f));
+        var fun = UiKit.Label(loop, "FunEarned", panel, "+0", 88f, UiKit.Top, new Vector2(270f, -590f), new Vector2(240f, 120f), TextAlign.MiddleLeft, UiKit.Ink);
+        UiKit.LocalizedLabel(loop, "FunCaption", panel, "MINI_FUN_FOR_PET", 36f, UiKit.Top, new Vector2(180f, -668f), new Vector2(440f, 50f), TextAlign.MiddleCenter, UiKit.Ink);
+
+        var offer = UiKit.Rect(loop, "DuplicateOffer", panel, UiKit.Top, new Vector2(0f, -790f), new Vector2(820f, 160f));
+        var ad = UiKit.Button(loop, "Duplicate", offer, art.videoButton, UiKit.Center, new Vector2(-140f, 0f), new Vector2(150f, 150f), null);
+        UiKit.LocalizedLabel(loop, "DuplicateCaption", offer, "MINI_DOUBLE", 56f, UiKit.Center, new Vector2(110f, 0f), new Vector2(340f, 100f), TextAlign.MiddleLeft, UiKit.Ink);
 
         var retry = UiKit.Button(loop, "Retry", panel, art.retryButton, UiKit.Bottom, new Vector2(-260f, 150f), new Vector2(200f, 200f), null);
         var home = UiKit.Button(loop, "Home", panel, art.homeButton, UiKit.Bottom, new Vector2(0f, 150f), new Vector2(200f, 200f), null);
@@ -112,6 +132,9 @@ internal static class MinigameLevelKit
         menu.pointsEarned = points;
         menu.maxPoints = best;
         menu.adButton = ad;
+        menu.funEarned = fun;
+        menu.duplicateOffer = offer.gameObject;
+        menu.newBest = newBest;
         ad.onClick.AddListener(menu.DuplicateAd);
         loop.CreateObject("AdsManagement").AddComponent<Ads.AdsManagement>();
         menu.duplicationAd = AdWindows.Permission(loop, art, canvas, "DuplicationAdWindow", "MINI_DOUBLE", "_DOUBLE_AD_BODY", Ads.AdsManagement.AdType.money);
@@ -128,13 +151,20 @@ internal static class MinigameLevelKit
         pieces.adButton = ad;
     }
 
-    /// <summary>The avatar's end-of-run and retry wiring shared by both games.</summary>
-    public static void WireRun(Pieces pieces, PlayerController avatar, MinigameStart start, Action onKilled, Action onRetry)
+    /// <summary>Seconds between the crash and the game-over panel, so the player sees what happened.</summary>
+    public const float GameOverBeat = 0.6f;
+
+    /// <summary>
+    /// The avatar's end-of-run and retry wiring shared by both games. With <paramref name="waitOnRetry"/>
+    /// a retry holds the avatar behind the prompt until the next press, as at the level's start.
+    /// </summary>
+    public static void WireRun(Pieces pieces, PlayerController avatar, MinigameStart start, Action onKilled, Action onRetry, bool waitOnRetry = false)
     {
         var sounds = GameAssets.sounds;
         var sfx = pieces.sfx;
         avatar.onKilled.AddListener(onKilled);
-        avatar.onKilled.AddListener(() => pieces.gameOverPanel.SetActive(true));
+        // The routine belongs to the starter, so a level left during the beat takes it along.
+        avatar.onKilled.AddListener(() => start.StartRoutine(ShowAfterBeat(pieces.gameOverPanel)));
         avatar.onKilled.AddListener(() => sfx.PlayOneShot(sounds.gameOver));
         // The ground contact ends a physics step after the jump, so a held press can raise the event on
         // two frames in a row; one jump sound is enough.
@@ -151,12 +181,25 @@ internal static class MinigameLevelKit
         });
         pieces.retryButton.onClick.AddListener(() =>
         {
+            // A retry reached before the beat is over (from code or a key) must not see the panel come up over the new run.
+            start.StopAllRoutines();
             pieces.gameOverPanel.SetActive(false);
             pieces.manager.ResetValues();
             MinigameStart.Revive(avatar);
+            if (waitOnRetry)
+            {
+                start.Rearm();
+            }
+
             onRetry();
         });
         start.avatar = avatar;
         start.prompt = pieces.prompt.gameObject;
+    }
+
+    private static IEnumerator ShowAfterBeat(GameObject panel)
+    {
+        yield return new WaitSeconds(GameOverBeat);
+        panel.SetActive(true);
     }
 }

@@ -28,6 +28,22 @@ public sealed class GameOverMenu : Component
 
     public Button? adButton;
 
+    /// <summary>What the pet gains from this run, "+" and the number, beside the fun icon.</summary>
+    public Text? funEarned;
+
+    /// <summary>The coin-duplication offer as the player sees it (button and caption); hidden after a run without coins.</summary>
+    public GameObject? duplicateOffer;
+
+    /// <summary>Shown, with its flourish, only at a game over that set a new high score.</summary>
+    public NewBestFlourish? newBest;
+
+    public static readonly Color NewBestColor = new(0f, 1f, 0f, 1f);
+
+    private Color? authoredBestColor;
+
+    /// <summary>Whether the game over now showing set a new high score.</summary>
+    public bool isNewBest { get; private set; }
+
     internal static void ResetStatics() => offerCoinDuplication = null;
 
     private static MinigameManager? manager => MinigameManager.manager;
@@ -50,14 +66,41 @@ public sealed class GameOverMenu : Component
             pointsEarned.text = m.points.ToString(CultureInfo.InvariantCulture);
         }
 
+        // Doubling nothing would be an advert for nothing.
+        var offer = m.coins > 0;
         if (adButton != null)
         {
-            adButton.interactable = true;
+            adButton.interactable = offer;
         }
 
+        duplicateOffer?.SetActive(offer);
+
+        if (maxPoints != null)
+        {
+            authoredBestColor ??= maxPoints.color;
+            maxPoints.color = authoredBestColor.Value;
+        }
+
+        isNewBest = false;
         CheckHighscore();
+        if (newBest != null)
+        {
+            if (isNewBest)
+            {
+                newBest.Play();
+            }
+            else
+            {
+                newBest.gameObject.SetActive(false);
+            }
+        }
+
         m.PassCoinsToStats();
         m.PassScoreToStats();
+        if (funEarned != null)
+        {
+            funEarned.text = MinigameManager.CoinsText(m.lastFunGain);
+        }
     }
 
     public void CheckHighscore()
@@ -102,14 +145,22 @@ public sealed class GameOverMenu : Component
             loop.log.Write(NoService);
         }
 
+        // Green says "this run set it": the next game over puts the authored colour back first.
+        isNewBest = true;
         if (maxPoints != null)
         {
-            maxPoints.color = new Color(0f, 1f, 0f, 1f);
+            authoredBestColor ??= maxPoints.color;
+            maxPoints.color = NewBestColor;
         }
     }
 
     public void DuplicateAd()
     {
+        if (manager is not { coins: > 0 })
+        {
+            return;
+        }
+
         var reward = DuplicationReward();
         if (duplicationAd != null && !duplicationAd.isDestroyed)
         {
@@ -128,13 +179,22 @@ public sealed class GameOverMenu : Component
         offer(this, reward);
     }
 
-    /// <summary>Pays the coins as they stand when the reward arrives, then closes the offer.</summary>
+    /// <summary>
+    /// Pays the coins as they stand when the reward arrives, then closes the offer; the panel, while it
+    /// still shows this run, says what the run paid in all.
+    /// </summary>
     internal Action DuplicationReward() => () =>
     {
-        manager?.PassCoinsToStats();
+        var m = manager;
+        m?.PassCoinsToStats();
         if (adButton != null)
         {
             adButton.interactable = false;
+        }
+
+        if (m != null && coinsEarned != null && !isDestroyed && gameObject.activeInHierarchy)
+        {
+            coinsEarned.text = MinigameManager.CoinsText(m.coins * 2);
         }
     };
 }

@@ -19,6 +19,9 @@ public sealed class MinigameManager : Component
     private int pts;
     private int cos;
 
+    // The part of the visit's fun bonus already handed to the pet, so each game over can say what it added.
+    private int funHanded;
+
     internal static void ResetStatics() => manager = null;
 
     public int points
@@ -52,11 +55,25 @@ public sealed class MinigameManager : Component
 
     internal int closedPoints => pointsSum;
 
+    /// <summary>What the latest <see cref="PassScoreToStats"/> added to the pet's fun bonus.</summary>
+    public int lastFunGain { get; private set; }
+
     protected override void OnCreated() => manager = this;
 
     public void PassCoinsToStats() => EconomySystem.currentMoney = EconomySystem.currentMoney + coins;
 
-    public void PassScoreToStats() => PlayerMain.funToSum = (int)(pointsSum * 2.5f);
+    /// <summary>
+    /// The pet's fun bonus for the whole visit, the run that has just ended included: a player who
+    /// plays once and goes home has played too. The bonus is a total, so a retry or a second showing
+    /// of the panel neither loses nor doubles a run.
+    /// </summary>
+    public void PassScoreToStats()
+    {
+        var total = (int)((pointsSum + points) * 2.5f);
+        PlayerMain.funToSum = total;
+        lastFunGain = total - funHanded;
+        funHanded = total;
+    }
 
     public void ResetValues()
     {

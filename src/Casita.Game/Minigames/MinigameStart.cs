@@ -15,7 +15,16 @@ public sealed class MinigameStart : Component
 
     public bool hasBegun { get; private set; }
 
-    protected override void OnLevelStart()
+    protected override void OnLevelStart() => Hold();
+
+    /// <summary>Back to the start's wait: the avatar held still behind the prompt until the next press.</summary>
+    public void Rearm()
+    {
+        hasBegun = false;
+        Hold();
+    }
+
+    private void Hold()
     {
         if (avatar != null)
         {

@@ -55,8 +55,20 @@ public sealed class ObstacleSpawner : Component
 
     public void StartSpawn()
     {
-        StopAllRoutines();
+        ClearField();
         FlappyObstacle.speed = speed;
+        StartSpawning();
+    }
+
+    /// <summary>
+    /// An empty, still field with full pools and no spawning: what the player sees behind the
+    /// "tap to fly" prompt, before the first run and after a retry.
+    /// </summary>
+    public void ClearField()
+    {
+        StopAllRoutines();
+        spawning = false;
+        FlappyObstacle.speed = 0f;
         var x = transform.position.X;
         for (var i = 0; i < pooledTotalObjs.Length; i++)
         {
@@ -72,7 +84,6 @@ public sealed class ObstacleSpawner : Component
         Refill(coinBottom, OGcoinBottom);
         Refill(coinMid, OGcoinMid);
         Refill(coinTop, OGcoinTop);
-        StartSpawning();
     }
 
     public void StopSpawn()

@@ -41,7 +41,55 @@ public sealed class PlayServices : Component
         }
 
         var log = loop.log;
-        platform.SignIn(success => log.Write(success ? LoggedIn : LoginFailed));
+        var store = loop.settings;
+        var active = platform;
+        active.SignIn(success =>
+        {
+            log.Write(success ? LoggedIn : LoginFailed);
+            if (success)
+            {
+                ReportKeptBests(active, store);
+            }
+        });
+    }
+
+    /// <summary>The minigames whose high scores are kept under their level names.</summary>
+    private static readonly string[] Minigames = { "Dash", "Flappy" };
+
+    /// <summary>
+    /// A best made while signed out is kept only on this device; once signed in, each one the
+    /// leaderboard has not seen yet is reported, so no record is lost to a missed sign-in.
+    /// </summary>
+    private void ReportKeptBests(GameServicesClient client, Engine.Storage.SettingsStore store)
+    {
+        foreach (var game in Minigames)
+        {
+            if (!store.HasKey(game))
+            {
+                continue;
+            }
+
+            var best = store.GetInt(game);
+            var id = GetIDByMinigameName(game);
+            if (BoardBest(client.LoadLeaderboard(id)) < best)
+            {
+                client.ReportScore(best, id, static _ => { });
+            }
+        }
+    }
+
+    private static long BoardBest(Leaderboard board)
+    {
+        var best = long.MinValue;
+        foreach (var entry in board.entries)
+        {
+            if (entry.name == GameServicesClient.LocalPlayer && entry.score > best)
+            {
+                best = entry.score;
+            }
+        }
+
+        return best;
     }
 
     public void AddScoreToLeaderboard(int playerScore, string leaderboard)

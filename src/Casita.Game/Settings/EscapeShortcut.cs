@@ -5,14 +5,22 @@ using Casita.Engine.UI;
 namespace Casita.Game.Settings;
 
 /// <summary>
-/// The desktop player's Escape: closes the topmost open window, or opens the settings when none is
-/// open. Layers are searched front to back, and within a layer the last child is drawn on top.
+/// The desktop player's Escape: closes what is on top (an advert, the leaderboard, the topmost open
+/// window), or opens the settings when nothing is open and the level has them. Layers are searched front to back, and within a layer the last child is drawn on top.
 /// </summary>
 public sealed class EscapeShortcut : Component
 {
     /// <summary>The window layers, back to front.</summary>
     public Transform?[] layers = Array.Empty<Transform?>();
     public GameObject? settingsWindow;
+
+    private long consumedFrame = -1;
+
+    /// <summary>
+    /// Whether this frame's Escape closed something here; another Escape reader of the level (a pause
+    /// panel) leaves the key alone when it did.
+    /// </summary>
+    public bool consumedThisFrame => consumedFrame == loop.time.frameCount;
 
     protected override void OnFrame()
     {
@@ -21,15 +29,44 @@ public sealed class EscapeShortcut : Component
             return;
         }
 
-        var open = TopmostOpenWindow();
-        if (open != null)
+        if (CloseTopmost())
         {
-            open.Exit();
+            consumedFrame = loop.time.frameCount;
         }
         else
         {
             settingsWindow?.SetActive(true);
         }
+    }
+
+    /// <summary>
+    /// Closes whatever is on top: a showing advert (as its close control does), the leaderboard
+    /// screen, or the topmost open window. False when nothing was open.
+    /// </summary>
+    public bool CloseTopmost()
+    {
+        if (loop.ads.closeButton != null)
+        {
+            loop.ads.CloseShowing();
+            return true;
+        }
+
+        if (Minigames.PlayServices.platform?.openScreen is { isOpen: true } screen)
+        {
+            screen.Close();
+            return true;
+        }
+
+        var open = TopmostOpenWindow();
+        if (open == null)
+        {
+            return false;
+        }
+
+        // An offer closed by its key is declined at once, not when its fade ends: its advert must not come up meanwhile.
+        open.GetComponent<Ads.AdPermissionWindow>()?.Decline();
+        open.Exit();
+        return true;
     }
 
     private WindowManager? TopmostOpenWindow()

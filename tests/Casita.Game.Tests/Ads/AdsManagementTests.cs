@@ -15,8 +15,9 @@ public class AdsManagementTests
     [InlineData("LI", true)]
     [InlineData("es", false)]
     [InlineData("US", false)]
-    [InlineData("GR", false)]
-    [InlineData("GB", false)]
+    [InlineData("GR", true)]
+    [InlineData("GB", true)]
+    [InlineData("gb", false)]
     [InlineData("", false)]
     public void TheRegionListIsComparedAsWritten(string region, bool eu)
     {
@@ -67,7 +68,7 @@ public class AdsManagementTests
     }
 
     [Fact]
-    public void TheSecondRequestsActionsReceiveBothAdvertsEvents()
+    public void EachAdvertsEventsReachOnlyTheRequestThatMadeIt()
     {
         using var f = new AdsFixture();
         var log = new List<string>();
@@ -78,7 +79,7 @@ public class AdsManagementTests
         f.UntilShowing(first);
         f.host.Advance(f.loop.ads.countdownSeconds);
 
-        Assert.Equal(new[] { "second reward" }, log);
+        Assert.Equal(new[] { "first reward" }, log);
     }
 
     [Fact]

@@ -9,7 +9,9 @@ public class ConsentTests
     [InlineData("ES", 0, false)]
     [InlineData("ES", 1, false)]
     [InlineData("US", null, false)]
-    [InlineData("GB", null, false)]
+    [InlineData("GB", null, true)]
+    [InlineData("GR", null, true)]
+    [InlineData("GB", 0, false)]
     public void TheConsentWindowOpensOnlyForAnUnaskedPlayerInTheList(string region, int? stored, bool shown)
     {
         using var f = new AdsFixture(region, s =>
@@ -20,6 +22,27 @@ public class ConsentTests
             }
         });
         Assert.Equal(shown, f.consent.active);
+    }
+
+    [Fact]
+    public void ClosingTheConsentWindowUnansweredAsksAgainAtTheNextStartNotAtTheNextLevel()
+    {
+        using (var f = new AdsFixture("GR"))
+        {
+            Assert.True(f.consent.active);
+            f.consent.SetActive(false);
+            for (var visit = 0; visit < 3; visit++)
+            {
+                f.loop.levels.LoadLevel(0);
+                f.host.Frame();
+                f.host.Frame();
+                Assert.False(f.consent.active);
+            }
+        }
+
+        // A new start of the game: still unanswered, so asked once more.
+        using var next = new AdsFixture("GR");
+        Assert.True(next.consent.active);
     }
 
     [Theory]

@@ -98,20 +98,43 @@ public sealed class AvatarTests
     }
 
     [Fact]
-    public void TwoContactsAndOneEndingLeaveTheCubeNotGrounded()
+    public void TwoGroundContactsAndOneEndingLeaveTheCubeGroundedOnTheOther()
     {
         var (host, cube) = Load<CubeController>();
         using var _ = host;
         cube.speed = 0f;
-        var wall = host.loop.CreateObject("Wall");
-        wall.transform.position = cube.transform.position + new Vector3(1.4f, 0f, 0f);
-        wall.AddComponent<BoxCollider>().size = new Vector2(1f, 1f);
+        // A second piece of floor under the cube, its top level with the first.
+        var step = host.loop.CreateObject("Step");
+        step.transform.position = new Vector3(cube.transform.position.X, -2.5f, 0f);
+        step.AddComponent<BoxCollider>().size = new Vector2(1f, 1f);
         host.Frames(3);
         Assert.True(cube.isGrounded);
-        wall.SetActive(false);
+        Assert.Equal(2, cube.groundContacts);
+        step.SetActive(false);
         host.Frames(2);
-        // The floor contact goes on, but the flag is single and the wall's end clears it.
-        Assert.False(cube.isGrounded);
+        Assert.True(cube.isGrounded);
+        Assert.Equal(1, cube.groundContacts);
+    }
+
+    [Fact]
+    public void AWallTouchedFromTheSideIsNoGroundToJumpFrom()
+    {
+        var (host, cube) = Load<CubeController>(startY: 3f);
+        using var _ = host;
+        cube.speed = 0f;
+        var wall = host.loop.CreateObject("Wall");
+        wall.transform.position = cube.transform.position + new Vector3(1.4f, 0f, 0f);
+        wall.AddComponent<BoxCollider>().size = new Vector2(1f, 4f);
+        var jumps = 0;
+        cube.onPressing.AddListener(() => jumps++);
+        host.Hold(true);
+        for (var i = 0; i < 6; i++)
+        {
+            host.Frame();
+            Assert.False(cube.isGrounded);
+        }
+
+        Assert.Equal(0, jumps);
     }
 
     [Theory]

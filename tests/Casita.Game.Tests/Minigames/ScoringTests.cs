@@ -82,11 +82,12 @@ public sealed class ScoringTests
     }
 
     [Theory]
-    [InlineData(new[] { 3 }, 7)]
-    [InlineData(new[] { 1, 2 }, 7)]
-    [InlineData(new int[0], 0)]
-    [InlineData(new[] { 4 }, 10)]
-    public void FunBonusIsTwoAndAHalfTimesTheClosedRunsDroppingTheFraction(int[] closedRuns, int bonus)
+    [InlineData(new int[0], 3, 7)]
+    [InlineData(new[] { 1, 2 }, 0, 7)]
+    [InlineData(new int[0], 0, 0)]
+    [InlineData(new[] { 4 }, 1, 12)]
+    [InlineData(new[] { 3 }, 50, 132)]
+    public void FunBonusIsTwoAndAHalfTimesTheVisitsRunsWithTheOneJustEndedDroppingTheFraction(int[] closedRuns, int lastRun, int bonus)
     {
         var (host, level) = ScoringLevel.Load();
         using var _ = host;
@@ -96,9 +97,14 @@ public sealed class ScoringTests
             level.Retry();
         }
 
-        // The run that has just ended is not in the bonus.
-        level.GameOver(50, 0);
+        level.GameOver(lastRun, 0);
         Assert.Equal(bonus, PlayerMain.funToSum);
+
+        // Shown again without a retry, the panel hands over the same total, not a second one.
+        level.panel.SetActive(false);
+        level.panel.SetActive(true);
+        Assert.Equal(bonus, PlayerMain.funToSum);
+        Assert.Equal(0, level.manager.lastFunGain);
     }
 
     [Fact]
