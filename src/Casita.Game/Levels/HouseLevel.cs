@@ -134,8 +134,8 @@ internal static partial class HouseLevel
         strip.raycastTarget = false;
         for (var i = 0; i < 4; i++)
         {
+            // The frame takes the pointer, so resting on it shows the need's number.
             var frame = UiKit.Image(loop, names[i], strip.transform, art.barFrame, UiKit.Center, new Vector2(-195f + i * 130f, 20f), new Vector2(64f, 150f));
-            frame.raycastTarget = false;
             var track = UiKit.Rect(loop, "Track", frame.transform, UiKit.Center, Vector2.Zero, new Vector2(40f, 122f));
 
             // The fill's top edge travels 122 units about its top anchor at the track's middle.
@@ -146,6 +146,9 @@ internal static partial class HouseLevel
             fillRect.offsetMin = Vector2.Zero;
             fillRect.offsetMax = Vector2.Zero;
             var fill = fillRect.gameObject.AddComponent<Image>();
+
+            // Authored red: a need that loads below 15 has never been in a band and keeps this colour.
+            fill.color = Color.red;
             fill.sprite = art.barFill;
             fill.type = art.barFill.border != Vector4.Zero ? ImageType.Sliced : ImageType.Simple;
             fill.raycastTarget = false;
@@ -154,6 +157,15 @@ internal static partial class HouseLevel
             icon.raycastTarget = false;
             bars[i] = frame.gameObject.AddComponent<StatusIcon>();
             bars[i].fill = fillRect;
+
+            var tag = UiKit.Image(loop, "ValueTag", frame.transform, art.buttonBase, UiKit.Center, new Vector2(0f, 0f), new Vector2(104f, 64f), UiKit.Ink);
+            tag.raycastTarget = false;
+            var number = UiKit.Label(loop, "Value", tag.transform, string.Empty, 44f, UiKit.Center, Vector2.Zero, new Vector2(100f, 60f), Engine.Rendering.TextAlign.MiddleCenter, Color.white);
+            tag.gameObject.SetActive(false);
+            var feedback = frame.gameObject.AddComponent<StatusBarFeedback>();
+            feedback.icon = bars[i];
+            feedback.valueText = number;
+            feedback.valueTag = tag.gameObject;
         }
 
         b.pet.hungerStat = bars[0];
