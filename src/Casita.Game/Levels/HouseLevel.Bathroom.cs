@@ -28,7 +28,7 @@ internal static partial class HouseLevel
         var art = b.art;
         var area = b.Activities(HouseBuild.Bathroom);
 
-        var foam = loop.CreateObject("Foam", b.petObject.transform);
+        var foam = loop.CreateObject("Foam", (b.petObject.Find("Body") ?? b.petObject).transform);
         foam.transform.localPosition = new Vector3(0f, 0f, -0.15f);
         foam.transform.localScale = new Vector3(FoamScale, FoamScale, 1f);
         var bubbles = new Transform[PuffsOnPet.Length];

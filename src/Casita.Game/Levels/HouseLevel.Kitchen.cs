@@ -61,6 +61,8 @@ internal static partial class HouseLevel
         var eat = b.sounds.eat;
         handle.atEating.AddListener(inventory.EatCurrentItem);
         handle.atEating.AddListener(() => effects.PlayOneShot(eat));
+        var life = b.petObject.GetComponent<Pet.PetLife>()!;
+        handle.atEating.AddListener(life.Chew);
 
         b.draggable = handle;
 

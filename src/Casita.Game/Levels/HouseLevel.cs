@@ -187,6 +187,50 @@ internal static partial class HouseLevel
         var economy = money.gameObject.AddComponent<EconomySystem>();
         economy.display = display;
         b.economy = economy;
+
+        BuildPetSigns(b);
+    }
+
+    /// <summary>What the pet says without words: its thought when a need runs low, and the "+1" of a coin it paid.</summary>
+    private static void BuildPetSigns(HouseBuild b)
+    {
+        var loop = b.loop;
+        var art = b.art;
+        var life = b.petObject.GetComponent<PetLife>()!;
+        var head = HouseBuild.PetOnCanvas + new Vector2(0f, HouseBuild.PetSizeOnCanvas.Y * 0.5f);
+
+        var thought = UiKit.Image(loop, "Thought", b.hudLayer, art.thoughtBubble, UiKit.Center, head + new Vector2(250f, -10f), new Vector2(240f, 210f));
+        thought.raycastTarget = false;
+        var sign = UiKit.Image(loop, "Sign", thought.transform, null, UiKit.Center, new Vector2(16f, 16f), new Vector2(110f, 110f));
+        sign.raycastTarget = false;
+        sign.preserveAspect = true;
+        var bob = thought.gameObject.AddComponent<Settings.WobbleAnimation>();
+        bob.downScale = new Vector3(0.96f, 0.96f, 1f);
+        bob.upScale = new Vector3(1.04f, 1.04f, 1f);
+        bob.speed = 4f;
+        thought.gameObject.SetActive(false);
+        life.thought = thought.gameObject;
+        life.thoughtPicture = sign;
+
+        var coin = Reward(b, "CoinReward", art.coin, head + new Vector2(-60f, -40f));
+        const string plusOne = "+1";
+        b.pet.onCoinPaid.AddListener(() => coin.Show(plusOne));
+        life.funReward = Reward(b, "FunReward", art.iconFun, head + new Vector2(60f, -40f));
+    }
+
+    /// <summary>A picture and a number that rise from the pet's head and fade.</summary>
+    private static FloatingReward Reward(HouseBuild b, string name, Sprite icon, Vector2 at)
+    {
+        var loop = b.loop;
+        var root = UiKit.Rect(loop, name, b.hudLayer, UiKit.Center, at, new Vector2(240f, 100f));
+        var group = root.gameObject.AddComponent<CanvasGroup>();
+        UiKit.Image(loop, "Icon", root, icon, UiKit.Center, new Vector2(-60f, 0f), new Vector2(84f, 84f)).raycastTarget = false;
+        var label = UiKit.Label(loop, "Amount", root, string.Empty, 64f, UiKit.Center, new Vector2(50f, 0f), new Vector2(140f, 90f), Engine.Rendering.TextAlign.MiddleLeft, new Color(1f, 0.85f, 0.2f, 1f));
+        var reward = root.gameObject.AddComponent<FloatingReward>();
+        reward.label = label;
+        reward.group = group;
+        root.gameObject.SetActive(false);
+        return reward;
     }
 
     /// <summary>The balance swells and settles when coins come in.</summary>

@@ -161,8 +161,14 @@ public partial class PlayerMain : Component
     /// <summary>The mood mouth last chosen from fun (the open mouth may cover it).</summary>
     public Mouth moodMouth => currentMouth;
 
+    /// <summary>Raised each time the pet pays a coin (a need filled, fat gone, a bath), for the "+1" over it.</summary>
+    public AuthoredEvent onCoinPaid { get; } = new();
+
+    /// <summary>The minigame's fun bonus that the last load took in place of the fun decay; 0 when none.</summary>
+    public int funBonusTaken { get; private set; }
+
     /// <summary>Clamps a need and pays a coin when it is filled up to 100 from below; the caller stores it, then shows it.</summary>
-    private static int Need(int previous, int value)
+    private int Need(int previous, int value)
     {
         var v = Math.Clamp(value, 0, 100);
         if (v == 100 && previous <= 99)
@@ -173,7 +179,11 @@ public partial class PlayerMain : Component
         return v;
     }
 
-    private static void AwardCoin() => EconomySystem.currentMoney = EconomySystem.currentMoney + 1;
+    private void AwardCoin()
+    {
+        EconomySystem.currentMoney = EconomySystem.currentMoney + 1;
+        onCoinPaid.Invoke();
+    }
 
     protected override void OnCreated()
     {
@@ -259,6 +269,7 @@ public partial class PlayerMain : Component
         foodVal = food - h;
         energyVal = sleep ? energy + h : energy - h;
         healthVal = health - h;
+        funBonusTaken = funToSum;
         funVal = funToSum != 0 ? fun + funToSum : fun - h;
         funToSum = 0;
         if (h >= 48)

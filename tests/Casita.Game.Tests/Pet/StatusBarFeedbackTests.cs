@@ -1,8 +1,8 @@
 using System.Numerics;
 using Casita.Engine;
 using Casita.Engine.UI;
-using Casita.Game.Tests.Levels;
 using Casita.Game.Pet;
+using Casita.Game.Tests.Levels;
 
 namespace Casita.Game.Tests.Pet;
 
