@@ -19,11 +19,11 @@ internal static partial class HouseLevel
         var shop = window.gameObject.AddComponent<ShopSystem>();
         shop.inventory = b.inventory;
 
-        var infoBox = UiKit.Image(loop, "FoodInfo", window.panel, art.buttonBase, UiKit.Bottom, new Vector2(0f, 140f), new Vector2(900f, 190f), new Color(1f, 0.93f, 0.82f, 1f));
+        var infoBox = UiKit.Image(loop, "FoodInfo", window.panel, art.panel, UiKit.Bottom, new Vector2(0f, 140f), new Vector2(900f, 190f), new Color(1f, 0.94f, 0.86f, 1f));
         infoBox.raycastTarget = false;
         var info = infoBox.gameObject.AddComponent<FoodInfo>();
         info.nameText = UiKit.LocalizedLabel(loop, "Name", infoBox.transform, "_FOOD_INFO_HINT", 44f, UiKit.Center, new Vector2(0f, 40f), new Vector2(860f, 70f));
-        info.effectsText = UiKit.Label(loop, "Effects", infoBox.transform, string.Empty, 34f, UiKit.Center, new Vector2(0f, -40f), new Vector2(860f, 70f));
+        info.effectsText = UiKit.Label(loop, "Effects", infoBox.transform, string.Empty, 31f, UiKit.Center, new Vector2(0f, -40f), new Vector2(860f, 70f));
 
         // The coins offer is built with the adverts, after this area; the shop offers the same window.
         b.WhenBuilt(() => shop.moneyAd ??= b.economy.optMoneyAd);
@@ -55,7 +55,7 @@ internal static partial class HouseLevel
 
             if (foods[i].venenoMatador)
             {
-                UiKit.LocalizedLabel(loop, "Danger", cell.transform, "_FOOD_POISON", 30f, UiKit.Center, new Vector2(0f, 126f), new Vector2(270f, 40f), TextAlign.MiddleCenter, FoodInfo.DangerColor);
+                UiKit.LocalizedLabel(loop, "Danger", cell.transform, "_FOOD_POISON", 28f, UiKit.Center, new Vector2(0f, 118f), new Vector2(270f, 40f), TextAlign.MiddleCenter, FoodInfo.DangerColor);
             }
         }
 

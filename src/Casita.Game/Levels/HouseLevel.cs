@@ -189,6 +189,40 @@ internal static partial class HouseLevel
         b.economy = economy;
 
         BuildPetSigns(b);
+        BuildWelcome(b);
+    }
+
+    /// <summary>A first start's three hints, and the card that welcomes a player back after an hour or more.</summary>
+    private static void BuildWelcome(HouseBuild b)
+    {
+        var loop = b.loop;
+        var art = b.art;
+
+        var card = UiKit.Image(loop, "Hints", b.hudLayer, art.panel, UiKit.Center, new Vector2(0f, 600f), new Vector2(960f, 150f), UiKit.Paper);
+        var picture = UiKit.Image(loop, "Picture", card.transform, art.iconFood, UiKit.Center, new Vector2(-400f, 0f), new Vector2(100f, 100f));
+        picture.raycastTarget = false;
+        picture.preserveAspect = true;
+        var text = UiKit.Label(loop, "Text", card.transform, string.Empty, 38f, UiKit.Center, new Vector2(-60f, 0f), new Vector2(560f, 130f));
+        // The two watchers live on an object of their own: what they show starts hidden.
+        var watcher = loop.CreateObject("Welcome");
+        var hints = watcher.AddComponent<WelcomeHints>();
+        var next = UiKit.TextButton(loop, "Next", card.transform, art.buttonBase, "_HINT_NEXT", UiKit.Center, new Vector2(345f, 26f), new Vector2(220f, 70f), hints.Next, new Color(0.45f, 0.78f, 0.5f, 1f), 30f);
+        UiKit.TextButton(loop, "Skip", card.transform, art.buttonBase, "_HINT_SKIP", UiKit.Center, new Vector2(345f, -42f), new Vector2(160f, 50f), hints.Skip, new Color(0.6f, 0.6f, 0.68f, 1f), 24f);
+        hints.card = card.gameObject;
+        hints.text = text;
+        hints.picture = picture;
+        hints.pictures = new Sprite?[] { art.foodApple, art.soap, art.lightSwitchOff };
+        hints.nextCaption = next.GetComponentInChildren<Text>();
+        card.gameObject.SetActive(false);
+
+        var window = UiKit.Window(loop, "ReturnCard", b.windowLayer, art.panel, art.closeButton, "_RETURN_TITLE", new Vector2(860f, 640f));
+        var away = UiKit.Label(loop, "Away", window.panel, string.Empty, 48f, UiKit.Center, new Vector2(0f, 70f), new Vector2(760f, 90f));
+        var need = UiKit.Label(loop, "Need", window.panel, string.Empty, 48f, UiKit.Center, new Vector2(0f, -40f), new Vector2(760f, 120f));
+        UiKit.TextButton(loop, "Ok", window.panel, art.buttonBase, "_RETURN_OK", UiKit.Bottom, new Vector2(0f, 100f), new Vector2(320f, 120f), window.manager.Exit, new Color(0.45f, 0.78f, 0.5f, 1f));
+        var welcome = watcher.AddComponent<ReturnCard>();
+        welcome.window = window.gameObject;
+        welcome.awayText = away;
+        welcome.needText = need;
     }
 
     /// <summary>What the pet says without words: its thought when a need runs low, and the "+1" of a coin it paid.</summary>

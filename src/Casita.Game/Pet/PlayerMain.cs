@@ -164,6 +164,12 @@ public partial class PlayerMain : Component
     /// <summary>Raised each time the pet pays a coin (a need filled, fat gone, a bath), for the "+1" over it.</summary>
     public AuthoredEvent onCoinPaid { get; } = new();
 
+    /// <summary>True when the last load found a saved pet: false on a first start (or after a damaged file).</summary>
+    public bool loadedFromSave { get; private set; }
+
+    /// <summary>How long the saved pet was left alone before the last load; zero without a save.</summary>
+    public TimeSpan timeAway { get; private set; }
+
     /// <summary>The minigame's fun bonus that the last load took in place of the fun decay; 0 when none.</summary>
     public int funBonusTaken { get; private set; }
 
@@ -265,6 +271,8 @@ public partial class PlayerMain : Component
         healthVal = states.health;
         sleepVal = states.sleep;
 
+        loadedFromSave = true;
+        timeAway = loop.clock.Now - new DateTime(Math.Clamp(states.lastGameTick, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks));
         var h = StepsAway(loop.clock.Now, states.lastGameTick);
         foodVal = food - h;
         energyVal = sleep ? energy + h : energy - h;

@@ -110,10 +110,10 @@ public sealed class FoodInfo : Component
 
         if (sb.Length > 0)
         {
-            sb.Append("   ");
+            sb.Append("  ");
         }
 
         sb.Append(LocalizationSystem.GetLocalizedText(key)).Append(' ');
-        sb.Append(effect > 0 ? "+" : "−").Append(Math.Abs(effect).ToString(CultureInfo.InvariantCulture));
+        sb.Append(effect > 0 ? "+" : "-").Append(Math.Abs(effect).ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -25,8 +25,8 @@ public class FoodInfoTests
     }
 
     [Theory]
-    [InlineData("apple", "APPLE", "Food +15   Health +10   Fun +2   Energy +3   Fat −1")]
-    [InlineData("cake", "CAKE", "Food +20   Health −8   Fun +22   Energy +5   Fat +15")]
+    [InlineData("apple", "APPLE", "Food +15  Health +10  Fun +2  Energy +3  Fat -1")]
+    [InlineData("cake", "CAKE", "Food +20  Health -8  Fun +22  Energy +5  Fat +15")]
     [InlineData("poison", "DEADLY POISON", "Ends your pet and erases every save")]
     public void PointingAtAFoodTellsItsNameAndWhatItDoes(string food, string name, string effects)
     {
