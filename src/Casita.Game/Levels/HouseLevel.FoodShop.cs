@@ -23,7 +23,7 @@ internal static partial class HouseLevel
         infoBox.raycastTarget = false;
         var info = infoBox.gameObject.AddComponent<FoodInfo>();
         info.nameText = UiKit.LocalizedLabel(loop, "Name", infoBox.transform, "_FOOD_INFO_HINT", 44f, UiKit.Center, new Vector2(0f, 40f), new Vector2(860f, 70f));
-        info.effectsText = UiKit.Label(loop, "Effects", infoBox.transform, string.Empty, 31f, UiKit.Center, new Vector2(0f, -40f), new Vector2(860f, 70f));
+        info.effectsText = UiKit.Label(loop, "Effects", infoBox.transform, string.Empty, 31f, UiKit.Center, new Vector2(0f, -40f), new Vector2(870f, 44f));
 
         // The coins offer is built with the adverts, after this area; the shop offers the same window.
         b.WhenBuilt(() => shop.moneyAd ??= b.economy.optMoneyAd);

@@ -18,6 +18,10 @@ internal static partial class HouseLevel
 {
     public const string Name = "House";
 
+    /// <summary>The balance's label in the coin counter, whose "+" sits at x 160 with a half width of 42.</summary>
+    internal static readonly Vector2 BalanceAt = new(0f, 0f);
+    internal static readonly Vector2 BalanceSize = new(190f, 100f);
+
     public static void Build(FrameLoop loop)
     {
         Bootstrap.Build(loop);
@@ -106,6 +110,7 @@ internal static partial class HouseLevel
         var click = root.AddComponent<AudioSource>();
         click.clip = b.sounds.buttonClick;
         UiKit.clickSound = click;
+        UiKit.windowClip = b.sounds.windowOpen;
 
         b.overlayLayer = UiKit.Stretch(b.loop, "Overlay", root.transform);
         b.activityLayer = UiKit.Stretch(b.loop, "Activities", root.transform);
@@ -178,7 +183,8 @@ internal static partial class HouseLevel
         b.moneyPanel = (RectTransform)money.transform;
         var coin = UiKit.Image(loop, "Coin", money.transform, art.coin, UiKit.Center, new Vector2(-140f, 0f), new Vector2(90f, 90f));
         coin.raycastTarget = false;
-        var display = UiKit.Label(loop, "Balance", money.transform, "0", 64f, UiKit.Center, new Vector2(30f, 0f), new Vector2(240f, 100f), Engine.Rendering.TextAlign.MiddleLeft);
+        // Between the coin and the "+": the widest balance, 9,999,999, shrinks to fit rather than run under the "+".
+        var display = UiKit.Label(loop, "Balance", money.transform, "0", 64f, UiKit.Center, BalanceAt, BalanceSize, Engine.Rendering.TextAlign.MiddleLeft);
         var pop = display.gameObject.AddComponent<AnimationPlayer>();
         pop.clip = CoinPop();
         pop.AddClip(pop.clip);

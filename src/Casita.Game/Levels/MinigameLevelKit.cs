@@ -57,6 +57,7 @@ internal static class MinigameLevelKit
         pieces.sfx = sfxObj.AddComponent<AudioSource>();
         pieces.sfx.clip = sounds.buttonClick;
         UiKit.clickSound = pieces.sfx;
+        UiKit.windowClip = sounds.windowOpen;
 
         var canvasObj = loop.CreateUiObject("Canvas");
         canvasObj.AddComponent<Canvas>();
