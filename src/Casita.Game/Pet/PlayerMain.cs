@@ -227,13 +227,16 @@ public partial class PlayerMain : Component
         }
     }
 
+    // One wait for every tick: the scheduler only reads it, and a new one each tick was the house's only allocation.
+    private static readonly WaitSeconds TickWait = new(20f);
+
     /// <summary>Takes a point off food, fun and health every 20 seconds, and moves energy.</summary>
     public IEnumerator UpdateStates()
     {
         var ticks = 0;
         while (true)
         {
-            yield return new WaitSeconds(20f);
+            yield return TickWait;
             ticks++;
             if (ticks % 24 == 0)
             {
