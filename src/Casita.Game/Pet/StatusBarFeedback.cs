@@ -6,8 +6,8 @@ using Casita.Engine.UI;
 namespace Casita.Game.Pet;
 
 /// <summary>
-/// What a status bar says beyond its fill: it beats while its need is critical, and shows the need's
-/// number while the pointer rests on it.
+/// What a status bar says beyond its fill: while its need is critical it is red and beats, and it
+/// shows the need's number while the pointer rests on it.
 /// </summary>
 public sealed class StatusBarFeedback : Component
 {
@@ -31,9 +31,12 @@ public sealed class StatusBarFeedback : Component
 
     private int shownNumber = -1;
     private bool beating;
+    private Image? fillImage;
 
     /// <summary>True while the pointer rests on the bar.</summary>
     public bool hovered { get; private set; }
+
+    protected override void OnLevelStart() => fillImage = icon?.fill?.gameObject.GetComponent<Image>();
 
     protected override void OnFrame()
     {
@@ -52,6 +55,13 @@ public sealed class StatusBarFeedback : Component
     {
         if (critical)
         {
+            // A critical need is red whatever band the bar last passed through: a saved 60 caught
+            // up to 10 at the load would otherwise keep the yellow of its first value.
+            if (fillImage != null && fillImage.color != Color.red)
+            {
+                fillImage.color = Color.red;
+            }
+
             var s = 1f + BeatSwell * (0.5f + 0.5f * MathF.Sin(loop.time.time * BeatSpeed));
             transform.localScale = new Vector3(s, s, 1f);
             beating = true;

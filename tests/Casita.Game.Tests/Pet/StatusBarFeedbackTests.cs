@@ -10,7 +10,7 @@ public class StatusBarFeedbackTests
 {
     private static readonly string[] BarNames = { "FoodBar", "HealthBar", "FunBar", "EnergyBar" };
 
-    private static HouseRun HouseWith(int food, int health, int fun, int energy)
+    private static HouseRun HouseWith(int food, int health, int fun, int energy, int minutesAway = 0)
     {
         var host = new TestHost();
         SaveFileCodec.WriteRecord(host.DataFile(PlayerMain.SaveFileName), new PlayerMain.PlayerStates
@@ -20,7 +20,7 @@ public class StatusBarFeedbackTests
             health = health,
             fun = fun,
             energy = energy,
-            lastGameTick = host.clock.Now.Ticks,
+            lastGameTick = (host.clock.Now - TimeSpan.FromMinutes(minutesAway)).Ticks,
         });
         return new HouseRun(host).Start();
     }
@@ -46,6 +46,22 @@ public class StatusBarFeedbackTests
         {
             Assert.Equal(Color.red, FillColour(house, bar));
         }
+    }
+
+    [Fact]
+    public void NeedsCaughtUpBelowFifteenAtTheLoadShowRedBars()
+    {
+        // Saved in the yellow and green bands, 25 minutes of decay (50 steps) take them below 15.
+        using var house = HouseWith(60, 62, 64, 75, minutesAway: 25);
+        house.host.Frame();
+        Assert.Equal((10, 12, 14), (house.pet.foodVal, house.pet.healthVal, house.pet.funVal));
+        foreach (var bar in new[] { "FoodBar", "HealthBar", "FunBar" })
+        {
+            Assert.Equal(Color.red, FillColour(house, bar));
+        }
+
+        Assert.Equal(Color.red, FillColour(house, "EnergyBar"));
+        Assert.Equal(25, house.pet.energyVal);
     }
 
     [Fact]
