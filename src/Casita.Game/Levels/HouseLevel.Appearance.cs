@@ -91,6 +91,14 @@ internal static partial class HouseLevel
         shop.hats = new PlayerShopItem?[hatCount];
         b.shop = shop;
 
+        // The wardrobe's hat i is the pet's hat i + 1 (the pet's hat 0 is none).
+        shop.petWears = (type, id) => type switch
+        {
+            PlayerShopItem.ItemType.Hat => appearance.customization.currentHat == id + 1,
+            PlayerShopItem.ItemType.Special => appearance.customization.specialSkin,
+            _ => true,
+        };
+
         Section(loop, panel, "_COLORS", -175f);
         for (var i = 0; i < BodyPalette.Length; i++)
         {

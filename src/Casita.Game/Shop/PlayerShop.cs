@@ -170,14 +170,22 @@ public partial class PlayerShop : Component
         }
     }
 
-    /// <summary>What the pet wears by the shop's books: the chosen hat and colour, and the skin while it is on.</summary>
+    /// <summary>
+    /// Whether the pet has a hat or the skin on, asked of the pet's looks; wired by the level. Files
+    /// of older games never recorded a hat or the skin taken off, so their books alone would put it back.
+    /// </summary>
+    public Func<PlayerShopItem.ItemType, int, bool>? petWears;
+
+    /// <summary>What the pet wears: the chosen colour, and the chosen hat and the skin while the pet has them on.</summary>
     public bool IsWorn(PlayerShopItem.ItemType type, int id) => type switch
     {
-        PlayerShopItem.ItemType.Hat => id == status.currentHat,
-        PlayerShopItem.ItemType.Color => id == status.currentColor && !(status.specialCurrent && status.specialBought),
-        PlayerShopItem.ItemType.Special => status.specialCurrent && status.specialBought,
+        PlayerShopItem.ItemType.Hat => id == status.currentHat && PetWears(type, id),
+        PlayerShopItem.ItemType.Color => id == status.currentColor && !(status.specialCurrent && status.specialBought && PetWears(PlayerShopItem.ItemType.Special, 0)),
+        PlayerShopItem.ItemType.Special => status.specialCurrent && status.specialBought && PetWears(type, id),
         _ => false,
     };
+
+    private bool PetWears(PlayerShopItem.ItemType type, int id) => petWears == null || petWears(type, id);
 
     /// <summary>
     /// A file can name a choice that is not owned (an older game, a damaged or edited file): such a

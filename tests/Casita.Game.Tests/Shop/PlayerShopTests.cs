@@ -165,6 +165,33 @@ public class PlayerShopTests
         Assert.Equal(("BOUGHT", White), State(Entry(house, "SpecialEntry")));
     }
 
+    [Fact]
+    public void AnOlderFileThatNeverRecordedTakingOffPutsNothingBack()
+    {
+        using var host = new TestHost();
+        var colors = new bool[9];
+        colors[0] = true;
+        var hats = new bool[7];
+        hats[1] = true;
+        SaveFileCodec.WriteRecord(host.DataFile(PlayerShop.SaveFileName), new PlayerShop.CurrentShopStatus
+        {
+            colorsBought = colors,
+            hatsBought = hats,
+            specialBought = true,
+            specialCurrent = true,
+            currentColor = 0,
+            currentHat = 1,
+        });
+        SaveFileCodec.WriteRecord(host.DataFile(PlayerCustomization.SaveFileName), new PlayerCustomization.PlayerCustomized { skinColor = 0, currentHat = 0, specialSkin = false });
+        using var house = new HouseRun(host).Start();
+        house.Open("Wardrobe");
+
+        Assert.Equal((0, false), (house.appearance.customization.currentHat, house.appearance.customization.specialSkin));
+        Assert.Equal(("BOUGHT", White), State(Entry(house, "HatEntry1")));
+        Assert.Equal(("BOUGHT", White), State(Entry(house, "SpecialEntry")));
+        Assert.Equal(("SELECTED", Green), State(Entry(house, "ColorEntry0")));
+    }
+
     [Theory]
     [InlineData(5, -1, false, "ColorEntry5")]
     [InlineData(0, 3, false, "HatEntry3")]
