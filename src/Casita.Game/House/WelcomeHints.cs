@@ -26,6 +26,9 @@ public sealed class WelcomeHints : Component
     public Sprite?[] pictures = Array.Empty<Sprite?>();
     public Text? nextCaption;
 
+    /// <summary>Layers of windows: while one of their windows is open the hint waits, unread.</summary>
+    public Transform?[] windowLayers = Array.Empty<Transform?>();
+
     private int index = -1;
     private float shownFor;
     private bool decided;
@@ -48,11 +51,39 @@ public sealed class WelcomeHints : Component
             return;
         }
 
+        if (AWindowIsOpen())
+        {
+            return;
+        }
+
         shownFor += loop.time.deltaTime;
         if (shownFor >= HintTime)
         {
             Next();
         }
+    }
+
+    private bool AWindowIsOpen()
+    {
+        for (var l = 0; l < windowLayers.Length; l++)
+        {
+            var layer = windowLayers[l];
+            if (layer == null)
+            {
+                continue;
+            }
+
+            var windows = layer.children;
+            for (var i = 0; i < windows.Count; i++)
+            {
+                if (windows[i].gameObject.active)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     public void Next()

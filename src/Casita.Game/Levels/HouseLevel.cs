@@ -219,6 +219,7 @@ internal static partial class HouseLevel
         hints.picture = picture;
         hints.pictures = new Sprite?[] { art.foodApple, art.soap, art.lightSwitchOff };
         hints.nextCaption = next.GetComponentInChildren<Text>();
+        hints.windowLayers = new Transform?[] { b.windowLayer, b.topLayer };
         card.gameObject.SetActive(false);
 
         var window = UiKit.Window(loop, "ReturnCard", b.windowLayer, art.panel, art.closeButton, "_RETURN_TITLE", new Vector2(860f, 640f));

@@ -64,6 +64,21 @@ public class WelcomeTests
     }
 
     [Fact]
+    public void AHintWaitsWhileAWindowCoversIt()
+    {
+        using var house = new HouseRun().Start();
+        house.host.Frame();
+        var hints = house.Find("Welcome").GetComponent<WelcomeHints>()!;
+        house.Open("Settings");
+        house.host.Advance(WelcomeHints.HintTime * 2f);
+        Assert.Equal(0, hints.current);
+
+        house.Find("Settings").SetActive(false);
+        house.host.Advance(WelcomeHints.HintTime + 0.1f);
+        Assert.Equal(1, hints.current);
+    }
+
+    [Fact]
     public void APlayerWithASavedPetGetsNoHints()
     {
         var host = new TestHost();
