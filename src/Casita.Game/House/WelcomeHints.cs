@@ -26,7 +26,7 @@ public sealed class WelcomeHints : Component
     public Sprite?[] pictures = Array.Empty<Sprite?>();
     public Text? nextCaption;
 
-    /// <summary>Layers of windows: while one of their windows is open the hint waits, unread.</summary>
+    /// <summary>Layers of windows: while one of their windows is open the card steps aside and its hint waits.</summary>
     public Transform?[] windowLayers = Array.Empty<Transform?>();
 
     private int index = -1;
@@ -51,7 +51,15 @@ public sealed class WelcomeHints : Component
             return;
         }
 
-        if (AWindowIsOpen())
+        // Out of the way while a window is open (the wardrobe's pet stands where the card is), and
+        // waiting, so no hint goes by unread.
+        var covered = AWindowIsOpen();
+        if (card != null && card.active == covered)
+        {
+            card.SetActive(!covered);
+        }
+
+        if (covered)
         {
             return;
         }

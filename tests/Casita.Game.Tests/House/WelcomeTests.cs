@@ -64,7 +64,7 @@ public class WelcomeTests
     }
 
     [Fact]
-    public void AHintWaitsWhileAWindowCoversIt()
+    public void AHintStepsAsideAndWaitsWhileAWindowIsOpen()
     {
         using var house = new HouseRun().Start();
         house.host.Frame();
@@ -72,8 +72,11 @@ public class WelcomeTests
         house.Open("Settings");
         house.host.Advance(WelcomeHints.HintTime * 2f);
         Assert.Equal(0, hints.current);
+        Assert.False(house.Find("Hints").active);
 
         house.Find("Settings").SetActive(false);
+        house.host.Frame();
+        Assert.True(house.Find("Hints").active);
         house.host.Advance(WelcomeHints.HintTime + 0.1f);
         Assert.Equal(1, hints.current);
     }
