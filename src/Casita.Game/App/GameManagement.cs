@@ -31,6 +31,9 @@ public sealed class GameManagement : Component
         {
             loop.KeepAlive(gameObject);
             script = this;
+
+            // The first start stores the language it chose, whether or not a label asks for a text.
+            Settings.LocalizationSystem.GetCurrentLang();
         }
         else if (script != this)
         {

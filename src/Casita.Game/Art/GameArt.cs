@@ -142,6 +142,7 @@ public sealed partial class GameArt
             art.PaintButtonSheet,
             art.PaintFoodSheet,
             art.PaintWidgetSheet,
+            art.PaintLifeSheet,
             () => art.endingPicture = Ui(PaintEnding()),
             () => art.adCard = Ui(PaintAdCard()));
         art.hats = [art.partyHat, art.crown, art.cap, art.topHat, art.beanie, art.bow, art.flower];

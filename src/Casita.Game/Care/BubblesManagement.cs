@@ -23,11 +23,53 @@ public sealed class BubblesManagement : Component
     public float speed = 4f;
     public Vector3 desiredScale = new(0.2f, 0.2f, 1f);
 
+    /// <summary>Seconds a rinse takes to shrink every bubble away.</summary>
+    public const float RinseTime = 0.4f;
+
+    private float rinseLeft;
+
+    /// <summary>True while the foam is shrinking away after the soap was let go.</summary>
+    public bool isRinsing => rinseLeft > 0f;
+
     protected override void OnLevelStart() => AllBubblesInactive();
+
+    /// <summary>Washes the foam off over <see cref="RinseTime"/>; a new scrub stops it where it is.</summary>
+    public void Rinse()
+    {
+        if (!EveryBubbleAtMin())
+        {
+            rinseLeft = RinseTime;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (rinseLeft <= 0f)
+        {
+            return;
+        }
+
+        var dt = loop.time.deltaTime;
+        if (dt >= rinseLeft)
+        {
+            AllBubblesInactive();
+            return;
+        }
+
+        // Each frame takes its share of what is left, so the foam is gone exactly when the time is up.
+        var t = dt / rinseLeft;
+        rinseLeft -= dt;
+        for (var i = 0; i < bubbles.Length; i++)
+        {
+            var s = bubbles[i].localScale;
+            bubbles[i].localScale = s + (RestScale - s) * t;
+        }
+    }
 
     /// <summary>One step of adding foam; raises <see cref="onSoaped"/> the first time the foam is full.</summary>
     public void SpawnBubbles()
     {
+        rinseLeft = 0f;
         if (EveryBubbleAtMax())
         {
             if (!soapedCalled)
@@ -83,6 +125,7 @@ public sealed class BubblesManagement : Component
 
     public void AllBubblesInactive()
     {
+        rinseLeft = 0f;
         for (var i = 0; i < bubbles.Length; i++)
         {
             bubbles[i].localScale = RestScale;

@@ -31,6 +31,15 @@ public sealed class Draggable : Component, IBeginDragHandler, IDragHandler, IEnd
     public AuthoredEvent atEating { get; } = new();
     public AuthoredEvent atEatingVeneno { get; } = new();
 
+    /// <summary>
+    /// When true the deadly poison is not eaten on release: it goes home and <see cref="onPoisonOffered"/>
+    /// asks the player first; only <see cref="EatPoison"/> then eats it.
+    /// </summary>
+    public bool askBeforePoison;
+
+    /// <summary>Raised when the poison is let go over the mouth while <see cref="askBeforePoison"/> holds it back.</summary>
+    public AuthoredEvent onPoisonOffered { get; } = new();
+
     private Action? closeMouth;
 
     public DragItem? currentItem
@@ -113,6 +122,18 @@ public sealed class Draggable : Component, IBeginDragHandler, IDragHandler, IEnd
         if (inside)
         {
             transform.localPosition = new Vector3(ogPos.X, ogPos.Y, 0f);
+            if (askBeforePoison && drag is { venenoMatador: true })
+            {
+                // Eating it ends the pet and erases every save: nothing happens until the player says so.
+                if (Pet() is { } waiting)
+                {
+                    waiting.openMouth = false;
+                }
+
+                onPoisonOffered.Invoke();
+                return;
+            }
+
             Eat();
             return;
         }
@@ -138,6 +159,22 @@ public sealed class Draggable : Component, IBeginDragHandler, IDragHandler, IEnd
         {
             transform.localPosition = new Vector3(ogPos.X, ogPos.Y, 0f);
         }
+    }
+
+    /// <summary>The player's yes to the poison's question: eats the poison shown now, and nothing else.</summary>
+    public void EatPoison()
+    {
+        if (drag is not { venenoMatador: true })
+        {
+            return;
+        }
+
+        if (Pet() is { } pet)
+        {
+            pet.openMouth = true;
+        }
+
+        Eat();
     }
 
     private void Eat()

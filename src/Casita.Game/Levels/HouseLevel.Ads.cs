@@ -19,6 +19,9 @@ internal static partial class HouseLevel
         if (b.settingsWindow.gameObject.GetComponent<SettingsMenu>() is { } menu)
         {
             menu.consentWindow = consent.gameObject;
+
+            // Accepted, refused or closed without a word: the toggle shows what is stored now.
+            consent.manager.whenStateChanged.AddListener(menu.ShowStoredAdsChoice);
         }
 
         var offer = BuildAdPermissionWindow(b, "MoneyAdWindow", "_MONEY_AD_TITLE", "_MONEY_AD_BODY", AdsManagement.AdType.money);

@@ -35,6 +35,14 @@ internal static partial class HouseLevel
     private const int SpecialPrice = -1;
 
     private const int EntriesPerRow = 5;
+
+    private static readonly Vector2 WardrobePanel = new(980f, 1130f);
+    private const float WardrobePanelY = -200f;
+
+    /// <summary>Where the pet stands while the wardrobe is open: small, above the panel and below the bars.</summary>
+    private const float PetOnStageY = 520f;
+    private const float PetOnStageScale = 0.5f;
+    private const float CanvasUnitsPerWorldUnit = 60f;
     private static readonly Vector2 EntryCell = new(180f, 210f);
 
     static partial void BuildAppearance(HouseBuild b)
@@ -56,9 +64,25 @@ internal static partial class HouseLevel
     {
         var loop = b.loop;
         var art = b.art;
-        var window = UiKit.Window(loop, "Wardrobe", b.windowLayer, art.panel, art.closeButton, "_WARDROBE", new Vector2(980f, 1480f));
+        var window = UiKit.Window(loop, "Wardrobe", b.windowLayer, art.panel, art.closeButton, "_WARDROBE", WardrobePanel);
         b.wardrobe = window;
         var panel = window.panel;
+
+        // The panel takes the lower part of the view and the pet steps up above it, so the player
+        // sees each colour and hat on the pet as it is chosen; the backdrop only lightly dims the room.
+        panel.anchoredPosition = new Vector2(0f, WardrobePanelY);
+        if (window.gameObject.Find("Backdrop")?.GetComponent<Image>() is { } backdrop)
+        {
+            backdrop.color = new Color(0.1f, 0.08f, 0.15f, 0.2f);
+        }
+
+        if (b.petObject.GetComponent<PetLife>() is { } life)
+        {
+            life.stageWindow = window.gameObject;
+            life.stageGroup = window.gameObject.GetComponent<CanvasGroup>();
+            life.stageScale = PetOnStageScale;
+            life.stageRaise = (PetOnStageY - HouseBuild.PetOnCanvas.Y) / CanvasUnitsPerWorldUnit;
+        }
 
         var hatCount = b.hats.Length - 1;
         var shopObject = loop.CreateObject("PlayerShop");
@@ -67,21 +91,29 @@ internal static partial class HouseLevel
         shop.hats = new PlayerShopItem?[hatCount];
         b.shop = shop;
 
-        Section(loop, panel, "_COLORS", -200f);
+        // The wardrobe's hat i is the pet's hat i + 1 (the pet's hat 0 is none).
+        shop.petWears = (type, id) => type switch
+        {
+            PlayerShopItem.ItemType.Hat => appearance.customization.currentHat == id + 1,
+            PlayerShopItem.ItemType.Special => appearance.customization.specialSkin,
+            _ => true,
+        };
+
+        Section(loop, panel, "_COLORS", -175f);
         for (var i = 0; i < BodyPalette.Length; i++)
         {
             var c = BodyPalette[i];
             var tint = new Color(c.r / 255f, c.g / 255f, c.b / 255f, 1f);
-            var item = Entry(b, shop, panel, "ColorEntry" + i, GridAt(i, -330f), art.petBody, tint, PlayerShopItem.ItemType.Color, i, ColorPrices[i], false);
+            var item = Entry(b, shop, panel, "ColorEntry" + i, GridAt(i, -300f), art.petBody, tint, PlayerShopItem.ItemType.Color, i, ColorPrices[i], false);
             var index = i;
             item.onSelected.AddListener(() => appearance.ChangePlayerColor(index));
             shop.colors[i] = item;
         }
 
-        Section(loop, panel, "_HATS", -680f);
+        Section(loop, panel, "_HATS", -650f);
         for (var i = 0; i < hatCount; i++)
         {
-            var item = Entry(b, shop, panel, "HatEntry" + i, GridAt(i, -790f), art.hats[i], Color.white, PlayerShopItem.ItemType.Hat, i, FirstHatPrice + i * HatPriceStep, true);
+            var item = Entry(b, shop, panel, "HatEntry" + i, GridAt(i, -785f), art.hats[i], Color.white, PlayerShopItem.ItemType.Hat, i, FirstHatPrice + i * HatPriceStep, true);
 
             // The pet's hat 0 is the empty placeholder, so the wardrobe's hat i is the pet's hat i + 1.
             var hat = i + 1;
@@ -90,8 +122,10 @@ internal static partial class HouseLevel
             shop.hats[i] = item;
         }
 
-        Section(loop, panel, "_SPECIAL_SKIN", -1140f);
-        var special = Entry(b, shop, panel, "SpecialEntry", new Vector2(0f, -1250f), art.petBodySpecial, Color.white, PlayerShopItem.ItemType.Special, 0, SpecialPrice, true);
+        // The skin takes the free end of the hats' second row, named beside it.
+        var skinAt = GridAt(2 * EntriesPerRow - 1, -785f);
+        UiKit.LocalizedLabel(loop, "_SPECIAL_SKIN", panel, "_SPECIAL_SKIN", 40f, UiKit.Top, skinAt + new Vector2(-290f, 20f), new Vector2(380f, 70f), Engine.Rendering.TextAlign.MiddleRight);
+        var special = Entry(b, shop, panel, "SpecialEntry", skinAt, art.petBodySpecial, Color.white, PlayerShopItem.ItemType.Special, 0, SpecialPrice, true);
         special.onSelected.AddListener(() => appearance.ActivateSpecialSkin(true));
         special.onDeselected.AddListener(() => appearance.ActivateSpecialSkin(false));
         shop.specialSkin = special;
@@ -102,7 +136,11 @@ internal static partial class HouseLevel
         // The coins offer belongs to the money holder and is authored with the other adverts, later.
         b.WhenBuilt(() => shop.moneyAd = b.economy.optMoneyAd);
 
-        UiKit.Button(loop, "WardrobeButton", b.Activities(HouseBuild.Playroom), art.wardrobeButton, UiKit.Center, new Vector2(0f, 430f), new Vector2(220f, 220f), window.Open);
+        var button = UiKit.Button(loop, "WardrobeButton", b.Activities(HouseBuild.Playroom), art.wardrobeButton, UiKit.Center, new Vector2(0f, 430f), new Vector2(220f, 220f), window.Open);
+        if (b.petObject.GetComponent<PetLife>() is { } stage)
+        {
+            stage.hideOnStage = button.gameObject;
+        }
     }
 
     private static Vector2 GridAt(int index, float firstRowY)

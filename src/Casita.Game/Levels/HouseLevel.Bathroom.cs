@@ -28,7 +28,7 @@ internal static partial class HouseLevel
         var art = b.art;
         var area = b.Activities(HouseBuild.Bathroom);
 
-        var foam = loop.CreateObject("Foam", b.petObject.transform);
+        var foam = loop.CreateObject("Foam", (b.petObject.Find("Body") ?? b.petObject).transform);
         foam.transform.localPosition = new Vector3(0f, 0f, -0.15f);
         foam.transform.localScale = new Vector3(FoamScale, FoamScale, 1f);
         var bubbles = new Transform[PuffsOnPet.Length];
@@ -64,6 +64,27 @@ internal static partial class HouseLevel
         soap.onInside.AddListener(foamManager.SpawnBubbles);
         soap.onOutside.AddListener(foamManager.DespawnBubbles);
 
+        // Foam is for the bath only: letting go of the soap rinses it, and leaving the bathroom
+        // (which switches the soap off) takes it off at once, so it never follows the pet around.
+        soap.onReleased.AddListener(foamManager.Rinse);
+        soap.whenDisabled.AddListener(foamManager.AllBubblesInactive);
+
+        var sparkles = loop.CreateObject("Sparkles", b.petObject.transform);
+        sparkles.transform.localPosition = new Vector3(0f, 0.5f, -0.4f);
+        var glints = sparkles.AddComponent<ParticleEmitter>();
+        glints.sprite = art.sparkle;
+        glints.emissionRate = 0f;
+        glints.lifetime = 0.9f;
+        glints.startVelocity = new Vector2(0f, 2.5f);
+        glints.velocityJitter = new Vector2(6f, 4f);
+        glints.startSize = 1.6f;
+        glints.endSize = 0.4f;
+        glints.startColor = Color.white;
+        glints.endColor = new Color(1f, 0.95f, 0.6f, 0f);
+        glints.maxParticles = 24;
+        glints.sortingOrder = 16;
+        Action stopSparkles = () => glints.emissionRate = 0f;
+
         // Clean, then rinse: the foam goes once the coin has come in.
         var pet = b.pet;
         // Rinsing readies the foam for the next bath: the pet gets dirty again every eight minutes of
@@ -74,6 +95,13 @@ internal static partial class HouseLevel
             foamManager.soapedCalled = false;
         };
         foamManager.onSoaped.AddListener(() => pet.cleanVal = true);
+
+        // A short shower of glints says "clean!" where the coin alone said little.
+        foamManager.onSoaped.AddListener(() =>
+        {
+            glints.emissionRate = 60f;
+            loop.tweens.DelayedCall(0.3f, stopSparkles);
+        });
         foamManager.onSoaped.AddListener(() => loop.tweens.DelayedCall(0.5f, rinse));
 
         b.soap = soap;

@@ -16,8 +16,9 @@ internal static partial class HouseLevel
     {
         var loop = b.loop;
 
-        // The deadly poison, eaten from the kitchen's slot, is the only way in.
+        // The deadly poison, eaten from the kitchen's slot, is the only way in, and only after a yes.
         b.draggable.atEatingVeneno.AddListener(b.BeginEnding);
+        BuildPoisonQuestion(b);
         var root = UiKit.Stretch(loop, "FunnyEnding", b.topLayer);
 
         // The picture fills the screen's width and takes every touch while the ending runs.
@@ -41,6 +42,38 @@ internal static partial class HouseLevel
         ending.saveFileNames = [PlayerMain.SaveFileName, PlayerCustomization.SaveFileName, Shop.PlayerShop.SaveFileName, "/" + InventoryDataName + ".vek"];
         root.gameObject.SetActive(false);
         b.ending = ending;
+    }
+
+    /// <summary>
+    /// Asked each time the poison is let go over the mouth. No is the big, first button and closing the
+    /// window means no as well; only the small red yes eats it.
+    /// </summary>
+    private static void BuildPoisonQuestion(HouseBuild b)
+    {
+        var loop = b.loop;
+        var art = b.art;
+        var handle = b.draggable;
+        var window = UiKit.Window(loop, "PoisonQuestion", b.topLayer, art.panel, art.closeButton, "_POISON_TITLE", new Vector2(920f, 820f));
+        UiKit.Image(loop, "Picture", window.panel, art.foodPoison, UiKit.Center, new Vector2(0f, 150f), new Vector2(170f, 170f)).raycastTarget = false;
+        UiKit.LocalizedLabel(loop, "Question", window.panel, "_POISON_QUESTION", 50f, UiKit.Center, new Vector2(0f, -40f), new Vector2(820f, 200f));
+        UiKit.TextButton(loop, "Keep", window.panel, art.buttonBase, "_POISON_KEEP", UiKit.Bottom, new Vector2(-170f, 120f), new Vector2(420f, 150f), window.manager.Exit, new Color(0.45f, 0.78f, 0.5f, 1f), 60f);
+        var yes = UiKit.TextButton(loop, "Eat", window.panel, art.buttonBase, "_POISON_EAT", UiKit.Bottom, new Vector2(230f, 120f), new Vector2(300f, 110f), null, new Color(0.85f, 0.3f, 0.3f, 1f), 40f);
+
+        // Closing first makes the window refuse a second press at once, so the ending runs once.
+        yes.onClick.AddListener(() =>
+        {
+            window.manager.Exit();
+            handle.EatPoison();
+        });
+
+        handle.askBeforePoison = true;
+        handle.onPoisonOffered.AddListener(() =>
+        {
+            if (!window.gameObject.active)
+            {
+                window.Open();
+            }
+        });
     }
 
     private static AudioSource EffectSource(GameObject obj, AudioClip clip)

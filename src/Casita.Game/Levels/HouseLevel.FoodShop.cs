@@ -9,7 +9,7 @@ internal static partial class HouseLevel
 {
     private const int ShopColumns = 3;
     private static readonly Vector2 ShopCell = new(300f, 300f);
-    private static readonly Vector2 ShopPanel = new(980f, 1440f);
+    private static readonly Vector2 ShopPanel = new(980f, 1640f);
 
     static partial void BuildFoodShop(HouseBuild b)
     {
@@ -19,26 +19,47 @@ internal static partial class HouseLevel
         var shop = window.gameObject.AddComponent<ShopSystem>();
         shop.inventory = b.inventory;
 
+        var infoBox = UiKit.Image(loop, "FoodInfo", window.panel, art.panel, UiKit.Bottom, new Vector2(0f, 140f), new Vector2(900f, 190f), new Color(1f, 0.94f, 0.86f, 1f));
+        infoBox.raycastTarget = false;
+        var info = infoBox.gameObject.AddComponent<FoodInfo>();
+        info.nameText = UiKit.LocalizedLabel(loop, "Name", infoBox.transform, "_FOOD_INFO_HINT", 44f, UiKit.Center, new Vector2(0f, 40f), new Vector2(860f, 70f));
+        info.effectsText = UiKit.Label(loop, "Effects", infoBox.transform, string.Empty, 31f, UiKit.Center, new Vector2(0f, -40f), new Vector2(870f, 44f));
+
         // The coins offer is built with the adverts, after this area; the shop offers the same window.
         b.WhenBuilt(() => shop.moneyAd ??= b.economy.optMoneyAd);
 
         var foods = b.inventory.totalItems;
-        var top = new Vector2(-ShopCell.X * (ShopColumns - 1) * 0.5f, 380f);
+        var top = new Vector2(-ShopCell.X * (ShopColumns - 1) * 0.5f, 480f);
+        var entries = new ShopItem?[foods.Length];
         for (var i = 0; i < foods.Length; i++)
         {
             var at = top + new Vector2(i % ShopColumns * ShopCell.X, -(i / ShopColumns) * ShopCell.Y);
+            // The cell takes the pointer, so resting anywhere on a food tells what it does.
             var cell = UiKit.Image(loop, "Entry", window.panel, art.itemSlot, UiKit.Center, at, ShopCell - new Vector2(20f, 20f));
-            cell.raycastTarget = false;
             var entry = cell.gameObject.AddComponent<ShopItem>();
+            entries[i] = entry;
             entry.shop = shop;
             entry.item = foods[i];
             entry.preview = UiKit.Image(loop, "Preview", cell.transform, null, UiKit.Center, new Vector2(0f, 62f), new Vector2(120f, 120f));
-            entry.preview.raycastTarget = false;
             entry.price = UiKit.Label(loop, "Price", cell.transform, string.Empty, 50f, UiKit.Center, new Vector2(0f, -28f), new Vector2(240f, 60f));
             entry.scale = foods[i].itemSprite is { } picture ? picture.size.X / 120f : 1f;
             entry.UpdateItemStuff();
             UiKit.TextButton(loop, "Buy", cell.transform, art.buttonBase, "_BUY", UiKit.Center, new Vector2(0f, -98f), new Vector2(220f, 74f), entry.Buy, new Color(0.45f, 0.78f, 0.5f, 1f), 38f);
+
+            // The picture buys as the button does, and says what it buys.
+            var pictureButton = entry.preview.gameObject.AddComponent<Engine.UI.Button>();
+            pictureButton.targetGraphic = entry.preview;
+            pictureButton.onClick.AddListener(UiKit.PlayClick);
+            pictureButton.onClick.AddListener(() => info.Show(entry));
+            pictureButton.onClick.AddListener(entry.Buy);
+
+            if (foods[i].venenoMatador)
+            {
+                UiKit.LocalizedLabel(loop, "Danger", cell.transform, "_FOOD_POISON", 28f, UiKit.Center, new Vector2(0f, 118f), new Vector2(270f, 40f), TextAlign.MiddleCenter, FoodInfo.DangerColor);
+            }
         }
+
+        info.entries = entries;
 
         var area = b.Activities(HouseBuild.Kitchen);
         UiKit.Button(loop, "FoodShopButton", area, art.shopButton, UiKit.Center, new Vector2(360f, 380f), new Vector2(180f, 180f), window.Open);

@@ -24,6 +24,8 @@ internal static partial class HouseLevel
         var area = b.Activities(HouseBuild.Kitchen);
         var slotAt = FoodSlotOnCanvas;
 
+        BuildKitchenClock(b);
+
         UiKit.Image(loop, "FoodSlot", area, art.itemSlot, UiKit.Center, slotAt, new Vector2(280f, 280f)).raycastTarget = false;
         var shadow = UiKit.Image(loop, "FoodShadow", area, art.petShadow, UiKit.Center, slotAt + new Vector2(0f, -92f), new Vector2(180f, 40f), new Color(1f, 1f, 1f, 0.8f));
         shadow.raycastTarget = false;
@@ -61,6 +63,8 @@ internal static partial class HouseLevel
         var eat = b.sounds.eat;
         handle.atEating.AddListener(inventory.EatCurrentItem);
         handle.atEating.AddListener(() => effects.PlayOneShot(eat));
+        var life = b.petObject.GetComponent<Pet.PetLife>()!;
+        handle.atEating.AddListener(life.Chew);
 
         b.draggable = handle;
 
@@ -70,5 +74,22 @@ internal static partial class HouseLevel
         eyes.enabled = false;
         handle.eyesTarget = eyes;
         b.inventory = inventory;
+    }
+
+    /// <summary>Where the clock's middle is painted in the kitchen picture, in the room's units.</summary>
+    private static readonly Vector3 ClockOnWall = new(0f, 2f, -0.1f);
+
+    /// <summary>A bare face over the painted clock, and hands that tell the time.</summary>
+    private static void BuildKitchenClock(HouseBuild b)
+    {
+        var loop = b.loop;
+        var clock = loop.CreateObject("KitchenClock", b.rooms[HouseBuild.Kitchen]);
+        clock.transform.localPosition = ClockOnWall;
+        Sprite(loop, "Face", clock, b.art.clockFace, 1);
+        var hour = Sprite(loop, "HourHand", clock, b.art.clockHourHand, 2);
+        var minute = Sprite(loop, "MinuteHand", clock, b.art.clockMinuteHand, 3);
+        var hands = clock.AddComponent<House.KitchenClock>();
+        hands.hourHand = hour.transform;
+        hands.minuteHand = minute.transform;
     }
 }

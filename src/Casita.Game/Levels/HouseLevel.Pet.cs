@@ -1,7 +1,9 @@
 using System.Numerics;
 using Casita.Engine;
+using Casita.Engine.Audio;
 using Casita.Engine.Rendering;
 using Casita.Game.Pet;
+using Casita.Game.Settings;
 
 namespace Casita.Game.Levels;
 
@@ -25,8 +27,11 @@ internal static partial class HouseLevel
         shadowRenderer.sprite = art.petShadow;
         shadowRenderer.sortingOrder = 5;
 
-        var clean = loop.CreateObject("CleanSkin", petObj.transform);
-        var dirty = loop.CreateObject("DirtySkin", petObj.transform);
+        // Everything that breathes, hops and squishes hangs under the body; the pet itself stays put
+        // under the camera and keeps the fat stretch.
+        var body = loop.CreateObject("Body", petObj.transform);
+        var clean = loop.CreateObject("CleanSkin", body.transform);
+        var dirty = loop.CreateObject("DirtySkin", body.transform);
         b.normalSkin = Body(loop, "NormalSkin", clean, art.petBody);
         b.specialSkin = Body(loop, "SpecialSkin", clean, art.petBodySpecial);
         b.normalSkinDirty = Body(loop, "NormalSkinDirty", dirty, art.petBodyDirty);
@@ -35,7 +40,7 @@ internal static partial class HouseLevel
         b.specialSkinDirty.gameObject.SetActive(false);
         dirty.SetActive(false);
 
-        var face = loop.CreateObject("Face", petObj.transform);
+        var face = loop.CreateObject("Face", body.transform);
         var eyes = loop.CreateObject("Eyes", face.transform);
         eyes.transform.localPosition = EyesAt;
         Sprite(loop, "EyeWhites", eyes, art.eyeWhites, 11);
@@ -71,7 +76,7 @@ internal static partial class HouseLevel
             mouths[i] = mouth;
         }
 
-        var hatStand = loop.CreateObject("Hats", petObj.transform);
+        var hatStand = loop.CreateObject("Hats", body.transform);
         hatStand.transform.localPosition = HatAt;
         var hats = new GameObject[art.hats.Length + 1];
         hats[0] = loop.CreateObject("NoHat", hatStand.transform);
@@ -86,7 +91,7 @@ internal static partial class HouseLevel
 
         b.hats = hats;
 
-        var sleep = loop.CreateObject("zZz", petObj.transform);
+        var sleep = loop.CreateObject("zZz", body.transform);
         sleep.transform.localPosition = new Vector3(2.6f, 3.2f, -0.3f);
         var zzz = sleep.AddComponent<ParticleEmitter>();
         zzz.sprite = art.sleepParticle;
@@ -110,6 +115,19 @@ internal static partial class HouseLevel
         pet.mouths = mouths;
         pet.zZz = zzz;
         b.pet = pet;
+
+        var life = petObj.AddComponent<PetLife>();
+        life.body = body.transform;
+        life.areaCenter = HouseBuild.PetOnCanvas;
+        life.areaSize = HouseBuild.PetSizeOnCanvas * 0.8f;
+        life.voice = petObj.AddComponent<AudioSource>();
+        life.voice.outputAudioMixerGroup = AudioManagement.sfxGroup;
+        life.giggle = b.sounds.giggle;
+        life.hungrySign = art.iconFood;
+        life.sleepySign = art.iconEnergy;
+        life.sickSign = art.iconHealth;
+        life.dirtySign = art.soap;
+        b.WhenBuilt(() => life.canvas = b.canvas);
     }
 
     /// <summary>A body: a textured mesh whose depth (the fat stretch) shows as width.</summary>

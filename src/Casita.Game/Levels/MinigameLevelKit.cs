@@ -62,6 +62,7 @@ internal static class MinigameLevelKit
         // Every effect of a minigame follows the effect volume and the advert's mute, as in the house.
         pieces.sfx.outputAudioMixerGroup = AudioManagement.sfxGroup;
         UiKit.clickSound = pieces.sfx;
+        UiKit.windowClip = sounds.windowOpen;
 
         var canvasObj = loop.CreateUiObject("Canvas");
         canvasObj.AddComponent<Canvas>();

@@ -26,8 +26,19 @@ internal static class UiKit
     public static readonly Color Paper = new(1f, 0.98f, 0.94f, 1f);
     public static readonly Color Shade = new(0.1f, 0.08f, 0.15f, 0.55f);
 
+    /// <summary>A window's panel swells a little past its size and settles.</summary>
+    public static readonly AnimationClip PanelPop = new("PanelPop", 0.3f, false, static (obj, t) =>
+    {
+        var k = Math.Clamp(t / 0.3f, 0f, 1f);
+        var s = 0.9f + 0.1f * k + 0.06f * MathF.Sin(MathF.PI * k);
+        obj.transform.localScale = new Vector3(s, s, 1f);
+    });
+
     /// <summary>The click every button of the current level plays; set by the level's builder.</summary>
     public static AudioSource? clickSound;
+
+    /// <summary>The sound of a window opening and closing, played through <see cref="clickSound"/>; set by the level's builder.</summary>
+    public static AudioClip? windowClip;
 
     public static RectTransform Rect(FrameLoop loop, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
@@ -120,6 +131,15 @@ internal static class UiKit
         return button;
     }
 
+    public static void PlayWindowSound()
+    {
+        var source = clickSound;
+        if (source != null && !source.isDestroyed && windowClip != null)
+        {
+            source.PlayOneShot(windowClip);
+        }
+    }
+
     public static void PlayClick()
     {
         var source = clickSound;
@@ -138,9 +158,15 @@ internal static class UiKit
         var root = Stretch(loop, name, parent);
         root.gameObject.AddComponent<CanvasGroup>();
         var manager = root.gameObject.AddComponent<WindowManager>();
+        manager.whenStateChanged.AddListener(PlayWindowSound);
         var backdrop = Stretch(loop, "Backdrop", root).gameObject.AddComponent<Image>();
         backdrop.color = Shade;
         var panel = Image(loop, "Panel", root, panelSprite, Center, Vector2.Zero, panelSize, Paper);
+
+        // The panel pops in each time the window opens.
+        var pop = panel.gameObject.AddComponent<AnimationPlayer>();
+        pop.AddClip(PanelPop);
+        panel.gameObject.AddComponent<AutoAnim>().firstClip = PanelPop;
         var title = LocalizedLabel(loop, "Title", panel.transform, titleKey, 72f, Top, new Vector2(0f, -90f), new Vector2(panelSize.X - 220f, 110f));
         var close = Button(loop, "Close", panel.transform, closeSprite, TopRight, new Vector2(-60f, -60f), new Vector2(110f, 110f), manager.Exit);
         root.gameObject.SetActive(false);

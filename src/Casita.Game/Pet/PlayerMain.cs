@@ -161,8 +161,20 @@ public partial class PlayerMain : Component
     /// <summary>The mood mouth last chosen from fun (the open mouth may cover it).</summary>
     public Mouth moodMouth => currentMouth;
 
+    /// <summary>Raised each time the pet pays a coin (a need filled, fat gone, a bath), for the "+1" over it.</summary>
+    public AuthoredEvent onCoinPaid { get; } = new();
+
+    /// <summary>True when the last load found a saved pet: false on a first start (or after a damaged file).</summary>
+    public bool loadedFromSave { get; private set; }
+
+    /// <summary>How long the saved pet was left alone before the last load; zero without a save.</summary>
+    public TimeSpan timeAway { get; private set; }
+
+    /// <summary>The minigame's fun bonus that the last load took in place of the fun decay; 0 when none.</summary>
+    public int funBonusTaken { get; private set; }
+
     /// <summary>Clamps a need and pays a coin when it is filled up to 100 from below; the caller stores it, then shows it.</summary>
-    private static int Need(int previous, int value)
+    private int Need(int previous, int value)
     {
         var v = Math.Clamp(value, 0, 100);
         if (v == 100 && previous <= 99)
@@ -173,7 +185,11 @@ public partial class PlayerMain : Component
         return v;
     }
 
-    private static void AwardCoin() => EconomySystem.currentMoney = EconomySystem.currentMoney + 1;
+    private void AwardCoin()
+    {
+        EconomySystem.currentMoney = EconomySystem.currentMoney + 1;
+        onCoinPaid.Invoke();
+    }
 
     protected override void OnCreated()
     {
@@ -211,13 +227,16 @@ public partial class PlayerMain : Component
         }
     }
 
+    // One wait for every tick: the scheduler only reads it, and a new one each tick was the house's only allocation.
+    private static readonly WaitSeconds TickWait = new(20f);
+
     /// <summary>Takes a point off food, fun and health every 20 seconds, and moves energy.</summary>
     public IEnumerator UpdateStates()
     {
         var ticks = 0;
         while (true)
         {
-            yield return new WaitSeconds(20f);
+            yield return TickWait;
             ticks++;
             if (ticks % 24 == 0)
             {
@@ -255,10 +274,13 @@ public partial class PlayerMain : Component
         healthVal = states.health;
         sleepVal = states.sleep;
 
+        loadedFromSave = true;
+        timeAway = loop.clock.Now - new DateTime(Math.Clamp(states.lastGameTick, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks));
         var h = StepsAway(loop.clock.Now, states.lastGameTick);
         foodVal = food - h;
         energyVal = sleep ? energy + h : energy - h;
         healthVal = health - h;
+        funBonusTaken = funToSum;
         funVal = funToSum != 0 ? fun + funToSum : fun - h;
         funToSum = 0;
         if (h >= 48)

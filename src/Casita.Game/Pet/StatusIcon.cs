@@ -15,10 +15,14 @@ public sealed class StatusIcon : Component
     public RectTransform? fill;
     private Image? fillImage;
 
+    /// <summary>The value the bar shows now; -1 before it has shown one.</summary>
+    public int shownValue { get; private set; } = -1;
+
     protected override void OnCreated() => fillImage = fill?.gameObject.GetComponent<Image>();
 
     public void UpdateStatusBar(int stat)
     {
+        shownValue = Math.Clamp(stat, 0, 100);
         if (fillImage != null)
         {
             // Below 15 the bar keeps the colour it last had, so a critical need stays red.

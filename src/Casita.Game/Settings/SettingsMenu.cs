@@ -61,6 +61,18 @@ public sealed class SettingsMenu : Component
         }
     }
 
+    /// <summary>
+    /// Sets the toggle to the stored choice; wired to the consent window opening and closing, which
+    /// may store a choice, or none when it is closed without one, while this menu stays open.
+    /// </summary>
+    public void ShowStoredAdsChoice()
+    {
+        if (personalizedAds != null && !personalizedAds.isDestroyed)
+        {
+            personalizedAds.SetIsOnWithoutNotify(loop.settings.GetInt(AdsManagement.PersonalizedAdsKey) == 1);
+        }
+    }
+
     private void ShowCurrentChoices()
     {
         var current = (int)LocalizationSystem.GetCurrentLang();

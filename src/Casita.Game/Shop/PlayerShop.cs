@@ -31,6 +31,7 @@ public partial class PlayerShop : Component
     protected override void OnCreated()
     {
         LoadShopStats(savePath);
+        ForgetUnownedChoices();
         loaded = true;
     }
 
@@ -107,10 +108,21 @@ public partial class PlayerShop : Component
         {
             case PlayerShopItem.ItemType.Special:
                 status.specialCurrent = true;
+
+                // The skin covers the body colour: no colour is worn while it is, though the choice
+                // is kept for when it comes off.
+                Deselect(colors, -1);
                 return;
             case PlayerShopItem.ItemType.Color:
                 status.currentColor = id;
                 list = colors;
+
+                // Choosing a colour means wearing it, so the skin comes off.
+                if (specialSkin is { selected: true } skin)
+                {
+                    skin.itemSelected = false;
+                }
+
                 break;
             case PlayerShopItem.ItemType.Hat:
                 status.currentHat = id;
@@ -121,14 +133,84 @@ public partial class PlayerShop : Component
                 break;
         }
 
+        Deselect(list, id);
+    }
+
+    private static void Deselect(PlayerShopItem?[] list, int keep)
+    {
         for (var i = 0; i < list.Length; i++)
         {
-            if (i != id && list[i] is { } other)
+            if (i != keep && list[i] is { } other)
             {
                 other.itemSelected = false;
             }
         }
     }
+
+    /// <summary>
+    /// Records that an entry was taken off, so that neither the next visit nor the next start puts
+    /// it back on. Taking the skin off shows the body colour that comes back.
+    /// </summary>
+    public void ItemDeselected(PlayerShopItem.ItemType type, int id)
+    {
+        switch (type)
+        {
+            case PlayerShopItem.ItemType.Hat when status.currentHat == id:
+                status.currentHat = -1;
+                break;
+            case PlayerShopItem.ItemType.Special:
+                status.specialCurrent = false;
+                if ((uint)status.currentColor < (uint)colors.Length)
+                {
+                    colors[status.currentColor]?.MarkSelected();
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Whether the pet has a hat or the skin on, asked of the pet's looks; wired by the level. Files
+    /// of older games never recorded a hat or the skin taken off, so their books alone would put it back.
+    /// </summary>
+    public Func<PlayerShopItem.ItemType, int, bool>? petWears;
+
+    /// <summary>What the pet wears: the chosen colour, and the chosen hat and the skin while the pet has them on.</summary>
+    public bool IsWorn(PlayerShopItem.ItemType type, int id) => type switch
+    {
+        PlayerShopItem.ItemType.Hat => id == status.currentHat && PetWears(type, id),
+        PlayerShopItem.ItemType.Color => id == status.currentColor && !(status.specialCurrent && status.specialBought && PetWears(PlayerShopItem.ItemType.Special, 0)),
+        PlayerShopItem.ItemType.Special => status.specialCurrent && status.specialBought && PetWears(type, id),
+        _ => false,
+    };
+
+    private bool PetWears(PlayerShopItem.ItemType type, int id) => petWears == null || petWears(type, id);
+
+    /// <summary>
+    /// A file can name a choice that is not owned (an older game, a damaged or edited file): such a
+    /// choice is dropped, so that starting the wardrobe never takes coins or opens an advert for it.
+    /// </summary>
+    private void ForgetUnownedChoices()
+    {
+        var colorsBought = status.colorsBought ?? Array.Empty<bool>();
+        var hatsBought = status.hatsBought ?? Array.Empty<bool>();
+        if (!Owned(colorsBought, status.currentColor))
+        {
+            status.currentColor = 0;
+        }
+
+        if (!Owned(hatsBought, status.currentHat))
+        {
+            status.currentHat = -1;
+        }
+
+        if (!status.specialBought)
+        {
+            status.specialCurrent = false;
+        }
+    }
+
+    private static bool Owned(bool[] flags, int id) => (uint)id < (uint)flags.Length && flags[id];
 
     public bool ItemIsSelected(PlayerShopItem.ItemType type, int id) => type switch
     {

@@ -62,17 +62,24 @@ public sealed class PlayerShopItem : Component
             ShowNotBought();
         }
 
-        var marked = itemType switch
-        {
-            ItemType.Hat => itemID == shop.status.currentHat,
-            ItemType.Color => itemID == shop.status.currentColor,
-            ItemType.Special => shop.status.specialBought,
-            _ => false,
-        };
-        if (marked)
+        // Only an owned entry that is worn now is selected here: starting the wardrobe must never
+        // buy, open an advert, or put back what the player took off.
+        if (owned && shop.IsWorn(itemType, itemID))
         {
             itemSelected = true;
         }
+    }
+
+    /// <summary>Shows the entry as the one worn without raising its events: the pet already wears it.</summary>
+    internal void MarkSelected()
+    {
+        if (hasToPay || selected)
+        {
+            return;
+        }
+
+        selected = true;
+        ShowSelected();
     }
 
     private void Assign(bool value)
@@ -115,6 +122,7 @@ public sealed class PlayerShopItem : Component
         ShowBought();
         onDeselected.Invoke();
         selected = false;
+        shopParent?.ItemDeselected(itemType, itemID);
     }
 
     /// <summary>Pays for the entry; true only when it was paid with coins at once.</summary>

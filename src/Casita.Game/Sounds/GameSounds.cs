@@ -25,6 +25,7 @@ public sealed class GameSounds
     private readonly Lazy<AudioClip> gameOverClip = new(MakeGameOver);
     private readonly Lazy<AudioClip> adRewardClip = new(MakeAdReward);
     private readonly Lazy<AudioClip> musicClip = new(MakeMusic);
+    private readonly Lazy<AudioClip> giggleClip = new(MakeGiggle);
     private readonly Lazy<AudioClip>[] clips;
 
     public GameSounds()
@@ -33,6 +34,7 @@ public sealed class GameSounds
         [
             coinRewardClip, buttonClickClip, windowOpenClip, scrubLoopClip, eatClip, lightSwitchClip,
             thumpClip, shotClip, jumpClip, coinPickupClip, gameOverClip, adRewardClip, musicClip,
+            giggleClip,
         ];
     }
 
@@ -67,6 +69,9 @@ public sealed class GameSounds
 
     /// <summary>A seamless loop of whole beats; play it looping.</summary>
     public AudioClip music => musicClip.Value;
+
+    /// <summary>The pet's giggle when it is tapped or stroked.</summary>
+    public AudioClip giggle => giggleClip.Value;
 
     /// <summary>Every clip, generating any that are still missing.</summary>
     public IEnumerable<AudioClip> All
@@ -155,6 +160,23 @@ public sealed class GameSounds
                 Envelope.Pluck(0.012f, 0.002f), wrap: true);
         }
         return new AudioClip(nameof(scrubLoop), FinishLoop(b, peak));
+    }
+
+    private static AudioClip MakeGiggle()
+    {
+        float[] b = Silence(0.45f);
+        // Three quick "hee"s, each a little lower and softer, with a wobble that makes them laugh.
+        var pluck = new Envelope(0.01f, 0.05f, 0.4f, 0.04f);
+        for (int i = 0; i < 3; i++)
+        {
+            float at = i * 0.13f;
+            float top = Midi(86 - 2 * i);
+            float gain = 1f - 0.2f * i;
+            Tone(b, at, 0.1f, 0.07f, top, top * 0.82f, Wave.Triangle, gain, pluck);
+            Tone(b, at, 0.1f, 0.07f, top * 2f, top * 1.64f, Wave.Sine, 0.2f * gain, pluck);
+        }
+        LowPass(b, 5000f);
+        return new AudioClip(nameof(giggle), Finish(b, peak));
     }
 
     private static AudioClip MakeEat()

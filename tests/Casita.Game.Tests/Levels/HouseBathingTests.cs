@@ -1,7 +1,12 @@
+using System.Numerics;
 using Casita.Engine;
+using Casita.Engine.Rendering;
 using Casita.Game.App;
 using Casita.Game.Care;
+using Casita.Game.House;
+using Casita.Game.Levels;
 using Casita.Game.Pet;
+using Casita.Game.Tests.House;
 
 namespace Casita.Game.Tests.Levels;
 
@@ -47,5 +52,72 @@ public class HouseBathingTests
         Scrub(host, foam);
         Assert.True(pet.cleanVal);
         Assert.Equal(money + 1, Casita.Game.Shop.EconomySystem.currentMoney);
+    }
+
+    private static Vector2 Screen(Vector2 canvas) => new(270f + canvas.X * 0.5f, 480f + canvas.Y * 0.5f);
+
+    private static bool NoFoam(BubblesManagement foam) => foam.bubbles.All(b => b.localScale == BubblesManagement.RestScale);
+
+    /// <summary>Picks up the soap and rubs it over the pet for a number of frames, still holding it.</summary>
+    private static void RubThePet(HouseFixture house, int frames)
+    {
+        house.loop.input.SetPointer(Screen(HouseLevel.SoapOnCanvas), true);
+        house.host.Frame();
+        for (var i = 0; i < frames; i++)
+        {
+            var wiggle = new Vector2(i % 2 == 0 ? -60f : 60f, 0f);
+            house.loop.input.SetPointer(Screen(HouseBuild.PetOnCanvas + wiggle), true);
+            house.host.Frame();
+        }
+    }
+
+    [Fact]
+    public void LettingGoOfTheSoapRinsesTheFoamAway()
+    {
+        using var house = new HouseFixture(lastRoom: HouseBuild.Bathroom);
+        var foam = house.Find<BubblesManagement>();
+        PlayerMain.player!.cleanVal = false;
+        RubThePet(house, 30);
+        Assert.False(NoFoam(foam));
+
+        house.loop.input.SetPointer(Screen(HouseBuild.PetOnCanvas), false);
+        house.host.Frame();
+        Assert.True(foam.isRinsing);
+        house.host.Advance(BubblesManagement.RinseTime + 0.1f);
+
+        Assert.True(NoFoam(foam));
+        Assert.False(PlayerMain.player!.cleanVal);
+    }
+
+    [Fact]
+    public void LeavingTheBathroomTakesTheFoamOffAtOnce()
+    {
+        using var house = new HouseFixture(lastRoom: HouseBuild.Bathroom);
+        var foam = house.Find<BubblesManagement>();
+        PlayerMain.player!.cleanVal = false;
+        RubThePet(house, 30);
+        Assert.False(NoFoam(foam));
+
+        house.navigator.MoveRight();
+        Assert.True(NoFoam(foam));
+        house.host.Advance(1.5f);
+        Assert.True(NoFoam(foam));
+    }
+
+    [Fact]
+    public void ABathThatEndsShowersSparkles()
+    {
+        using var house = new HouseFixture(lastRoom: HouseBuild.Bathroom);
+        var foam = house.Find<BubblesManagement>();
+        var sparkles = house.Find<PlayerMain>().gameObject.Find("Sparkles")!.GetComponent<ParticleEmitter>()!;
+        PlayerMain.player!.cleanVal = false;
+        house.host.Advance(1f);
+        Assert.Equal(0, sparkles.particleCount);
+
+        Scrub(house.host, foam);
+        house.host.Advance(0.2f);
+        Assert.True(sparkles.particleCount > 0);
+        house.host.Advance(2f);
+        Assert.Equal(0, sparkles.particleCount);
     }
 }

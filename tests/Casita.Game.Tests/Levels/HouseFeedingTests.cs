@@ -92,6 +92,8 @@ public class HouseFeedingTests
         }
 
         input.SetPointer(Screen(HouseBuild.MouthOnCanvas), false);
+        host.Frame();
+        Answer(host, "Eat");
         host.Advance(7f);
 
         Assert.True(host.platform.quitRequested);
@@ -99,5 +101,83 @@ public class HouseFeedingTests
         host.loop.Shutdown();
         Assert.Empty(Directory.GetFiles(host.paths.dataDirectory));
         Assert.True(File.Exists(host.paths.settingsFile));
+    }
+
+    private static void Answer(TestHost host, string button)
+    {
+        var question = Root(host, "Canvas").Find("PoisonQuestion")!;
+        Assert.True(question.active);
+        question.Find(button)!.GetComponent<Engine.UI.Button>()!.onClick.Invoke();
+        host.Frame();
+    }
+
+    private static void DragTheFoodToTheMouth(TestHost host)
+    {
+        var input = host.loop.input;
+        input.SetPointer(Screen(HouseLevel.FoodSlotOnCanvas), true);
+        host.Frame();
+        foreach (var t in new[] { 0.3f, 0.7f, 1f })
+        {
+            input.SetPointer(Screen(Vector2.Lerp(HouseLevel.FoodSlotOnCanvas, HouseBuild.MouthOnCanvas, t)), true);
+            host.Frame();
+        }
+
+        input.SetPointer(Screen(HouseBuild.MouthOnCanvas), false);
+        host.Frame();
+    }
+
+    [Theory]
+    [InlineData("Keep")]
+    [InlineData("Close")]
+    public void SayingNoToThePoisonKeepsEverything(string answer)
+    {
+        using var host = new TestHost();
+        GameSetup.Install(host.loop);
+        host.loop.LoadFirstLevel(GameSetup.HouseLevel);
+        host.Frame();
+        ShowKitchen(host);
+        var inventory = Root(host, "Inventory").GetComponent<ItemsInventory>()!;
+        var poison = Array.FindIndex(inventory.totalItems, f => f.venenoMatador);
+        inventory.AddItemToInventory(poison);
+        host.Frame();
+        var pet = PlayerMain.player!;
+        var before = (pet.foodVal, pet.healthVal, pet.funVal, pet.energyVal);
+
+        DragTheFoodToTheMouth(host);
+        Assert.Equal(before, (pet.foodVal, pet.healthVal, pet.funVal, pet.energyVal));
+        Assert.False(pet.openMouth);
+
+        Answer(host, answer == "Close" ? "Close" : "Keep");
+        host.Advance(7f);
+
+        var question = Root(host, "Canvas").Find("PoisonQuestion")!;
+        Assert.False(question.active);
+        Assert.Equal(before, (pet.foodVal, pet.healthVal, pet.funVal, pet.energyVal));
+        Assert.Equal(1, inventory.itemQuantity[poison]);
+        Assert.False(Root(host, "Canvas").Find("FunnyEnding")!.active);
+        Assert.True(GameManagement.canSave);
+        Assert.False(host.platform.quitRequested);
+
+        // It asks again the next time, rather than remembering a yes or a no.
+        DragTheFoodToTheMouth(host);
+        Assert.True(question.active);
+    }
+
+    [Fact]
+    public void AFoodThatIsNotPoisonIsEatenWithoutAQuestion()
+    {
+        using var host = new TestHost();
+        GameSetup.Install(host.loop);
+        host.loop.LoadFirstLevel(GameSetup.HouseLevel);
+        host.Frame();
+        ShowKitchen(host);
+        var inventory = Root(host, "Inventory").GetComponent<ItemsInventory>()!;
+        var apple = Array.FindIndex(inventory.totalItems, f => f.name == "apple");
+        inventory.AddItemToInventory(apple);
+        host.Frame();
+
+        DragTheFoodToTheMouth(host);
+        Assert.False(Root(host, "Canvas").Find("PoisonQuestion")!.active);
+        Assert.Equal(0, inventory.itemQuantity[apple]);
     }
 }

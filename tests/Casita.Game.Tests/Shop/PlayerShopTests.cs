@@ -75,7 +75,7 @@ public class PlayerShopTests
     }
 
     [Fact]
-    public void AHatCanBeTakenOffAndIsWornAgainAfterARestart()
+    public void AHatTakenOffStaysOffOnTheNextVisitAndAfterARestart()
     {
         using var house = new HouseRun().Start();
         house.Open("Wardrobe");
@@ -91,10 +91,137 @@ public class PlayerShopTests
         Assert.Equal(0, house.appearance.customization.currentHat);
         Assert.False(house.appearance.hats[3]!.active);
 
+        house.Find("Wardrobe").SetActive(false);
+        house.host.Frame();
+        house.Open("Wardrobe");
+        Assert.False(Entry(house, "HatEntry2").itemSelected);
+        Assert.False(house.appearance.hats[3]!.active);
+
         house.Reload();
         house.Open("Wardrobe");
-        Assert.True(Entry(house, "HatEntry2").itemSelected);
-        Assert.Equal(3, house.appearance.customization.currentHat);
+        Assert.False(Entry(house, "HatEntry2").itemSelected);
+        Assert.Equal(("BOUGHT", White), State(Entry(house, "HatEntry2")));
+        Assert.Equal(0, house.appearance.customization.currentHat);
+        Assert.True(house.shop.status.hatsBought[2]);
+    }
+
+    private static HouseRun WearingTheSkin()
+    {
+        var host = new TestHost();
+        var colors = new bool[9];
+        colors[0] = colors[2] = true;
+        SaveFileCodec.WriteRecord(host.DataFile(PlayerShop.SaveFileName), new PlayerShop.CurrentShopStatus
+        {
+            colorsBought = colors,
+            hatsBought = new bool[7],
+            specialBought = true,
+            specialCurrent = true,
+            currentColor = 2,
+            currentHat = -1,
+        });
+        SaveFileCodec.WriteRecord(host.DataFile(PlayerCustomization.SaveFileName), new PlayerCustomization.PlayerCustomized { skinColor = 2, currentHat = 0, specialSkin = true });
+        var house = new HouseRun(host).Start();
+        house.Open("Wardrobe");
+        return house;
+    }
+
+    [Fact]
+    public void OnlyWhatIsWornSaysSelected()
+    {
+        using var house = WearingTheSkin();
+        Assert.Equal(("SELECTED", Green), State(Entry(house, "SpecialEntry")));
+        Assert.Equal(("BOUGHT", White), State(Entry(house, "ColorEntry2")));
+        Assert.Equal(("BOUGHT", White), State(Entry(house, "ColorEntry0")));
+        Assert.True(house.appearance.customization.specialSkin);
+
+        // Taking the skin off shows the colour that comes back as the one worn.
+        Press(house, "SpecialEntry");
+        Assert.False(house.appearance.customization.specialSkin);
+        Assert.Equal(("BOUGHT", White), State(Entry(house, "SpecialEntry")));
+        Assert.Equal(("SELECTED", Green), State(Entry(house, "ColorEntry2")));
+        Assert.Equal(2, house.appearance.customization.skinColor);
+    }
+
+    [Fact]
+    public void ChoosingAColourTakesTheSkinOffAndTheChoiceLastsAcrossARestart()
+    {
+        using var house = WearingTheSkin();
+        Press(house, "ColorEntry0");
+
+        Assert.False(house.appearance.customization.specialSkin);
+        Assert.Equal(0, house.appearance.customization.skinColor);
+        Assert.Equal(("SELECTED", Green), State(Entry(house, "ColorEntry0")));
+        Assert.Equal(("BOUGHT", White), State(Entry(house, "SpecialEntry")));
+        Assert.Equal(("BOUGHT", White), State(Entry(house, "ColorEntry2")));
+        Assert.False(house.appearance.specialSkin!.gameObject.active);
+        Assert.True(house.appearance.normalSkin!.gameObject.active);
+
+        house.Reload();
+        Assert.False(house.appearance.customization.specialSkin);
+        house.Open("Wardrobe");
+        Assert.False(house.appearance.customization.specialSkin);
+        Assert.Equal(0, house.appearance.customization.skinColor);
+        Assert.Equal(("SELECTED", Green), State(Entry(house, "ColorEntry0")));
+        Assert.Equal(("BOUGHT", White), State(Entry(house, "SpecialEntry")));
+    }
+
+    [Fact]
+    public void AnOlderFileThatNeverRecordedTakingOffPutsNothingBack()
+    {
+        using var host = new TestHost();
+        var colors = new bool[9];
+        colors[0] = true;
+        var hats = new bool[7];
+        hats[1] = true;
+        SaveFileCodec.WriteRecord(host.DataFile(PlayerShop.SaveFileName), new PlayerShop.CurrentShopStatus
+        {
+            colorsBought = colors,
+            hatsBought = hats,
+            specialBought = true,
+            specialCurrent = true,
+            currentColor = 0,
+            currentHat = 1,
+        });
+        SaveFileCodec.WriteRecord(host.DataFile(PlayerCustomization.SaveFileName), new PlayerCustomization.PlayerCustomized { skinColor = 0, currentHat = 0, specialSkin = false });
+        using var house = new HouseRun(host).Start();
+        house.Open("Wardrobe");
+
+        Assert.Equal((0, false), (house.appearance.customization.currentHat, house.appearance.customization.specialSkin));
+        Assert.Equal(("BOUGHT", White), State(Entry(house, "HatEntry1")));
+        Assert.Equal(("BOUGHT", White), State(Entry(house, "SpecialEntry")));
+        Assert.Equal(("SELECTED", Green), State(Entry(house, "ColorEntry0")));
+    }
+
+    [Theory]
+    [InlineData(5, -1, false, "ColorEntry5")]
+    [InlineData(0, 3, false, "HatEntry3")]
+    [InlineData(0, -1, true, "SpecialEntry")]
+    [InlineData(42, 99, true, "ColorEntry0")]
+    public void AFileChoosingWhatIsNotOwnedSpendsNothingAndOpensNoAdvert(int color, int hat, bool skin, string entry)
+    {
+        using var host = new TestHost();
+        var colors = new bool[9];
+        colors[0] = true;
+        SaveFileCodec.WriteRecord(host.DataFile(PlayerShop.SaveFileName), new PlayerShop.CurrentShopStatus
+        {
+            colorsBought = colors,
+            hatsBought = new bool[7],
+            specialBought = false,
+            specialCurrent = skin,
+            currentColor = color,
+            currentHat = hat,
+        });
+        using var house = new HouseRun(host).Start();
+        EconomySystem.currentMoney = 1000;
+        house.Open("Wardrobe");
+        house.host.Advance(1f);
+
+        Assert.Equal(1000, EconomySystem.currentMoney);
+        Assert.False(house.Find("MoneyAdWindow").active);
+        Assert.False(house.Find("SpecialAdWindow").active);
+        Assert.True(entry == "ColorEntry0" ? Entry(house, entry).itemSelected : !Entry(house, entry).itemSelected);
+        Assert.Equal((0, -1, false), (house.shop.status.currentColor, house.shop.status.currentHat, house.shop.status.specialCurrent));
+        Assert.Equal(("SELECTED", Green), State(Entry(house, "ColorEntry0")));
     }
 
     [Fact]

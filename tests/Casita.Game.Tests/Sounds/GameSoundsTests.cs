@@ -23,6 +23,7 @@ public class GameSoundsTests
         { "gameOver", 0.8f },
         { "adReward", 0.9f },
         { "music", 16f },
+        { "giggle", 0.45f },
     };
 
     public static TheoryData<string> Loops => new() { "scrubLoop", "music" };

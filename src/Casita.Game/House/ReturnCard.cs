@@ -1,0 +1,91 @@
+using System.Globalization;
+using Casita.Engine;
+using Casita.Engine.UI;
+using Casita.Game.Pet;
+using Casita.Game.Settings;
+
+namespace Casita.Game.House;
+
+/// <summary>
+/// Welcomes a player back after more than an hour away: how long it was, and what the pet needs
+/// most now that the time away has been caught up.
+/// </summary>
+public sealed class ReturnCard : Component
+{
+    /// <summary>Away for longer than this, the card is shown.</summary>
+    public static readonly TimeSpan ShowAfter = TimeSpan.FromHours(1);
+
+    /// <summary>A need below this is worth telling; above it a dirty pet needs its bath most.</summary>
+    private const int WorthTelling = 50;
+
+    public GameObject? window;
+    public Text? awayText;
+    public Text? needText;
+
+    private bool decided;
+
+    protected override void OnFrame()
+    {
+        if (decided)
+        {
+            return;
+        }
+
+        var pet = PlayerMain.player;
+        if (!PlayerMain.statsLoaded || pet == null)
+        {
+            return;
+        }
+
+        decided = true;
+        if (!pet.loadedFromSave || pet.timeAway <= ShowAfter)
+        {
+            return;
+        }
+
+        if (awayText != null)
+        {
+            awayText.text = LocalizationSystem.GetLocalizedText("_RETURN_AWAY") + " " + Duration(pet.timeAway);
+        }
+
+        if (needText != null)
+        {
+            needText.text = LocalizationSystem.GetLocalizedText("_RETURN_NEEDS") + " " + LocalizationSystem.GetLocalizedText(NeedKey(pet));
+        }
+
+        window?.SetActive(true);
+    }
+
+    /// <summary>"2 h 05 min" under a day, "3 d 4 h" from a day on.</summary>
+    public static string Duration(TimeSpan away)
+    {
+        var c = CultureInfo.InvariantCulture;
+        if (away.TotalDays >= 1)
+        {
+            return ((int)away.TotalDays).ToString(c) + " d " + away.Hours.ToString(c) + " h";
+        }
+
+        return ((int)away.TotalHours).ToString(c) + " h " + away.Minutes.ToString("00", c) + " min";
+    }
+
+    /// <summary>The key of what the pet needs most: its lowest need under 50, else a bath when dirty, else nothing.</summary>
+    public static string NeedKey(PlayerMain pet)
+    {
+        var key = "_NEED_NOTHING";
+        var lowest = WorthTelling;
+        Lower(ref key, ref lowest, pet.foodVal, "_NEED_FOOD");
+        Lower(ref key, ref lowest, pet.healthVal, "_NEED_HEALTH");
+        Lower(ref key, ref lowest, pet.energyVal, "_NEED_SLEEP");
+        Lower(ref key, ref lowest, pet.funVal, "_NEED_FUN");
+        return key == "_NEED_NOTHING" && !pet.cleanVal ? "_NEED_BATH" : key;
+    }
+
+    private static void Lower(ref string key, ref int lowest, int value, string needKey)
+    {
+        if (value < lowest)
+        {
+            lowest = value;
+            key = needKey;
+        }
+    }
+}

@@ -1,0 +1,372 @@
+using System.Numerics;
+using Casita.Engine;
+using Casita.Engine.Audio;
+using Casita.Engine.Rendering;
+using Casita.Engine.UI;
+
+namespace Casita.Game.Pet;
+
+/// <summary>
+/// Makes the pet look alive without touching its statistics: it breathes, blinks now and then,
+/// squishes and giggles when tapped or stroked, chews and bounces after a meal, and thinks of what
+/// it lacks most when a need runs low. While the wardrobe is open it steps up above the panel, so
+/// the player sees what was just put on. It moves only the body under the pet, so the pet's own
+/// place and its fat stretch are left alone.
+/// </summary>
+public sealed class PetLife : Component
+{
+    /// <summary>Below this a need shows in a thought.</summary>
+    public const int NeedSignBelow = 20;
+
+    /// <summary>How long the eyes stay shut in a blink, in seconds.</summary>
+    public const float BlinkTime = 0.14f;
+
+    public const float MinBlinkGap = 2f;
+    public const float MaxBlinkGap = 6f;
+
+    private const float BreathPeriod = 3.2f;
+    private const float SleepBreathPeriod = 4.6f;
+    private const float BreathDepth = 0.025f;
+    private const float SleepBreathDepth = 0.04f;
+    private const float SquishTime = 0.7f;
+    private const float ChewTime = 1.1f;
+    private const float ReactionGap = 0.45f;
+
+    /// <summary>Canvas units of stroking that make the pet giggle once more.</summary>
+    private const float StrokeLength = 260f;
+
+    public enum Need
+    {
+        None,
+        Hungry,
+        Sleepy,
+        Sick,
+        Dirty,
+    }
+
+    /// <summary>What breathes and hops: the pet's looks, under the pet itself; the pet's own transform when unset.</summary>
+    public Transform? body;
+
+    /// <summary>The canvas the pet's area is measured on, and that area (centre and size, canvas units).</summary>
+    public Canvas? canvas;
+    public Vector2 areaCenter;
+    public Vector2 areaSize;
+
+    /// <summary>How far below the pet's middle its feet are, in its own units: squashing keeps them on the floor.</summary>
+    public float feet = 4.6f;
+
+    public AudioSource? voice;
+    public AudioClip? giggle;
+
+    /// <summary>The thought shown when a need is low, and the picture inside it per need.</summary>
+    public GameObject? thought;
+    public Image? thoughtPicture;
+    public Sprite? hungrySign;
+    public Sprite? sleepySign;
+    public Sprite? sickSign;
+    public Sprite? dirtySign;
+
+    /// <summary>Rises with "+N" when the pet comes home from a minigame with a fun bonus.</summary>
+    public FloatingReward? funReward;
+
+    /// <summary>While this window is open (and not closing) the pet stands on its stage.</summary>
+    public GameObject? stageWindow;
+    public CanvasGroup? stageGroup;
+    public float stageRaise;
+    public float stageScale = 1f;
+
+    /// <summary>A control that would stand in front of the pet on its stage (the wardrobe's own button).</summary>
+    public GameObject? hideOnStage;
+
+    private PlayerMain? pet;
+    private float baseY;
+    private float stageMix;
+    private float sinceSquish = float.MaxValue;
+    private float sinceChew = float.MaxValue;
+    private float sinceReaction = float.MaxValue;
+    private float untilBlink;
+    private float blinkLeft;
+    private bool pressedOnPet;
+    private Vector2 lastPointer;
+    private float stroked;
+    private Need shownNeed;
+    private bool bonusShown;
+    private bool wasOnStage;
+
+    /// <summary>The need the pet is thinking of now.</summary>
+    public Need shownNeedSign => shownNeed;
+
+    public bool isBlinking => blinkLeft > 0f;
+
+    /// <summary>Squishes and giggles: a tap or a stroke.</summary>
+    public void React()
+    {
+        if (sinceReaction < ReactionGap)
+        {
+            return;
+        }
+
+        sinceReaction = 0f;
+        sinceSquish = 0f;
+        if (voice != null && giggle != null && !voice.isDestroyed)
+        {
+            voice.pitch = loop.random.Range(0.92f, 1.12f);
+            voice.PlayOneShot(giggle);
+        }
+    }
+
+    /// <summary>Chews, then hops: after a meal.</summary>
+    public void Chew() => sinceChew = 0f;
+
+    protected override void OnLevelStart()
+    {
+        pet = GetComponent<PlayerMain>();
+        body ??= transform;
+        baseY = body.localPosition.Y;
+        untilBlink = loop.random.Range(MinBlinkGap, MaxBlinkGap);
+        thought?.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        var dt = loop.time.deltaTime;
+        sinceSquish += dt;
+        sinceChew += dt;
+        sinceReaction += dt;
+        ShowFunBonus();
+        Touch();
+        Blink(dt);
+        ShowNeed();
+        Move(dt);
+    }
+
+    protected override void OnSwitchedOff()
+    {
+        if (blinkLeft > 0f)
+        {
+            blinkLeft = 0f;
+            OpenEyes();
+        }
+    }
+
+    private void Move(float dt)
+    {
+        var onStage = OnStage();
+        if (onStage != wasOnStage)
+        {
+            wasOnStage = onStage;
+            hideOnStage?.SetActive(!onStage);
+        }
+
+        var target = onStage ? 1f : 0f;
+        stageMix += (target - stageMix) * Math.Clamp(dt * 8f, 0f, 1f);
+        if (MathF.Abs(target - stageMix) < 0.001f)
+        {
+            stageMix = target;
+        }
+
+        var asleep = pet != null && pet.sleepVal;
+        var period = asleep ? SleepBreathPeriod : BreathPeriod;
+        var depth = asleep ? SleepBreathDepth : BreathDepth;
+        var squashY = 1f + depth * MathF.Sin(loop.time.time * MathF.Tau / period);
+        var hop = 0f;
+
+        if (sinceSquish < SquishTime)
+        {
+            // A squash on the tap, springing back through a little stretch, with a small hop.
+            var a = sinceSquish;
+            squashY *= 1f - 0.16f * MathF.Exp(-5f * a) * MathF.Cos(16f * a);
+            hop += a > 0.12f && a < 0.42f ? 0.6f * MathF.Sin(MathF.PI * (a - 0.12f) / 0.3f) : 0f;
+        }
+
+        if (sinceChew < ChewTime)
+        {
+            var a = sinceChew;
+            if (a < 0.75f)
+            {
+                squashY *= 1f - 0.07f * MathF.Abs(MathF.Sin(3f * MathF.PI * a / 0.75f));
+            }
+            else if (a < 1.05f)
+            {
+                hop += 0.9f * MathF.Sin(MathF.PI * (a - 0.75f) / 0.3f);
+            }
+        }
+
+        // Keep the volume: what is lost in height goes into width.
+        var squashX = 1f + (1f - squashY) * 0.8f;
+        var s = 1f + (stageScale - 1f) * stageMix;
+        var moved = body ?? transform;
+        var z = moved.localScale.Z;
+        moved.localScale = new Vector3(squashX * s, squashY * s, z);
+        var p = moved.localPosition;
+        var y = baseY + stageRaise * stageMix + hop * s + feet * s * (squashY - 1f);
+        moved.localPosition = new Vector3(p.X, y, p.Z);
+    }
+
+    private void ShowFunBonus()
+    {
+        if (bonusShown || pet == null || !PlayerMain.statsLoaded)
+        {
+            return;
+        }
+
+        // Once per load: the string is made here, not in the frames after.
+        bonusShown = true;
+        if (pet.funBonusTaken > 0 && funReward != null)
+        {
+            funReward.Show("+" + pet.funBonusTaken.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    private bool OnStage() =>
+        stageWindow != null && stageWindow.activeInHierarchy && (stageGroup == null || stageGroup.interactable);
+
+    /// <summary>A press that lands on the pet (and on no control) is a tap; moving it about while held is stroking.</summary>
+    private void Touch()
+    {
+        var input = loop.input;
+        if (input.primaryPressedThisFrame)
+        {
+            pressedOnPet = IsOverPet(input.pointerPosition) && loop.ui.Raycast(input.pointerPosition) == null;
+            lastPointer = input.pointerPosition;
+            stroked = 0f;
+            if (pressedOnPet)
+            {
+                React();
+            }
+
+            return;
+        }
+
+        if (!input.primaryButton)
+        {
+            pressedOnPet = false;
+            return;
+        }
+
+        if (!pressedOnPet || canvas == null)
+        {
+            return;
+        }
+
+        var scale = canvas.scaleFactor;
+        var moved = Vector2.Distance(input.pointerPosition, lastPointer) / (scale > 0f ? scale : 1f);
+        lastPointer = input.pointerPosition;
+        if (IsOverPet(input.pointerPosition))
+        {
+            stroked += moved;
+            if (stroked >= StrokeLength)
+            {
+                stroked = 0f;
+                React();
+            }
+        }
+    }
+
+    private bool IsOverPet(Vector2 screen)
+    {
+        if (canvas == null || OnStage() || (pet != null && pet.sleepVal))
+        {
+            return false;
+        }
+
+        var p = canvas.ScreenToCanvasPoint(screen) - areaCenter;
+        var half = areaSize * 0.5f;
+        return MathF.Abs(p.X) <= half.X && MathF.Abs(p.Y) <= half.Y;
+    }
+
+    private void Blink(float dt)
+    {
+        if (blinkLeft > 0f)
+        {
+            blinkLeft -= dt;
+            if (blinkLeft <= 0f)
+            {
+                blinkLeft = 0f;
+                OpenEyes();
+            }
+
+            return;
+        }
+
+        untilBlink -= dt;
+        if (untilBlink > 0f)
+        {
+            return;
+        }
+
+        untilBlink = loop.random.Range(MinBlinkGap, MaxBlinkGap);
+        if (pet == null || pet.sleepVal || pet.eyes == null || pet.closedEyes == null)
+        {
+            return;
+        }
+
+        // A blink borrows the sleeping face's closed eyes for a moment; the lids keep their energy state.
+        blinkLeft = BlinkTime;
+        pet.eyes.SetActive(false);
+        pet.closedEyes.SetActive(true);
+        LidGroup()?.SetActive(false);
+    }
+
+    private void OpenEyes()
+    {
+        // Fallen asleep meanwhile: the sleeping face is already right.
+        if (pet == null || pet.sleepVal)
+        {
+            return;
+        }
+
+        pet.eyes?.SetActive(true);
+        pet.closedEyes?.SetActive(false);
+        LidGroup()?.SetActive(true);
+    }
+
+    private GameObject? LidGroup() => pet != null && pet.eyeLids.Length > 0 ? pet.eyeLids[0]?.transform.parent?.gameObject : null;
+
+    private void ShowNeed()
+    {
+        var need = pet == null || !PlayerMain.statsLoaded || pet.sleepVal || stageMix > 0f ? Need.None : MostUrgent(pet);
+        if (need == shownNeed)
+        {
+            return;
+        }
+
+        shownNeed = need;
+        thought?.SetActive(need != Need.None);
+        if (thoughtPicture != null && need != Need.None)
+        {
+            thoughtPicture.sprite = need switch
+            {
+                Need.Hungry => hungrySign,
+                Need.Sleepy => sleepySign,
+                Need.Sick => sickSign,
+                _ => dirtySign,
+            };
+        }
+    }
+
+    /// <summary>The lowest of health, food and energy under 20; else dirt; else nothing.</summary>
+    public static Need MostUrgent(PlayerMain pet)
+    {
+        var need = Need.None;
+        var lowest = NeedSignBelow;
+        if (pet.healthVal < lowest)
+        {
+            need = Need.Sick;
+            lowest = pet.healthVal;
+        }
+
+        if (pet.foodVal < lowest)
+        {
+            need = Need.Hungry;
+            lowest = pet.foodVal;
+        }
+
+        if (pet.energyVal < lowest)
+        {
+            need = Need.Sleepy;
+        }
+
+        return need == Need.None && !pet.cleanVal ? Need.Dirty : need;
+    }
+}

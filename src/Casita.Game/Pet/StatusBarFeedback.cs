@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Numerics;
+using Casita.Engine;
+using Casita.Engine.UI;
+
+namespace Casita.Game.Pet;
+
+/// <summary>
+/// What a status bar says beyond its fill: while its need is critical it is red and beats, and it
+/// shows the need's number while the pointer rests on it.
+/// </summary>
+public sealed class StatusBarFeedback : Component
+{
+    /// <summary>Below this value the need is critical and the bar beats.</summary>
+    public const int CriticalBelow = 15;
+
+    /// <summary>Beats per second of game time times 2π; about one beat a second.</summary>
+    private const float BeatSpeed = 6.5f;
+    private const float BeatSwell = 0.12f;
+
+    // Every number a bar can show, made once, so hovering never builds a string.
+    private static readonly string[] Numbers = MakeNumbers();
+
+    public StatusIcon? icon;
+
+    /// <summary>The label that shows the number.</summary>
+    public Text? valueText;
+
+    /// <summary>What is shown while the pointer rests on the bar (the label and its ground); the label alone when unset.</summary>
+    public GameObject? valueTag;
+
+    private int shownNumber = -1;
+    private bool beating;
+    private Image? fillImage;
+
+    /// <summary>True while the pointer rests on the bar.</summary>
+    public bool hovered { get; private set; }
+
+    protected override void OnLevelStart() => fillImage = icon?.fill?.gameObject.GetComponent<Image>();
+
+    protected override void OnFrame()
+    {
+        var value = icon != null ? icon.shownValue : -1;
+        Beat(value >= 0 && value < CriticalBelow);
+        ShowNumber(value);
+    }
+
+    protected override void OnSwitchedOff()
+    {
+        beating = false;
+        transform.localScale = Vector3.One;
+    }
+
+    private void Beat(bool critical)
+    {
+        if (critical)
+        {
+            // A critical need is red whatever band the bar last passed through: a saved 60 caught
+            // up to 10 at the load would otherwise keep the yellow of its first value.
+            if (fillImage != null && fillImage.color != Color.red)
+            {
+                fillImage.color = Color.red;
+            }
+
+            var s = 1f + BeatSwell * (0.5f + 0.5f * MathF.Sin(loop.time.time * BeatSpeed));
+            transform.localScale = new Vector3(s, s, 1f);
+            beating = true;
+        }
+        else if (beating)
+        {
+            transform.localScale = Vector3.One;
+            beating = false;
+        }
+    }
+
+    private void ShowNumber(int value)
+    {
+        hovered = IsHovered();
+        if (valueText == null)
+        {
+            return;
+        }
+
+        var show = hovered && value >= 0;
+        var tag = valueTag ?? valueText.gameObject;
+        if (tag.active != show)
+        {
+            tag.SetActive(show);
+        }
+
+        if (show && value != shownNumber)
+        {
+            valueText.text = Numbers[value];
+            shownNumber = value;
+        }
+    }
+
+    private bool IsHovered()
+    {
+        for (var t = loop.ui.hoveredObject?.transform; t != null; t = t.parent)
+        {
+            if (t == transform)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private static string[] MakeNumbers()
+    {
+        var numbers = new string[101];
+        for (var i = 0; i < numbers.Length; i++)
+        {
+            numbers[i] = i.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return numbers;
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Casita.Engine;
+using Casita.Engine.UI;
+using Casita.Game.Care;
+using Casita.Game.Shop;
+using Casita.Game.Tests.Levels;
+
+namespace Casita.Game.Tests.Shop;
+
+public class FoodInfoTests
+{
+    private static GameObject EntryOf(HouseRun house, string food) => house.Find("FoodShopWindow").Find(food)!;
+
+    private static Vector2 OnScreen(HouseRun house, GameObject obj)
+    {
+        var canvas = house.Find("Canvas").GetComponent<Canvas>()!;
+        var p = obj.transform.position;
+        return canvas.CanvasToScreenPoint(new Vector2(p.X, p.Y));
+    }
+
+    private static (string name, string effects) Info(HouseRun house)
+    {
+        var box = house.Find("FoodInfo");
+        return (box.Find("Name")!.GetComponent<Text>()!.text, box.Find("Effects")!.GetComponent<Text>()!.text);
+    }
+
+    [Theory]
+    [InlineData("apple", "APPLE", "Food +15  Health +10  Fun +2  Energy +3  Fat -1")]
+    [InlineData("cake", "CAKE", "Food +20  Health -8  Fun +22  Energy +5  Fat +15")]
+    [InlineData("poison", "DEADLY POISON", "Ends your pet and erases every save")]
+    public void PointingAtAFoodTellsItsNameAndWhatItDoes(string food, string name, string effects)
+    {
+        using var house = new HouseRun().Start();
+        house.Open("FoodShopWindow");
+        house.loop.input.SetPointer(OnScreen(house, EntryOf(house, food)), false);
+        house.host.Frame();
+        house.host.Frame();
+
+        Assert.Equal((name, effects), Info(house));
+    }
+
+    [Fact]
+    public void ThePoisonIsNamedOnItsEntry()
+    {
+        using var house = new HouseRun().Start();
+        house.Open("FoodShopWindow");
+        Assert.Equal("DEADLY POISON", EntryOf(house, "poison").Find("Danger")!.GetComponent<Text>()!.text);
+        Assert.Null(EntryOf(house, "apple").Find("Danger"));
+    }
+
+    [Fact]
+    public void PressingTheFoodsPictureBuysItAndDescribesIt()
+    {
+        using var house = new HouseRun().Start();
+        house.Open("FoodShopWindow");
+        var inventory = house.Get<ItemsInventory>("Inventory");
+        var fish = Array.FindIndex(inventory.totalItems, f => f.name == "fish");
+        EconomySystem.currentMoney = 100;
+
+        EntryOf(house, "fish").Find("Preview")!.GetComponent<Button>()!.onClick.Invoke();
+        house.host.Frame();
+
+        Assert.Equal(100 - inventory.totalItems[fish].price, EconomySystem.currentMoney);
+        Assert.Equal(1, inventory.itemQuantity[fish]);
+        Assert.Equal("FISH", Info(house).name);
+    }
+}
