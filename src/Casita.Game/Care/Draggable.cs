@@ -108,7 +108,8 @@ public sealed class Draggable : Component, IBeginDragHandler, IDragHandler, IEnd
             eyesTarget.enabled = false;
         }
 
-        var inside = IsInMouthArea(desiredPos);
+        // A drag called off (the window lost the focus) feeds nobody: the food glides home.
+        var inside = !eventData.cancelled && IsInMouthArea(desiredPos);
         desiredPos = ogPos;
         if (inside)
         {
