@@ -27,4 +27,21 @@ public sealed partial class GameArt
         p.Arc(32 * k, 41 * k, 6.5f * k, MathF.PI * 0.18f, MathF.PI * 0.64f, 2.6f * k, Palette.line);
         return pic;
     }
+
+    private static Sprite? focusRing;
+
+    /// <summary>The keyboard focus's mark: a rounded golden ring with a soft glow, sliced to fit any button.</summary>
+    public static Sprite FocusRing()
+    {
+        if (focusRing != null)
+        {
+            return focusRing;
+        }
+
+        var (pic, p) = Canvas("focusRing", 96, 96);
+        p.StrokeRoundedRect(6, 6, 84, 84, 30, 10, Hex(0xFFFFFF, 150));
+        p.StrokeRoundedRect(8, 8, 80, 80, 28, 6, Palette.goldDeep);
+        focusRing = Ui(pic, 40f);
+        return focusRing;
+    }
 }

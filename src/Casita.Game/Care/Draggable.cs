@@ -124,6 +124,27 @@ public sealed class Draggable : Component, IBeginDragHandler, IDragHandler, IEnd
         }
     }
 
+    /// <summary>
+    /// The keyboard's feeding: the shown food goes into the mouth as if dropped there. False, and
+    /// nothing happens, while the food is carried, when none is shown, or for the poison: a single
+    /// key must never end the pet's life and empty the saves, so the poison is only ever dragged.
+    /// </summary>
+    public bool FeedShownFood()
+    {
+        if (isDragged || drag == null || drag.venenoMatador || !isActiveAndEnabled)
+        {
+            return false;
+        }
+
+        if (Pet() is { } pet)
+        {
+            pet.openMouth = true;
+        }
+
+        Eat();
+        return true;
+    }
+
     protected override void OnFrame()
     {
         var k = isDragged ? DraggedSpeedFactor : 1f;

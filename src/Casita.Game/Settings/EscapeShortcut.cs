@@ -32,7 +32,8 @@ public sealed class EscapeShortcut : Component
         }
     }
 
-    private WindowManager? TopmostOpenWindow()
+    /// <summary>The window in front, or null when the house shows no window.</summary>
+    public WindowManager? TopmostOpenWindow()
     {
         for (var l = layers.Length - 1; l >= 0; l--)
         {
