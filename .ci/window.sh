@@ -1,0 +1,52 @@
+#!/usr/bin/env bash
+# The real window driven from outside, as a player's mouse and session would: xdotool's clicks (a
+# press and a release that reach the game between two of its frames) open the food shop and buy an
+# apple, then the X server is stopped under the game. The game must end on its own, with success,
+# and leave every save readable with the purchase in it.
+#   .ci/window.sh [GAME_DLL] [TMP_DIR]
+set -euo pipefail
+cd "$(dirname "$0")/.."
+game=${1:-src/Casita.Desktop/bin/Release/net10.0/casita.dll}
+tmp=${2:-$(mktemp -d)}
+mkdir -p "$tmp/window"
+work="$tmp/window"
+
+display=""
+for n in $(seq 99 -1 60); do
+    if [ ! -e "/tmp/.X$n-lock" ] && [ ! -e "/tmp/.X11-unix/X$n" ]; then display=":$n"; break; fi
+done
+[ -n "$display" ] || { echo "no free X display number" >&2; exit 1; }
+
+Xvfb "$display" -screen 0 1080x1920x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
+xvfb=$!
+cleanup() { kill "$xvfb" 2>/dev/null || true; [ -n "${gamepid:-}" ] && kill "$gamepid" 2>/dev/null || true; }
+trap cleanup EXIT
+for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X${display#:}" ] && break; sleep 0.05; done
+
+DISPLAY="$display" dotnet "$game" --data-dir "$work/data" --config-dir "$work/config" >"$work/game.log" 2>&1 &
+gamepid=$!
+DISPLAY="$display" timeout 30 xdotool search --sync --name '^Casita$' >"$work/window-id"
+# The splash comes first; the house follows a moment later.
+sleep 3
+
+# Window pixels of the view's points: the view fills the 540 x 960 window of a first start.
+eval "$(DISPLAY="$display" xdotool getwindowgeometry --shell "$(head -n 1 "$work/window-id")")"
+click() { DISPLAY="$display" xdotool mousemove $((X + $1)) $((Y + $2)) click 1; }
+click 450 290   # the food shop's button, top right of the kitchen
+sleep 1.5
+click 120 339   # BUY under the apple, the first food
+sleep 1.5
+
+kill "$xvfb"
+start=$(date +%s%N)
+status=0
+wait "$gamepid" || status=$?
+gamepid=""
+ms=$(( ($(date +%s%N) - start) / 1000000 ))
+cat "$work/game.log"
+echo "the game ended ${ms} ms after its display went away, with status $status"
+[ "$status" -eq 0 ] || { echo "a lost display ended the game with $status, not 0" >&2; exit 1; }
+[ "$ms" -le 5000 ] || { echo "the game took ${ms} ms to end after its display went away" >&2; exit 1; }
+grep -q "the display went away" "$work/game.log" || { echo "the game did not notice its display going away" >&2; exit 1; }
+
+dotnet run .ci/WindowCheck.cs -- "$work/data" "$work/config" balance=90 food=0
