@@ -84,5 +84,22 @@ internal static class KeyMap
         return fullscreen;
     }
 
+    /// <summary>The keyboard keys the game listens to: the pairs above, the fullscreen keys and the modifiers it reads.</summary>
+    internal static IEnumerable<KeyboardKey> KeysRead()
+    {
+        for (var i = 0; i < Pairs.Length; i++)
+        {
+            yield return Pairs[i].first;
+            if (Pairs[i].second != KeyboardKey.Null)
+            {
+                yield return Pairs[i].second;
+            }
+        }
+
+        yield return KeyboardKey.F11;
+        yield return KeyboardKey.LeftAlt;
+        yield return KeyboardKey.LeftShift;
+    }
+
     private static bool Down(KeyboardKey key) => Raylib.IsKeyDown(key) || Tapped[(int)key];
 }
