@@ -146,6 +146,7 @@ internal sealed class DesktopHost
         var player = script != null ? new ScriptPlayer(script) : null;
         var pointer = new PointerFeed(player == null ? GlfwPointerEvents.Install() : null);
         var attention = new WindowAttention();
+        var everFocused = false;
         var view = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         loop.screen.Resize(view.width, view.height);
         loop.LoadFirstLevel(options.level);
@@ -180,7 +181,10 @@ internal sealed class DesktopHost
             else
             {
                 pointer.Apply(loop.input, view, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsCursorOnScreen());
-                loop.input.SetFocus(Raylib.IsWindowFocused());
+                // A window that opens behind others has lost nothing yet: only focus it once had can be lost.
+                var focused = Raylib.IsWindowFocused();
+                everFocused |= focused;
+                loop.input.SetFocus(focused || !everFocused);
                 if (KeyMap.Sample(loop.input))
                 {
                     window.Toggle();

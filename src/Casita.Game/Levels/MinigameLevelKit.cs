@@ -94,7 +94,7 @@ internal static class MinigameLevelKit
         var art = GameAssets.art;
         var panelRoot = UiKit.Stretch(loop, "Pause", canvas);
         UiKit.Stretch(loop, "Backdrop", panelRoot).gameObject.AddComponent<Image>().color = UiKit.Shade;
-        var panel = UiKit.Image(loop, "Panel", panelRoot, art.panel, UiKit.Center, new Vector2(0f, 60f), new Vector2(860f, 900f), UiKit.Paper).transform;
+        var panel = UiKit.Image(loop, "Panel", panelRoot, art.panel, UiKit.Center, new Vector2(0f, 60f), new Vector2(860f, 780f), UiKit.Paper).transform;
         UiKit.LocalizedLabel(loop, "Title", panel, "MINI_PAUSED", 96f, UiKit.Top, new Vector2(0f, -130f), new Vector2(760f, 130f), TextAlign.MiddleCenter, UiKit.Ink);
         UiKit.LocalizedLabel(loop, "JumpKeys", panel, "MINI_KEYS_JUMP", 44f, UiKit.Top, new Vector2(0f, -270f), new Vector2(760f, 70f), TextAlign.MiddleCenter, UiKit.Ink);
         UiKit.LocalizedLabel(loop, "PauseKeys", panel, "MINI_KEYS_PAUSE", 44f, UiKit.Top, new Vector2(0f, -350f), new Vector2(760f, 70f), TextAlign.MiddleCenter, UiKit.Ink);
