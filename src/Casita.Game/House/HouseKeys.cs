@@ -34,7 +34,7 @@ public sealed class HouseKeys : Component
     protected override void OnFrame()
     {
         var input = loop.input;
-        if (input.primaryButton || windows?.TopmostOpenWindow() != null)
+        if (input.primaryButton || windows?.TopmostOpenWindow() != null || !HouseInReach())
         {
             return;
         }
@@ -63,6 +63,16 @@ public sealed class HouseKeys : Component
         {
             Feed();
         }
+    }
+
+    /// <summary>
+    /// The house itself takes taps: one of the room arrows could be pressed. Whatever lies over the
+    /// whole house (a window's backdrop, the ending) covers them too.
+    /// </summary>
+    private bool HouseInReach()
+    {
+        var nav = navigator;
+        return nav == null || nav.isDestroyed || ControlReach.CanTap(nav.left) || ControlReach.CanTap(nav.right);
     }
 
     private void Press(int room, Button? button)
