@@ -144,7 +144,13 @@ internal sealed class DesktopHost
     {
         var drawList = new DrawList();
         var player = script != null ? new ScriptPlayer(script) : null;
-        var pointer = new PointerFeed(player == null ? GlfwPointerEvents.Install() : null);
+        var events = player == null ? GlfwPointerEvents.Install() : null;
+        if (player == null && events == null)
+        {
+            loop.log.Write("the window's button events cannot be reached; the button is read once a frame, and a very quick click may be missed");
+        }
+
+        var pointer = new PointerFeed(events);
         var attention = new WindowAttention();
         var everFocused = false;
         var view = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
