@@ -174,10 +174,15 @@ internal sealed class DesktopHost
                 var idle = attention.Idle();
                 loop.Step(options.fixedStep ? FixedStep : Math.Clamp(idle, 0f, LongestFrame));
                 sound?.Update();
+                if (options.frames == frame)
+                {
+                    break;
+                }
+
                 continue;
             }
 
-            attention.Shown();
+            var settling = attention.Shown();
             view = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             loop.screen.Resize(view.width, view.height);
             if (player != null)
@@ -198,7 +203,7 @@ internal sealed class DesktopHost
             }
 
             window.Track();
-            var dt = options.fixedStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, LongestFrame);
+            var dt = options.fixedStep || settling ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, LongestFrame);
             loop.Step(dt);
             sound?.Update();
             loop.Draw(drawList);

@@ -72,8 +72,29 @@ internal sealed unsafe class WindowAttention
         return dt;
     }
 
-    /// <summary>The window is shown again: the next hidden stretch starts its clock afresh.</summary>
-    public void Shown() => lastHidden = 0;
+    /// <summary>
+    /// A shown frame: the next hidden stretch starts its clock afresh. True on the first two frames
+    /// after a hidden stretch, whose measured frame time still holds the stretch itself (already
+    /// stepped while hidden), so they take one ordinary frame instead.
+    /// </summary>
+    public bool Shown()
+    {
+        if (lastHidden != 0)
+        {
+            lastHidden = 0;
+            settling = 2;
+        }
+
+        if (settling == 0)
+        {
+            return false;
+        }
+
+        settling--;
+        return true;
+    }
+
+    private int settling;
 
     private bool Viewable()
     {
