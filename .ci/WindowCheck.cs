@@ -1,16 +1,17 @@
 #:project ../src/Casita.Game/Casita.Game.csproj
 // Checks what a game whose display was taken away left on disk, read the way the game reads it:
-//   dotnet run .ci/WindowCheck.cs -- DATA_DIR CONFIG_DIR balance=N food=INDEX
-// Every save file must decode, the settings parse and hold the balance and the window's place,
-// and the inventory hold exactly one of the food INDEX: what was bought just before the display went.
+//   dotnet run .ci/WindowCheck.cs -- DATA_DIR CONFIG_DIR balance=N food=INDEX fullscreen=0|1
+// Every save file must decode, the settings parse and hold the balance, the window's place and
+// whether it was fullscreen (with the 540 x 960 window it came from), and the inventory hold
+// exactly one of the food INDEX: what was bought just before the display went.
 using System.Globalization;
 using System.Text.Json;
 using Casita.Game.Pet;
 using Casita.Game.Shop;
 
-if (args.Length != 4)
+if (args.Length != 5)
 {
-    Console.Error.WriteLine("usage: WindowCheck DATA_DIR CONFIG_DIR balance=N food=INDEX");
+    Console.Error.WriteLine("usage: WindowCheck DATA_DIR CONFIG_DIR balance=N food=INDEX fullscreen=0|1");
     return 2;
 }
 
@@ -27,6 +28,7 @@ int Arg(string name)
 
 var balance = Arg("balance");
 var food = Arg("food");
+var fullscreen = Arg("fullscreen");
 var faults = 0;
 void Check(bool ok, string what)
 {
@@ -52,7 +54,8 @@ try
     var ints = settings.RootElement.GetProperty("ints");
     int? Int(string key) => ints.TryGetProperty(key, out var v) && v.TryGetInt32(out var n) ? n : null;
     Check(Int(EconomySystem.MoneyKey) == balance, $"the balance is {Int(EconomySystem.MoneyKey)}, expected {balance}");
-    Check(Int("WindowWidth") > 0 && Int("WindowHeight") > 0 && Int("WindowX") != null, $"the window's size and place are kept: {Int("WindowWidth")}x{Int("WindowHeight")} at {Int("WindowX")},{Int("WindowY")}");
+    Check(Int("WindowWidth") == 540 && Int("WindowHeight") == 960 && Int("WindowX") != null && Int("WindowY") != null, $"the window's size and place are kept: {Int("WindowWidth")}x{Int("WindowHeight")} at {Int("WindowX")},{Int("WindowY")}");
+    Check(Int("WindowFullscreen") == fullscreen, $"fullscreen is {Int("WindowFullscreen")}, expected {fullscreen}");
 }
 catch (Exception e) when (e is IOException or JsonException or KeyNotFoundException or InvalidOperationException)
 {

@@ -36,6 +36,8 @@ click 450 290   # the food shop's button, top right of the kitchen
 sleep 1.5
 click 120 339   # BUY under the apple, the first food
 sleep 1.5
+DISPLAY="$display" xdotool key F11   # fullscreen, to be remembered with the window it came from
+sleep 1
 
 kill "$xvfb"
 start=$(date +%s%N)
@@ -49,4 +51,12 @@ echo "the game ended ${ms} ms after its display went away, with status $status"
 [ "$ms" -le 5000 ] || { echo "the game took ${ms} ms to end after its display went away" >&2; exit 1; }
 grep -q "the display went away" "$work/game.log" || { echo "the game did not notice its display going away" >&2; exit 1; }
 
-dotnet run .ci/WindowCheck.cs -- "$work/data" "$work/config" balance=90 food=0
+dotnet run .ci/WindowCheck.cs -- "$work/data" "$work/config" balance=90 food=0 fullscreen=1
+
+# Started again on the same settings it opens fullscreen: its picture is the whole 1080 x 1920 screen.
+xvfb-run -a -s "-screen 0 1080x1920x24" dotnet "$game" --frames 30 --fixed-step \
+    --data-dir "$work/data" --config-dir "$work/config" --screenshot "$work/again.png"
+read -r w0 w1 w2 w3 h0 h1 h2 h3 < <(od -An -tu1 -j16 -N8 "$work/again.png")
+size="$(( (w0 << 24) | (w1 << 16) | (w2 << 8) | w3 ))x$(( (h0 << 24) | (h1 << 16) | (h2 << 8) | h3 ))"
+[ "$size" = "1080x1920" ] || { echo "started again, the window is $size, not fullscreen" >&2; exit 1; }
+echo "started again fullscreen: $size"
