@@ -158,6 +158,50 @@ public class PointerFeedTests
         Assert.Equal(1, w.clicks);
     }
 
+    [Fact]
+    public void AQuickClickBetweenTwoFramesStartsFlappyAndASecondOneMakesTheSaucerJump()
+    {
+        var loop = new FrameLoop();
+        loop.resources.AddAssembly(typeof(Game.App.GameSetup).Assembly);
+        Game.App.GameSetup.Install(loop);
+        try
+        {
+            loop.LoadFirstLevel(Game.App.GameSetup.FlappyLevel);
+            var events = new FakeEvents();
+            var feed = new PointerFeed(events);
+            void Frame()
+            {
+                feed.Apply(loop.input, Window.View, Middle, false, true);
+                loop.Step(1f / 60f);
+            }
+
+            Frame();
+            var saucer = Game.Minigames.PlayerController.script!;
+            events.Add(true, Middle);
+            events.Add(false, Middle);
+            Frame();
+            Frame();
+            Assert.True(saucer.enabled);
+
+            // Let it fall a little, then one quick click pushes it up again.
+            for (var i = 0; i < 20; i++)
+            {
+                Frame();
+            }
+
+            Assert.True(saucer.rb!.velocity.Y < 0f);
+            events.Add(true, Middle);
+            events.Add(false, Middle);
+            Frame();
+            Assert.True(saucer.rb.velocity.Y > 0f);
+        }
+        finally
+        {
+            loop.Shutdown();
+            Game.App.GameSetup.ResetStatics();
+        }
+    }
+
     [Theory]
     [InlineData(270f, 480f, true, true)]
     [InlineData(270f, 480f, false, false)]
