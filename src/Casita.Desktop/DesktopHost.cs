@@ -78,6 +78,8 @@ internal sealed class DesktopHost
             return 1;
         }
 
+        // Until the game exists there is nothing to save, but the ending is still ours, not Xlib's.
+        DisplayLoss.Install(() => log.Write("the display went away before the game began"));
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
