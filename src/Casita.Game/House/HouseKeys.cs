@@ -33,35 +33,40 @@ public sealed class HouseKeys : Component
 
     protected override void OnFrame()
     {
+        // The reach checks walk the interface; they run only on a frame with one of our keys.
         var input = loop.input;
-        if (input.primaryButton || windows?.TopmostOpenWindow() != null || !HouseInReach())
+        var key = input.GetKeyDown(Key.Help) ? Key.Help
+            : input.GetKeyDown(Key.L) ? Key.L
+            : input.GetKeyDown(Key.S) ? Key.S
+            : input.GetKeyDown(Key.W) ? Key.W
+            : input.GetKeyDown(Key.B) ? Key.B
+            : input.GetKeyDown(Key.F) ? Key.F
+            : Key.None;
+        if (key == Key.None || input.primaryButton || windows?.TopmostOpenWindow() != null || !HouseInReach())
         {
             return;
         }
 
-        if (input.GetKeyDown(Key.Help))
+        switch (key)
         {
-            helpWindow?.SetActive(true);
-        }
-        else if (input.GetKeyDown(Key.L))
-        {
-            Press(lightRoom, lightSwitch);
-        }
-        else if (input.GetKeyDown(Key.S))
-        {
-            Press(foodShopRoom, foodShopButton);
-        }
-        else if (input.GetKeyDown(Key.W))
-        {
-            Press(wardrobeRoom, wardrobeButton);
-        }
-        else if (input.GetKeyDown(Key.B))
-        {
-            GoTo(bathroom);
-        }
-        else if (input.GetKeyDown(Key.F))
-        {
-            Feed();
+            case Key.Help:
+                helpWindow?.SetActive(true);
+                break;
+            case Key.L:
+                Press(lightRoom, lightSwitch);
+                break;
+            case Key.S:
+                Press(foodShopRoom, foodShopButton);
+                break;
+            case Key.W:
+                Press(wardrobeRoom, wardrobeButton);
+                break;
+            case Key.B:
+                GoTo(bathroom);
+                break;
+            case Key.F:
+                Feed();
+                break;
         }
     }
 
