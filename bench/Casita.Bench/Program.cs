@@ -13,6 +13,11 @@ public static class Program
             return WindowFigures.Run(rounds);
         }
 
+        if (args.Length > 0 && args[0] == "hidden")
+        {
+            return HiddenWindowFigures.Run();
+        }
+
         if (args.Length > 0 && args[0] == "session")
         {
             return SessionFigures.Run();

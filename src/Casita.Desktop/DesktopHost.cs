@@ -17,8 +17,6 @@ namespace Casita.Desktop;
 /// </summary>
 internal sealed class DesktopHost
 {
-    public const int DefaultWidth = 540;
-    public const int DefaultHeight = 960;
     private const float FixedStep = 1f / 60f;
 
     // A stalled window (dragged, suspended) must not hand the game one enormous frame.
@@ -74,24 +72,31 @@ internal sealed class DesktopHost
 
         // VSync stays off: the game paces itself through its target frame rate.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Casita");
-        if (!Raylib.IsWindowReady())
+        // Read even from a directory that takes no new file: the coins are there, and a failed
+        // write at quit is said once and leaves the file as it was.
+        var settings = new SettingsStore(paths.settingsFile, log);
+        var window = WindowControl.Open(settings, "Casita");
+        if (window == null)
         {
             Console.Error.WriteLine("casita: cannot open a window on this display");
             return 1;
         }
 
+        // Until the game exists there is nothing to save, but the ending is still ours, not Xlib's.
+        DisplayLoss.Install(() => log.Write("the display went away before the game began"));
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             DrawSplash();
-            // Read even from a directory that takes no new file: the coins are there, and a failed
-            // write at quit is said once and leaves the file as it was.
-            var settings = new SettingsStore(paths.settingsFile, log);
             var platform = new DesktopPlatform(options, log);
             var loop = new FrameLoop(new FrameLoopOptions { randomSeed = options.seed, paths = paths, settings = settings, platform = platform, log = log });
             GameSetup.Install(loop);
+            DisplayLoss.Install(() =>
+            {
+                log.Write("the display went away; the game saves and ends");
+                window.Save(displayAlive: false);
+                ShutDown(loop, settings, log);
+            });
             platform.windowReady = true;
             platform.ApplyFrameRate();
             using var text = TextRenderer.Load(log);
@@ -105,7 +110,7 @@ internal sealed class DesktopHost
             var exitCode = 0;
             try
             {
-                RunFrames(loop, platform, renderer, sound);
+                RunFrames(loop, platform, renderer, sound, window);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -114,6 +119,7 @@ internal sealed class DesktopHost
                 exitCode = 1;
             }
 
+            window.Save(displayAlive: true);
             ShutDown(loop, settings, log);
             loop.audio.backend = new NullAudioBackend();
             sound?.Dispose();
@@ -140,11 +146,19 @@ internal sealed class DesktopHost
         settings.Flush();
     }
 
-    private void RunFrames(FrameLoop loop, DesktopPlatform platform, DrawListRenderer renderer, RaylibAudioBackend? sound)
+    private void RunFrames(FrameLoop loop, DesktopPlatform platform, DrawListRenderer renderer, RaylibAudioBackend? sound, WindowControl window)
     {
         var drawList = new DrawList();
         var player = script != null ? new ScriptPlayer(script) : null;
-        var touching = false;
+        var events = player == null ? GlfwPointerEvents.Install() : null;
+        if (player == null && events == null)
+        {
+            loop.log.Write("the window's button events cannot be reached; the button is read once a frame, and a very quick click may be missed");
+        }
+
+        var pointer = new PointerFeed(events);
+        var attention = new WindowAttention();
+        var everFocused = false;
         var view = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         loop.screen.Resize(view.width, view.height);
         loop.LoadFirstLevel(options.level);
@@ -153,6 +167,28 @@ internal sealed class DesktopHost
         while (!stopRequested && !platform.quitRequested && !loop.quitRequested && !Raylib.WindowShouldClose())
         {
             frame++;
+
+            // Nobody sees a minimised or hidden window: the game keeps time at a sleeping pace and draws nothing.
+            if (attention.IsHidden())
+            {
+                if (player == null)
+                {
+                    loop.input.SetFocus(false);
+                    loop.input.SetPointerInView(false);
+                }
+
+                var idle = attention.Idle();
+                loop.Step(options.fixedStep ? FixedStep : Math.Clamp(idle, 0f, LongestFrame));
+                sound?.Update();
+                if (options.frames == frame)
+                {
+                    break;
+                }
+
+                continue;
+            }
+
+            var settling = attention.Shown();
             view = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             loop.screen.Resize(view.width, view.height);
             if (player != null)
@@ -161,16 +197,19 @@ internal sealed class DesktopHost
             }
             else
             {
-                var mouse = Raylib.GetMousePosition();
-
-                // A press that starts on the bars is not a touch, as a finger cannot land off the screen.
-                var held = Raylib.IsMouseButtonDown(MouseButton.Left);
-                touching = held && (touching || view.Contains(mouse));
-                loop.input.SetPointer(view.WindowToView(mouse), touching);
-                KeyMap.Sample(loop.input);
+                pointer.Apply(loop.input, view, Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsCursorOnScreen());
+                // A window that opens behind others has lost nothing yet: only focus it once had can be lost.
+                var focused = Raylib.IsWindowFocused();
+                everFocused |= focused;
+                loop.input.SetFocus(focused || !everFocused);
+                if (KeyMap.Sample(loop.input))
+                {
+                    window.Toggle();
+                }
             }
 
-            var dt = options.fixedStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, LongestFrame);
+            window.Track();
+            var dt = options.fixedStep || settling ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, LongestFrame);
             loop.Step(dt);
             sound?.Update();
             loop.Draw(drawList);
@@ -178,6 +217,7 @@ internal sealed class DesktopHost
             var last = options.frames == frame;
             Raylib.BeginDrawing();
             renderer.Render(drawList, view, frame);
+            LetterboxFill.Draw(view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), loop.screen.barColor);
             if (last && options.screenshot != null)
             {
                 Screenshot(options.screenshot, loop.log);

@@ -3,7 +3,11 @@ using Raylib_cs;
 
 namespace Casita.Desktop;
 
-/// <summary>The keyboard keys behind each game key (two where a desktop player reaches for either).</summary>
+/// <summary>
+/// The keyboard keys behind each game key (two where a desktop player reaches for either). raylib
+/// keeps only whether a key is down now, so a tap that goes down and up between two frames is read
+/// from its queue of pressed keys and counts as down for one frame.
+/// </summary>
 internal static class KeyMap
 {
     private static readonly (Key key, KeyboardKey first, KeyboardKey second)[] Pairs =
@@ -21,14 +25,81 @@ internal static class KeyMap
         (Key.F, KeyboardKey.F, KeyboardKey.Null),
         (Key.B, KeyboardKey.B, KeyboardKey.Null),
         (Key.M, KeyboardKey.M, KeyboardKey.Null),
+        (Key.P, KeyboardKey.P, KeyboardKey.Null),
+        (Key.Tab, KeyboardKey.Tab, KeyboardKey.Null),
+        (Key.Help, KeyboardKey.F1, KeyboardKey.Null),
     };
 
-    public static void Sample(InputState input)
+    // Indexed by raylib's key code; raylib's codes stay below 400.
+    private static readonly bool[] Tapped = new bool[512];
+
+    /// <summary>Feeds this frame's keys to the input; true when the player asked to toggle fullscreen (F11, Alt+Enter).</summary>
+    public static bool Sample(InputState input)
     {
+        Array.Clear(Tapped);
+        int code;
+        while ((code = Raylib.GetKeyPressed()) != 0)
+        {
+            if (code > 0 && code < Tapped.Length)
+            {
+                Tapped[code] = true;
+            }
+        }
+
+        var question = false;
+        int c;
+        while ((c = Raylib.GetCharPressed()) != 0)
+        {
+            question |= c == '?';
+        }
+
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        var altEnter = alt && (Down(KeyboardKey.Enter) || Down(KeyboardKey.KpEnter));
+        var fullscreen = Tapped[(int)KeyboardKey.F11] || (alt && (Tapped[(int)KeyboardKey.Enter] || Tapped[(int)KeyboardKey.KpEnter]));
+
         for (var i = 0; i < Pairs.Length; i++)
         {
             var (key, first, second) = Pairs[i];
-            input.SetKey(key, Raylib.IsKeyDown(first) || (second != KeyboardKey.Null && Raylib.IsKeyDown(second)));
+            input.SetKey(key, Down(first) || (second != KeyboardKey.Null && Down(second)));
         }
+
+        // Alt+Enter belongs to the window, not to the focused button; Shift+Tab goes back like Up.
+        if (altEnter)
+        {
+            input.SetKey(Key.Enter, false);
+        }
+
+        if (shift && Down(KeyboardKey.Tab))
+        {
+            input.SetKey(Key.Tab, false);
+            input.SetKey(Key.Up, true);
+        }
+
+        if (question)
+        {
+            input.SetKey(Key.Help, true);
+        }
+
+        return fullscreen;
     }
+
+    /// <summary>The keyboard keys the game listens to: the pairs above, the fullscreen keys and the modifiers it reads.</summary>
+    internal static IEnumerable<KeyboardKey> KeysRead()
+    {
+        for (var i = 0; i < Pairs.Length; i++)
+        {
+            yield return Pairs[i].first;
+            if (Pairs[i].second != KeyboardKey.Null)
+            {
+                yield return Pairs[i].second;
+            }
+        }
+
+        yield return KeyboardKey.F11;
+        yield return KeyboardKey.LeftAlt;
+        yield return KeyboardKey.LeftShift;
+    }
+
+    private static bool Down(KeyboardKey key) => Raylib.IsKeyDown(key) || Tapped[(int)key];
 }

@@ -179,17 +179,18 @@ public sealed class FrameLoop
 
         levels.ProcessPendingLoad();
         time.Advance(dt);
+        var gameDt = time.deltaTime;
         input.BeginFrame();
         ads.Step(dt);
         mainThread.Drain();
         lifecycle.RunStarts();
         lifecycle.RunFrame();
-        tweens.Step(dt);
+        tweens.Step(gameDt);
         lifecycle.RunAfterFrame();
         routines.Step();
-        physics.Step(dt);
+        physics.Step(gameDt);
         ui.Step();
-        effects.Step(dt);
+        effects.Step(gameDt);
         audio.Step(dt);
         lifecycle.FlushDestroyQueue();
     }

@@ -15,10 +15,26 @@ public sealed class GameTime
 
     public long frameCount { get; private set; }
 
+    /// <summary>
+    /// How fast game time runs against the host's time: 0 holds the game still (a paused minigame)
+    /// while the interface, the adverts and the sound go on at the host's pace.
+    /// </summary>
+    public float timeScale
+    {
+        get => scale;
+        set => scale = float.IsFinite(value) ? Math.Max(0f, value) : 1f;
+    }
+
+    /// <summary>The frame's duration before <see cref="timeScale"/>.</summary>
+    public float unscaledDeltaTime { get; private set; }
+
+    private float scale = 1f;
+
     internal void Advance(float dt)
     {
-        deltaTime = dt;
-        elapsed += dt;
+        unscaledDeltaTime = dt;
+        deltaTime = dt * scale;
+        elapsed += deltaTime;
         frameCount++;
     }
 }

@@ -66,6 +66,9 @@ public sealed class LevelManager
         var (name, author) = registry[buildIndex];
         var level = new Level(name, buildIndex);
         activeLevel = level;
+
+        // A pause belongs to the level it was made in.
+        loop.time.timeScale = 1f;
         loop.physics.ResetWorld();
         loop.lifecycle.BeginBuild();
         try

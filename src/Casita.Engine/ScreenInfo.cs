@@ -9,6 +9,9 @@ public sealed class ScreenInfo
     public int width { get; private set; } = 540;
     public int height { get; private set; } = 960;
 
+    /// <summary>The soft fill of the window's bars around the view; the level sets it to its own colour.</summary>
+    public Color barColor { get; set; } = new(0.98f, 0.9f, 0.82f, 1f);
+
     public void Resize(int newWidth, int newHeight)
     {
         width = Math.Max(1, newWidth);

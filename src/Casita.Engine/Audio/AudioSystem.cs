@@ -28,6 +28,9 @@ public sealed class AudioSystem
         }
     }
 
+    /// <summary>The player's mute: every voice plays silent, whatever the mixers say.</summary>
+    public bool muted { get; set; }
+
     /// <summary>Sources whose clip started by Play is running now.</summary>
     public int playingCount => playing.Count;
 
@@ -182,7 +185,7 @@ public sealed class AudioSystem
     private void PushSettings(AudioSource source)
     {
         // Volumes and mixer levels change rarely; the device hears only changes.
-        var gain = source.effectiveGain;
+        var gain = muted ? 0f : source.effectiveGain;
         if (gain != source.pushedGain)
         {
             source.pushedGain = gain;
@@ -259,7 +262,7 @@ public sealed class AudioSystem
     {
         try
         {
-            device.SetGain(voice, gain);
+            device.SetGain(voice, muted ? 0f : gain);
         }
         catch (Exception e)
         {

@@ -26,8 +26,20 @@ public sealed class InputState
     public bool primaryPressedThisFrame { get; private set; }
     public bool primaryReleasedThisFrame { get; private set; }
 
+    /// <summary>False while the window has lost the keyboard focus or is minimised; a phone has no such state.</summary>
+    public bool hasFocus { get; private set; } = true;
+
+    /// <summary>True while a mouse pointer is over the game's view without a press: a desktop has a pointer without a touch.</summary>
+    public bool pointerInView { get; private set; }
+
     private Vector2 nextPointer;
     private bool nextPrimary;
+    private bool nextFocus = true;
+    private bool nextInView;
+
+    public void SetFocus(bool focused) => nextFocus = focused;
+
+    public void SetPointerInView(bool inView) => nextInView = inView;
 
     /// <summary>Where the pointer will be from the next frame on.</summary>
     public void SetPointer(Vector2 screenPosition, bool primaryHeld)
@@ -49,6 +61,8 @@ public sealed class InputState
         primaryReleasedThisFrame = !nextPrimary && primaryButton;
         primaryButton = nextPrimary;
         pointerPosition = nextPointer;
+        hasFocus = nextFocus;
+        pointerInView = nextInView;
         for (var i = 0; i < held.Length; i++)
         {
             pressedThisFrame[i] = nextHeld[i] && !held[i];

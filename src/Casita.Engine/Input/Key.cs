@@ -17,5 +17,10 @@ public enum Key
     F,
     B,
     M,
+    P,
+    Tab,
+
+    /// <summary>The key help: F1, or the '?' character.</summary>
+    Help,
     Count,
 }

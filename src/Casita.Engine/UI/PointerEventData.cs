@@ -24,6 +24,9 @@ public sealed class PointerEventData
 
     public bool dragging { get; internal set; }
 
+    /// <summary>True while an up or drag end is sent for a press called off (the window lost the focus), not released.</summary>
+    public bool cancelled { get; internal set; }
+
     /// <summary>The element under the pointer now.</summary>
     public GameObject? hoveredObject { get; internal set; }
 }

@@ -68,7 +68,7 @@ public abstract class Selectable : Component
         }
         else
         {
-            var over = UiSystem.IsSelfOrAncestor(gameObject, ui.hoveredObject);
+            var over = UiSystem.IsSelfOrAncestor(gameObject, ui.hoveredObject) || ui.focused == this;
             var pressed = ui.pointer.pressedObject != null && UiSystem.IsSelfOrAncestor(gameObject, ui.pointer.pressedObject) && ui.isPointerHeld;
             c = pressed && over ? pressedColor : over ? hoverColor : normalColor;
         }

@@ -27,6 +27,7 @@ public sealed class UiSystem
     private GameObject? clickTarget;
     private GameObject? dragCandidate;
     private Vector2 lastPosition;
+    private bool hadFocus = true;
 
     internal UiSystem(FrameLoop loop) => this.loop = loop;
 
@@ -40,6 +41,12 @@ public sealed class UiSystem
 
     /// <summary>The pointer as the handlers last saw it.</summary>
     public PointerEventData pointer { get; } = new();
+
+    /// <summary>The control the keyboard's Enter presses; it shows the hover tint while it has the focus.</summary>
+    public Selectable? focused { get; set; }
+
+    /// <summary>The controls switched on now, in the order they were switched on.</summary>
+    public IReadOnlyList<Selectable> controls => selectables;
 
     internal bool isPointerHeld => pressActive && loop.input.primaryButton;
 
@@ -74,7 +81,14 @@ public sealed class UiSystem
         }
     }
 
-    internal void Unregister(Selectable selectable) => selectables.Remove(selectable);
+    internal void Unregister(Selectable selectable)
+    {
+        selectables.Remove(selectable);
+        if (focused == selectable)
+        {
+            focused = null;
+        }
+    }
 
     /// <summary>The topmost element that takes the pointer at a screen point (pixels, origin lower-left).</summary>
     public GameObject? Raycast(Vector2 screenPoint)
@@ -110,6 +124,15 @@ public sealed class UiSystem
         hoveredObject = hit;
         pointer.hoveredObject = hit;
 
+        // The window losing the focus mid-press is not a release where the pointer was: the press
+        // is called off (a carried food goes home uneaten), and nothing more of it counts.
+        var focusLost = hadFocus && !input.hasFocus;
+        hadFocus = input.hasFocus;
+        if (focusLost && pressActive)
+        {
+            CancelPress();
+        }
+
         if (input.primaryPressedThisFrame)
         {
             pressActive = true;
@@ -131,6 +154,8 @@ public sealed class UiSystem
         }
         else if (pressActive && input.primaryButton)
         {
+            // A held pointer that stays put moves nothing: the soap washes by scrubbing, not by resting.
+            var moved = pos != lastPosition;
             pointer.position = pos;
             pointer.delta = pos - lastPosition;
             lastPosition = pos;
@@ -141,7 +166,7 @@ public sealed class UiSystem
                 Send(dragCandidate!, EventKind.BeginDrag);
             }
 
-            if (pointer.dragging && IsLive(pointer.dragObject))
+            if (moved && pointer.dragging && IsLive(pointer.dragObject))
             {
                 Send(pointer.dragObject!, EventKind.Drag);
             }
@@ -168,20 +193,42 @@ public sealed class UiSystem
                 Send(clickTarget, EventKind.Click);
             }
 
-            pressActive = false;
-            pointer.dragging = false;
-            pointer.dragObject = null;
-            pointer.pressedObject = null;
-            downTarget = null;
-            upTarget = null;
-            clickTarget = null;
-            dragCandidate = null;
+            EndPress();
         }
 
         for (var i = 0; i < selectables.Count; i++)
         {
             selectables[i].UpdateTint(this);
         }
+    }
+
+    private void CancelPress()
+    {
+        pointer.cancelled = true;
+        if (IsLive(upTarget))
+        {
+            Send(upTarget!, EventKind.Up);
+        }
+
+        if (pointer.dragging && IsLive(pointer.dragObject))
+        {
+            Send(pointer.dragObject!, EventKind.EndDrag);
+        }
+
+        pointer.cancelled = false;
+        EndPress();
+    }
+
+    private void EndPress()
+    {
+        pressActive = false;
+        pointer.dragging = false;
+        pointer.dragObject = null;
+        pointer.pressedObject = null;
+        downTarget = null;
+        upTarget = null;
+        clickTarget = null;
+        dragCandidate = null;
     }
 
     /// <summary>Adds every canvas, back to front, to the frame's drawing.</summary>

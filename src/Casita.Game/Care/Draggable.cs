@@ -117,7 +117,8 @@ public sealed class Draggable : Component, IBeginDragHandler, IDragHandler, IEnd
             eyesTarget.enabled = false;
         }
 
-        var inside = IsInMouthArea(desiredPos);
+        // A drag called off (the window lost the focus) feeds nobody: the food glides home.
+        var inside = !eventData.cancelled && IsInMouthArea(desiredPos);
         desiredPos = ogPos;
         if (inside)
         {
@@ -142,6 +143,27 @@ public sealed class Draggable : Component, IBeginDragHandler, IDragHandler, IEnd
         {
             pet.openMouth = false;
         }
+    }
+
+    /// <summary>
+    /// The keyboard's feeding: the shown food goes into the mouth as if dropped there. False, and
+    /// nothing happens, while the food is carried, when none is shown, or for the poison: a single
+    /// key must never end the pet's life and empty the saves, so the poison is only ever dragged.
+    /// </summary>
+    public bool FeedShownFood()
+    {
+        if (isDragged || drag == null || drag.venenoMatador || !isActiveAndEnabled)
+        {
+            return false;
+        }
+
+        if (Pet() is { } pet)
+        {
+            pet.openMouth = true;
+        }
+
+        Eat();
+        return true;
     }
 
     protected override void OnFrame()

@@ -35,41 +35,5 @@ public sealed class RoomKeys : Component
     }
 
     /// <summary>Usable when the arrow could take a tap there and then: shown, interactable, and not under a window.</summary>
-    private bool Usable(Engine.UI.Button? button)
-    {
-        if (button == null)
-        {
-            return true;
-        }
-
-        if (!button.interactable || !button.isActiveAndEnabled || button.transform is not Engine.UI.RectTransform rect)
-        {
-            return false;
-        }
-
-        var canvas = CanvasOf(rect);
-        if (canvas == null)
-        {
-            return true;
-        }
-
-        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
-        rect.GetWorldCorners(corners);
-        var middle = (corners[0] + corners[2]) * 0.5f;
-        var hit = loop.ui.Raycast(canvas.CanvasToScreenPoint(new System.Numerics.Vector2(middle.X, middle.Y)));
-        return hit == button.gameObject;
-    }
-
-    private static Engine.UI.Canvas? CanvasOf(Transform t)
-    {
-        for (var p = t; p != null; p = p.parent)
-        {
-            if (p.gameObject.GetComponent<Engine.UI.Canvas>() is { } canvas)
-            {
-                return canvas;
-            }
-        }
-
-        return null;
-    }
+    private static bool Usable(Engine.UI.Button? button) => button == null || Settings.ControlReach.CanTap(button);
 }

@@ -14,6 +14,7 @@ internal static partial class Bootstrap
         var boot = loop.CreateObject("GameManagement");
         boot.AddComponent<GameManagement>().vsync = true;
         AddAudio(boot);
+        boot.AddComponent<Settings.MuteKey>();
         loop.ads.cardPicture ??= GameAssets.art.panel;
         loop.ads.productPicture ??= GameAssets.art.adCard;
         Engine.Services.LeaderboardScreen.panelPicture ??= GameAssets.art.panel;

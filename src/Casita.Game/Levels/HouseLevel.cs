@@ -42,6 +42,7 @@ internal static partial class HouseLevel
         BuildSettings(b);
         BuildAds(b);
         BuildEnding(b);
+        BuildKeys(b);
         b.Finish();
     }
 
@@ -74,6 +75,9 @@ internal static partial class HouseLevel
 
     /// <summary>The fatal ending's screen.</summary>
     static partial void BuildEnding(HouseBuild b);
+
+    /// <summary>The letter keys, the keyboard focus, the key help and the bars' colour.</summary>
+    static partial void BuildKeys(HouseBuild b);
 
     private static void BuildCamera(HouseBuild b)
     {

@@ -31,6 +31,7 @@ internal static class MinigameLevelKit
         public Text prompt = null!;
         public AudioSource sfx = null!;
         public EscapeShortcut escape = null!;
+        public MinigamePause pause = null!;
     }
 
     public static Pieces Build(FrameLoop loop, Sprite background, Color sky, string promptKey, Color? promptColor = null)
@@ -92,7 +93,32 @@ internal static class MinigameLevelKit
         // left to the level (no settings window here).
         pieces.escape = canvasObj.AddComponent<EscapeShortcut>();
         pieces.escape.layers = new Transform?[] { root };
+        BuildPause(loop, root, pieces);
+        pieces.pause.escape = pieces.escape;
+        HouseLevel.AddKeyFocus(loop, canvasObj, root);
+        var bars = canvasObj.AddComponent<Settings.LetterboxColour>();
+        bars.colours = new[] { sky };
         return pieces;
+    }
+
+    /// <summary>The pause panel, in the game-over panel's style: the title, the two keys, resume and home.</summary>
+    private static void BuildPause(FrameLoop loop, Transform canvas, Pieces pieces)
+    {
+        var art = GameAssets.art;
+        var panelRoot = UiKit.Stretch(loop, "Pause", canvas);
+        UiKit.Stretch(loop, "Backdrop", panelRoot).gameObject.AddComponent<Image>().color = UiKit.Shade;
+        var panel = UiKit.Image(loop, "Panel", panelRoot, art.panel, UiKit.Center, new Vector2(0f, 60f), new Vector2(860f, 780f), UiKit.Paper).transform;
+        UiKit.LocalizedLabel(loop, "Title", panel, "MINI_PAUSED", 96f, UiKit.Top, new Vector2(0f, -130f), new Vector2(760f, 130f), TextAlign.MiddleCenter, UiKit.Ink);
+        UiKit.LocalizedLabel(loop, "JumpKeys", panel, "MINI_KEYS_JUMP", 44f, UiKit.Top, new Vector2(0f, -270f), new Vector2(760f, 70f), TextAlign.MiddleCenter, UiKit.Ink);
+        UiKit.LocalizedLabel(loop, "PauseKeys", panel, "MINI_KEYS_PAUSE", 44f, UiKit.Top, new Vector2(0f, -350f), new Vector2(760f, 70f), TextAlign.MiddleCenter, UiKit.Ink);
+
+        var pause = canvas.gameObject.AddComponent<MinigamePause>();
+        UiKit.TextButton(loop, "Resume", panel, art.buttonBase, "MINI_RESUME", UiKit.Bottom, new Vector2(-150f, 170f), new Vector2(360f, 150f), pause.Resume, new Color(0.45f, 0.78f, 0.5f, 1f), 60f);
+        UiKit.Button(loop, "Home", panel, art.homeButton, UiKit.Bottom, new Vector2(230f, 170f), new Vector2(200f, 200f), pieces.manager.ReturnToMain);
+        panelRoot.gameObject.SetActive(false);
+        pause.panel = panelRoot.gameObject;
+        pause.gameOverPanel = pieces.gameOverPanel;
+        pieces.pause = pause;
     }
 
     private static void BuildGameOver(FrameLoop loop, Transform canvas, Pieces pieces)
@@ -196,6 +222,8 @@ internal static class MinigameLevelKit
         });
         start.avatar = avatar;
         start.prompt = pieces.prompt.gameObject;
+        pieces.pause.avatar = avatar;
+        pieces.pause.start = start;
     }
 
     private static IEnumerator ShowAfterBeat(GameObject panel)

@@ -8,7 +8,7 @@ namespace Casita.Game.Pet;
 
 /// <summary>
 /// Slides the pupils by the eye material's texture offset towards what the player is doing: the
-/// registered target, else the finger, else straight ahead. The texture's x offset follows the
+/// registered target, else the finger (or the mouse pointer over the view), else straight ahead. The texture's x offset follows the
 /// vertical screen position and its y offset the horizontal one, so the pupil picture is laid on
 /// its side on the mesh (see the level's eyes).
 /// </summary>
@@ -76,13 +76,14 @@ public sealed class EyeTracking : Component
         {
             p = TargetViewportPoint(cam, target);
         }
-        else if (loop.input.touchCount == 0)
+        else if (loop.input.touchCount == 0 && !loop.input.pointerInView)
         {
             desiredOffset = initialOffset;
             return;
         }
         else
         {
+            // A desktop has a pointer without a touch: the eyes follow the mouse over the view too.
             var touch = loop.input.touchPosition;
             p = cam.ScreenToViewportPoint(new Vector3(touch.X, touch.Y, 0f));
         }

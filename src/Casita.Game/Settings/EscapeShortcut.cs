@@ -39,6 +39,10 @@ public sealed class EscapeShortcut : Component
         }
     }
 
+    /// <summary>Whether an Escape now would close something: an advert, the leaderboard or a window.</summary>
+    public bool hasSomethingOpen =>
+        loop.ads.closeButton != null || Minigames.PlayServices.platform?.openScreen is { isOpen: true } || TopmostOpenWindow() != null;
+
     /// <summary>
     /// Closes whatever is on top: a showing advert (as its close control does), the leaderboard
     /// screen, or the topmost open window. False when nothing was open.
@@ -69,7 +73,8 @@ public sealed class EscapeShortcut : Component
         return true;
     }
 
-    private WindowManager? TopmostOpenWindow()
+    /// <summary>The window in front, or null when the level shows no window.</summary>
+    public WindowManager? TopmostOpenWindow()
     {
         for (var l = layers.Length - 1; l >= 0; l--)
         {

@@ -41,6 +41,31 @@ public sealed class AudioSystemTests : IDisposable
     public void DecibelsBecomeGain(float decibels, float gain) =>
         Assert.Equal(gain, AudioMixer.DecibelsToGain(decibels), 4);
 
+    [Fact]
+    public void ThePlayersMuteSilencesPlayingAndNewSoundsAndLiftsBackToTheirVolumes()
+    {
+        var music = Source();
+        music.isLooping = true;
+        music.volume = 0.5f;
+        music.Play();
+        Run(1);
+        var voice = device.gains.Keys.Single();
+        Assert.Equal(0.5f, device.gains[voice], 4);
+
+        loop.audio.muted = true;
+        Run(1);
+        Assert.Equal(0f, device.gains[voice]);
+        var effect = Source();
+        effect.PlayOneShot(oneSecond);
+        Run(1);
+        Assert.All(device.gains.Values, g => Assert.Equal(0f, g));
+
+        loop.audio.muted = false;
+        Run(1);
+        Assert.Equal(0.5f, device.gains[voice], 4);
+        Assert.All(device.gains.Values, g => Assert.True(g > 0f));
+    }
+
     [Theory]
     [InlineData(1f, 8)]
     [InlineData(2f, 4)]

@@ -15,7 +15,7 @@ public class PointerTests
 
         public void OnDrag(PointerEventData e) => log.Add($"drag {e.position.X},{e.position.Y} by {e.delta.X},{e.delta.Y}");
 
-        public void OnEndDrag(PointerEventData e) => log.Add($"end {e.position.X},{e.position.Y}");
+        public void OnEndDrag(PointerEventData e) => log.Add($"end {e.position.X},{e.position.Y}{(e.cancelled ? " called off" : string.Empty)}");
     }
 
     [Fact]
@@ -147,7 +147,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void DragBeginsPastTheThresholdMovesEveryHeldFrameAndEndsOnRelease()
+    public void Drag_begins_past_the_threshold_moves_on_each_frame_the_pointer_moved_and_ends_on_release()
     {
         var ui = new UiFixture();
         var canvas = ui.CreateCanvas();
@@ -166,7 +166,7 @@ public class PointerTests
         ui.Frame(new Vector2(410f, 90f), false);
 
         Assert.Equal(
-            new[] { "begin 290,480 from 270,480", "drag 290,480 by 18,0", "drag 290,480 by 0,0", "drag 400,100 by 110,-380", "end 410,90" },
+            new[] { "begin 290,480 from 270,480", "drag 290,480 by 18,0", "drag 400,100 by 110,-380", "end 410,90" },
             probe.log);
     }
 
@@ -184,7 +184,51 @@ public class PointerTests
     }
 
     [Fact]
-    public void HidingTheDraggedObjectStopsItsDragEvents()
+    public void AHeldPointerThatStaysPutSendsNoDragMovesHoweverLongItIsHeld()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.CreateCanvas();
+        var handle = ui.CreateImage("handle", canvas.transform, new Vector2(100f, 100f), Vector2.Zero);
+        var probe = handle.gameObject.AddComponent<Probe>();
+        ui.Frame(new Vector2(270f, 480f), true);
+        ui.Frame(new Vector2(300f, 480f), true);
+        for (var i = 0; i < 600; i++)
+        {
+            ui.Frame(new Vector2(300f, 480f), true);
+        }
+
+        ui.Frame(new Vector2(301f, 480f), true);
+
+        Assert.Equal(new[] { "begin 300,480 from 270,480", "drag 300,480 by 30,0", "drag 301,480 by 1,0" }, probe.log);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void LosingTheFocusMidPressCallsItOffAndItsLaterReleaseDoesNothing(bool dragging)
+    {
+        var ui = new UiFixture();
+        var canvas = ui.CreateCanvas();
+        var handle = ui.CreateImage("handle", canvas.transform, new Vector2(100f, 100f), Vector2.Zero);
+        var probe = handle.gameObject.AddComponent<Probe>();
+        ui.Frame(new Vector2(270f, 480f), true);
+        var at = dragging ? new Vector2(300f, 480f) : new Vector2(270f, 480f);
+        ui.Frame(at, true);
+
+        ui.loop.input.SetFocus(false);
+        ui.Frame(at, true);
+        ui.Frame(at, false);
+        ui.loop.input.SetFocus(true);
+        ui.Frame(at, false);
+
+        var expected = dragging
+            ? new[] { "begin 300,480 from 270,480", "drag 300,480 by 30,0", "end 300,480 called off" }
+            : Array.Empty<string>();
+        Assert.Equal(expected, probe.log);
+    }
+
+    [Fact]
+    public void Hiding_the_dragged_object_stops_its_drag_events()
     {
         var ui = new UiFixture();
         var canvas = ui.CreateCanvas();

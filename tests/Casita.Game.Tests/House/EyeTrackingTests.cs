@@ -154,6 +154,35 @@ public class EyeTrackingTests
         Assert.Equal(Rest, eyes.offset);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void AMousePointerOverTheViewLeadsTheEyesWithoutAPressAndTheyRestWhenItLeaves(bool inView, bool follows)
+    {
+        using var eyes = new Eyes(60f);
+        eyes.host.loop.input.SetPointer(new Vector2(540f, 960f), false);
+        eyes.host.loop.input.SetPointerInView(inView);
+        eyes.host.Frame();
+
+        AssertNear(follows ? Max : Rest, eyes.offset, 1e-5f);
+
+        eyes.host.loop.input.SetPointerInView(false);
+        eyes.host.Frame();
+        AssertNear(Rest, eyes.offset, 1e-5f);
+    }
+
+    [Fact]
+    public void ACarriedFoodKeepsTheEyesWhileTheMouseHoversElsewhere()
+    {
+        using var eyes = new Eyes(60f, worldTarget: true);
+        eyes.target!.position = new Vector3(-9f, -16f, 0f);
+        eyes.host.loop.input.SetPointer(new Vector2(540f, 960f), false);
+        eyes.host.loop.input.SetPointerInView(true);
+        eyes.host.Frame();
+
+        AssertNear(Min, eyes.offset, 1e-5f);
+    }
+
     private static void AssertNear(Vector2 expected, Vector2 actual, float tolerance) =>
         Assert.True(Vector2.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 }

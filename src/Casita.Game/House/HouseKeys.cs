@@ -1,0 +1,132 @@
+using Casita.Engine;
+using Casita.Engine.Input;
+using Casita.Engine.UI;
+using Casita.Game.Care;
+using Casita.Game.Settings;
+
+namespace Casita.Game.House;
+
+/// <summary>
+/// The house's letter keys: each presses the control it names, going first to the room where the
+/// control lives, as a player would walk there and tap it. L the light, S the food shop, W the
+/// wardrobe, B the bathroom, F the food shown in the kitchen, and the key help (F1 or ?). Nothing
+/// happens while a finger is down (a room change would drop a carried food) or while a window is
+/// open over the house; Escape deals with windows.
+/// </summary>
+public sealed class HouseKeys : Component
+{
+    public RoomNavigator? navigator;
+    public EscapeShortcut? windows;
+
+    public Button? lightSwitch;
+    public int lightRoom;
+    public Button? foodShopButton;
+    public int foodShopRoom;
+    public Button? wardrobeButton;
+    public int wardrobeRoom;
+    public int bathroom;
+    public Draggable? food;
+    public int kitchen;
+
+    /// <summary>The key help's window, opened by F1 or ?.</summary>
+    public GameObject? helpWindow;
+
+    protected override void OnFrame()
+    {
+        // The reach checks walk the interface; they run only on a frame with one of our keys.
+        var input = loop.input;
+        var key = input.GetKeyDown(Key.Help) ? Key.Help
+            : input.GetKeyDown(Key.L) ? Key.L
+            : input.GetKeyDown(Key.S) ? Key.S
+            : input.GetKeyDown(Key.W) ? Key.W
+            : input.GetKeyDown(Key.B) ? Key.B
+            : input.GetKeyDown(Key.F) ? Key.F
+            : Key.None;
+        if (key == Key.None || input.primaryButton || windows?.TopmostOpenWindow() != null || !HouseInReach())
+        {
+            return;
+        }
+
+        switch (key)
+        {
+            case Key.Help:
+                helpWindow?.SetActive(true);
+                break;
+            case Key.L:
+                Press(lightRoom, lightSwitch);
+                break;
+            case Key.S:
+                Press(foodShopRoom, foodShopButton);
+                break;
+            case Key.W:
+                Press(wardrobeRoom, wardrobeButton);
+                break;
+            case Key.B:
+                GoTo(bathroom);
+                break;
+            case Key.F:
+                Feed();
+                break;
+        }
+    }
+
+    /// <summary>
+    /// The house itself takes taps: one of the room arrows could be pressed. Whatever lies over the
+    /// whole house (a window's backdrop, the ending) covers them too.
+    /// </summary>
+    private bool HouseInReach()
+    {
+        var nav = navigator;
+        return nav == null || nav.isDestroyed || ControlReach.CanTap(nav.left) || ControlReach.CanTap(nav.right);
+    }
+
+    private void Press(int room, Button? button)
+    {
+        if (button == null)
+        {
+            return;
+        }
+
+        GoTo(room);
+        if (ControlReach.CanTap(button))
+        {
+            button.onClick.Invoke();
+        }
+    }
+
+    private void GoTo(int room)
+    {
+        var nav = navigator;
+        if (nav != null && !nav.isDestroyed && nav.currentRoom != room)
+        {
+            nav.currentRoom = room;
+        }
+    }
+
+    private void Feed()
+    {
+        var handle = food;
+        if (handle == null || handle.isDestroyed || handle.currentItem == null || handle.currentItem.venenoMatador)
+        {
+            return;
+        }
+
+        GoTo(kitchen);
+        if (handle.gameObject.activeInHierarchy && Reachable(handle))
+        {
+            handle.FeedShownFood();
+        }
+    }
+
+    /// <summary>Nothing lies over the food in its slot, as for a finger that would pick it up.</summary>
+    private bool Reachable(Draggable handle)
+    {
+        if (handle.transform is not RectTransform rect || ControlReach.CanvasOf(rect) is not { } canvas)
+        {
+            return true;
+        }
+
+        var hit = loop.ui.Raycast(canvas.CanvasToScreenPoint(ControlReach.Middle(rect)));
+        return hit == handle.gameObject;
+    }
+}

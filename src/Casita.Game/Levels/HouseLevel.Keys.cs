@@ -1,0 +1,88 @@
+using System.Numerics;
+using Casita.Engine;
+using Casita.Engine.Rendering;
+using Casita.Engine.UI;
+using Casita.Game.Art;
+using Casita.Game.House;
+using Casita.Game.Settings;
+
+namespace Casita.Game.Levels;
+
+internal static partial class HouseLevel
+{
+    /// <summary>The key help's rows: the key (a fixed name or a text key) and what it does.</summary>
+    private static readonly (string key, bool keyIsText, string action)[] HelpRows =
+    {
+        ("_KEYS_ROOMS_KEY", true, "_KEYS_ROOMS"),
+        ("L", false, "_KEYS_LIGHT"),
+        ("S", false, "_KEYS_SHOP"),
+        ("W", false, "_KEYS_WARDROBE"),
+        ("B", false, "_KEYS_BATHROOM"),
+        ("F", false, "_KEYS_FEED"),
+        ("M", false, "_KEYS_MUTE"),
+        ("_KEYS_FOCUS_KEY", true, "_KEYS_FOCUS"),
+        ("_KEYS_ENTER_KEY", true, "_KEYS_ENTER"),
+        ("Esc", false, "_KEYS_ESCAPE"),
+        ("_KEYS_FULLSCREEN_KEY", true, "_KEYS_FULLSCREEN"),
+        ("F1, ?", false, "_KEYS_HELP"),
+    };
+
+    private const float HelpRowHeight = 88f;
+
+    static partial void BuildKeys(HouseBuild b)
+    {
+        var loop = b.loop;
+        var window = UiKit.Window(loop, "KeyHelp", b.windowLayer, b.art.panel, b.art.closeButton, "_KEYS", new Vector2(980f, 1420f));
+        for (var i = 0; i < HelpRows.Length; i++)
+        {
+            var (key, keyIsText, action) = HelpRows[i];
+            var y = -200f - i * HelpRowHeight;
+            var keyAt = new Vector2(-235f, y);
+            var keySize = new Vector2(380f, 80f);
+            if (keyIsText)
+            {
+                UiKit.LocalizedLabel(loop, "Key", window.panel, key, 38f, UiKit.Top, keyAt, keySize, TextAlign.MiddleRight, (Color)Palette.goldDeep);
+            }
+            else
+            {
+                UiKit.Label(loop, "Key", window.panel, key, 38f, UiKit.Top, keyAt, keySize, TextAlign.MiddleRight, (Color)Palette.goldDeep);
+            }
+
+            UiKit.LocalizedLabel(loop, "Does", window.panel, action, 36f, UiKit.Top, new Vector2(205f, y), new Vector2(480f, 80f), TextAlign.MiddleLeft);
+        }
+
+        var canvas = b.canvas.gameObject;
+        var keys = canvas.AddComponent<HouseKeys>();
+        keys.navigator = b.hudLayer.gameObject.GetComponent<RoomNavigator>();
+        keys.windows = canvas.GetComponent<EscapeShortcut>();
+        keys.lightSwitch = ButtonNamed(b, "LightSwitch");
+        keys.lightRoom = HouseBuild.Bedroom;
+        keys.foodShopButton = ButtonNamed(b, "FoodShopButton");
+        keys.foodShopRoom = HouseBuild.Kitchen;
+        keys.wardrobeButton = ButtonNamed(b, "WardrobeButton");
+        keys.wardrobeRoom = HouseBuild.Playroom;
+        keys.bathroom = HouseBuild.Bathroom;
+        keys.food = b.draggable;
+        keys.kitchen = HouseBuild.Kitchen;
+        keys.helpWindow = window.gameObject;
+
+        AddKeyFocus(loop, canvas, b.topLayer);
+
+        var bars = canvas.AddComponent<LetterboxColour>();
+        bars.follow = b.camera.transform;
+        bars.stops = HouseBuild.RoomX;
+        bars.colours = new[] { (Color)Palette.bedroomWall, (Color)Palette.kitchenWall, (Color)Palette.bathroomWall, (Color)Palette.playroomWall };
+        bars.darkness = canvas.Find("FakeLightPanel");
+    }
+
+    /// <summary>The keyboard focus and its ring, on a layer above every window.</summary>
+    internal static void AddKeyFocus(FrameLoop loop, GameObject canvas, Transform layer)
+    {
+        var ring = UiKit.Image(loop, "FocusRing", layer, GameArt.FocusRing(), UiKit.Center, Vector2.Zero, new Vector2(100f, 100f));
+        ring.raycastTarget = false;
+        ring.gameObject.SetActive(false);
+        canvas.AddComponent<KeyFocus>().ring = ring.rectTransform;
+    }
+
+    private static Button? ButtonNamed(HouseBuild b, string name) => b.canvas.gameObject.Find(name)?.GetComponent<Button>();
+}

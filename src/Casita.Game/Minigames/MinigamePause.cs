@@ -1,0 +1,111 @@
+using Casita.Engine;
+using Casita.Engine.Input;
+
+namespace Casita.Game.Minigames;
+
+/// <summary>
+/// Holds a minigame still behind its pause panel: on Escape or P, and when the window loses the
+/// focus or is minimised, for nobody can play a run they cannot see. Game time stops (the avatar,
+/// the physics, the spawner's waits and the tweens with it) while the panel's buttons, the sound
+/// and the adverts go on. Escape, P or the resume button carry on; the home button leaves.
+/// </summary>
+public sealed class MinigamePause : Component
+{
+    public GameObject? panel;
+    public MinigameStart? start;
+    public PlayerController? avatar;
+
+    /// <summary>The level's Escape reader: an Escape that closes a window there does not pause too.</summary>
+    public Settings.EscapeShortcut? escape;
+
+    /// <summary>The game-over panel: once a run has ended there is nothing to pause.</summary>
+    public GameObject? gameOverPanel;
+
+    public AuthoredEvent onPaused { get; } = new();
+
+    public bool isPaused { get; private set; }
+
+    private bool hadFocus = true;
+    private bool avatarWasOn;
+    private bool startWasOn;
+
+    protected override void OnLevelStart() => panel?.SetActive(false);
+
+    protected override void OnFrame()
+    {
+        var input = loop.input;
+        var focusLost = hadFocus && !input.hasFocus;
+        hadFocus = input.hasFocus;
+        var escapeFree = escape == null || (!escape.consumedThisFrame && !escape.hasSomethingOpen);
+        var key = (input.GetKeyDown(Key.Escape) && escapeFree) || input.GetKeyDown(Key.P);
+        if (isPaused)
+        {
+            if (key)
+            {
+                Resume();
+            }
+        }
+        else if (key || focusLost)
+        {
+            Pause();
+        }
+    }
+
+    public void Pause()
+    {
+        if (isPaused || (gameOverPanel != null && gameOverPanel.activeInHierarchy))
+        {
+            return;
+        }
+
+        isPaused = true;
+        loop.time.timeScale = 0f;
+
+        // Presses on the panel must neither jump nor start the run.
+        avatarWasOn = avatar != null && !avatar.isDestroyed && avatar.enabled;
+        if (avatarWasOn)
+        {
+            avatar!.enabled = false;
+        }
+
+        startWasOn = start != null && !start.isDestroyed && start.enabled;
+        if (startWasOn)
+        {
+            start!.enabled = false;
+        }
+
+        panel?.SetActive(true);
+        onPaused.Invoke();
+    }
+
+    public void Resume()
+    {
+        if (!isPaused)
+        {
+            return;
+        }
+
+        isPaused = false;
+        panel?.SetActive(false);
+        if (avatarWasOn && avatar != null && !avatar.isDestroyed)
+        {
+            avatar.enabled = true;
+        }
+
+        if (startWasOn && start != null && !start.isDestroyed)
+        {
+            start.enabled = true;
+        }
+
+        loop.time.timeScale = 1f;
+    }
+
+    protected override void OnSwitchedOff()
+    {
+        // Leaving the level (home) must not leave the next one frozen.
+        if (isPaused)
+        {
+            loop.time.timeScale = 1f;
+        }
+    }
+}

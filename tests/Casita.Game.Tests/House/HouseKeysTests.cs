@@ -1,0 +1,236 @@
+using System.Numerics;
+using Casita.Engine;
+using Casita.Engine.Input;
+using Casita.Engine.UI;
+using Casita.Game.Care;
+using Casita.Game.House;
+using Casita.Game.Levels;
+using Casita.Game.Pet;
+using Casita.Game.Settings;
+using Casita.Game.Shop;
+
+namespace Casita.Game.Tests.House;
+
+public class HouseKeysTests
+{
+    private static void Press(HouseFixture house, Key key)
+    {
+        house.loop.input.SetKey(key, true);
+        house.host.Frame();
+        house.loop.input.SetKey(key, false);
+        house.host.Frame();
+    }
+
+    private static GameObject Canvas(HouseFixture house) => house.Find<EscapeShortcut>().gameObject;
+
+    private static bool Shown(HouseFixture house, string name) => Canvas(house).Find(name)!.activeInHierarchy;
+
+    private static ItemsInventory Inventory(HouseFixture house) => house.Find<ItemsInventory>();
+
+    [Theory]
+    [InlineData(Key.S, HouseBuild.Kitchen, "FoodShopWindow")]
+    [InlineData(Key.W, HouseBuild.Playroom, "Wardrobe")]
+    [InlineData(Key.Help, HouseBuild.Kitchen, "KeyHelp")]
+    [InlineData(Key.Escape, HouseBuild.Kitchen, "Settings")]
+    public void AKeyOpensTheWindowItNamesFromAnyRoom(Key key, int room, string window)
+    {
+        using var house = new HouseFixture(lastRoom: HouseBuild.Bedroom);
+        Assert.False(Shown(house, window));
+
+        Press(house, key);
+
+        Assert.True(Shown(house, window));
+        Assert.Equal(key == Key.S || key == Key.W ? room : HouseBuild.Bedroom, house.navigator.currentRoom);
+    }
+
+    [Theory]
+    [InlineData(Key.B, HouseBuild.Bathroom)]
+    [InlineData(Key.L, HouseBuild.Bedroom)]
+    public void AKeyGoesToTheRoomOfWhatItNames(Key key, int room)
+    {
+        using var house = new HouseFixture(lastRoom: HouseBuild.Playroom);
+
+        Press(house, key);
+        house.host.Advance(1.2f);
+
+        Assert.Equal(room, house.navigator.currentRoom);
+        Assert.Equal(HouseBuild.RoomX[room], house.camera.position.X, 2);
+    }
+
+    [Fact]
+    public void LSwitchesTheLightOffAndOnAgain()
+    {
+        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen);
+        Assert.True(house.lights.lightsVal);
+
+        Press(house, Key.L);
+        Assert.False(house.lights.lightsVal);
+        Assert.True(PlayerMain.player!.sleepVal);
+
+        Press(house, Key.L);
+        Assert.True(house.lights.lightsVal);
+    }
+
+    [Fact]
+    public void FFeedsTheShownFoodOnceAPress()
+    {
+        using var house = new HouseFixture(lastRoom: HouseBuild.Bathroom);
+        var inventory = Inventory(house);
+        var apple = Array.FindIndex(inventory.totalItems, f => f.name == "apple");
+        inventory.AddItemToInventory(apple);
+        inventory.AddItemToInventory(apple);
+        inventory.currentItem = apple;
+        var pet = PlayerMain.player!;
+        pet.foodVal = 10;
+
+        Press(house, Key.F);
+
+        Assert.Equal(HouseBuild.Kitchen, house.navigator.currentRoom);
+        Assert.Equal(1, inventory.itemQuantity[apple]);
+        Assert.Equal(10 + inventory.totalItems[apple].hungryEffect, pet.foodVal);
+        Assert.True(pet.openMouth);
+        house.host.Advance(0.7f);
+        Assert.False(pet.openMouth);
+    }
+
+    [Fact]
+    public void FNeverFeedsThePoisonItMustBeDragged()
+    {
+        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen);
+        var inventory = Inventory(house);
+        var poison = Array.FindIndex(inventory.totalItems, f => f.venenoMatador);
+        inventory.AddItemToInventory(poison);
+        inventory.currentItem = poison;
+
+        Press(house, Key.F);
+        house.host.Advance(1f);
+
+        Assert.Equal(1, inventory.itemQuantity[poison]);
+        Assert.True(Game.App.GameManagement.canSave);
+    }
+
+    [Theory]
+    [InlineData(Key.S)]
+    [InlineData(Key.W)]
+    [InlineData(Key.B)]
+    [InlineData(Key.F)]
+    [InlineData(Key.L)]
+    public void LetterKeysWaitWhileAWindowIsOpen(Key key)
+    {
+        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen);
+        var inventory = Inventory(house);
+        inventory.AddItemToInventory(0);
+        inventory.currentItem = 0;
+        Press(house, Key.Escape);
+        Assert.True(Shown(house, "Settings"));
+
+        Press(house, key);
+
+        Assert.Equal(HouseBuild.Kitchen, house.navigator.currentRoom);
+        Assert.False(Shown(house, "FoodShopWindow"));
+        Assert.False(Shown(house, "Wardrobe"));
+        Assert.Equal(1, inventory.itemQuantity[0]);
+        Assert.True(house.lights.lightsVal);
+    }
+
+    [Fact]
+    public void TabGivesTheFocusToReachableButtonsInTurnAndEnterPressesTheFocusedOne()
+    {
+        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen);
+        var seen = new List<Selectable>();
+        for (var i = 0; i < 12; i++)
+        {
+            Press(house, Key.Tab);
+            seen.Add(house.loop.ui.focused!);
+        }
+
+        Assert.All(seen, s => Assert.True(ControlReach.CanTap(s)));
+        var distinct = seen.Distinct().Count();
+        Assert.True(distinct >= 4, $"only {distinct} buttons took the focus");
+
+        // Down goes on like Tab and Up comes back.
+        var before = house.loop.ui.focused;
+        Press(house, Key.Down);
+        Press(house, Key.Up);
+        Assert.Same(before, house.loop.ui.focused);
+
+        var shop = Canvas(house).Find("FoodShopButton")!.GetComponent<Button>()!;
+        while (house.loop.ui.focused != shop)
+        {
+            Press(house, Key.Tab);
+        }
+
+        Press(house, Key.Enter);
+        Assert.True(Shown(house, "FoodShopWindow"));
+
+        // With the shop open, the focus moves only among the shop's own buttons.
+        house.host.Advance(0.6f);
+        var window = Canvas(house).Find("FoodShopWindow")!;
+        for (var i = 0; i < 5; i++)
+        {
+            Press(house, Key.Tab);
+            Assert.True(IsInside(window, house.loop.ui.focused!.gameObject));
+        }
+    }
+
+    [Fact]
+    public void ThePointersPressTakesTheFocusAway()
+    {
+        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen);
+        Press(house, Key.Tab);
+        Assert.NotNull(house.loop.ui.focused);
+
+        house.Click(new Vector2(-400f, 0f));
+
+        Assert.Null(house.loop.ui.focused);
+    }
+
+    [Fact]
+    public void MMutesTheGameRemembersItAndBringsTheSoundBack()
+    {
+        using var house = new HouseFixture();
+        Press(house, Key.M);
+        Assert.True(house.loop.audio.muted);
+        Assert.Equal(1, house.host.settings.GetInt(MuteKey.MutedKey));
+
+        // A new level keeps the mute; a second M lifts it.
+        house.loop.levels.LoadLevel(Game.App.GameSetup.HouseLevel);
+        house.host.Frame();
+        house.host.Frame();
+        Assert.True(house.loop.audio.muted);
+        Press(house, Key.M);
+        Assert.False(house.loop.audio.muted);
+        Assert.Equal(0, house.host.settings.GetInt(MuteKey.MutedKey));
+    }
+
+    [Fact]
+    public void TheBarsTakeTheShownRoomsSoftColourAndDarkenWithTheLight()
+    {
+        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen);
+        house.host.Frame();
+        var kitchen = house.loop.screen.barColor;
+        Press(house, Key.B);
+        house.host.Advance(1.5f);
+        var bathroom = house.loop.screen.barColor;
+        Press(house, Key.L);
+        house.host.Advance(1.5f);
+        var dark = house.loop.screen.barColor;
+
+        Assert.Equal(Color.Lerp(Casita.Game.Art.Palette.kitchenWall, Color.white, LetterboxColour.Softening), kitchen);
+        Assert.Equal(Color.Lerp(Casita.Game.Art.Palette.bathroomWall, Color.white, LetterboxColour.Softening), bathroom);
+        Assert.True(dark.r < bathroom.r * 0.6f && dark.b < bathroom.b * 0.6f);
+    }
+
+    private static bool IsInside(GameObject ancestor, GameObject obj)
+    {
+        for (var t = obj.transform; t != null; t = t.parent)
+        {
+            if (t.gameObject == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,150 @@
+using System.Numerics;
+using Casita.Engine;
+using Casita.Engine.Input;
+using Casita.Engine.UI;
+using Casita.Game.Minigames;
+
+namespace Casita.Game.Tests.Minigames;
+
+public sealed class PauseTests
+{
+    public enum Trigger
+    {
+        Escape,
+        P,
+        FocusLost,
+    }
+
+    private static GameObject Canvas(TestHost host) => host.loop.levels.activeLevel!.rootObjects.First(o => o.name == "Canvas");
+
+    private static MinigamePause Pause(TestHost host) => Canvas(host).GetComponent<MinigamePause>()!;
+
+    private static void Press(TestHost host, Key key)
+    {
+        host.loop.input.SetKey(key, true);
+        host.Frame();
+        host.loop.input.SetKey(key, false);
+        host.Frame();
+    }
+
+    private static void Fire(TestHost host, Trigger trigger)
+    {
+        switch (trigger)
+        {
+            case Trigger.Escape:
+                Press(host, Key.Escape);
+                break;
+            case Trigger.P:
+                Press(host, Key.P);
+                break;
+            case Trigger.FocusLost:
+                host.loop.input.SetFocus(false);
+                host.Frame();
+                host.Frame();
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData(App.GameSetup.DashLevel, Trigger.Escape)]
+    [InlineData(App.GameSetup.DashLevel, Trigger.P)]
+    [InlineData(App.GameSetup.DashLevel, Trigger.FocusLost)]
+    [InlineData(App.GameSetup.FlappyLevel, Trigger.Escape)]
+    [InlineData(App.GameSetup.FlappyLevel, Trigger.FocusLost)]
+    public void ARunPausesBehindItsPanelAndGoesOnFromWhereItStood(int level, Trigger trigger)
+    {
+        using var host = MinigameHost.Create(level);
+        var avatar = PlayerController.script!;
+        host.Tap();
+        host.Frames(10);
+
+        Fire(host, trigger);
+        var pause = Pause(host);
+        Assert.True(pause.isPaused);
+        Assert.True(Canvas(host).Find("Pause")!.activeInHierarchy);
+        var stood = avatar.transform.position;
+        var score = MinigameManager.manager!.points;
+
+        // Ten seconds away, pressing all the while: nothing moves, nothing jumps, nothing ends.
+        host.Hold(true);
+        host.Frames(600);
+        host.Hold(false);
+        host.Frame();
+        Assert.Equal(stood, avatar.transform.position);
+        Assert.Equal(score, MinigameManager.manager.points);
+        Assert.False(Canvas(host).Find("GameOver")!.activeInHierarchy);
+
+        host.loop.input.SetFocus(true);
+        if (trigger == Trigger.FocusLost)
+        {
+            Canvas(host).Find("Resume")!.GetComponent<Button>()!.onClick.Invoke();
+        }
+        else
+        {
+            Fire(host, trigger);
+        }
+
+        host.Frames(5);
+        Assert.False(pause.isPaused);
+        Assert.False(Canvas(host).Find("Pause")!.activeInHierarchy);
+        Assert.True(avatar.enabled);
+        Assert.NotEqual(stood, avatar.transform.position);
+    }
+
+    [Fact]
+    public void APressOnThePanelBeforeTheFirstRunDoesNotStartIt()
+    {
+        using var host = MinigameHost.Create(App.GameSetup.DashLevel);
+        var start = Canvas(host).GetComponent<MinigamePause>()!.start!;
+        Press(host, Key.Escape);
+
+        // The resume button, tapped: down on one frame, up on the next.
+        var at = TapPoint(Canvas(host).Find("Resume")!.GetComponent<Button>()!);
+        host.loop.input.SetPointer(at, true);
+        host.Frame();
+        host.loop.input.SetPointer(at, false);
+        host.Frame();
+        host.Frames(3);
+
+        Assert.False(Pause(host).isPaused);
+        Assert.False(start.hasBegun);
+    }
+
+    /// <summary>The screen pixel at a control's middle, where a finger would tap it.</summary>
+    private static Vector2 TapPoint(Button button)
+    {
+        var rect = (RectTransform)button.transform;
+        var canvas = Casita.Game.Settings.ControlReach.CanvasOf(rect)!;
+        return canvas.CanvasToScreenPoint(Casita.Game.Settings.ControlReach.Middle(rect));
+    }
+
+    [Fact]
+    public void HomeFromThePauseLeavesForTheHouseWithTimeRunning()
+    {
+        using var host = MinigameHost.Create(App.GameSetup.FlappyLevel);
+        host.Tap();
+        Press(host, Key.P);
+        Assert.Equal(0f, host.loop.time.timeScale);
+
+        Canvas(host).Find("Pause")!.Find("Home")!.GetComponent<Button>()!.onClick.Invoke();
+        host.Frame();
+        host.Frame();
+
+        Assert.Equal(App.GameSetup.HouseLevel, host.loop.levels.activeLevelIndex);
+        Assert.Equal(1f, host.loop.time.timeScale);
+    }
+
+    [Fact]
+    public void AfterTheRunHasEndedThereIsNothingToPause()
+    {
+        using var host = MinigameHost.Create(App.GameSetup.FlappyLevel);
+        host.Tap();
+        host.Frames(300);
+        Assert.True(Canvas(host).Find("GameOver")!.activeInHierarchy);
+
+        Press(host, Key.Escape);
+
+        Assert.False(Pause(host).isPaused);
+        Assert.Equal(1f, host.loop.time.timeScale);
+    }
+}
