@@ -34,7 +34,7 @@ eval "$(DISPLAY="$display" xdotool getwindowgeometry --shell "$(head -n 1 "$work
 click() { DISPLAY="$display" xdotool mousemove $((X + $1)) $((Y + $2)) click 1; }
 click 450 290   # the food shop's button, top right of the kitchen
 sleep 1.5
-click 120 339   # BUY under the apple, the first food
+click 120 289   # BUY under the apple, the first food
 sleep 1.5
 DISPLAY="$display" xdotool key F11   # fullscreen, to be remembered with the window it came from
 sleep 1
