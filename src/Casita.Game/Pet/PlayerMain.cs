@@ -1,6 +1,7 @@
 using System.Collections;
 using Casita.Engine;
 using Casita.Engine.Rendering;
+using Casita.Engine.Storage;
 using Casita.Game.App;
 using Casita.Game.House;
 using Casita.Game.Shop;
@@ -12,7 +13,7 @@ namespace Casita.Game.Pet;
 /// shown, catch-up from the clock when the house starts again, and the face that shows it all.
 /// Every change goes through the properties, which clamp, pay coins and refresh the face.
 /// </summary>
-public partial class PlayerMain : Component
+public partial class PlayerMain : Component, IAutosaved
 {
     /// <summary>Marks a statistic as not loaded yet: above every valid value.</summary>
     internal const int NotLoaded = 696969;
@@ -77,6 +78,7 @@ public partial class PlayerMain : Component
             dirtySkin?.SetActive(!value);
             cleanSkin?.SetActive(value);
             clean = value;
+            Changed();
         }
     }
 
@@ -87,6 +89,7 @@ public partial class PlayerMain : Component
         {
             food = Need(food, value);
             hungerStat?.UpdateStatusBar(food);
+            Changed();
         }
     }
 
@@ -103,6 +106,7 @@ public partial class PlayerMain : Component
 
             fat = v;
             StretchBody(v);
+            Changed();
         }
     }
 
@@ -123,6 +127,7 @@ public partial class PlayerMain : Component
         {
             health = Need(health, value);
             healthStat?.UpdateStatusBar(health);
+            Changed();
         }
     }
 
@@ -134,6 +139,7 @@ public partial class PlayerMain : Component
             fun = Need(fun, value);
             happinessStat?.UpdateStatusBar(fun);
             ChooseMoodMouth(fun);
+            Changed();
         }
     }
 
@@ -144,6 +150,7 @@ public partial class PlayerMain : Component
         {
             ShowSleepingFace(value);
             sleep = value;
+            Changed();
         }
     }
 
@@ -155,6 +162,7 @@ public partial class PlayerMain : Component
             energy = Need(energy, value);
             energyStat?.UpdateStatusBar(energy);
             SetEyeLidsFromEnergy(energy);
+            Changed();
         }
     }
 
@@ -186,7 +194,24 @@ public partial class PlayerMain : Component
         LoadStats(savePath);
         StartRoutine(UpdateStates());
         statsLoaded = true;
+
+        // The caught-up needs (and the coins the catch-up paid) go to disk at once: a crash before
+        // the first tick must not catch the same time up, and pay for it, a second time.
+        Changed();
     }
+
+    /// <summary>Every change of the pet reaches the disk within seconds, the tick's included.</summary>
+    private void Changed()
+    {
+        if (statsLoaded && player == this)
+        {
+            loop.autosave.MarkDirty(this);
+        }
+    }
+
+    string IAutosaved.autosaveFile => savePath;
+
+    bool IAutosaved.WriteAutosave() => !GameManagement.canSave || !statsLoaded || player != this || WriteStats(savePath);
 
     protected override void OnAfterFrame() => FollowCamera();
 
@@ -195,6 +220,7 @@ public partial class PlayerMain : Component
     protected override void OnDestroyed()
     {
         SaveIfLoaded();
+        loop.autosave.Forget(this);
         if (player == this)
         {
             player = null;
@@ -255,7 +281,7 @@ public partial class PlayerMain : Component
         healthVal = states.health;
         sleepVal = states.sleep;
 
-        var h = StepsAway(loop.clock.Now, states.lastGameTick);
+        var h = StepsAway(loop.clock, states.lastGameTick);
         foodVal = food - h;
         energyVal = sleep ? energy + h : energy - h;
         healthVal = health - h;
@@ -274,15 +300,19 @@ public partial class PlayerMain : Component
     private const int MostStepsAway = 1000;
 
     /// <summary>
-    /// Steps of 30 seconds between the saved time and now, half to even. A damaged file can carry a
-    /// time outside the calendar; it counts as the nearest end of the calendar rather than failing the load.
+    /// Steps of 30 seconds of real time between the saved time and now, half to even. The file keeps
+    /// local time; it is turned back into universal time with the zone's rules before subtracting, so
+    /// the hour that summer time skips or repeats counts as the minutes that really passed. A saved
+    /// time ahead of now (a clock turned back) counts as no time away: it never refills a need. A
+    /// damaged file's time outside the calendar counts as the nearest end of it rather than failing.
     /// </summary>
-    internal static int StepsAway(DateTime now, long savedTicks)
+    internal static int StepsAway(IClock clock, long savedTicks)
     {
-        var saved = new DateTime(Math.Clamp(savedTicks, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks));
+        var now = clock.UtcNow;
+        var saved = LocalTime.SavedToUtc(savedTicks, clock.zone, now);
         var seconds = (float)(now - saved).TotalSeconds;
         var steps = MathF.Round(seconds / 30f, MidpointRounding.ToEven);
-        return (int)Math.Clamp(steps, -MostStepsAway, MostStepsAway);
+        return (int)Math.Clamp(steps, 0, MostStepsAway);
     }
 
     public void LoadDefaultStats()
@@ -296,7 +326,9 @@ public partial class PlayerMain : Component
         sleepVal = false;
     }
 
-    public void SaveStats(string path)
+    public void SaveStats(string path) => WriteStats(path);
+
+    private bool WriteStats(string path)
     {
         var states = new PlayerStates
         {
@@ -313,7 +345,10 @@ public partial class PlayerMain : Component
         if (!SaveFileCodec.WriteRecord(path, states))
         {
             loop.log.WriteOnce("save:" + path, $"could not write {path}; the pet is kept as it was last saved");
+            return false;
         }
+
+        return true;
     }
 
     /// <summary>Keeps the pet under the camera, so it slides along with every room change.</summary>

@@ -1,4 +1,5 @@
 using Casita.Engine;
+using Casita.Engine.Storage;
 using Casita.Game.Ads;
 using Casita.Game.App;
 using Casita.Game.Pet;
@@ -10,7 +11,7 @@ namespace Casita.Game.Shop;
 /// hat were chosen last. The entries (<see cref="PlayerShopItem"/>) do the buying and showing; the
 /// shop never touches the pet itself.
 /// </summary>
-public partial class PlayerShop : Component
+public partial class PlayerShop : Component, IAutosaved
 {
     public const string SaveFileName = "/ShopStatus.vek";
 
@@ -36,7 +37,67 @@ public partial class PlayerShop : Component
 
     protected override void OnSwitchedOff() => SaveIfLoaded();
 
-    protected override void OnDestroyed() => SaveIfLoaded();
+    protected override void OnDestroyed()
+    {
+        SaveIfLoaded();
+        loop.autosave.Forget(this);
+    }
+
+    string IAutosaved.autosaveFile => savePath;
+
+    bool IAutosaved.WriteAutosave() => !GameManagement.canSave || !loaded || WriteStatus(savePath);
+
+    /// <summary>An entry reselected at level start is no change to write.</summary>
+    private void Changed(bool differs)
+    {
+        if (differs && loaded)
+        {
+            loop.autosave.MarkDirty(this);
+        }
+    }
+
+    /// <summary>
+    /// Marks an entry owned and writes the file at once, before the coins are taken; when the disk
+    /// refuses, the entry is not owned after all and the purchase is off.
+    /// </summary>
+    public bool CommitPurchase(PlayerShopItem.ItemType type, int id)
+    {
+        var before = ItemIsBought(type, id);
+        BuyItem(type, id);
+        if (!GameManagement.canSave || !loaded)
+        {
+            return true;
+        }
+
+        if (WriteStatus(savePath))
+        {
+            loop.autosave.Written(this);
+            return true;
+        }
+
+        if (!before)
+        {
+            Unown(type, id);
+        }
+
+        return false;
+    }
+
+    private void Unown(PlayerShopItem.ItemType type, int id)
+    {
+        switch (type)
+        {
+            case PlayerShopItem.ItemType.Hat:
+                status.hatsBought[id] = false;
+                break;
+            case PlayerShopItem.ItemType.Color:
+                status.colorsBought[id] = false;
+                break;
+            case PlayerShopItem.ItemType.Special:
+                status.specialBought = false;
+                break;
+        }
+    }
 
     private void SaveIfLoaded()
     {
@@ -68,17 +129,23 @@ public partial class PlayerShop : Component
         status = stored;
     }
 
-    public void SaveShopStats(string path)
+    public void SaveShopStats(string path) => WriteStatus(path);
+
+    private bool WriteStatus(string path)
     {
         if (!SaveFileCodec.WriteRecord(path, status))
         {
             // Said once: a save directory that refuses one save refuses every later one too.
             loop.log.WriteOnce("save:" + path, $"wardrobe could not be saved to {path}");
+            return false;
         }
+
+        return true;
     }
 
     public void BuyItem(PlayerShopItem.ItemType type, int id)
     {
+        var owned = ItemIsBought(type, id);
         switch (type)
         {
             case PlayerShopItem.ItemType.Hat:
@@ -91,6 +158,8 @@ public partial class PlayerShop : Component
                 status.specialBought = true;
                 break;
         }
+
+        Changed(!owned);
     }
 
     public bool ItemIsBought(PlayerShopItem.ItemType type, int id) => type switch
@@ -107,13 +176,16 @@ public partial class PlayerShop : Component
         switch (type)
         {
             case PlayerShopItem.ItemType.Special:
+                Changed(!status.specialCurrent);
                 status.specialCurrent = true;
                 return;
             case PlayerShopItem.ItemType.Color:
+                Changed(status.currentColor != id);
                 status.currentColor = id;
                 list = colors;
                 break;
             case PlayerShopItem.ItemType.Hat:
+                Changed(status.currentHat != id);
                 status.currentHat = id;
                 list = hats;
                 break;

@@ -1,0 +1,81 @@
+using Casita.Engine;
+using Casita.Engine.UI;
+using Casita.Game.Settings;
+
+namespace Casita.Game.App;
+
+/// <summary>
+/// A small card at the top of the window that tells the player, in their language, when the disk
+/// refused to keep something: a purchase turned down with the coins kept, or progress that cannot
+/// be saved. It lives across level loads, shows for a few seconds and takes no touch.
+/// </summary>
+public sealed class SaveNotice : Component
+{
+    public const string PurchaseNotSavedKey = "_PURCHASE_NOT_SAVED";
+    public const string SaveFailedKey = "_SAVE_FAILED";
+
+    /// <summary>Seconds a notice stays up.</summary>
+    public const float ShownFor = 4f;
+
+    public static SaveNotice? script;
+
+    public GameObject? card;
+    public Text? message;
+    private float hideAt;
+    private bool shown;
+
+    internal static void ResetStatics() => script = null;
+
+    /// <summary>The text on the card now, or null while none shows.</summary>
+    public static string? shownText => script is { isDestroyed: false, shown: true } n ? n.message?.text : null;
+
+    /// <summary>Shows the text of <paramref name="key"/> and logs it; without a notice in the game it is only logged.</summary>
+    public static void Show(string key)
+    {
+        var text = LocalizationSystem.GetLocalizedText(key);
+        FrameLoop.current?.log.Write("notice: " + text);
+        if (script is { isDestroyed: false } notice)
+        {
+            notice.Display(text);
+        }
+    }
+
+    protected override void OnCreated()
+    {
+        if (script == null || script.isDestroyed)
+        {
+            script = this;
+        }
+
+        card?.SetActive(false);
+    }
+
+    protected override void OnFrame()
+    {
+        if (shown && loop.time.time >= hideAt)
+        {
+            shown = false;
+            card?.SetActive(false);
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (script == this)
+        {
+            script = null;
+        }
+    }
+
+    private void Display(string text)
+    {
+        if (message != null)
+        {
+            message.text = text;
+        }
+
+        card?.SetActive(true);
+        shown = true;
+        hideAt = loop.time.time + ShownFor;
+    }
+}
