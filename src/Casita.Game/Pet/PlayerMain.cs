@@ -77,8 +77,8 @@ public partial class PlayerMain : Component, IAutosaved
             magicNumber = 0;
             dirtySkin?.SetActive(!value);
             cleanSkin?.SetActive(value);
+            Changed(clean != value);
             clean = value;
-            Changed();
         }
     }
 
@@ -87,9 +87,10 @@ public partial class PlayerMain : Component, IAutosaved
         get => food;
         set
         {
+            var old = food;
             food = Need(food, value);
             hungerStat?.UpdateStatusBar(food);
-            Changed();
+            Changed(old != food);
         }
     }
 
@@ -104,9 +105,9 @@ public partial class PlayerMain : Component, IAutosaved
                 AwardCoin();
             }
 
+            Changed(fat != v);
             fat = v;
             StretchBody(v);
-            Changed();
         }
     }
 
@@ -125,9 +126,10 @@ public partial class PlayerMain : Component, IAutosaved
         get => health;
         set
         {
+            var old = health;
             health = Need(health, value);
             healthStat?.UpdateStatusBar(health);
-            Changed();
+            Changed(old != health);
         }
     }
 
@@ -136,10 +138,11 @@ public partial class PlayerMain : Component, IAutosaved
         get => fun;
         set
         {
+            var old = fun;
             fun = Need(fun, value);
             happinessStat?.UpdateStatusBar(fun);
             ChooseMoodMouth(fun);
-            Changed();
+            Changed(old != fun);
         }
     }
 
@@ -149,8 +152,8 @@ public partial class PlayerMain : Component, IAutosaved
         set
         {
             ShowSleepingFace(value);
+            Changed(sleep != value);
             sleep = value;
-            Changed();
         }
     }
 
@@ -159,10 +162,11 @@ public partial class PlayerMain : Component, IAutosaved
         get => energy;
         set
         {
+            var old = energy;
             energy = Need(energy, value);
             energyStat?.UpdateStatusBar(energy);
             SetEyeLidsFromEnergy(energy);
-            Changed();
+            Changed(old != energy);
         }
     }
 
@@ -197,13 +201,13 @@ public partial class PlayerMain : Component, IAutosaved
 
         // The caught-up needs (and the coins the catch-up paid) go to disk at once: a crash before
         // the first tick must not catch the same time up, and pay for it, a second time.
-        Changed();
+        Changed(true);
     }
 
-    /// <summary>Every change of the pet reaches the disk within seconds, the tick's included.</summary>
-    private void Changed()
+    /// <summary>Every change of the pet reaches the disk within seconds, the tick's included; a value assigned again is none.</summary>
+    private void Changed(bool differs)
     {
-        if (statsLoaded && player == this)
+        if (differs && statsLoaded && player == this)
         {
             loop.autosave.MarkDirty(this);
         }

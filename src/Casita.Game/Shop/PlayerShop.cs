@@ -63,9 +63,10 @@ public partial class PlayerShop : Component, IAutosaved
     public bool CommitPurchase(PlayerShopItem.ItemType type, int id)
     {
         var before = ItemIsBought(type, id);
-        BuyItem(type, id);
+        SetOwned(type, id, true);
         if (!GameManagement.canSave || !loaded)
         {
+            Changed(!before);
             return true;
         }
 
@@ -75,26 +76,23 @@ public partial class PlayerShop : Component, IAutosaved
             return true;
         }
 
-        if (!before)
-        {
-            Unown(type, id);
-        }
-
+        // Back as it is on disk: nothing is left for the autosave to try again with.
+        SetOwned(type, id, before);
         return false;
     }
 
-    private void Unown(PlayerShopItem.ItemType type, int id)
+    private void SetOwned(PlayerShopItem.ItemType type, int id, bool owned)
     {
         switch (type)
         {
             case PlayerShopItem.ItemType.Hat:
-                status.hatsBought[id] = false;
+                status.hatsBought[id] = owned;
                 break;
             case PlayerShopItem.ItemType.Color:
-                status.colorsBought[id] = false;
+                status.colorsBought[id] = owned;
                 break;
             case PlayerShopItem.ItemType.Special:
-                status.specialBought = false;
+                status.specialBought = owned;
                 break;
         }
     }
@@ -146,19 +144,7 @@ public partial class PlayerShop : Component, IAutosaved
     public void BuyItem(PlayerShopItem.ItemType type, int id)
     {
         var owned = ItemIsBought(type, id);
-        switch (type)
-        {
-            case PlayerShopItem.ItemType.Hat:
-                status.hatsBought[id] = true;
-                break;
-            case PlayerShopItem.ItemType.Color:
-                status.colorsBought[id] = true;
-                break;
-            case PlayerShopItem.ItemType.Special:
-                status.specialBought = true;
-                break;
-        }
-
+        SetOwned(type, id, true);
         Changed(!owned);
     }
 

@@ -191,10 +191,14 @@ public class PlayerMainTests
     {
         using var f = new PetFixture().Start();
         var path = f.host.DataFile(PlayerMain.SaveFileName);
+
+        // The pet as loaded is on disk from the first frame; nothing after the gate closes joins it.
+        var before = File.ReadAllBytes(path);
         f.pet.foodVal = 33;
         GameManagement.canSave = false;
+        f.host.Advance(3f);
         f.host.loop.Shutdown();
-        Assert.False(File.Exists(path));
+        Assert.Equal(before, File.ReadAllBytes(path));
     }
 
     [Fact]
