@@ -30,7 +30,7 @@ public static class GameSetup
 
     // Static so handing them to the autosave allocates nothing at every frame's check.
     private static readonly Func<bool> SaveGateOpen = static () => GameManagement.canSave;
-    private static readonly Action<string> ShowSaveFailed = static _ => SaveNotice.Show(SaveNotice.SaveFailedKey);
+    private static readonly Action<string> ShowSaveFailed = static _ => SaveNotice.ShowSaveFailed();
 
     /// <summary>Clears every static instance the game's components set, for a new loop in the same process.</summary>
     public static void ResetStatics()

@@ -24,19 +24,34 @@ public sealed class SaveNotice : Component
     private float hideAt;
     private bool shown;
 
-    internal static void ResetStatics() => script = null;
+    // A disk that refuses one file refuses the next: the player hears about it once a run.
+    private static bool saveFailureShown;
+
+    internal static void ResetStatics()
+    {
+        script = null;
+        saveFailureShown = false;
+    }
+
+    /// <summary>Says, once a run, that progress cannot be saved; each file's failure is in the log already.</summary>
+    public static void ShowSaveFailed()
+    {
+        if (!saveFailureShown)
+        {
+            saveFailureShown = true;
+            Show(SaveFailedKey);
+        }
+    }
 
     /// <summary>The text on the card now, or null while none shows.</summary>
     public static string? shownText => script is { isDestroyed: false, shown: true } n ? n.message?.text : null;
 
-    /// <summary>Shows the text of <paramref name="key"/> and logs it; without a notice in the game it is only logged.</summary>
+    /// <summary>Shows the text of <paramref name="key"/> for a few seconds; the caller has logged the fault.</summary>
     public static void Show(string key)
     {
-        var text = LocalizationSystem.GetLocalizedText(key);
-        FrameLoop.current?.log.Write("notice: " + text);
         if (script is { isDestroyed: false } notice)
         {
-            notice.Display(text);
+            notice.Display(LocalizationSystem.GetLocalizedText(key));
         }
     }
 

@@ -192,7 +192,15 @@ public sealed class AutosaveTests
         Assert.Null(SaveNotice.shownText);
         Assert.Equal(food - 7, house.pet.foodVal);
         Assert.Single(house.host.log.lines, l => l.Contains(petFile, StringComparison.Ordinal));
-        Assert.Single(house.host.log.lines, l => l.Contains(said, StringComparison.Ordinal));
+
+        // A second file refused later says nothing more on screen: the log names it, once.
+        var inventory = house.Get<ItemsInventory>("Inventory").path;
+        File.Delete(inventory);
+        Directory.CreateDirectory(inventory);
+        house.Get<ItemsInventory>("Inventory").AddItemToInventory(1);
+        house.host.Advance(1.1f);
+        Assert.Null(SaveNotice.shownText);
+        Assert.Single(house.host.log.lines, l => l.Contains(inventory, StringComparison.Ordinal));
         EconomySystem.currentMoney += 3;
         house.host.Advance(2f);
         Assert.Equal(EconomySystem.currentMoney, SettingsOnDisk(house).GetInt(EconomySystem.MoneyKey));
