@@ -14,10 +14,10 @@ public static class LocalTime
     /// <summary>The earlier of the moments a local time names (the summer pass of a repeated hour).</summary>
     public static DateTime FirstUtc(DateTime local, TimeZoneInfo zone)
     {
-        var unspecified = Unspecified(local.Ticks);
-        if (zone.IsAmbiguousTime(unspecified))
+        var wall = Wall(local.Ticks);
+        if (zone.IsAmbiguousTime(wall))
         {
-            var offsets = zone.GetAmbiguousTimeOffsets(unspecified);
+            var offsets = zone.GetAmbiguousTimeOffsets(wall);
             var largest = offsets[0];
             for (var i = 1; i < offsets.Length; i++)
             {
@@ -27,10 +27,10 @@ public static class LocalTime
                 }
             }
 
-            return AsUtc(unspecified.Ticks - largest.Ticks);
+            return AsUtc(wall.Ticks - largest.Ticks);
         }
 
-        return AsUtc(unspecified.Ticks - zone.GetUtcOffset(unspecified).Ticks);
+        return AsUtc(wall.Ticks - zone.GetUtcOffset(wall).Ticks);
     }
 
     /// <summary>
@@ -41,7 +41,7 @@ public static class LocalTime
     /// </summary>
     public static DateTime SavedToUtc(long localTicks, TimeZoneInfo zone, DateTime utcNow)
     {
-        var local = Unspecified(localTicks);
+        var local = Wall(localTicks);
         if (!zone.IsAmbiguousTime(local))
         {
             return AsUtc(local.Ticks - zone.GetUtcOffset(local).Ticks);
@@ -67,7 +67,8 @@ public static class LocalTime
         return best ?? earliest;
     }
 
-    private static DateTime Unspecified(long ticks) => new(Math.Clamp(ticks, MinTicks, MaxTicks), DateTimeKind.Unspecified);
+    // A wall-clock time carries no zone of its own: the zone passed in is the one that reads it.
+    private static DateTime Wall(long ticks) => new(Math.Clamp(ticks, MinTicks, MaxTicks));
 
     private static DateTime AsUtc(long ticks) => new(Math.Clamp(ticks, MinTicks, MaxTicks), DateTimeKind.Utc);
 }

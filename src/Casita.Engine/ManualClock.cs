@@ -20,14 +20,14 @@ public sealed class ManualClock : IClock
     /// <summary>Local time in the clock's zone; setting a local time the zone repeats takes its first pass.</summary>
     public DateTime Now
     {
-        get => DateTime.SpecifyKind(TimeZoneInfo.ConvertTimeFromUtc(utc, zone), DateTimeKind.Unspecified);
+        get => new(TimeZoneInfo.ConvertTimeFromUtc(utc, zone).Ticks);
         set => utc = LocalTime.FirstUtc(value, zone);
     }
 
     public DateTime UtcNow
     {
         get => utc;
-        set => utc = DateTime.SpecifyKind(value, DateTimeKind.Utc);
+        set => utc = new DateTime(value.Ticks, DateTimeKind.Utc);
     }
 
     public void Advance(TimeSpan span) => utc += span;

@@ -54,6 +54,14 @@ public sealed class TimeAwayTests
         Assert.True(steps == PlayerMain.StepsAway(clock, savedLocal), what);
     }
 
+    [Fact]
+    public void ASavedTimeInsideTheSpringGapReadsWithTheOffsetBeforeIt()
+    {
+        // 02:30 on the spring day never shows on a Madrid clock; only a zone changed since could write it.
+        var clock = new ManualClock(default, Madrid) { UtcNow = Utc(3, 29, 1, 40) };
+        Assert.Equal(20, PlayerMain.StepsAway(clock, new DateTime(2026, 3, 29, 2, 30, 0).Ticks));
+    }
+
     [Theory]
     [InlineData(60)]
     [InlineData(30 * 24 * 60)]
