@@ -11,7 +11,9 @@ game=$(realpath "${1:-src/Casita.Desktop/bin/Release/net10.0/casita.dll}")
 tmp=$(realpath "${2:-$(mktemp -d)}")
 mkdir -p "$tmp"
 kills=${KILLS:-50}
-jobs=${KILL_JOBS:-6}
+# Six games at once, fewer on a small machine.
+cores=$(nproc 2>/dev/null || echo 2)
+jobs=${KILL_JOBS:-$((cores < 6 ? (cores < 2 ? 2 : cores) : 6))}
 seed=${KILL_SEED:-11}
 
 # One virtual display for every run, so each game's process id is the one that gets the kill.
