@@ -115,6 +115,37 @@ public sealed class AutosaveTests
     }
 
     [Fact]
+    public void AStartAfterACrashHasEverythingDoneTwoSecondsBeforeIt()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "casita-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            // A crash: the first game is simply dropped, no tear-down and no final flush run.
+            var crashed = new PlayedHouse(new TestHost(root: root)).Start();
+            var inventory = crashed.Get<ItemsInventory>("Inventory");
+            crashed.Get<ShopSystem>("FoodShopWindow").Buy(inventory.totalItems[0]);
+            crashed.Get<ShopSystem>("FoodShopWindow").Buy(inventory.totalItems[0]);
+            inventory.EatCurrentItem();
+            crashed.pet.foodVal += 15;
+            EconomySystem.currentMoney += 100;
+            crashed.appearance.ChangePlayerHat(3);
+            crashed.host.Advance(2f);
+            var food = crashed.pet.foodVal;
+            var balance = EconomySystem.currentMoney;
+
+            using var next = new PlayedHouse(new TestHost(root: root)).Start();
+            Assert.Equal(balance, EconomySystem.currentMoney);
+            Assert.Equal(1, next.Get<ItemsInventory>("Inventory").itemQuantity[0]);
+            Assert.Equal(food, next.pet.foodVal);
+            Assert.Equal(3, next.appearance.customization.currentHat);
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
     public void TheNeedsReachTheDiskAtEveryTick()
     {
         using var house = new PlayedHouse().Start();
