@@ -14,6 +14,10 @@ public sealed class Autosave
     private readonly FrameLoop loop;
     private readonly List<Slot> slots = new();
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+
+    // When each file was last written by a holder now gone: the next level's holder of the same file
+    // keeps to the same one write a second.
+    private readonly Dictionary<string, double> writtenBefore = new(StringComparer.Ordinal);
     private double settingsWrittenAt = double.NegativeInfinity;
 
     internal Autosave(FrameLoop loop)
@@ -50,7 +54,7 @@ public sealed class Autosave
 
     public void MarkDirty(IAutosaved holder) => Find(holder, create: true)!.dirty = true;
 
-    /// <summary>A write the holder made itself (a purchase) counts as this file's write.</summary>
+    /// <summary>A write the holder made itself (a purchase, its tear-down save) counts as this file's write.</summary>
     public void Written(IAutosaved holder)
     {
         var slot = Find(holder, create: true)!;
@@ -65,6 +69,7 @@ public sealed class Autosave
         {
             if (ReferenceEquals(slots[i].holder, holder))
             {
+                writtenBefore[holder.autosaveFile] = slots[i].writtenAt;
                 slots.RemoveAt(i);
                 return;
             }
@@ -140,6 +145,11 @@ public sealed class Autosave
         }
 
         var slot = new Slot(holder);
+        if (writtenBefore.TryGetValue(holder.autosaveFile, out var at))
+        {
+            slot.writtenAt = at;
+        }
+
         slots.Add(slot);
         return slot;
     }

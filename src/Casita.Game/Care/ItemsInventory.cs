@@ -246,9 +246,9 @@ public sealed class ItemsInventory : Component, IAutosaved
     private void SaveIfAllowed()
     {
         // A load that never ran (the component was never created) must not write an empty list over the file.
-        if (GameManagement.canSave && path.Length > 0)
+        if (GameManagement.canSave && path.Length > 0 && WriteCounts(itemQuantity))
         {
-            SaveInventory();
+            loop.autosave.Written(this);
         }
     }
 }

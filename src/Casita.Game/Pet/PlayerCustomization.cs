@@ -60,9 +60,9 @@ public partial class PlayerCustomization : Component, IAutosaved
 
     private void SaveIfLoaded()
     {
-        if (GameManagement.canSave && loaded)
+        if (GameManagement.canSave && loaded && WriteCustom(savePath))
         {
-            SaveCustom(savePath);
+            loop.autosave.Written(this);
         }
     }
 

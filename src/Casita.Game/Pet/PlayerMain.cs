@@ -235,9 +235,9 @@ public partial class PlayerMain : Component, IAutosaved
     {
         // Construction values must never reach the file: before the load there is nothing to keep.
         // Only the registered pet saves, so a stray second pet can never overwrite the real one.
-        if (GameManagement.canSave && statsLoaded && player == this)
+        if (GameManagement.canSave && statsLoaded && player == this && WriteStats(savePath))
         {
-            SaveStats(savePath);
+            loop.autosave.Written(this);
         }
     }
 

@@ -99,9 +99,9 @@ public partial class PlayerShop : Component, IAutosaved
 
     private void SaveIfLoaded()
     {
-        if (GameManagement.canSave && loaded)
+        if (GameManagement.canSave && loaded && WriteStatus(savePath))
         {
-            SaveShopStats(savePath);
+            loop.autosave.Written(this);
         }
     }
 

@@ -110,6 +110,21 @@ public sealed class AutosaveTests
         Assert.Equal(0, holder.writes);
     }
 
+    [Fact]
+    public void TheNextLevelsHolderOfTheSameFileKeepsToOneWriteASecond()
+    {
+        loop.autosave.MarkDirty(holder);
+        Frames(1);
+        loop.autosave.Forget(holder);
+
+        var successor = new Holder();
+        loop.autosave.MarkDirty(successor);
+        Frames(30);
+        Assert.Equal(0, successor.writes);
+        Frames(31);
+        Assert.Equal(1, successor.writes);
+    }
+
     [Theory]
     [InlineData("same value", false)]
     [InlineData("new value", true)]
