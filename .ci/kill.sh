@@ -8,6 +8,7 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 game=$(realpath "${1:-src/Casita.Desktop/bin/Release/net10.0/casita.dll}")
+if [ -z "${2:-}" ]; then export KILL_CLEANUP=1; fi
 tmp=$(realpath "${2:-$(mktemp -d)}")
 mkdir -p "$tmp"
 kills=${KILLS:-50}
@@ -20,6 +21,8 @@ seed=${KILL_SEED:-11}
 if [ -z "${DISPLAY:-}" ]; then
     exec xvfb-run -a -s "-screen 0 1080x1920x24" "$0" "$game" "$tmp"
 fi
+
+if [ "${KILL_CLEANUP:-}" = 1 ]; then trap 'rm -rf "$tmp"' EXIT; fi
 
 # The first half hour's events up to the wardrobe, without its screenshots; a screenshot two frames
 # after each earning or spending event is its marker: its log line is stamped as it arrives, so an
