@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using Casita.Engine;
 using Casita.Engine.Audio;
+using Casita.Engine.Platform;
 using Casita.Engine.Rendering;
 using Casita.Engine.Storage;
 using Casita.Game.App;
@@ -49,6 +50,13 @@ internal sealed class DesktopHost
             return 2;
         }
 
+        // Before anything is written (not even the log's rotation): a second copy leaves the first's files alone.
+        using var instance = InstanceLock.Take(paths.configDirectory);
+        if (instance.heldElsewhere)
+        {
+            return SayAlreadyOpen(paths.configDirectory);
+        }
+
         var problems = paths.EnsureDirectories();
         // Only a config directory that took a test write gets the settings file and the log.
         var configProblem = "config directory " + paths.configDirectory + " ";
@@ -57,6 +65,11 @@ internal sealed class DesktopHost
         foreach (var problem in problems)
         {
             log.Write(problem);
+        }
+
+        if (instance.problem != null)
+        {
+            log.Write(instance.problem);
         }
 
         // The pictures and sounds are made on workers while the window opens.
@@ -131,6 +144,59 @@ internal sealed class DesktopHost
             Raylib.CloseWindow();
         }
     }
+
+    /// <summary>How long the second copy shows that the game is already open before it leaves.</summary>
+    private const double AlreadyOpenSeconds = 3.0;
+
+    /// <summary>
+    /// The second copy's whole run: says so on standard error and in a window of its own for a few
+    /// seconds, then exits 1. It reads nothing of the first's and writes nothing at all.
+    /// </summary>
+    private int SayAlreadyOpen(string configDirectory)
+    {
+        var message = AlreadyOpenText(options.lang);
+        Console.Error.WriteLine($"casita: {message} ({configDirectory})");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Casita");
+        if (!Raylib.IsWindowReady())
+        {
+            return 1;
+        }
+
+        try
+        {
+            Raylib.SetTargetFPS(30);
+            using var text = TextRenderer.Load(new GameLog());
+            var start = Stopwatch.GetTimestamp();
+            while (!stopRequested && !Raylib.WindowShouldClose() && Stopwatch.GetElapsedTime(start).TotalSeconds < AlreadyOpenSeconds)
+            {
+                var width = Raylib.GetScreenWidth();
+                var height = Raylib.GetScreenHeight();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Raylib_cs.Color(250, 230, 209, 255));
+                text.Draw(message, 40f, Engine.Rendering.TextAlign.MiddleCenter, new System.Numerics.Vector2(width / 2f, height / 2f), new System.Numerics.Vector2(width - 40f, 200f), new Engine.Color(0.27f, 0.2f, 0.22f, 1f));
+                Raylib.EndDrawing();
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+
+        return 1;
+    }
+
+    /// <summary>The message in the language the player asked for or the system's, from the game's own table.</summary>
+    internal static string AlreadyOpenText(string? lang)
+    {
+        var spanish = lang == "es" || (lang == null && Locale.LanguageName(Locale.RawLocale()) == "Spanish");
+        var resources = new TextResources();
+        resources.AddAssembly(typeof(GameSetup).Assembly);
+        var table = new Game.Settings.CsvLoader(resources).GetDictionaryValues(spanish ? "SPANISH" : "ENGLISH", spanish ? 1 : 2);
+        return table.TryGetValue(AlreadyOpenKey, out var text) && text.Length > 0 ? text : "Casita is already open";
+    }
+
+    internal const string AlreadyOpenKey = "_ALREADY_OPEN";
 
     private static void ShutDown(FrameLoop loop, SettingsStore settings, GameLog log)
     {

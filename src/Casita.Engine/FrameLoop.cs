@@ -13,7 +13,7 @@ namespace Casita.Engine;
 /// a level load asked for during the last frame; input; the advertising layer and the work posted
 /// from other threads; level-start steps; per-frame steps; tweens;
 /// after-frame steps; timed routines; physics and its contacts; UI callbacks; particles and
-/// animations; destruction of objects destroyed during the frame.
+/// animations; destruction of objects destroyed during the frame; the autosave.
 /// </summary>
 public sealed class FrameLoop
 {
@@ -40,6 +40,7 @@ public sealed class FrameLoop
         render = new RenderSystem(this);
         mainThread = new MainThreadQueue(log);
         ads = new Ads.RewardedAds(this, options.randomSeed);
+        autosave = new Autosave(this);
         current = this;
     }
 
@@ -65,6 +66,9 @@ public sealed class FrameLoop
 
     /// <summary>The rewarded-video advertising layer.</summary>
     public Ads.RewardedAds ads { get; }
+
+    /// <summary>Writes changed holders and settings within seconds of the change.</summary>
+    public Autosave autosave { get; }
 
     public GameLog log { get; }
     public IClock clock { get; }
@@ -193,6 +197,7 @@ public sealed class FrameLoop
         effects.Step(gameDt);
         audio.Step(dt);
         lifecycle.FlushDestroyQueue();
+        autosave.Step();
     }
 
     /// <summary>The frame's drawing: the world through the active camera, then the UI canvases.</summary>

@@ -13,18 +13,18 @@ public sealed class TestHost : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    public TestHost(DateTime? start = null, string? root = null, HeadlessPlatform? platform = null)
+    public TestHost(DateTime? start = null, string? root = null, HeadlessPlatform? platform = null, ManualClock? clock = null)
     {
         this.root = root ?? Path.Combine(Path.GetTempPath(), "casita-test-" + Guid.NewGuid().ToString("N"));
         ownsRoot = root == null;
         paths = new GamePaths(Path.Combine(this.root, "data"), Path.Combine(this.root, "config"));
         paths.EnsureDirectories();
-        clock = new ManualClock(start ?? new DateTime(2026, 12, 23, 12, 0, 0));
+        this.clock = clock ?? new ManualClock(start ?? new DateTime(2026, 12, 23, 12, 0, 0));
         log = new GameLog();
         settings = new SettingsStore(paths.settingsFile, log);
         this.platform = platform ?? new HeadlessPlatform();
         GameSetup.ResetStatics();
-        loop = new FrameLoop(new FrameLoopOptions { clock = clock, paths = paths, settings = settings, log = log, platform = this.platform, randomSeed = 1234 });
+        loop = new FrameLoop(new FrameLoopOptions { clock = this.clock, paths = paths, settings = settings, log = log, platform = this.platform, randomSeed = 1234 });
         loop.resources.AddAssembly(typeof(GameSetup).Assembly);
     }
 

@@ -27,6 +27,7 @@ public sealed class SettingsStore
         this.log = log;
         this.filePath = filePath;
         Load();
+        flushedChangeCount = changeCount;
     }
 
     public string? filePath { get; }
@@ -52,18 +53,62 @@ public sealed class SettingsStore
     public string GetString(string key, string defaultValue = "") =>
         entries.TryGetValue(key, out var e) && e.kind == EntryKind.String ? e.stringValue ?? defaultValue : defaultValue;
 
-    public void SetInt(string key, int value) => entries[key] = new Entry(EntryKind.Int, value, 0f, null);
+    public void SetInt(string key, int value) => Set(key, new Entry(EntryKind.Int, value, 0f, null));
 
-    public void SetFloat(string key, float value) => entries[key] = new Entry(EntryKind.Float, 0, value, null);
+    public void SetFloat(string key, float value) => Set(key, new Entry(EntryKind.Float, 0, value, null));
 
-    public void SetString(string key, string value) => entries[key] = new Entry(EntryKind.String, 0, 0f, value);
+    public void SetString(string key, string value) => Set(key, new Entry(EntryKind.String, 0, 0f, value));
 
-    public void DeleteKey(string key) => entries.Remove(key);
+    public void DeleteKey(string key)
+    {
+        if (entries.Remove(key))
+        {
+            changeCount++;
+        }
+    }
 
-    public void DeleteAll() => entries.Clear();
+    public void DeleteAll()
+    {
+        if (entries.Count > 0)
+        {
+            entries.Clear();
+            changeCount++;
+        }
+    }
+
+    /// <summary>Grows with every change of a value (setting a key to what it holds is none), so a saver knows what to write.</summary>
+    public long changeCount { get; private set; }
+
+    /// <summary>The <see cref="changeCount"/> that the file last took.</summary>
+    public long flushedChangeCount { get; private set; }
+
+    public bool hasUnflushedChanges => changeCount != flushedChangeCount;
+
+    private void Set(string key, Entry entry)
+    {
+        if (entries.TryGetValue(key, out var old) && old == entry)
+        {
+            return;
+        }
+
+        entries[key] = entry;
+        changeCount++;
+    }
 
     /// <summary>Writes every key to disk. A failure is logged once and the values stay in memory.</summary>
     public bool Flush()
+    {
+        var changes = changeCount;
+        var written = WriteFile();
+        if (written)
+        {
+            flushedChangeCount = changes;
+        }
+
+        return written;
+    }
+
+    private bool WriteFile()
     {
         if (filePath == null)
         {

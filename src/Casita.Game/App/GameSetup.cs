@@ -24,12 +24,19 @@ public static class GameSetup
         loop.levels.Register(HouseLevel, Levels.HouseLevel.Name, Levels.HouseLevel.Build);
         loop.levels.Register(DashLevel, "Dash", Levels.DashLevel.Author);
         loop.levels.Register(FlappyLevel, "Flappy", Levels.FlappyLevel.Author);
+        loop.autosave.gate = SaveGateOpen;
+        loop.autosave.writeFailed = ShowSaveFailed;
     }
+
+    // Static so handing them to the autosave allocates nothing at every frame's check.
+    private static readonly Func<bool> SaveGateOpen = static () => GameManagement.canSave;
+    private static readonly Action<string> ShowSaveFailed = static _ => SaveNotice.ShowSaveFailed();
 
     /// <summary>Clears every static instance the game's components set, for a new loop in the same process.</summary>
     public static void ResetStatics()
     {
         GameManagement.ResetStatics();
+        SaveNotice.ResetStatics();
         Pet.PlayerMain.ResetStatics();
         Shop.EconomySystem.ResetStatics();
         House.CameraMovement.ResetStatics();

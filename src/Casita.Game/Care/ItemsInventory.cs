@@ -1,5 +1,6 @@
 using System.Globalization;
 using Casita.Engine;
+using Casita.Engine.Storage;
 using Casita.Engine.UI;
 using Casita.Game.App;
 using Casita.Game.Pet;
@@ -11,7 +12,7 @@ namespace Casita.Game.Care;
 /// with its count, browses to the next or previous available one, counts down what is eaten and up
 /// what is bought, and keeps the counts in a save file of its own.
 /// </summary>
-public sealed class ItemsInventory : Component
+public sealed class ItemsInventory : Component, IAutosaved
 {
     public DragItem[] totalItems = Array.Empty<DragItem>();
     public int[] itemQuantity = Array.Empty<int>();
@@ -68,7 +69,15 @@ public sealed class ItemsInventory : Component
 
     protected override void OnSwitchedOff() => SaveIfAllowed();
 
-    protected override void OnDestroyed() => SaveIfAllowed();
+    protected override void OnDestroyed()
+    {
+        SaveIfAllowed();
+        loop.autosave.Forget(this);
+    }
+
+    string IAutosaved.autosaveFile => path;
+
+    bool IAutosaved.WriteAutosave() => !GameManagement.canSave || path.Length == 0 || WriteCounts(itemQuantity);
 
     /// <summary>Moves the selection to the next food with a count above 0, a step of +1 or -1 at a time, wrapping.</summary>
     public void FindNextAvailableItem(int direction)
@@ -116,6 +125,7 @@ public sealed class ItemsInventory : Component
         }
 
         itemQuantity[item] -= 1;
+        loop.autosave.MarkDirty(this);
         ShowCount(itemQuantity[item]);
         if (itemQuantity[item] <= 0)
         {
@@ -130,6 +140,7 @@ public sealed class ItemsInventory : Component
     public void AddItemToInventory(int index)
     {
         itemQuantity[index] = Math.Min(itemQuantity[index] + 1, MaxCount);
+        loop.autosave.MarkDirty(this);
         currentItem = index;
         CountAvailableItems();
     }
@@ -171,12 +182,37 @@ public sealed class ItemsInventory : Component
         }
     }
 
-    public void SaveInventory()
+    public void SaveInventory() => WriteCounts(itemQuantity);
+
+    /// <summary>
+    /// Writes the counts with one more of the food at <paramref name="index"/>, before the shop takes
+    /// any coin: false when the disk refused, and then nothing has changed. The count itself goes up
+    /// with <see cref="AddItemToInventory"/> once the coins are taken.
+    /// </summary>
+    public bool SavePurchase(int index)
     {
-        if (!SaveFileCodec.WriteRecord(path, itemQuantity))
+        if (!GameManagement.canSave || path.Length == 0)
+        {
+            return true;
+        }
+
+        var counts = (int[])itemQuantity.Clone();
+        counts[index] = Math.Min(counts[index] + 1, MaxCount);
+        return WriteCounts(counts);
+    }
+
+    /// <summary>The purchase written by <see cref="SavePurchase"/> is the file's latest write.</summary>
+    public void PurchaseSaved() => loop.autosave.Written(this);
+
+    private bool WriteCounts(int[] counts)
+    {
+        if (!SaveFileCodec.WriteRecord(path, counts))
         {
             loop.log.WriteOnce("save:" + path, $"the food inventory could not be saved to {path}");
+            return false;
         }
+
+        return true;
     }
 
     /// <summary>Shows or hides the browse arrows, the count, the sign, the shadow and the handle.</summary>
@@ -226,9 +262,9 @@ public sealed class ItemsInventory : Component
     private void SaveIfAllowed()
     {
         // A load that never ran (the component was never created) must not write an empty list over the file.
-        if (GameManagement.canSave && path.Length > 0)
+        if (GameManagement.canSave && path.Length > 0 && WriteCounts(itemQuantity))
         {
-            SaveInventory();
+            loop.autosave.Written(this);
         }
     }
 }

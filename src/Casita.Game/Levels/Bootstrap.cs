@@ -1,4 +1,6 @@
+using System.Numerics;
 using Casita.Engine;
+using Casita.Engine.UI;
 using Casita.Game.App;
 
 namespace Casita.Game.Levels;
@@ -15,6 +17,7 @@ internal static partial class Bootstrap
         boot.AddComponent<GameManagement>().vsync = true;
         AddAudio(boot);
         boot.AddComponent<Settings.MuteKey>();
+        AddSaveNotice(loop);
         loop.ads.cardPicture ??= GameAssets.art.panel;
         loop.ads.productPicture ??= GameAssets.art.adCard;
         Engine.Services.LeaderboardScreen.panelPicture ??= GameAssets.art.panel;
@@ -24,4 +27,23 @@ internal static partial class Bootstrap
 
     /// <summary>The audio service, its two mixers and the music.</summary>
     static partial void AddAudio(GameObject boot);
+
+    /// <summary>The card that says why something could not be kept: built once, above every level's interface.</summary>
+    private static void AddSaveNotice(FrameLoop loop)
+    {
+        if (SaveNotice.script is { isDestroyed: false })
+        {
+            return;
+        }
+
+        var root = loop.CreateUiObject("SaveNotice");
+        loop.KeepAlive(root);
+        root.AddComponent<Canvas>().sortingOrder = 20000;
+        var card = UiKit.Image(loop, "Card", root.transform, GameAssets.art.panel, UiKit.Top, new Vector2(0f, -400f), new Vector2(960f, 200f), UiKit.Paper);
+        card.raycastTarget = false;
+        var message = UiKit.Label(loop, "Message", card.transform, string.Empty, 46f, UiKit.Center, Vector2.Zero, new Vector2(880f, 170f));
+        var notice = root.AddComponent<SaveNotice>();
+        notice.card = card.gameObject;
+        notice.message = message;
+    }
 }

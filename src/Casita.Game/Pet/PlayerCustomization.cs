@@ -1,5 +1,6 @@
 using Casita.Engine;
 using Casita.Engine.Rendering;
+using Casita.Engine.Storage;
 using Casita.Game.App;
 
 namespace Casita.Game.Pet;
@@ -9,7 +10,7 @@ namespace Casita.Game.Pet;
 /// skin in place of the normal body. Only the wardrobe's entries change them, through the three
 /// operations below; the record goes to its own save file when the level ends.
 /// </summary>
-public partial class PlayerCustomization : Component
+public partial class PlayerCustomization : Component, IAutosaved
 {
     public const string SaveFileName = "/PlayerCustomization.vek";
 
@@ -38,13 +39,30 @@ public partial class PlayerCustomization : Component
 
     protected override void OnSwitchedOff() => SaveIfLoaded();
 
-    protected override void OnDestroyed() => SaveIfLoaded();
+    protected override void OnDestroyed()
+    {
+        SaveIfLoaded();
+        loop.autosave.Forget(this);
+    }
+
+    string IAutosaved.autosaveFile => savePath;
+
+    bool IAutosaved.WriteAutosave() => !GameManagement.canSave || !loaded || WriteCustom(savePath);
+
+    /// <summary>A choice made again (every owned entry reselects itself at level start) is no change to write.</summary>
+    private void Changed(bool differs)
+    {
+        if (differs && loaded)
+        {
+            loop.autosave.MarkDirty(this);
+        }
+    }
 
     private void SaveIfLoaded()
     {
-        if (GameManagement.canSave && loaded)
+        if (GameManagement.canSave && loaded && WriteCustom(savePath))
         {
-            SaveCustom(savePath);
+            loop.autosave.Written(this);
         }
     }
 
@@ -53,6 +71,7 @@ public partial class PlayerCustomization : Component
         var special = currentCustomization.specialSkin;
         var skin = special ? specialSkin : normalSkin;
         var dirty = special ? specialSkinDirty : normalSkinDirty;
+        Changed(currentCustomization.skinColor != index);
         currentCustomization.skinColor = index;
 
         // The wardrobe only passes its own indexes; a stray one leaves the pet as it is.
@@ -74,12 +93,14 @@ public partial class PlayerCustomization : Component
 
     public void ChangePlayerHat(int index)
     {
+        Changed(currentCustomization.currentHat != index);
         currentCustomization.currentHat = index;
         ActivateHat(index);
     }
 
     public void ActivateSpecialSkin(bool active)
     {
+        Changed(currentCustomization.specialSkin != active);
         currentCustomization.specialSkin = active;
         normalSkin?.gameObject.SetActive(!active);
         normalSkinDirty?.gameObject.SetActive(!active);
@@ -109,13 +130,18 @@ public partial class PlayerCustomization : Component
         ActivateHat(currentCustomization.currentHat);
     }
 
-    public void SaveCustom(string path)
+    public void SaveCustom(string path) => WriteCustom(path);
+
+    private bool WriteCustom(string path)
     {
         if (!SaveFileCodec.WriteRecord(path, currentCustomization))
         {
             // Said once: a save directory that refuses one save refuses every later one too.
             loop.log.WriteOnce("save:" + path, $"appearance could not be saved to {path}");
+            return false;
         }
+
+        return true;
     }
 
     public void LoadDefaultStats()

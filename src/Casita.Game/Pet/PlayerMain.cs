@@ -1,6 +1,7 @@
 using System.Collections;
 using Casita.Engine;
 using Casita.Engine.Rendering;
+using Casita.Engine.Storage;
 using Casita.Game.App;
 using Casita.Game.House;
 using Casita.Game.Shop;
@@ -12,7 +13,7 @@ namespace Casita.Game.Pet;
 /// shown, catch-up from the clock when the house starts again, and the face that shows it all.
 /// Every change goes through the properties, which clamp, pay coins and refresh the face.
 /// </summary>
-public partial class PlayerMain : Component
+public partial class PlayerMain : Component, IAutosaved
 {
     /// <summary>Marks a statistic as not loaded yet: above every valid value.</summary>
     internal const int NotLoaded = 696969;
@@ -76,6 +77,7 @@ public partial class PlayerMain : Component
             magicNumber = 0;
             dirtySkin?.SetActive(!value);
             cleanSkin?.SetActive(value);
+            Changed(clean != value);
             clean = value;
         }
     }
@@ -85,8 +87,10 @@ public partial class PlayerMain : Component
         get => food;
         set
         {
+            var old = food;
             food = Need(food, value);
             hungerStat?.UpdateStatusBar(food);
+            Changed(old != food);
         }
     }
 
@@ -101,6 +105,7 @@ public partial class PlayerMain : Component
                 AwardCoin();
             }
 
+            Changed(fat != v);
             fat = v;
             StretchBody(v);
         }
@@ -121,8 +126,10 @@ public partial class PlayerMain : Component
         get => health;
         set
         {
+            var old = health;
             health = Need(health, value);
             healthStat?.UpdateStatusBar(health);
+            Changed(old != health);
         }
     }
 
@@ -131,9 +138,11 @@ public partial class PlayerMain : Component
         get => fun;
         set
         {
+            var old = fun;
             fun = Need(fun, value);
             happinessStat?.UpdateStatusBar(fun);
             ChooseMoodMouth(fun);
+            Changed(old != fun);
         }
     }
 
@@ -143,6 +152,7 @@ public partial class PlayerMain : Component
         set
         {
             ShowSleepingFace(value);
+            Changed(sleep != value);
             sleep = value;
         }
     }
@@ -152,9 +162,11 @@ public partial class PlayerMain : Component
         get => energy;
         set
         {
+            var old = energy;
             energy = Need(energy, value);
             energyStat?.UpdateStatusBar(energy);
             SetEyeLidsFromEnergy(energy);
+            Changed(old != energy);
         }
     }
 
@@ -202,7 +214,24 @@ public partial class PlayerMain : Component
         LoadStats(savePath);
         StartRoutine(UpdateStates());
         statsLoaded = true;
+
+        // The caught-up needs (and the coins the catch-up paid) go to disk at once: a crash before
+        // the first tick must not catch the same time up, and pay for it, a second time.
+        Changed(true);
     }
+
+    /// <summary>Every change of the pet reaches the disk within seconds, the tick's included; a value assigned again is none.</summary>
+    private void Changed(bool differs)
+    {
+        if (differs && statsLoaded && player == this)
+        {
+            loop.autosave.MarkDirty(this);
+        }
+    }
+
+    string IAutosaved.autosaveFile => savePath;
+
+    bool IAutosaved.WriteAutosave() => !GameManagement.canSave || !statsLoaded || player != this || WriteStats(savePath);
 
     protected override void OnAfterFrame() => FollowCamera();
 
@@ -211,6 +240,7 @@ public partial class PlayerMain : Component
     protected override void OnDestroyed()
     {
         SaveIfLoaded();
+        loop.autosave.Forget(this);
         if (player == this)
         {
             player = null;
@@ -221,9 +251,9 @@ public partial class PlayerMain : Component
     {
         // Construction values must never reach the file: before the load there is nothing to keep.
         // Only the registered pet saves, so a stray second pet can never overwrite the real one.
-        if (GameManagement.canSave && statsLoaded && player == this)
+        if (GameManagement.canSave && statsLoaded && player == this && WriteStats(savePath))
         {
-            SaveStats(savePath);
+            loop.autosave.Written(this);
         }
     }
 
@@ -275,8 +305,8 @@ public partial class PlayerMain : Component
         sleepVal = states.sleep;
 
         loadedFromSave = true;
-        timeAway = loop.clock.Now - new DateTime(Math.Clamp(states.lastGameTick, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks));
-        var h = StepsAway(loop.clock.Now, states.lastGameTick);
+        timeAway = TimeAway(loop.clock, states.lastGameTick);
+        var h = StepsAway(loop.clock, states.lastGameTick);
         foodVal = food - h;
         energyVal = sleep ? energy + h : energy - h;
         healthVal = health - h;
@@ -296,15 +326,25 @@ public partial class PlayerMain : Component
     private const int MostStepsAway = 1000;
 
     /// <summary>
-    /// Steps of 30 seconds between the saved time and now, half to even. A damaged file can carry a
-    /// time outside the calendar; it counts as the nearest end of the calendar rather than failing the load.
+    /// Steps of 30 seconds of real time between the saved time and now, half to even. The file keeps
+    /// local time; it is turned back into universal time with the zone's rules before subtracting, so
+    /// the hour that summer time skips or repeats counts as the minutes that really passed. A saved
+    /// time ahead of now (a clock turned back) counts as no time away: it never refills a need. A
+    /// damaged file's time outside the calendar counts as the nearest end of it rather than failing.
     /// </summary>
-    internal static int StepsAway(DateTime now, long savedTicks)
+    /// <summary>The real time since the save, in universal time; a clock turned back gives none.</summary>
+    internal static TimeSpan TimeAway(IClock clock, long savedTicks)
     {
-        var saved = new DateTime(Math.Clamp(savedTicks, DateTime.MinValue.Ticks, DateTime.MaxValue.Ticks));
-        var seconds = (float)(now - saved).TotalSeconds;
+        var now = clock.UtcNow;
+        var away = now - LocalTime.SavedToUtc(savedTicks, clock.zone, now);
+        return away < TimeSpan.Zero ? TimeSpan.Zero : away;
+    }
+
+    internal static int StepsAway(IClock clock, long savedTicks)
+    {
+        var seconds = (float)TimeAway(clock, savedTicks).TotalSeconds;
         var steps = MathF.Round(seconds / 30f, MidpointRounding.ToEven);
-        return (int)Math.Clamp(steps, -MostStepsAway, MostStepsAway);
+        return (int)Math.Clamp(steps, 0, MostStepsAway);
     }
 
     public void LoadDefaultStats()
@@ -318,7 +358,9 @@ public partial class PlayerMain : Component
         sleepVal = false;
     }
 
-    public void SaveStats(string path)
+    public void SaveStats(string path) => WriteStats(path);
+
+    private bool WriteStats(string path)
     {
         var states = new PlayerStates
         {
@@ -335,7 +377,10 @@ public partial class PlayerMain : Component
         if (!SaveFileCodec.WriteRecord(path, states))
         {
             loop.log.WriteOnce("save:" + path, $"could not write {path}; the pet is kept as it was last saved");
+            return false;
         }
+
+        return true;
     }
 
     /// <summary>Keeps the pet under the camera, so it slides along with every room change.</summary>

@@ -91,6 +91,15 @@ public partial class EconomySystem : Component
 
     public void SaveMoney() => loop.settings.Flush();
 
+    /// <summary>A purchase's balance goes to disk right after its item's file, not a second later.</summary>
+    public static void SaveBalanceNow()
+    {
+        if (GameManagement.canSave && FrameLoop.current is { } l)
+        {
+            l.settings.Flush();
+        }
+    }
+
     protected override void OnSwitchedOff() => Persist();
 
     protected override void OnDestroyed() => Persist();

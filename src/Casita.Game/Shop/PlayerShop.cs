@@ -1,4 +1,5 @@
 using Casita.Engine;
+using Casita.Engine.Storage;
 using Casita.Game.Ads;
 using Casita.Game.App;
 using Casita.Game.Pet;
@@ -10,7 +11,7 @@ namespace Casita.Game.Shop;
 /// hat were chosen last. The entries (<see cref="PlayerShopItem"/>) do the buying and showing; the
 /// shop never touches the pet itself.
 /// </summary>
-public partial class PlayerShop : Component
+public partial class PlayerShop : Component, IAutosaved
 {
     public const string SaveFileName = "/ShopStatus.vek";
 
@@ -37,13 +38,71 @@ public partial class PlayerShop : Component
 
     protected override void OnSwitchedOff() => SaveIfLoaded();
 
-    protected override void OnDestroyed() => SaveIfLoaded();
+    protected override void OnDestroyed()
+    {
+        SaveIfLoaded();
+        loop.autosave.Forget(this);
+    }
+
+    string IAutosaved.autosaveFile => savePath;
+
+    bool IAutosaved.WriteAutosave() => !GameManagement.canSave || !loaded || WriteStatus(savePath);
+
+    /// <summary>An entry reselected at level start is no change to write.</summary>
+    private void Changed(bool differs)
+    {
+        if (differs && loaded)
+        {
+            loop.autosave.MarkDirty(this);
+        }
+    }
+
+    /// <summary>
+    /// Marks an entry owned and writes the file at once, before the coins are taken; when the disk
+    /// refuses, the entry is not owned after all and the purchase is off.
+    /// </summary>
+    public bool CommitPurchase(PlayerShopItem.ItemType type, int id)
+    {
+        var before = ItemIsBought(type, id);
+        SetOwned(type, id, true);
+        if (!GameManagement.canSave || !loaded)
+        {
+            Changed(!before);
+            return true;
+        }
+
+        if (WriteStatus(savePath))
+        {
+            loop.autosave.Written(this);
+            return true;
+        }
+
+        // Back as it is on disk: nothing is left for the autosave to try again with.
+        SetOwned(type, id, before);
+        return false;
+    }
+
+    private void SetOwned(PlayerShopItem.ItemType type, int id, bool owned)
+    {
+        switch (type)
+        {
+            case PlayerShopItem.ItemType.Hat:
+                status.hatsBought[id] = owned;
+                break;
+            case PlayerShopItem.ItemType.Color:
+                status.colorsBought[id] = owned;
+                break;
+            case PlayerShopItem.ItemType.Special:
+                status.specialBought = owned;
+                break;
+        }
+    }
 
     private void SaveIfLoaded()
     {
-        if (GameManagement.canSave && loaded)
+        if (GameManagement.canSave && loaded && WriteStatus(savePath))
         {
-            SaveShopStats(savePath);
+            loop.autosave.Written(this);
         }
     }
 
@@ -68,29 +127,25 @@ public partial class PlayerShop : Component
         status = stored;
     }
 
-    public void SaveShopStats(string path)
+    public void SaveShopStats(string path) => WriteStatus(path);
+
+    private bool WriteStatus(string path)
     {
         if (!SaveFileCodec.WriteRecord(path, status))
         {
             // Said once: a save directory that refuses one save refuses every later one too.
             loop.log.WriteOnce("save:" + path, $"wardrobe could not be saved to {path}");
+            return false;
         }
+
+        return true;
     }
 
     public void BuyItem(PlayerShopItem.ItemType type, int id)
     {
-        switch (type)
-        {
-            case PlayerShopItem.ItemType.Hat:
-                status.hatsBought[id] = true;
-                break;
-            case PlayerShopItem.ItemType.Color:
-                status.colorsBought[id] = true;
-                break;
-            case PlayerShopItem.ItemType.Special:
-                status.specialBought = true;
-                break;
-        }
+        var owned = ItemIsBought(type, id);
+        SetOwned(type, id, true);
+        Changed(!owned);
     }
 
     public bool ItemIsBought(PlayerShopItem.ItemType type, int id) => type switch
@@ -107,6 +162,7 @@ public partial class PlayerShop : Component
         switch (type)
         {
             case PlayerShopItem.ItemType.Special:
+                Changed(!status.specialCurrent);
                 status.specialCurrent = true;
 
                 // The skin covers the body colour: no colour is worn while it is, though the choice
@@ -114,6 +170,7 @@ public partial class PlayerShop : Component
                 Deselect(colors, -1);
                 return;
             case PlayerShopItem.ItemType.Color:
+                Changed(status.currentColor != id);
                 status.currentColor = id;
                 list = colors;
 
@@ -125,6 +182,7 @@ public partial class PlayerShop : Component
 
                 break;
             case PlayerShopItem.ItemType.Hat:
+                Changed(status.currentHat != id);
                 status.currentHat = id;
                 list = hats;
                 break;

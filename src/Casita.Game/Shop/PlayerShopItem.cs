@@ -150,8 +150,15 @@ public sealed class PlayerShopItem : Component
 
         if (price >= 0)
         {
-            shop.BuyItem(itemType, itemID);
+            // The wardrobe's file first, then the coins, as in the food shop.
+            if (!shop.CommitPurchase(itemType, itemID))
+            {
+                App.SaveNotice.Show(App.SaveNotice.PurchaseNotSavedKey);
+                return false;
+            }
+
             EconomySystem.currentMoney = balance - price;
+            EconomySystem.SaveBalanceNow();
             shop.onSuccessBuy.Invoke();
             onSuccessPayment();
             hasToPay = false;

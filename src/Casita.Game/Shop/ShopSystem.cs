@@ -1,5 +1,6 @@
 using Casita.Engine;
 using Casita.Game.Ads;
+using Casita.Game.App;
 using Casita.Game.Care;
 
 namespace Casita.Game.Shop;
@@ -44,9 +45,20 @@ public sealed class ShopSystem : Component
 
         if (CanBeBought(item))
         {
+            // The food's file first, then the coins: a crash between the two writes can leave a food
+            // not yet paid for, never coins spent on nothing. A file the disk refuses refuses the sale.
+            var fridge = inventory!;
+            if (!fridge.SavePurchase(index))
+            {
+                SaveNotice.Show(SaveNotice.PurchaseNotSavedKey);
+                return;
+            }
+
             onBought.Invoke();
             EconomySystem.currentMoney = EconomySystem.currentMoney - item.price;
-            inventory!.AddItemToInventory(index);
+            fridge.AddItemToInventory(index);
+            fridge.PurchaseSaved();
+            EconomySystem.SaveBalanceNow();
             return;
         }
 

@@ -65,7 +65,7 @@ public class PlayerMainTests
     [InlineData(15, 0, true)]
     [InlineData(23 * 60 + 44, 47, true)]
     [InlineData(23 * 60 + 45, 48, false)]
-    [InlineData(-300, -10, true)]
+    [InlineData(-300, 0, true)]
     public void TimeAwayIsCaughtUpOneStepPerThirtySeconds(int secondsAway, int steps, bool staysClean)
     {
         var root = Path.Combine(Path.GetTempPath(), "casita-test-" + Guid.NewGuid().ToString("N"));
@@ -90,21 +90,22 @@ public class PlayerMainTests
     }
 
     [Theory]
-    [InlineData(-1L, 50, 100, true)]
-    [InlineData(long.MinValue, 50, 100, true)]
-    [InlineData(long.MaxValue, 50, 0, false)]
-    [InlineData(3155378975999999999L + 1, 50, 0, false)]
-    public void ASavedTimeOutsideTheCalendarCountsAsItsNearestEnd(long savedTicks, int food, int asleepEnergy, bool drained)
+    [InlineData(-1L, 0, 100, false)]
+    [InlineData(long.MinValue, 0, 100, false)]
+    [InlineData(long.MaxValue, 50, 50, true)]
+    [InlineData(3155378975999999999L + 1, 50, 50, true)]
+    public void ASavedTimeOutsideTheCalendarCountsAsItsNearestEnd(long savedTicks, int food, int asleepEnergy, bool clean)
     {
         using var host = new TestHost(Noon);
-        var states = new PlayerMain.PlayerStates { clean = true, food = food, fat = 0, health = 50, fun = 50, energy = 50, sleep = true, lastGameTick = savedTicks };
+        var states = new PlayerMain.PlayerStates { clean = true, food = 50, fat = 0, health = 50, fun = 50, energy = 50, sleep = true, lastGameTick = savedTicks };
         Assert.True(SaveFileCodec.WriteRecord(host.DataFile(PlayerMain.SaveFileName), states));
         using var f = new PetFixture(host).Start();
 
-        // Before year 1 is very long ago: hungry, rested and dirty. After year 9999 is the clock turned far back.
-        Assert.Equal(drained ? 0 : 100, f.pet.foodVal);
+        // Before year 1 is very long ago: hungry, rested and dirty. After year 9999 is a clock turned
+        // far back, which counts as no time away: nothing drains and nothing refills.
+        Assert.Equal(food, f.pet.foodVal);
         Assert.Equal(asleepEnergy, f.pet.energyVal);
-        Assert.Equal(!drained, f.pet.cleanVal);
+        Assert.Equal(clean, f.pet.cleanVal);
         Assert.True(PlayerMain.statsLoaded);
         Assert.False(File.Exists(host.DataFile(PlayerMain.SaveFileName) + ".bad"));
     }
@@ -190,10 +191,14 @@ public class PlayerMainTests
     {
         using var f = new PetFixture().Start();
         var path = f.host.DataFile(PlayerMain.SaveFileName);
+
+        // The pet as loaded is on disk from the first frame; nothing after the gate closes joins it.
+        var before = File.ReadAllBytes(path);
         f.pet.foodVal = 33;
         GameManagement.canSave = false;
+        f.host.Advance(3f);
         f.host.loop.Shutdown();
-        Assert.False(File.Exists(path));
+        Assert.Equal(before, File.ReadAllBytes(path));
     }
 
     [Fact]
