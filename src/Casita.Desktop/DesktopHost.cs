@@ -157,7 +157,7 @@ internal sealed class DesktopHost
         var message = AlreadyOpenText(options.lang);
         Console.Error.WriteLine($"casita: {message} ({configDirectory})");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Casita");
+        Raylib.InitWindow(WindowControl.BaseWidth, WindowControl.BaseHeight, "Casita");
         if (!Raylib.IsWindowReady())
         {
             return 1;

@@ -104,8 +104,10 @@ public sealed class AutosaveTests
                 onDisk = () => SettingsOnDisk(house).GetInt(RoomNavigator.LastRoomKey) == 3;
                 break;
             default:
-                house.loop.settings.SetInt(LocalizationSystem.LanguageKey, (int)Language.ENGLISH);
-                onDisk = () => SettingsOnDisk(house).GetInt(LocalizationSystem.LanguageKey) == (int)Language.ENGLISH;
+                // The first start already stored the system's language: the player picks the other one.
+                var picked = house.loop.settings.GetInt(LocalizationSystem.LanguageKey) == (int)Language.ENGLISH ? Language.SPANISH : Language.ENGLISH;
+                house.loop.settings.SetInt(LocalizationSystem.LanguageKey, (int)picked);
+                onDisk = () => SettingsOnDisk(house).GetInt(LocalizationSystem.LanguageKey) == (int)picked;
                 break;
         }
 
