@@ -7,7 +7,7 @@ namespace Casita.Desktop;
 /// </summary>
 internal sealed class InstanceLock : IDisposable
 {
-    public const string FileName = "casita.lock";
+    public const string FileName = Engine.Storage.GamePaths.InstanceLockName;
 
     private readonly FileStream? stream;
 

@@ -73,9 +73,12 @@ public sealed class GamePaths
     public static bool IsOwnFile(string name) =>
         IsSaveFamily(name, ".vek") || name.StartsWith(SafeFile.ProbeName, StringComparison.Ordinal);
 
-    /// <summary>What the config directory holds of ours: settings, log, leaderboards and the privacy notice, with their temporaries and copies.</summary>
+    /// <summary>The config directory's lock file that keeps a second copy of the game out.</summary>
+    public const string InstanceLockName = "casita.lock";
+
+    /// <summary>What the config directory holds of ours: settings, log, leaderboards, the privacy notice and the lock, with their temporaries and copies.</summary>
     private static bool IsConfigFile(string name) =>
-        IsSaveFamily(name, ".json") || IsSaveFamily(name, ".log") || IsSaveFamily(name, ".html");
+        IsSaveFamily(name, ".json") || IsSaveFamily(name, ".log") || IsSaveFamily(name, ".html") || name == InstanceLockName;
 
     /// <summary>
     /// True when <paramref name="fileName"/> is <paramref name="saveName"/> itself, one of its temporaries

@@ -277,6 +277,7 @@ public sealed class HostileSaveFileTests : IDisposable
         Assert.True(new Engine.Services.LeaderboardStore(shared, log).Save(new Engine.Services.Leaderboard { id = "board" }));
         File.WriteAllText(Path.Combine(shared, "casita.log"), "log");
         File.WriteAllText(Path.Combine(shared, "casita.prev.log"), "log");
+        File.WriteAllText(Path.Combine(shared, GamePaths.InstanceLockName), "");
 
         using var house = new Levels.HouseRun(host).Start();
         house.Reload();
@@ -286,7 +287,7 @@ public sealed class HostileSaveFileTests : IDisposable
         host.Advance(6.2f);
 
         Assert.True(house.loop.quitRequested);
-        Assert.Equal(["board.json", "casita.log", "casita.prev.log", "settings.json"], Directory.GetFiles(shared).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["board.json", "casita.lock", "casita.log", "casita.prev.log", "settings.json"], Directory.GetFiles(shared).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.Equal(31, new SettingsStore(Path.Combine(shared, "settings.json"), log).GetInt("Dash"));
 
         // The same files in a save directory of its own still stop a start: they are not saves.
