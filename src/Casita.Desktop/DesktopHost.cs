@@ -166,7 +166,8 @@ internal sealed class DesktopHost
                 KeyMap.Sample(loop.input);
             }
 
-            var dt = options.fixedStep ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, LongestFrame);
+            var measured = platform.pacer.BeginFrame();
+            var dt = options.fixedStep ? FixedStep : Math.Clamp(measured, 0f, LongestFrame);
             loop.Step(dt);
             sound?.Update();
             loop.Draw(drawList);
@@ -201,6 +202,8 @@ internal sealed class DesktopHost
             {
                 break;
             }
+
+            platform.pacer.WaitForNextFrame();
         }
 
         if (options.report)
