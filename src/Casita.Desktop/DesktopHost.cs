@@ -92,6 +92,7 @@ internal sealed class DesktopHost
             platform.ApplyFrameRate();
             using var text = TextRenderer.Load(log);
             using var renderer = new DrawListRenderer(text);
+            using var retained = new RetainedFrame(renderer);
             var sound = RaylibAudioBackend.Open(log);
             if (sound != null)
             {
@@ -101,7 +102,7 @@ internal sealed class DesktopHost
             var exitCode = 0;
             try
             {
-                RunFrames(loop, platform, renderer, sound);
+                RunFrames(loop, platform, renderer, retained, sound);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -136,8 +137,9 @@ internal sealed class DesktopHost
         settings.Flush();
     }
 
-    private void RunFrames(FrameLoop loop, DesktopPlatform platform, DrawListRenderer renderer, RaylibAudioBackend? sound)
+    private void RunFrames(FrameLoop loop, DesktopPlatform platform, DrawListRenderer renderer, RetainedFrame retained, RaylibAudioBackend? sound)
     {
+        var presenting = new PresentPolicy();
         var drawList = new DrawList();
         var player = script != null ? new ScriptPlayer(script) : null;
         var touching = false;
@@ -173,23 +175,35 @@ internal sealed class DesktopHost
             loop.Draw(drawList);
 
             var last = options.frames == frame;
-            Raylib.BeginDrawing();
-            renderer.Render(drawList, view, frame);
-            if (last && options.screenshot != null)
+            var changed = retained.Update(drawList, view.width, view.height, frame);
+            var shots = (last && options.screenshot != null) || (player != null && player.screenshots.Count > 0);
+            if (presenting.ShouldPresent(changed, shots, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowFocused()))
             {
-                Screenshot(options.screenshot, loop.log);
-                screenshotTaken = true;
-            }
-
-            if (player != null)
-            {
-                for (var i = 0; i < player.screenshots.Count; i++)
+                Raylib.BeginDrawing();
+                retained.Present(view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (last && options.screenshot != null)
                 {
-                    Screenshot(player.screenshots[i], loop.log);
+                    Screenshot(options.screenshot, loop.log);
+                    screenshotTaken = true;
                 }
+
+                if (player != null)
+                {
+                    for (var i = 0; i < player.screenshots.Count; i++)
+                    {
+                        Screenshot(player.screenshots[i], loop.log);
+                    }
+                }
+
+                Raylib.EndDrawing();
+            }
+            else
+            {
+                // EndDrawing polls the window's events; a frame shown to no one still has to.
+                Raylib.PollInputEvents();
             }
 
-            Raylib.EndDrawing();
+            renderer.Sweep(frame);
             if (frame == 1 && options.report)
             {
                 Console.Out.WriteLine("first game frame");
