@@ -93,6 +93,7 @@ internal sealed class DesktopHost
             using var text = TextRenderer.Load(log);
             using var renderer = new DrawListRenderer(text);
             using var retained = new RetainedFrame(renderer);
+            using var verifier = options.verifyDraw ? new DrawVerifier(log) : null;
             var sound = RaylibAudioBackend.Open(log);
             if (sound != null)
             {
@@ -102,12 +103,17 @@ internal sealed class DesktopHost
             var exitCode = 0;
             try
             {
-                RunFrames(loop, platform, renderer, retained, sound);
+                RunFrames(loop, platform, renderer, retained, verifier, sound);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 // Still wind down the normal way: what each part saves is worth more than a clean stop.
                 log.Write("the game stopped on an error: " + e);
+                exitCode = 1;
+            }
+
+            if (verifier != null && !verifier.Report())
+            {
                 exitCode = 1;
             }
 
@@ -137,7 +143,7 @@ internal sealed class DesktopHost
         settings.Flush();
     }
 
-    private void RunFrames(FrameLoop loop, DesktopPlatform platform, DrawListRenderer renderer, RetainedFrame retained, RaylibAudioBackend? sound)
+    private void RunFrames(FrameLoop loop, DesktopPlatform platform, DrawListRenderer renderer, RetainedFrame retained, DrawVerifier? verifier, RaylibAudioBackend? sound)
     {
         var presenting = new PresentPolicy();
         var drawList = new DrawList();
@@ -176,6 +182,7 @@ internal sealed class DesktopHost
 
             var last = options.frames == frame;
             var changed = retained.Update(drawList, view.width, view.height, frame);
+            verifier?.Check(drawList, retained, renderer, frame);
             var shots = (last && options.screenshot != null) || (player != null && player.screenshots.Count > 0);
             if (presenting.ShouldPresent(changed, shots, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowFocused()))
             {
