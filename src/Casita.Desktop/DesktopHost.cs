@@ -6,6 +6,7 @@ using Casita.Engine.Audio;
 using Casita.Engine.Rendering;
 using Casita.Engine.Storage;
 using Casita.Game.App;
+using Casita.Game.Art;
 using Raylib_cs;
 
 namespace Casita.Desktop;
@@ -60,7 +61,8 @@ internal sealed class DesktopHost
             log.Write(problem);
         }
 
-        // The pictures and sounds are made on workers while the window opens.
+        // The pictures and sounds are made (or the pictures read back from the cache) on workers while the window opens.
+        GameAssets.UseArtCache(ArtCache.DefaultDirectory(), Program.Version(), log.Write);
         GameAssets.WarmUpInBackground();
 
         Console.CancelKeyPress += OnCancelKeyPress;
@@ -118,6 +120,7 @@ internal sealed class DesktopHost
             }
 
             ShutDown(loop, settings, log);
+            GameAssets.FinishArtCacheWrite(TimeSpan.FromSeconds(3));
             loop.audio.backend = new NullAudioBackend();
             sound?.Dispose();
             return exitCode;
