@@ -42,7 +42,7 @@ internal sealed unsafe class DrawVerifier : IDisposable
                 Raylib.UnloadRenderTexture(reference);
             }
 
-            reference = Raylib.LoadRenderTexture(w, h);
+            reference = RetainedFrame.LoadColorTarget(w, h);
             hasReference = true;
         }
 

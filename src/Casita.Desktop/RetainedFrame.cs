@@ -45,7 +45,7 @@ internal sealed partial class RetainedFrame : IDisposable
                 Raylib.UnloadRenderTexture(target);
             }
 
-            target = Raylib.LoadRenderTexture(viewWidth, viewHeight);
+            target = LoadColorTarget(viewWidth, viewHeight);
             hasTarget = true;
             diff.Invalidate();
         }
@@ -76,6 +76,27 @@ internal sealed partial class RetainedFrame : IDisposable
         Rlgl.DisableScissorTest();
         Raylib.EndTextureMode();
         return true;
+    }
+
+    /// <summary>
+    /// A texture to draw into with no depth buffer beside it, as raylib's own would have: the view is
+    /// drawn back to front and never tests depth, and the buffer would be as big as the picture.
+    /// </summary>
+    public static unsafe RenderTexture2D LoadColorTarget(int width, int height)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        Rlgl.EnableFramebuffer(target.Id);
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1),
+            Width = width,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.DisableFramebuffer();
+        return target;
     }
 
     /// <summary>The next update draws the whole view again, whatever changed.</summary>

@@ -1,5 +1,6 @@
+using System.Buffers.Binary;
 using System.Numerics;
-using System.Security.Cryptography;
+using System.Runtime.InteropServices;
 using System.Text;
 using Casita.Engine.Rendering;
 
@@ -20,7 +21,7 @@ public static class ArtCache
 
     // Far above the 27 MB the art takes today; a file beyond it is not ours to read.
     private const long LargestFile = 256L * 1024 * 1024;
-    private const int HashSize = 32;
+    private const int HashSize = 8;
 
     /// <summary>$XDG_CACHE_HOME/casita, else ~/.cache/casita.</summary>
     public static string DefaultDirectory()
@@ -58,7 +59,7 @@ public static class ArtCache
             }
 
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan);
-            using var hashing = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+            var hashing = new Checksum();
             var reader = new BinaryReader(new HashingStream(stream, hashing, info.Length - HashSize), Encoding.UTF8);
             var art = Read(reader, stamp, info.Length);
             if (art == null)
@@ -66,11 +67,9 @@ public static class ArtCache
                 return null;
             }
 
-            Span<byte> expected = stackalloc byte[HashSize];
             Span<byte> stored = stackalloc byte[HashSize];
-            hashing.GetHashAndReset(expected);
             stream.ReadExactly(stored);
-            if (!expected.SequenceEqual(stored) || stream.Position != info.Length)
+            if (BinaryPrimitives.ReadUInt64LittleEndian(stored) != hashing.value || stream.Position != info.Length)
             {
                 log?.Invoke($"the art cache {path} is damaged; painting the art");
                 return null;
@@ -103,11 +102,13 @@ public static class ArtCache
             File.Delete(temp);
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
             {
-                using var hashing = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+                var hashing = new Checksum();
                 var writer = new BinaryWriter(new HashingStream(stream, hashing, long.MaxValue), Encoding.UTF8, leaveOpen: true);
                 Write(writer, art, stamp);
                 writer.Flush();
-                stream.Write(hashing.GetHashAndReset());
+                Span<byte> sum = stackalloc byte[HashSize];
+                BinaryPrimitives.WriteUInt64LittleEndian(sum, hashing.value);
+                stream.Write(sum);
                 stream.Flush(flushToDisk: true);
             }
 
@@ -226,8 +227,73 @@ public static class ArtCache
         return GameArt.FromSprites(sprites);
     }
 
-    /// <summary>Feeds every byte that passes, up to a limit, into a hash: the file's last bytes are the hash itself.</summary>
-    private sealed class HashingStream(Stream inner, IncrementalHash hash, long limit) : Stream
+    /// <summary>
+    /// A 64-bit checksum against a damaged or cut file (not against tampering: whoever can write the
+    /// cache can write any picture). A cryptographic hash would cost a library load and more time at
+    /// every start for nothing more here.
+    /// </summary>
+    private sealed class Checksum
+    {
+        private const ulong Prime = 0x9E3779B97F4A7C15;
+        private ulong state = 0xCBF29CE484222325;
+        private ulong length;
+
+        // Bytes that have not made up a whole word yet.
+        private ulong carry;
+        private int carried;
+
+        public ulong value
+        {
+            get
+            {
+                var h = Mix(state ^ (carry * Prime)) ^ length;
+                return Mix(h);
+            }
+        }
+
+        public void Append(ReadOnlySpan<byte> data)
+        {
+            length += (ulong)data.Length;
+            while (carried != 0 && data.Length > 0)
+            {
+                Take(data[0]);
+                data = data[1..];
+            }
+
+            var words = MemoryMarshal.Cast<byte, ulong>(data);
+            var h = state;
+            for (var i = 0; i < words.Length; i++)
+            {
+                h = Mix(h ^ (BitConverter.IsLittleEndian ? words[i] : BinaryPrimitives.ReverseEndianness(words[i])));
+            }
+
+            state = h;
+            foreach (var b in data[(words.Length * 8)..])
+            {
+                Take(b);
+            }
+        }
+
+        private void Take(byte b)
+        {
+            carry |= (ulong)b << (carried * 8);
+            if (++carried == 8)
+            {
+                state = Mix(state ^ carry);
+                carry = 0;
+                carried = 0;
+            }
+        }
+
+        private static ulong Mix(ulong h)
+        {
+            h *= Prime;
+            return h ^ (h >> 29);
+        }
+    }
+
+    /// <summary>Feeds every byte that passes, up to a limit, into a checksum: the file's last bytes are the checksum itself.</summary>
+    private sealed class HashingStream(Stream inner, Checksum hash, long limit) : Stream
     {
         private long passed;
 
@@ -258,7 +324,7 @@ public static class ArtCache
             }
 
             var n = inner.Read(buffer);
-            hash.AppendData(buffer[..n]);
+            hash.Append(buffer[..n]);
             passed += n;
             return n;
         }
@@ -268,7 +334,7 @@ public static class ArtCache
         public override void Write(ReadOnlySpan<byte> buffer)
         {
             inner.Write(buffer);
-            hash.AppendData(buffer);
+            hash.Append(buffer);
             passed += buffer.Length;
         }
 
