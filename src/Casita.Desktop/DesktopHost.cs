@@ -94,7 +94,7 @@ internal sealed class DesktopHost
             platform.ApplyFrameRate();
             using var text = TextRenderer.Load(log);
             using var renderer = new DrawListRenderer(text);
-            using var retained = new RetainedFrame(renderer);
+            using IKeptFrame kept = (IKeptFrame?)SubBufferFrame.TryCreate(renderer) ?? new RetainedFrame(renderer);
             using var verifier = options.verifyDraw ? new DrawVerifier(log) : null;
             var sound = RaylibAudioBackend.Open(log);
             if (sound != null)
@@ -105,7 +105,7 @@ internal sealed class DesktopHost
             var exitCode = 0;
             try
             {
-                RunFrames(loop, platform, renderer, retained, verifier, sound);
+                RunFrames(loop, platform, renderer, kept, verifier, sound);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -146,7 +146,7 @@ internal sealed class DesktopHost
         settings.Flush();
     }
 
-    private void RunFrames(FrameLoop loop, DesktopPlatform platform, DrawListRenderer renderer, RetainedFrame retained, DrawVerifier? verifier, RaylibAudioBackend? sound)
+    private void RunFrames(FrameLoop loop, DesktopPlatform platform, DrawListRenderer renderer, IKeptFrame kept, DrawVerifier? verifier, RaylibAudioBackend? sound)
     {
         var presenting = new PresentPolicy();
         var drawList = new DrawList();
@@ -184,13 +184,14 @@ internal sealed class DesktopHost
             loop.Draw(drawList);
 
             var last = options.frames == frame;
-            var changed = retained.Update(drawList, view.width, view.height, frame);
-            verifier?.Check(drawList, retained, renderer, frame);
             var shots = (last && options.screenshot != null) || (player != null && player.screenshots.Count > 0);
-            if (presenting.ShouldPresent(changed, shots, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.IsWindowFocused()))
+            var windowWidth = Raylib.GetScreenWidth();
+            var windowHeight = Raylib.GetScreenHeight();
+            var changed = kept.Update(drawList, view, windowWidth, windowHeight, frame);
+            verifier?.Check(drawList, kept, renderer, view, windowWidth, windowHeight, frame);
+            if (presenting.ShouldPresent(changed, shots, windowWidth, windowHeight, Raylib.IsWindowFocused()))
             {
-                Raylib.BeginDrawing();
-                retained.Present(view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                kept.BeginShow(view, windowWidth, windowHeight);
                 if (last && options.screenshot != null)
                 {
                     Screenshot(options.screenshot, loop.log);
@@ -205,7 +206,8 @@ internal sealed class DesktopHost
                     }
                 }
 
-                Raylib.EndDrawing();
+                // Shown again unchanged (half a second on, a new size, focus): every pixel goes to the window.
+                kept.EndShow(view, whole: presenting.whole || !changed || shots);
             }
             else
             {

@@ -14,6 +14,13 @@ internal sealed class PresentPolicy
     private int windowHeight = -1;
     private bool focused;
     private int sincePresent;
+    private int sinceWhole;
+
+    /// <summary>
+    /// True when the frame just allowed must reach the window whole, not only where it changed: the
+    /// window is new to it, or half a second has gone by, even if every frame changed a little.
+    /// </summary>
+    public bool whole { get; private set; }
 
     /// <summary>True when this frame goes to the window; asked once a frame.</summary>
     public bool ShouldPresent(bool changed, bool forced, int width, int height, bool hasFocus)
@@ -23,9 +30,17 @@ internal sealed class PresentPolicy
         windowHeight = height;
         focused = hasFocus;
         sincePresent++;
+        sinceWhole++;
+        whole = false;
         if (changed || forced || windowChanged || sincePresent >= RepresentEvery)
         {
             sincePresent = 0;
+            if (windowChanged || sinceWhole >= RepresentEvery)
+            {
+                whole = true;
+                sinceWhole = 0;
+            }
+
             return true;
         }
 

@@ -8,8 +8,9 @@ namespace Casita.Desktop;
 /// The last frame kept in a texture of the view's size. Each frame only the boxes the draw list
 /// changed are drawn again, each under its own scissor; a frame that changed nothing draws nothing.
 /// The window is shown the texture by a framebuffer copy, which reads and writes each pixel once.
+/// This is the way wherever the window's back buffer cannot be kept (see <see cref="SubBufferFrame"/>).
 /// </summary>
-internal sealed partial class RetainedFrame : IDisposable
+internal sealed partial class RetainedFrame : IKeptFrame
 {
     private const int ReadFramebuffer = 0x8CA8;
     private const int DrawFramebuffer = 0x8CA9;
@@ -32,8 +33,18 @@ internal sealed partial class RetainedFrame : IDisposable
 
     public int height => hasTarget ? target.Texture.Height : 0;
 
-    /// <summary>Pixels redrawn by the last <see cref="Update"/>, for the figures.</summary>
     public long redrawnPixels { get; private set; }
+
+    public bool Update(DrawList list, ViewRect view, int windowWidth, int windowHeight, long frame) => Update(list, view.width, view.height, frame);
+
+    public void BeginShow(ViewRect view, int windowWidth, int windowHeight)
+    {
+        Raylib.BeginDrawing();
+        Present(view, windowWidth, windowHeight);
+    }
+
+    /// <summary>The window was given the whole texture: a swap shows it all.</summary>
+    public void EndShow(ViewRect view, bool whole) => Raylib.EndDrawing();
 
     /// <summary>Brings the texture up to date with the list; true when any pixel may have changed.</summary>
     public bool Update(DrawList list, int viewWidth, int viewHeight, long frame)
@@ -99,7 +110,6 @@ internal sealed partial class RetainedFrame : IDisposable
         return target;
     }
 
-    /// <summary>The next update draws the whole view again, whatever changed.</summary>
     public void Invalidate() => diff.Invalidate();
 
     /// <summary>Copies the texture into the window's view and clears the bars around it; inside BeginDrawing.</summary>

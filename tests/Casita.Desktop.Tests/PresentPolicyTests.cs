@@ -44,4 +44,32 @@ public class PresentPolicyTests
         Assert.True(policy.ShouldPresent(changed, forced, width, height, focus), why);
         Assert.False(policy.ShouldPresent(false, false, width, height, focus), why + ", then settled");
     }
+
+    [Fact]
+    public void AWindowThatChangesEveryFrameIsStillShownWholeEveryHalfSecond()
+    {
+        var policy = Settled();
+        var whole = new List<int>();
+        for (var frame = 1; frame <= 2 * PresentPolicy.RepresentEvery; frame++)
+        {
+            Assert.True(policy.ShouldPresent(changed: true, forced: false, 540, 960, hasFocus: true));
+            if (policy.whole)
+            {
+                whole.Add(frame);
+            }
+        }
+
+        Assert.Equal([PresentPolicy.RepresentEvery, 2 * PresentPolicy.RepresentEvery], whole);
+    }
+
+    [Fact]
+    public void ANewWindowSizeIsShownWholeAtOnce()
+    {
+        var policy = Settled();
+        Assert.True(policy.ShouldPresent(changed: true, forced: false, 540, 960, hasFocus: true));
+        Assert.False(policy.whole);
+
+        Assert.True(policy.ShouldPresent(changed: true, forced: false, 800, 960, hasFocus: true));
+        Assert.True(policy.whole);
+    }
 }
