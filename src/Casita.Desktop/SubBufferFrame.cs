@@ -13,6 +13,8 @@ namespace Casita.Desktop;
 internal sealed unsafe partial class SubBufferFrame : IKeptFrame
 {
     private readonly DrawListRenderer renderer;
+    private readonly Casita.Engine.GameLog log;
+    private bool saidRefused;
     private readonly DrawListDiff diff;
     private readonly IntPtr display;
     private readonly IntPtr drawable;
@@ -20,12 +22,20 @@ internal sealed unsafe partial class SubBufferFrame : IKeptFrame
     private readonly DrawBox[] shown = new DrawBox[DrawListDiff.MaxBoxes];
     private int shownCount;
     private bool shownWhole;
+
+    // Frames since the window last changed size; until it settles, frames are drawn whole and swapped.
+    private int sinceResize;
+    private bool swapping;
+
+    // Set by the X error handler: a copy the server refused means the sizes disagree; swap from then on.
+    private static volatile bool refused;
     private int windowWidth = -1;
     private int windowHeight = -1;
     private ViewRect lastView;
 
-    private SubBufferFrame(DrawListRenderer renderer, IntPtr display, IntPtr drawable, IntPtr copy)
+    private SubBufferFrame(DrawListRenderer renderer, IntPtr display, IntPtr drawable, IntPtr copy, Casita.Engine.GameLog log)
     {
+        this.log = log;
         copySubBuffer = (delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void>)copy;
         this.renderer = renderer;
         this.display = display;
@@ -34,7 +44,7 @@ internal sealed unsafe partial class SubBufferFrame : IKeptFrame
     }
 
     /// <summary>The frame kept in the back buffer, or null where the window system cannot show part of it.</summary>
-    public static SubBufferFrame? TryCreate(DrawListRenderer renderer)
+    public static SubBufferFrame? TryCreate(DrawListRenderer renderer, Casita.Engine.GameLog log)
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -57,7 +67,14 @@ internal sealed unsafe partial class SubBufferFrame : IKeptFrame
             }
 
             var copy = GetProcAddress("glXCopySubBufferMESA"u8);
-            return copy == IntPtr.Zero ? null : new SubBufferFrame(renderer, display, drawable, copy);
+            if (copy == IntPtr.Zero)
+            {
+                return null;
+            }
+
+            // Xlib's own handler ends the process on any error; a refused copy must only end the copying.
+            SetErrorHandler(&OnXError);
+            return new SubBufferFrame(renderer, display, drawable, copy, log);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -72,11 +89,29 @@ internal sealed unsafe partial class SubBufferFrame : IKeptFrame
         var resized = windowWidth != this.windowWidth || windowHeight != this.windowHeight || view != lastView;
         if (resized)
         {
-            // A new back buffer holds nothing worth keeping.
-            diff.Invalidate();
             this.windowWidth = windowWidth;
             this.windowHeight = windowHeight;
             lastView = view;
+            sinceResize = 0;
+        }
+
+        // The driver learns the window's new size only at a swap, and its back buffer may come back
+        // new and empty: while the size settles (or for good, once a copy was refused) every frame is
+        // drawn whole and swapped.
+        if (refused && !saidRefused)
+        {
+            saidRefused = true;
+            log.Write("the window refused a partial copy of the picture; every frame is drawn whole from now on");
+        }
+
+        var wasSwapping = swapping;
+        swapping = refused || sinceResize <= SettleFrames;
+        sinceResize = Math.Min(sinceResize + 1, SettleFrames + 1);
+        if (swapping || wasSwapping)
+        {
+            // After a swap nothing in the back buffer is known: the whole window again.
+            resized = true;
+            diff.Invalidate();
         }
 
         diff.Compare(list, view.width, view.height);
@@ -119,6 +154,9 @@ internal sealed unsafe partial class SubBufferFrame : IKeptFrame
 
     public void Invalidate() => diff.Invalidate();
 
+    /// <summary>Frames of whole drawing and swapping after the window changes size.</summary>
+    public const int SettleFrames = 30;
+
     /// <summary>The back buffer holds the whole frame already.</summary>
     public void BeginShow(ViewRect view, int windowWidth, int windowHeight) => Rlgl.DrawRenderBatchActive();
 
@@ -126,6 +164,13 @@ internal sealed unsafe partial class SubBufferFrame : IKeptFrame
     public void EndShow(ViewRect view, bool whole)
     {
         Rlgl.DrawRenderBatchActive();
+        if (swapping)
+        {
+            Raylib.SwapScreenBuffer();
+            Raylib.PollInputEvents();
+            return;
+        }
+
         if (whole || shownWhole)
         {
             copySubBuffer(display, drawable, 0, 0, windowWidth, windowHeight);
@@ -163,6 +208,16 @@ internal sealed unsafe partial class SubBufferFrame : IKeptFrame
 
     [LibraryImport("libGL.so.1", EntryPoint = "glXQueryExtensionsString")]
     private static partial IntPtr QueryExtensionsString(IntPtr display, int screen);
+
+    [UnmanagedCallersOnly]
+    private static int OnXError(IntPtr display, IntPtr error)
+    {
+        refused = true;
+        return 0;
+    }
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XSetErrorHandler")]
+    private static partial IntPtr SetErrorHandler(delegate* unmanaged<IntPtr, IntPtr, int> handler);
 
     private static IntPtr GetProcAddress(ReadOnlySpan<byte> name)
     {
