@@ -24,7 +24,8 @@ internal sealed class CommandLine
         "  --script FILE       pointer and key events at given frames\n" +
         "  --uncapped          no frame-rate cap, for measuring\n" +
         "  --report            print the first drawn frame and, at the end, frames, seconds and CPU seconds\n" +
-        "  --verify-draw       also draw every frame the plain way and fail if any pixel differs\n";
+        "  --verify-draw       also draw every frame the plain way and fail if any pixel differs\n" +
+        "  --texture-frame     keep the last frame in a texture, not in the window's back buffer\n";
 
     public bool help { get; private set; }
     public bool version { get; private set; }
@@ -54,6 +55,9 @@ internal sealed class CommandLine
 
     /// <summary>Checks the kept frame against a fresh drawing every frame; a difference fails the run.</summary>
     public bool verifyDraw { get; private set; }
+
+    /// <summary>Keeps the frame in a texture even where the window's back buffer could hold it (a driver that shows it wrongly, or to check that way).</summary>
+    public bool textureFrame { get; private set; }
 
     /// <summary>Parses the arguments; a bad one throws <see cref="CommandLineException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -107,6 +111,10 @@ internal sealed class CommandLine
                 case "--verify-draw":
                     NoValue(name, inlineValue);
                     result.verifyDraw = true;
+                    break;
+                case "--texture-frame":
+                    NoValue(name, inlineValue);
+                    result.textureFrame = true;
                     break;
                 case "--data-dir":
                     result.dataDir = NonEmpty(name, Value(args, ref i, name, inlineValue));

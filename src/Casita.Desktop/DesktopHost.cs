@@ -94,7 +94,7 @@ internal sealed class DesktopHost
             platform.ApplyFrameRate();
             using var text = TextRenderer.Load(log);
             using var renderer = new DrawListRenderer(text);
-            using IKeptFrame kept = (IKeptFrame?)SubBufferFrame.TryCreate(renderer, log) ?? new RetainedFrame(renderer);
+            using IKeptFrame kept = (options.textureFrame ? null : SubBufferFrame.TryCreate(renderer, log)) ?? (IKeptFrame)new RetainedFrame(renderer);
             using var verifier = options.verifyDraw ? new DrawVerifier(log) : null;
             var sound = RaylibAudioBackend.Open(log);
             if (sound != null)

@@ -16,4 +16,12 @@ public class DrawCheckFlagTests
 
         Assert.Equal("--verify-draw takes no value", e.Message);
     }
+
+    [Fact]
+    public void TheTextureFrameIsOnlyWhenAsked()
+    {
+        Assert.False(CommandLine.Parse(["--verify-draw"]).textureFrame);
+        Assert.True(CommandLine.Parse(["--texture-frame", "--verify-draw"]).textureFrame);
+        Assert.Equal("--texture-frame takes no value", Assert.Throws<CommandLineException>(() => CommandLine.Parse(["--texture-frame=1"])).Message);
+    }
 }
