@@ -24,7 +24,7 @@ internal sealed partial class SleepingClock : IFrameClock
         if (OperatingSystem.IsLinux())
         {
             var nanoseconds = (long)(left * (1e9 / Stopwatch.Frequency));
-            var request = new TimeSpec { seconds = nanoseconds / 1_000_000_000, nanoseconds = nanoseconds % 1_000_000_000 };
+            var request = new SleepLength { seconds = nanoseconds / 1_000_000_000, nanoseconds = nanoseconds % 1_000_000_000 };
 
             // A signal cuts the sleep short; the frame is then a little early, never late.
             _ = NanoSleep(in request, IntPtr.Zero);
@@ -44,12 +44,12 @@ internal sealed partial class SleepingClock : IFrameClock
     }
 
     [StructLayout(LayoutKind.Sequential)]
-    private struct TimeSpec
+    private struct SleepLength
     {
         public long seconds;
         public long nanoseconds;
     }
 
     [LibraryImport("libc", EntryPoint = "nanosleep")]
-    private static partial int NanoSleep(in TimeSpec request, IntPtr remaining);
+    private static partial int NanoSleep(in SleepLength request, IntPtr remaining);
 }
