@@ -10,7 +10,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "window")
         {
             var rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 5;
-            return WindowFigures.Run(rounds);
+            return WindowFigures.Run(rounds, args.Length > 2 ? args[2] : null);
         }
 
         if (args.Length > 0 && args[0] == "hidden")

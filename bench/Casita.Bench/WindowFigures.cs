@@ -1,55 +1,184 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 using System.Text.RegularExpressions;
 
 namespace Casita.Bench;
 
 /// <summary>
 /// The window figures, the game and the bare raylib floor program side by side in one run (start it
-/// under xvfb-run): start-up to the first drawn frame, frames per second with nothing capped, and
-/// CPU seconds per second of play at 60 frames per second. Runs alternate so both see the same machine.
+/// under xvfb-run): start-up to the first interactive house frame and its CPU, CPU seconds per
+/// second at 60 frames per second on each kind of screen, frames per second with nothing capped
+/// (also with a single-threaded rasteriser), and the peak memory of a scripted session. Runs
+/// alternate so both programs see the same machine, and each figure is the median of the rounds.
 /// </summary>
 internal static partial class WindowFigures
 {
-    private const double StartupBudget = 1.5;
-    private const double CpuBudget = 1.5;
+    private static readonly string Dir = AppContext.BaseDirectory;
+    private static readonly string Game = Path.Combine(Dir, "casita.dll");
+    private static readonly string Floor = Path.Combine(Dir, "casita-floor.dll");
+    private static string scripts = "";
+    private static bool ok = true;
 
-    public static int Run(int rounds)
+    public static int Run(int rounds, string? playScript)
     {
-        var dir = AppContext.BaseDirectory;
-        var game = Path.Combine(dir, "casita.dll");
-        var floor = Path.Combine(dir, "casita-floor.dll");
-        var ok = true;
+        scripts = Directory.CreateTempSubdirectory("casita-window-scripts-").FullName;
+        var dash = WriteScript("dash-play", first: 10, every: 30, hold: 6);
+        var flappy = WriteScript("flappy-play", first: 10, every: 23, hold: 3);
+        var dashDies = Path.Combine(scripts, "dash-dies.script");
+        File.WriteAllText(dashDies, "10 down 140 670\n12 up 140 670\n");
 
-        var gameStart = new List<double>();
-        var floorStart = new List<double>();
-        for (var i = 0; i < rounds; i++)
+        // The art cache is made by a first run and read by every measured one, as on a player's machine.
+        Launch(Game, GameArgs("--frames", "2"), "first game frame");
+
+        var rows = new List<string>();
+        Startup(rounds, rows);
+        Cpu(rounds, rows, "house", 1.5, GameArgs("--frames", "600"));
+        Cpu(rounds, rows, "Dash in play", 2.0, GameArgs("--frames", "1200", "--fixed-step", "--seed", "1", "--level", "1", "--script", dash));
+        Cpu(rounds, rows, "Flappy in play", 1.5, GameArgs("--frames", "1200", "--fixed-step", "--seed", "1", "--level", "2", "--script", flappy));
+        Cpu(rounds, rows, "Dash waiting to start", 0.5, GameArgs("--frames", "600", "--level", "1"));
+        Cpu(rounds, rows, "Flappy waiting to start", 0.5, GameArgs("--frames", "600", "--level", "2"));
+        GameOverCpu(rounds, rows, dashDies);
+        Uncapped(rows, threads: null);
+        Uncapped(rows, threads: "0");
+        if (playScript != null)
         {
-            floorStart.Add(Launch(floor, ["--frames", "1", "--report"]).firstFrameMs);
-            gameStart.Add(Launch(game, GameArgs("--frames", "1", "--report")).firstFrameMs);
+            Session(rows, playScript);
         }
 
-        var startRatio = Median(gameStart) / Median(floorStart);
-        Console.WriteLine(Invariant($"start-up to the first drawn frame: game {Median(gameStart):F0} ms, floor {Median(floorStart):F0} ms, ratio {startRatio:F2} (budget {StartupBudget})"));
-        ok &= startRatio <= StartupBudget;
-
-        var floorFps = Launch(floor, ["--frames", "1200", "--uncapped", "--report"]).fps;
-        Console.WriteLine(Invariant($"uncapped frames per second: floor {floorFps:F0}"));
-        string[] names = ["house", "Dash", "Flappy"];
-        for (var level = 0; level < names.Length; level++)
+        Console.WriteLine();
+        Console.WriteLine("| figure | game | floor | ratio | budget |");
+        Console.WriteLine("|---|---|---|---|---|");
+        foreach (var row in rows)
         {
-            var fps = Launch(game, GameArgs("--frames", "1200", "--uncapped", "--report", "--fixed-step", "--level", level.ToString(CultureInfo.InvariantCulture))).fps;
-            Console.WriteLine(Invariant($"uncapped frames per second: {names[level]} {fps:F0}, {fps / floorFps:F2} of the floor"));
+            Console.WriteLine(row);
         }
-
-        var floorCpu = Launch(floor, ["--frames", "600", "--report"]).cpuPerSecond;
-        var gameCpu = Launch(game, GameArgs("--frames", "600", "--report")).cpuPerSecond;
-        var cpuRatio = gameCpu / floorCpu;
-        Console.WriteLine(Invariant($"CPU seconds per second at 60 fps: house {gameCpu:F3}, floor {floorCpu:F3}, ratio {cpuRatio:F2} (budget {CpuBudget})"));
-        ok &= cpuRatio <= CpuBudget;
 
         Console.WriteLine(ok ? "within budget" : "OVER BUDGET");
+        Directory.Delete(scripts, recursive: true);
         return ok ? 0 : 1;
+    }
+
+    /// <summary>Taps every few frames where the game-over panel keeps its retry button: in play a tap is a jump.</summary>
+    private static string WriteScript(string name, int first, int every, int hold)
+    {
+        var text = new StringBuilder();
+        for (var f = first; f < 5000; f += every)
+        {
+            text.Append(CultureInfo.InvariantCulture, $"{f} down 140 670\n{f + hold} up 140 670\n");
+        }
+
+        var path = Path.Combine(scripts, name + ".script");
+        File.WriteAllText(path, text.ToString());
+        return path;
+    }
+
+    private static void Startup(int rounds, List<string> rows)
+    {
+        var gameStart = new List<double>();
+        var floorStart = new List<double>();
+        var gameCpu = new List<double>();
+        var floorCpu = new List<double>();
+        for (var i = 0; i < rounds; i++)
+        {
+            var f = Launch(Floor, ["--frames", "1", "--report"], "first frame");
+            var g = Launch(Game, GameArgs("--frames", "1", "--report"), "first game frame");
+            floorStart.Add(f.firstMs);
+            gameStart.Add(g.firstMs);
+            floorCpu.Add(f.processCpu);
+            gameCpu.Add(g.processCpu);
+        }
+
+        rows.Add(Row("start to the first interactive house frame", Median(gameStart), Median(floorStart), "ms", 1.5));
+        rows.Add(Row("CPU of a start (one frame and out)", Median(gameCpu) * 1000, Median(floorCpu) * 1000, "ms", 3.0));
+    }
+
+    private static void Cpu(int rounds, List<string> rows, string name, double budget, string[] gameArgs)
+    {
+        var game = new List<double>();
+        var floor = new List<double>();
+        var fps = new List<double>();
+        var frames = gameArgs[Array.IndexOf(gameArgs, "--frames") + 1];
+        for (var i = 0; i < rounds; i++)
+        {
+            floor.Add(Launch(Floor, ["--frames", frames, "--report"], "first frame").cpuPerSecond);
+            var g = Launch(Game, [.. gameArgs, "--report"], "first game frame");
+            game.Add(g.cpuPerSecond);
+            fps.Add(g.fps);
+        }
+
+        rows.Add(Row($"CPU s per s at 60 fps, {name} ({Median(fps):F1} fps)", Median(game), Median(floor), "", budget));
+    }
+
+    /// <summary>
+    /// The panel after a Dash run that never jumps: two runs of different lengths, so the seconds
+    /// between their ends are all game-over screen.
+    /// </summary>
+    private static void GameOverCpu(int rounds, List<string> rows, string dies)
+    {
+        var game = new List<double>();
+        var floor = new List<double>();
+        for (var i = 0; i < rounds; i++)
+        {
+            var shortRun = Launch(Game, GameArgs("--frames", "900", "--level", "1", "--script", dies, "--report"), "first game frame");
+            var longRun = Launch(Game, GameArgs("--frames", "1500", "--level", "1", "--script", dies, "--report"), "first game frame");
+            game.Add((longRun.cpu - shortRun.cpu) / (longRun.seconds - shortRun.seconds));
+            floor.Add(Launch(Floor, ["--frames", "600", "--report"], "first frame").cpuPerSecond);
+        }
+
+        rows.Add(Row("CPU s per s at 60 fps, Dash game-over panel", Median(game), Median(floor), "", 0.5));
+    }
+
+    private static void Uncapped(List<string> rows, string? threads)
+    {
+        var env = threads == null ? null : new Dictionary<string, string> { ["LP_NUM_THREADS"] = threads };
+        var floor = Launch(Floor, ["--frames", "1200", "--uncapped", "--report"], "first frame", env).fps;
+        var house = Launch(Game, GameArgs("--frames", "1200", "--uncapped", "--report", "--fixed-step"), "first game frame", env).fps;
+        rows.Add(threads == null
+            ? Row("uncapped fps, house", house, floor, "", null)
+            : Row($"uncapped fps, house, LP_NUM_THREADS={threads}", house, floor, "", 0.4, higherIsBetter: true));
+    }
+
+    /// <summary>The scripted play-through (house, shops, bath, adverts, both minigames) against the floor for as many frames.</summary>
+    private static void Session(List<string> rows, string script)
+    {
+        var last = 0;
+        foreach (var line in File.ReadLines(script))
+        {
+            var first = line.Split(' ', 2)[0];
+            if (int.TryParse(first, NumberStyles.None, CultureInfo.InvariantCulture, out var f))
+            {
+                last = Math.Max(last, f);
+            }
+        }
+
+        var frames = (last + 30).ToString(CultureInfo.InvariantCulture);
+        var shots = Directory.CreateTempSubdirectory("casita-window-shots-").FullName;
+        var game = Launch(Game, GameArgs("--frames", frames, "--fixed-step", "--seed", "1", "--script", Path.GetFullPath(script), "--region", "ES", "--lang", "es", "--report"), "first game frame", workingDirectory: shots);
+        var floor = Launch(Floor, ["--frames", frames, "--report"], "first frame");
+        Directory.Delete(shots, recursive: true);
+        rows.Add(Row($"peak RSS, the scripted play-through ({game.seconds:F0} s)", game.peakRssMb, floor.peakRssMb, "MB", 1.3));
+    }
+
+    private static string Row(string name, double game, double floor, string unit, double? budget, bool higherIsBetter = false)
+    {
+        var ratio = game / floor;
+        string verdict;
+        if (budget is { } b)
+        {
+            var met = higherIsBetter ? ratio >= b : ratio <= b;
+            ok &= met;
+            verdict = string.Create(CultureInfo.InvariantCulture, $"{(higherIsBetter ? ">=" : "<=")} {b}, {(met ? "met" : "missed")}");
+        }
+        else
+        {
+            verdict = "report";
+        }
+
+        var u = unit.Length > 0 ? " " + unit : "";
+        var row = string.Create(CultureInfo.InvariantCulture, $"| {name} | {game:0.###}{u} | {floor:0.###}{u} | {ratio:F2} | {verdict} |");
+        Console.WriteLine(row);
+        return row;
     }
 
     /// <summary>A fresh save and config directory for every run, so each one is a first start.</summary>
@@ -59,40 +188,92 @@ internal static partial class WindowFigures
         return [.. args, "--data-dir", Path.Combine(root, "data"), "--config-dir", Path.Combine(root, "config")];
     }
 
-    private static (double firstFrameMs, double fps, double cpuPerSecond) Launch(string dll, string[] args)
+    private readonly record struct Measured(double firstMs, double fps, double seconds, double cpu, double cpuPerSecond, double processCpu, double peakRssMb);
+
+    private static Measured Launch(string dll, string[] args, string firstLine, Dictionary<string, string>? env = null, string? workingDirectory = null)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (workingDirectory != null)
+        {
+            start.WorkingDirectory = workingDirectory;
+        }
+
         start.ArgumentList.Add(dll);
         foreach (var a in args)
         {
             start.ArgumentList.Add(a);
         }
 
+        foreach (var (k, v) in env ?? [])
+        {
+            start.Environment[k] = v;
+        }
+
+        var childCpuBefore = ChildrenCpu();
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start) ?? throw new InvalidOperationException("cannot start " + dll);
         process.ErrorDataReceived += (_, _) => { };
         process.BeginErrorReadLine();
-        double firstFrame = double.NaN;
-        string? summary = null;
+        double peakKb = 0;
+        using var watch = new Timer(_ => peakKb = Math.Max(peakKb, PeakRssKb(process.Id)), null, 0, 100);
+        var firstMs = double.NaN;
+        var frames = 0.0;
+        var seconds = 0.0;
+        var cpu = 0.0;
+        var summary = false;
         while (process.StandardOutput.ReadLine() is { } line)
         {
-            if (line == "first frame" && double.IsNaN(firstFrame))
+            if (line == firstLine && double.IsNaN(firstMs))
             {
-                firstFrame = clock.Elapsed.TotalMilliseconds;
+                firstMs = clock.Elapsed.TotalMilliseconds;
             }
             else if (Summary().Match(line) is { Success: true } m)
             {
-                summary = line;
-                var frames = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
-                var seconds = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
-                var cpu = double.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture);
-                process.WaitForExit();
-                return (firstFrame, seconds > 0 ? frames / seconds : 0, seconds > 0 ? cpu / seconds : 0);
+                frames = double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+                seconds = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);
+                cpu = double.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture);
+                summary = true;
+                peakKb = Math.Max(peakKb, PeakRssKb(process.Id));
             }
         }
 
         process.WaitForExit();
-        throw new InvalidOperationException($"{Path.GetFileName(dll)} {string.Join(' ', args)} ended with {process.ExitCode} and no summary ({summary})");
+        if (!summary && args.Contains("--report"))
+        {
+            throw new InvalidOperationException($"{Path.GetFileName(dll)} {string.Join(' ', args)} ended with {process.ExitCode} and no summary");
+        }
+
+        return new Measured(firstMs, seconds > 0 ? frames / seconds : 0, seconds, cpu, seconds > 0 ? cpu / seconds : 0, ChildrenCpu() - childCpuBefore, peakKb / 1024);
+    }
+
+    /// <summary>CPU seconds of the children this process has waited for, from the kernel's own count.</summary>
+    private static double ChildrenCpu()
+    {
+        var stat = File.ReadAllText("/proc/self/stat");
+        var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
+
+        // Fields 16 and 17 of the line (cutime, cstime), counted after the name, in clock ticks.
+        return (double.Parse(fields[13], CultureInfo.InvariantCulture) + double.Parse(fields[14], CultureInfo.InvariantCulture)) / 100.0;
+    }
+
+    private static double PeakRssKb(int pid)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines($"/proc/{pid}/status"))
+            {
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                {
+                    return double.Parse(line[6..].Trim().Split(' ')[0], CultureInfo.InvariantCulture);
+                }
+            }
+        }
+        catch (IOException)
+        {
+            // Gone already: the last reading stands.
+        }
+
+        return 0;
     }
 
     private static double Median(List<double> values)
@@ -100,8 +281,6 @@ internal static partial class WindowFigures
         values.Sort();
         return values[values.Count / 2];
     }
-
-    private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 
     [GeneratedRegex(@"^(\d+) frames in ([\d.]+) s, cpu ([\d.]+) s$")]
     private static partial Regex Summary();

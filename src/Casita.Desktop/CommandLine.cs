@@ -23,7 +23,9 @@ internal sealed class CommandLine
         "  --lang es|en        the system language (default from LANG)\n" +
         "  --script FILE       pointer and key events at given frames\n" +
         "  --uncapped          no frame-rate cap, for measuring\n" +
-        "  --report            print the first drawn frame and, at the end, frames, seconds and CPU seconds\n";
+        "  --report            print the first drawn frame and, at the end, frames, seconds and CPU seconds\n" +
+        "  --verify-draw       also draw every frame the plain way and fail if any pixel differs\n" +
+        "  --texture-frame     keep the last frame in a texture, not in the window's back buffer\n";
 
     public bool help { get; private set; }
     public bool version { get; private set; }
@@ -50,6 +52,12 @@ internal sealed class CommandLine
 
     /// <summary>Prints timing lines on standard output for the benchmark harness.</summary>
     public bool report { get; private set; }
+
+    /// <summary>Checks the kept frame against a fresh drawing every frame; a difference fails the run.</summary>
+    public bool verifyDraw { get; private set; }
+
+    /// <summary>Keeps the frame in a texture even where the window's back buffer could hold it (a driver that shows it wrongly, or to check that way).</summary>
+    public bool textureFrame { get; private set; }
 
     /// <summary>Parses the arguments; a bad one throws <see cref="CommandLineException"/> with a one-line reason.</summary>
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -99,6 +107,14 @@ internal sealed class CommandLine
                 case "--report":
                     NoValue(name, inlineValue);
                     result.report = true;
+                    break;
+                case "--verify-draw":
+                    NoValue(name, inlineValue);
+                    result.verifyDraw = true;
+                    break;
+                case "--texture-frame":
+                    NoValue(name, inlineValue);
+                    result.textureFrame = true;
                     break;
                 case "--data-dir":
                     result.dataDir = PathValue(name, Value(args, ref i, name, inlineValue));

@@ -7,6 +7,7 @@ using Casita.Engine.Platform;
 using Casita.Engine.Rendering;
 using Casita.Engine.Storage;
 using Casita.Game.App;
+using Casita.Game.Art;
 using Raylib_cs;
 
 namespace Casita.Desktop;
@@ -72,7 +73,8 @@ internal sealed class DesktopHost
             log.Write(instance.problem);
         }
 
-        // The pictures and sounds are made on workers while the window opens.
+        // The pictures and sounds are made (or the pictures read back from the cache) on workers while the window opens.
+        GameAssets.UseArtCache(ArtCache.DefaultDirectory(), Program.Version(), log.Write);
         GameAssets.WarmUpInBackground();
 
         Console.CancelKeyPress += OnCancelKeyPress;
@@ -114,6 +116,8 @@ internal sealed class DesktopHost
             platform.ApplyFrameRate();
             using var text = TextRenderer.Load(log);
             using var renderer = new DrawListRenderer(text);
+            using IKeptFrame kept = (options.textureFrame ? null : SubBufferFrame.TryCreate(renderer, log)) ?? (IKeptFrame)new RetainedFrame(renderer);
+            using var verifier = options.verifyDraw ? new DrawVerifier(log) : null;
             var sound = RaylibAudioBackend.Open(log);
             if (sound != null)
             {
@@ -123,7 +127,7 @@ internal sealed class DesktopHost
             var exitCode = 0;
             try
             {
-                RunFrames(loop, platform, renderer, sound, window);
+                RunFrames(loop, platform, renderer, kept, verifier, sound, window);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -133,7 +137,14 @@ internal sealed class DesktopHost
             }
 
             window.Save(displayAlive: true);
+
+            if (verifier != null && !verifier.Report())
+            {
+                exitCode = 1;
+            }
+
             ShutDown(loop, settings, log);
+            GameAssets.FinishArtCacheWrite(TimeSpan.FromSeconds(3));
             loop.audio.backend = new NullAudioBackend();
             sound?.Dispose();
             return exitCode;
@@ -212,8 +223,9 @@ internal sealed class DesktopHost
         settings.Flush();
     }
 
-    private void RunFrames(FrameLoop loop, DesktopPlatform platform, DrawListRenderer renderer, RaylibAudioBackend? sound, WindowControl window)
+    private void RunFrames(FrameLoop loop, DesktopPlatform platform, DrawListRenderer renderer, IKeptFrame kept, DrawVerifier? verifier, RaylibAudioBackend? sound, WindowControl window)
     {
+        var presenting = new PresentPolicy();
         var drawList = new DrawList();
         var player = script != null ? new ScriptPlayer(script) : null;
         var events = player == null ? GlfwPointerEvents.Install() : null;
@@ -275,30 +287,53 @@ internal sealed class DesktopHost
             }
 
             window.Track();
-            var dt = options.fixedStep || settling ? FixedStep : Math.Clamp(Raylib.GetFrameTime(), 0f, LongestFrame);
+            var measured = platform.pacer.BeginFrame();
+            var dt = options.fixedStep || settling ? FixedStep : Math.Clamp(measured, 0f, LongestFrame);
             loop.Step(dt);
             sound?.Update();
             loop.Draw(drawList);
 
             var last = options.frames == frame;
-            Raylib.BeginDrawing();
-            renderer.Render(drawList, view, frame);
-            LetterboxFill.Draw(view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), loop.screen.barColor);
-            if (last && options.screenshot != null)
+            var shots = (last && options.screenshot != null) || (player != null && player.screenshots.Count > 0);
+            var windowWidth = Raylib.GetScreenWidth();
+            var windowHeight = Raylib.GetScreenHeight();
+            // The bars take the room's colour: a new colour, like a window shown again, means the whole window.
+            var barsChanged = kept.barColor != loop.screen.barColor;
+            kept.barColor = loop.screen.barColor;
+            if (settling || barsChanged)
             {
-                Screenshot(options.screenshot, loop.log);
-                screenshotTaken = true;
+                kept.Invalidate();
             }
 
-            if (player != null)
+            var changed = kept.Update(drawList, view, windowWidth, windowHeight, frame) || barsChanged;
+            verifier?.Check(drawList, kept, renderer, view, windowWidth, windowHeight, frame);
+            if (presenting.ShouldPresent(changed, shots, windowWidth, windowHeight, Raylib.IsWindowFocused()))
             {
-                for (var i = 0; i < player.screenshots.Count; i++)
+                kept.BeginShow(view, windowWidth, windowHeight);
+                if (last && options.screenshot != null)
                 {
-                    Screenshot(player.screenshots[i], loop.log);
+                    Screenshot(options.screenshot, loop.log);
+                    screenshotTaken = true;
                 }
+
+                if (player != null)
+                {
+                    for (var i = 0; i < player.screenshots.Count; i++)
+                    {
+                        Screenshot(player.screenshots[i], loop.log);
+                    }
+                }
+
+                // Shown again unchanged (half a second on, a new size, focus): every pixel goes to the window.
+                kept.EndShow(view, whole: presenting.whole || !changed || shots);
+            }
+            else
+            {
+                // EndDrawing polls the window's events; a frame shown to no one still has to.
+                Raylib.PollInputEvents();
             }
 
-            Raylib.EndDrawing();
+            renderer.Sweep(frame);
             if (frame == 1 && options.report)
             {
                 Console.Out.WriteLine("first game frame");
@@ -311,6 +346,8 @@ internal sealed class DesktopHost
             {
                 break;
             }
+
+            platform.pacer.WaitForNextFrame();
         }
 
         if (options.report)
@@ -324,6 +361,7 @@ internal sealed class DesktopHost
             loop.Draw(drawList);
             Raylib.BeginDrawing();
             renderer.Render(drawList, view, frame);
+            LetterboxFill.Draw(view, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), loop.screen.barColor);
             Screenshot(options.screenshot, loop.log);
             Raylib.EndDrawing();
         }

@@ -29,6 +29,9 @@ internal sealed class DesktopPlatform : IPlatform
     public string region { get; }
     public string systemLanguage { get; }
 
+    /// <summary>What holds the window's frames to <see cref="targetFrameRate"/>.</summary>
+    public FramePacer pacer { get; } = new(new SleepingClock(), 60);
+
     /// <summary>True once the window exists, so frame-rate changes reach raylib.</summary>
     public bool windowReady { get; set; }
 
@@ -64,7 +67,12 @@ internal sealed class DesktopPlatform : IPlatform
     public void Quit() => quitRequested = true;
 
     /// <summary>Zero or less asks for the platform's default, which on a phone is the screen's own rate.</summary>
-    public void ApplyFrameRate() => Raylib.SetTargetFPS(uncapped ? 0 : frameRate > 0 ? frameRate : refreshRate);
+    public void ApplyFrameRate()
+    {
+        // raylib's own limiter spins on its clock for the end of every wait; the pacer sleeps instead.
+        Raylib.SetTargetFPS(0);
+        pacer.SetTarget(uncapped ? 0 : frameRate > 0 ? frameRate : refreshRate);
+    }
 
     public bool OpenUrl(string url)
     {

@@ -24,38 +24,94 @@ internal sealed class DrawListRenderer : IDisposable
         return new RlColor(b.r, b.g, b.b, b.a);
     }
 
-    /// <summary>Draws inside BeginDrawing/EndDrawing; the caller owns those.</summary>
+    public ITextBounds textBounds => text;
+
+    /// <summary>
+    /// Draws the whole frame straight into the window, inside BeginDrawing/EndDrawing (the caller owns
+    /// those): the bars, then the view.
+    /// </summary>
     public void Render(DrawList list, ViewRect view, long frame)
     {
         Raylib.ClearBackground(BarColor);
-        Raylib.DrawRectangle(view.x, view.y, view.width, view.height, ToRaylib(list.clearColor));
         Raylib.BeginScissorMode(view.x, view.y, view.width, view.height);
         Raylib.BeginMode2D(new Camera2D(new Vector2(view.x, view.y), Vector2.Zero, 0f, 1f));
-        var commands = list.commands;
-        for (var i = 0; i < commands.Length; i++)
-        {
-            ref readonly var cmd = ref commands[i];
-            switch (cmd.kind)
-            {
-                case DrawKind.Quad:
-                    DrawQuad(cmd, frame);
-                    break;
-                case DrawKind.Sliced:
-                    DrawSliced(cmd, frame);
-                    break;
-                case DrawKind.Text:
-                    if (cmd.text != null)
-                    {
-                        text.Draw(cmd.text, cmd.fontSize, cmd.align, cmd.center, cmd.size, cmd.color);
-                    }
-
-                    break;
-            }
-        }
-
+        DrawVisible(list, view.width, view.height, frame, DrawBox.empty, default);
         Raylib.EndMode2D();
         Raylib.EndScissorMode();
         textures.Sweep(frame);
+    }
+
+    /// <summary>
+    /// Draws the view into the current target with its origin at (0, 0), under a scissor the caller
+    /// has set: a clear in place of a filled rectangle, and nothing that an opaque picture over the
+    /// whole view hides. With a box, only the commands whose bounds touch it.
+    /// </summary>
+    public void DrawVisible(DrawList list, int viewWidth, int viewHeight, long frame, DrawBox box, ReadOnlySpan<DrawBox> bounds)
+    {
+        var commands = list.commands;
+        var cover = DrawGeometry.FindCover(commands, viewWidth, viewHeight);
+        if (cover < 0)
+        {
+            // The clear is a fill the rasteriser does without reading a pixel back.
+            Raylib.ClearBackground(ToRaylib(list.clearColor));
+        }
+
+        var first = Math.Max(cover, 0);
+        var culled = !box.isEmpty;
+        for (var i = first; i < commands.Length; i++)
+        {
+            if (culled && !bounds[i].Intersects(box))
+            {
+                continue;
+            }
+
+            if (i == cover)
+            {
+                // Opaque over opaque: blending would read every pixel back only to keep none of it.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+                Draw(commands[i], frame);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+                continue;
+            }
+
+            Draw(commands[i], frame);
+        }
+    }
+
+    /// <summary>Every command the plain way, a filled rectangle first: what the faster paths must match.</summary>
+    public void DrawEverything(DrawList list, int viewWidth, int viewHeight, long frame)
+    {
+        Raylib.DrawRectangle(0, 0, viewWidth, viewHeight, ToRaylib(list.clearColor));
+        var commands = list.commands;
+        for (var i = 0; i < commands.Length; i++)
+        {
+            Draw(commands[i], frame);
+        }
+    }
+
+    /// <summary>Lets go of pictures not drawn for a while; once a frame, drawn or not.</summary>
+    public void Sweep(long frame) => textures.Sweep(frame);
+
+    private void Draw(in DrawCommand cmd, long frame)
+    {
+        switch (cmd.kind)
+        {
+            case DrawKind.Quad:
+                DrawQuad(cmd, frame);
+                break;
+            case DrawKind.Sliced:
+                DrawSliced(cmd, frame);
+                break;
+            case DrawKind.Text:
+                if (cmd.text != null)
+                {
+                    text.Draw(cmd.text, cmd.fontSize, cmd.align, cmd.center, cmd.size, cmd.color);
+                }
+
+                break;
+        }
     }
 
     private void DrawQuad(in DrawCommand cmd, long frame)

@@ -62,7 +62,7 @@ public static class Program
         return new DesktopHost(options, script).Run();
     }
 
-    private static string Version()
+    internal static string Version()
     {
         var assembly = typeof(Program).Assembly;
         var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;

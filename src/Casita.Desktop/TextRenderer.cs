@@ -10,7 +10,7 @@ namespace Casita.Desktop;
 /// Lays text out inside its rectangle (aligned, wrapped at spaces, shrunk until it fits) and draws
 /// it glyph by glyph, so a frame of text allocates nothing.
 /// </summary>
-internal sealed unsafe class TextRenderer : IDisposable
+internal sealed unsafe class TextRenderer : IDisposable, ITextBounds
 {
     /// <summary>Glyphs are rasterised once this big and scaled down with bilinear filtering.</summary>
     public const int LoadSize = 72;
@@ -92,7 +92,33 @@ internal sealed unsafe class TextRenderer : IDisposable
         return list.ToArray();
     }
 
-    public void Draw(string text, float fontSize, TextAlign align, Vector2 center, Vector2 size, Engine.Color color)
+    public void Draw(string text, float fontSize, TextAlign align, Vector2 center, Vector2 size, Engine.Color color) =>
+        Run(text, fontSize, align, center, size, color, draw: true);
+
+    /// <summary>
+    /// The box of every pixel the text's glyphs can touch, laid out exactly as <see cref="Draw"/> lays
+    /// it out: a text shrunk to its smallest size may still spill out of its rectangle, and a glyph's
+    /// quad reaches past its advance.
+    /// </summary>
+    public DrawBox Bounds(in DrawCommand cmd)
+    {
+        if (cmd.text == null)
+        {
+            return DrawBox.empty;
+        }
+
+        boundsLeft = boundsTop = float.PositiveInfinity;
+        boundsRight = boundsBottom = float.NegativeInfinity;
+        Run(cmd.text, cmd.fontSize, cmd.align, cmd.center, cmd.size, cmd.color, draw: false);
+        return boundsLeft > boundsRight ? DrawBox.empty : DrawBox.Around(boundsLeft, boundsTop, boundsRight, boundsBottom, DrawGeometry.Margin);
+    }
+
+    private float boundsLeft;
+    private float boundsTop;
+    private float boundsRight;
+    private float boundsBottom;
+
+    private void Run(string text, float fontSize, TextAlign align, Vector2 center, Vector2 size, Engine.Color color, bool draw)
     {
         if (text.Length == 0 || fontSize <= 0)
         {
@@ -144,7 +170,14 @@ internal sealed unsafe class TextRenderer : IDisposable
                 var glyph = Glyph(c);
                 if (c != ' ' && c != '\t')
                 {
-                    Raylib.DrawTextCodepoint(font, font.Glyphs[glyph].Value, new Vector2(x, y), drawSize, tint);
+                    if (draw)
+                    {
+                        Raylib.DrawTextCodepoint(font, font.Glyphs[glyph].Value, new Vector2(x, y), drawSize, tint);
+                    }
+                    else
+                    {
+                        AddGlyphBounds(glyph, x, y, scale);
+                    }
                 }
 
                 x += advance[glyph] * scale + spacing;
@@ -152,6 +185,22 @@ internal sealed unsafe class TextRenderer : IDisposable
 
             y += drawSize * LineSpacing;
         }
+    }
+
+    /// <summary>The glyph's quad as raylib places it: offset from the pen, widened by the atlas padding.</summary>
+    private void AddGlyphBounds(int glyph, float x, float y, float scale)
+    {
+        var info = font.Glyphs[glyph];
+        var rec = font.Recs[glyph];
+        var pad = font.GlyphPadding;
+        var gx = x + (info.OffsetX - pad) * scale;
+        var gy = y + (info.OffsetY - pad) * scale;
+        var gw = (rec.Width + 2f * pad) * scale;
+        var gh = (rec.Height + 2f * pad) * scale;
+        boundsLeft = MathF.Min(boundsLeft, gx);
+        boundsTop = MathF.Min(boundsTop, gy);
+        boundsRight = MathF.Max(boundsRight, gx + gw);
+        boundsBottom = MathF.Max(boundsBottom, gy + gh);
     }
 
     private bool disposed;

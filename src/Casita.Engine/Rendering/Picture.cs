@@ -34,6 +34,37 @@ public sealed class Picture
 
     public void MarkChanged() => version++;
 
+    private int opaqueVersion = -1;
+    private bool opaque;
+
+    /// <summary>
+    /// True when every pixel is fully opaque, so whatever the picture covers can go unpainted.
+    /// Worked out once per version, on the thread that draws.
+    /// </summary>
+    public bool isOpaque
+    {
+        get
+        {
+            if (opaqueVersion != version)
+            {
+                opaque = true;
+                var p = pixels;
+                for (var i = 3; i < p.Length; i += 4)
+                {
+                    if (p[i] != 255)
+                    {
+                        opaque = false;
+                        break;
+                    }
+                }
+
+                opaqueVersion = version;
+            }
+
+            return opaque;
+        }
+    }
+
     public Color32 GetPixel(int x, int y)
     {
         var i = (y * width + x) * 4;

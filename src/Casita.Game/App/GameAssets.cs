@@ -9,13 +9,61 @@ namespace Casita.Game.App;
 /// </summary>
 public static class GameAssets
 {
-    private static readonly Lazy<GameArt> artCache = new(GameArt.Create, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<GameArt> artCache = new(MakeArt, LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<GameSounds> soundCache = new(() => new GameSounds(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private static int warming;
+    private static string? cacheDirectory;
+    private static string? cacheStamp;
+    private static Action<string>? cacheLog;
+    private static Task? cacheWrite;
 
     public static GameArt art => artCache.Value;
     public static GameSounds sounds => soundCache.Value;
+
+    /// <summary>
+    /// Reads the pictures from the art cache in <paramref name="directory"/> when it holds this
+    /// version's, and keeps them there after painting when it does not. Asked before the first use of
+    /// <see cref="art"/>; without it (tests, benchmarks) the art is always painted.
+    /// </summary>
+    public static void UseArtCache(string directory, string gameVersion, Action<string> log)
+    {
+        cacheDirectory = directory;
+        cacheStamp = ArtCache.Stamp(gameVersion);
+        cacheLog = log;
+    }
+
+    /// <summary>Waits a while for the art cache being written, so a short run still leaves it for the next.</summary>
+    public static void FinishArtCacheWrite(TimeSpan timeout)
+    {
+        try
+        {
+            cacheWrite?.Wait(timeout);
+        }
+        catch (AggregateException)
+        {
+            // Save logs its own failures; nothing else can go wrong in it that the game should see.
+        }
+    }
+
+    private static GameArt MakeArt()
+    {
+        if (cacheDirectory == null || cacheStamp == null)
+        {
+            return GameArt.Create();
+        }
+
+        var kept = ArtCache.TryLoad(cacheDirectory, cacheStamp, cacheLog);
+        if (kept != null)
+        {
+            return kept;
+        }
+
+        var art = GameArt.Create();
+        var (directory, stamp, log) = (cacheDirectory, cacheStamp, cacheLog);
+        cacheWrite = Task.Run(() => ArtCache.Save(art, directory, stamp, log));
+        return art;
+    }
 
     /// <summary>Starts painting and synthesising on workers, so the window opens while they run.</summary>
     public static void WarmUpInBackground()

@@ -145,13 +145,44 @@ public sealed partial class GameArt
             art.PaintLifeSheet,
             () => art.endingPicture = Ui(PaintEnding()),
             () => art.adCard = Ui(PaintAdCard()));
-        art.hats = [art.partyHat, art.crown, art.cap, art.topHat, art.beanie, art.bow, art.flower];
-        art.foods =
-        [
-            art.foodApple, art.foodBurger, art.foodCarrot, art.foodCake, art.foodFish,
-            art.foodMilk, art.foodBroccoli, art.foodPizza, art.foodCandy, art.foodSalad,
-        ];
+        art.Gather();
         return art;
+    }
+
+    /// <summary>
+    /// The art from sprites made before (the art cache's), by property name; null when one is
+    /// missing, so the caller paints instead.
+    /// </summary>
+    internal static GameArt? FromSprites(IReadOnlyDictionary<string, Sprite> sprites)
+    {
+        var art = new GameArt();
+        foreach (var prop in typeof(GameArt).GetProperties())
+        {
+            if (prop.PropertyType != typeof(Sprite))
+            {
+                continue;
+            }
+
+            if (!sprites.TryGetValue(prop.Name, out var sprite))
+            {
+                return null;
+            }
+
+            prop.SetValue(art, sprite);
+        }
+
+        art.Gather();
+        return art;
+    }
+
+    void Gather()
+    {
+        hats = [partyHat, crown, cap, topHat, beanie, bow, flower];
+        foods =
+        [
+            foodApple, foodBurger, foodCarrot, foodCake, foodFish,
+            foodMilk, foodBroccoli, foodPizza, foodCandy, foodSalad,
+        ];
     }
 
     /// <summary>Every sprite with its property name, in declaration order, for sheets and checks.</summary>

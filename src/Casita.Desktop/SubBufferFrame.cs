@@ -1,0 +1,238 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Casita.Engine.Rendering;
+using Raylib_cs;
+
+namespace Casita.Desktop;
+
+/// <summary>
+/// The last frame kept in the window's own back buffer, where Mesa's X11 drivers let a part of it be
+/// shown without a swap (GLX_MESA_copy_sub_buffer): the back buffer then never goes stale, the boxes
+/// the draw list changed are drawn into it, and only those boxes are copied to the window.
+/// </summary>
+internal sealed unsafe partial class SubBufferFrame : IKeptFrame
+{
+    private readonly DrawListRenderer renderer;
+    private readonly Casita.Engine.GameLog log;
+    private bool saidRefused;
+    private readonly DrawListDiff diff;
+    private readonly IntPtr display;
+    private readonly IntPtr drawable;
+    private readonly delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void> copySubBuffer;
+    private readonly DrawBox[] shown = new DrawBox[DrawListDiff.MaxBoxes];
+    private int shownCount;
+    private bool shownWhole;
+
+    // Frames since the window last changed size; until it settles, frames are drawn whole and swapped.
+    private int sinceResize;
+    private bool swapping;
+
+    // Set by the X error handler: a copy the server refused means the sizes disagree; swap from then on.
+    private static volatile bool refused;
+    private int windowWidth = -1;
+    private int windowHeight = -1;
+    private ViewRect lastView;
+
+    private SubBufferFrame(DrawListRenderer renderer, IntPtr display, IntPtr drawable, IntPtr copy, Casita.Engine.GameLog log)
+    {
+        this.log = log;
+        copySubBuffer = (delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void>)copy;
+        this.renderer = renderer;
+        this.display = display;
+        this.drawable = drawable;
+        diff = new DrawListDiff(renderer.textBounds);
+    }
+
+    /// <summary>The frame kept in the back buffer, or null where the window system cannot show part of it.</summary>
+    public static SubBufferFrame? TryCreate(DrawListRenderer renderer, Casita.Engine.GameLog log)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
+        try
+        {
+            var display = GetCurrentDisplay();
+            var drawable = GetCurrentDrawable();
+            if (display == IntPtr.Zero || drawable == IntPtr.Zero)
+            {
+                return null;
+            }
+
+            var extensions = Marshal.PtrToStringAnsi(QueryExtensionsString(display, 0)) ?? "";
+            if (!(" " + extensions + " ").Contains(" GLX_MESA_copy_sub_buffer ", StringComparison.Ordinal))
+            {
+                return null;
+            }
+
+            var copy = GetProcAddress("glXCopySubBufferMESA"u8);
+            if (copy == IntPtr.Zero)
+            {
+                return null;
+            }
+
+            // Xlib's own handler ends the process on any error; a refused copy must only end the copying.
+            SetErrorHandler(&OnXError);
+            return new SubBufferFrame(renderer, display, drawable, copy, log);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    public long redrawnPixels { get; private set; }
+
+    public Casita.Engine.Color barColor { get; set; }
+
+    private Casita.Engine.Color paintedBars = new(-1f, -1f, -1f);
+
+    public bool Update(DrawList list, ViewRect view, int windowWidth, int windowHeight, long frame)
+    {
+        // New bars are painted by the whole-window clear a new size gets.
+        var resized = windowWidth != this.windowWidth || windowHeight != this.windowHeight || view != lastView || barColor != paintedBars;
+        paintedBars = barColor;
+        if (resized)
+        {
+            this.windowWidth = windowWidth;
+            this.windowHeight = windowHeight;
+            lastView = view;
+            sinceResize = 0;
+        }
+
+        // The driver learns the window's new size only at a swap, and its back buffer may come back
+        // new and empty: while the size settles (or for good, once a copy was refused) every frame is
+        // drawn whole and swapped.
+        if (refused && !saidRefused)
+        {
+            saidRefused = true;
+            log.Write("the window refused a partial copy of the picture; every frame is drawn whole from now on");
+        }
+
+        var wasSwapping = swapping;
+        swapping = refused || sinceResize <= SettleFrames;
+        sinceResize = Math.Min(sinceResize + 1, SettleFrames + 1);
+        if (swapping || wasSwapping)
+        {
+            // After a swap nothing in the back buffer is known: the whole window again.
+            resized = true;
+            diff.Invalidate();
+        }
+
+        diff.Compare(list, view.width, view.height);
+        redrawnPixels = 0;
+        shownCount = 0;
+        shownWhole = resized;
+        if (!diff.anyChange)
+        {
+            return resized;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        if (resized)
+        {
+            Raylib.ClearBackground(DrawListRenderer.ToRaylib(barColor with { a = 1f }));
+        }
+
+        Raylib.BeginMode2D(new Camera2D(new Vector2(view.x, view.y), Vector2.Zero, 0f, 1f));
+        Rlgl.EnableScissorTest();
+        if (diff.whole)
+        {
+            Draw(list, view, new DrawBox(0, 0, view.width, view.height), culled: false, frame);
+            shownWhole = true;
+        }
+        else
+        {
+            var boxes = diff.changed;
+            for (var i = 0; i < boxes.Length; i++)
+            {
+                Draw(list, view, boxes[i], culled: true, frame);
+                shown[shownCount++] = boxes[i];
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Raylib.EndMode2D();
+        return true;
+    }
+
+    public void Invalidate() => diff.Invalidate();
+
+    /// <summary>Frames of whole drawing and swapping after the window changes size.</summary>
+    public const int SettleFrames = 30;
+
+    /// <summary>The back buffer holds the whole frame already.</summary>
+    public void BeginShow(ViewRect view, int windowWidth, int windowHeight) => Rlgl.DrawRenderBatchActive();
+
+    /// <summary>Copies what changed (everything when <paramref name="whole"/>) to the window, without a swap, and takes the window's events.</summary>
+    public void EndShow(ViewRect view, bool whole)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (swapping)
+        {
+            Raylib.SwapScreenBuffer();
+            Raylib.PollInputEvents();
+            return;
+        }
+
+        if (whole || shownWhole)
+        {
+            copySubBuffer(display, drawable, 0, 0, windowWidth, windowHeight);
+        }
+        else
+        {
+            for (var i = 0; i < shownCount; i++)
+            {
+                var b = shown[i];
+                copySubBuffer(display, drawable, view.x + b.x0, windowHeight - (view.y + b.y1), b.width, b.height);
+            }
+        }
+
+        Raylib.PollInputEvents();
+    }
+
+    public void Dispose()
+    {
+        // The back buffer is the window's; nothing of ours to let go.
+    }
+
+    private void Draw(DrawList list, ViewRect view, DrawBox box, bool culled, long frame)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Scissor(view.x + box.x0, windowHeight - (view.y + box.y1), box.width, box.height);
+        renderer.DrawVisible(list, view.width, view.height, frame, culled ? box : DrawBox.empty, diff.bounds);
+        redrawnPixels += box.area;
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glXGetCurrentDisplay")]
+    private static partial IntPtr GetCurrentDisplay();
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glXGetCurrentDrawable")]
+    private static partial IntPtr GetCurrentDrawable();
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glXQueryExtensionsString")]
+    private static partial IntPtr QueryExtensionsString(IntPtr display, int screen);
+
+    [UnmanagedCallersOnly]
+    private static int OnXError(IntPtr display, IntPtr error)
+    {
+        refused = true;
+        return 0;
+    }
+
+    [LibraryImport("libX11.so.6", EntryPoint = "XSetErrorHandler")]
+    private static partial IntPtr SetErrorHandler(delegate* unmanaged<IntPtr, IntPtr, int> handler);
+
+    private static IntPtr GetProcAddress(ReadOnlySpan<byte> name)
+    {
+        fixed (byte* p = name)
+        {
+            return GetProcAddressArb(p);
+        }
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glXGetProcAddressARB")]
+    private static partial IntPtr GetProcAddressArb(byte* name);
+}

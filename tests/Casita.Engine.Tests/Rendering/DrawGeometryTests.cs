@@ -1,0 +1,116 @@
+using System.Numerics;
+using Casita.Engine.Rendering;
+
+namespace Casita.Engine.Tests.Rendering;
+
+public class DrawGeometryTests
+{
+    private const int W = 540;
+    private const int H = 960;
+
+    private static Picture Solid(byte alpha = 255, int width = 4, int height = 4)
+    {
+        var p = new Picture("solid", width, height);
+        for (var y = 0; y < height; y++)
+        {
+            for (var x = 0; x < width; x++)
+            {
+                p.SetPixel(x, y, new Color32(200, 100, 50, alpha));
+            }
+        }
+
+        return p;
+    }
+
+    private static DrawList ListOf(params Action<DrawList>[] adds)
+    {
+        var list = new DrawList();
+        foreach (var add in adds)
+        {
+            add(list);
+        }
+
+        return list;
+    }
+
+    private static Action<DrawList> Quad(Picture? picture, float cx, float cy, float w, float h, float rotation = 0f, float alpha = 1f) =>
+        l => l.AddQuad(picture, new Vector4(0, 0, 4, 4), new Vector2(cx, cy), new Vector2(w, h), rotation, Color.white.WithAlpha(alpha));
+
+    [Fact]
+    public void TheLastOpaquePictureOverTheWholeViewIsTheCover()
+    {
+        var room = Solid();
+        var list = ListOf(Quad(room, W / 2, H / 2, W, H), Quad(null, 10, 10, 5, 5), Quad(room, W / 2, H / 2, W + 40, H + 2, alpha: 1f), Quad(room, 30, 30, 10, 10));
+
+        Assert.Equal(2, DrawGeometry.FindCover(list.commands, W, H));
+    }
+
+    public static TheoryData<string, float, float, float, float, float, float, byte> NotCovers => new()
+    {
+        { "a pixel short on the right", W / 2 - 0.5f, H / 2, W - 2, H, 0f, 1f, 255 },
+        { "a pixel short at the bottom", W / 2, H / 2 - 1, W, H, 0f, 1f, 255 },
+        { "rotated, if only a little", W / 2, H / 2, W * 2, H * 2, 0.5f, 1f, 255 },
+        { "faded by its colour", W / 2, H / 2, W, H, 0f, 0.99f, 255 },
+        { "a picture with one see-through pixel", W / 2, H / 2, W, H, 0f, 1f, 254 },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotCovers))]
+    public void NothingCoversTheViewThatMightLetWhatIsBehindShow(string why, float cx, float cy, float w, float h, float rotation, float alpha, byte pixelAlpha)
+    {
+        var picture = Solid();
+        picture.SetPixel(3, 3, new Color32(1, 2, 3, pixelAlpha));
+        var list = ListOf(Quad(picture, cx, cy, w, h, rotation, alpha));
+
+        Assert.True(DrawGeometry.FindCover(list.commands, W, H) < 0, why);
+    }
+
+    [Fact]
+    public void AFlatRectangleOrMirroredPictureIsJudgedByWhatItPaints()
+    {
+        // A flat rectangle has no picture to vouch for it; a mirrored picture still paints every pixel.
+        var list = ListOf(Quad(null, W / 2, H / 2, W, H), Quad(Solid(), W / 2, H / 2, -W, H));
+
+        Assert.Equal(1, DrawGeometry.FindCover(list.commands, W, H));
+    }
+
+    [Fact]
+    public void APictureRepaintedWithAHoleStopsCovering()
+    {
+        var picture = Solid();
+        var list = ListOf(Quad(picture, W / 2, H / 2, W, H));
+        Assert.Equal(0, DrawGeometry.FindCover(list.commands, W, H));
+
+        picture.SetPixel(0, 0, new Color32(0, 0, 0, 0));
+        picture.MarkChanged();
+
+        Assert.Equal(-1, DrawGeometry.FindCover(list.commands, W, H));
+    }
+
+    [Theory]
+    [InlineData(0f, 89, 179, 112, 222)]
+    [InlineData(90f, 79, 189, 122, 212)]
+    [InlineData(-90f, 79, 189, 122, 212)]
+    [InlineData(180f, 89, 179, 112, 222)]
+    public void AShapesBoxHoldsItsRotatedCornersAndAPixelMore(float rotation, int x0, int y0, int x1, int y1)
+    {
+        var list = ListOf(Quad(null, 100.5f, 200.5f, 20, 40, rotation));
+
+        var box = DrawGeometry.ShapeBounds(list.commands[0]);
+
+        Assert.Equal(new DrawBox(x0, y0, x1, y1), box);
+    }
+
+    [Fact]
+    public void AShapeAtFortyFiveDegreesReachesItsHalfDiagonal()
+    {
+        var list = ListOf(Quad(null, 0, 0, 100, 100, 45f));
+
+        var box = DrawGeometry.ShapeBounds(list.commands[0]);
+
+        // Half of the diagonal is 70.7 pixels; a box of 50 would leave the corners behind.
+        Assert.InRange(box.x1, 71, 73);
+        Assert.Equal(-box.x1, box.x0);
+        Assert.Equal(box.x1, box.y1);
+    }
+}

@@ -1,0 +1,223 @@
+using System.Numerics;
+using Casita.Engine.Rendering;
+
+namespace Casita.Engine.Tests.Rendering;
+
+public class DrawListDiffTests
+{
+    private const int W = 540;
+    private const int H = 960;
+
+    /// <summary>Text whose glyphs spill 30 pixels right of its rectangle, as a shrunk-to-the-minimum label can.</summary>
+    private sealed class SpillingText : ITextBounds
+    {
+        public int asked { get; private set; }
+
+        public DrawBox Bounds(in DrawCommand text)
+        {
+            asked++;
+            return new DrawBox((int)(text.center.X - text.size.X / 2), (int)(text.center.Y - text.size.Y / 2), (int)(text.center.X + text.size.X / 2) + 30, (int)(text.center.Y + text.size.Y / 2));
+        }
+    }
+
+    private readonly Picture picture = new("p", 4, 4);
+    private readonly SpillingText text = new();
+    private readonly DrawList list = new();
+    private readonly DrawListDiff diff;
+
+    public DrawListDiffTests() => diff = new DrawListDiff(text);
+
+    private void Quad(float cx, float cy, float size = 20, Picture? p = null) =>
+        list.AddQuad(p ?? picture, new Vector4(0, 0, 4, 4), new Vector2(cx, cy), new Vector2(size, size), 0f, Color.white);
+
+    /// <summary>Draws a scene of a few things apart from each other, compares it once, and clears the list for the next frame.</summary>
+    private void Settle(Action scene)
+    {
+        scene();
+        diff.Compare(list, W, H);
+        Assert.True(diff.whole);
+        list.Clear();
+        scene();
+        diff.Compare(list, W, H);
+        Assert.False(diff.anyChange);
+        list.Clear();
+    }
+
+    private void Scene()
+    {
+        Quad(50, 50);
+        Quad(300, 100);
+        list.AddText("12", 40, TextAlign.MiddleCenter, new Vector2(400, 800), new Vector2(60, 40), Color.black);
+        Quad(100, 900);
+    }
+
+    private void AssertMarked(DrawBox expected)
+    {
+        var changed = diff.changed.ToArray();
+        Assert.True(Array.Exists(changed, b => b.x0 <= expected.x0 && b.y0 <= expected.y0 && b.x1 >= expected.x1 && b.y1 >= expected.y1), $"{expected} is not inside any of {string.Join(", ", changed)}");
+    }
+
+    private void AssertNotMarked(float x, float y)
+    {
+        var changed = diff.changed.ToArray();
+        Assert.False(Array.Exists(changed, b => b.x0 <= x && x < b.x1 && b.y0 <= y && y < b.y1), $"({x}, {y}) is inside one of {string.Join(", ", changed)}");
+    }
+
+    [Fact]
+    public void AMovedPictureMarksWhereItWasAndWhereItIsAndNothingElse()
+    {
+        Settle(Scene);
+        Quad(50, 50);
+        Quad(310, 130);
+        list.AddText("12", 40, TextAlign.MiddleCenter, new Vector2(400, 800), new Vector2(60, 40), Color.black);
+        Quad(100, 900);
+
+        diff.Compare(list, W, H);
+
+        Assert.False(diff.whole);
+        AssertMarked(new DrawBox(290, 90, 310, 110));
+        AssertMarked(new DrawBox(300, 120, 320, 140));
+        AssertNotMarked(50, 50);
+        AssertNotMarked(400, 800);
+        AssertNotMarked(100, 900);
+    }
+
+    [Fact]
+    public void ACommandInsertedOrRemovedMarksOnlyItselfThoughTheRestMoveUpTheList()
+    {
+        Settle(Scene);
+        Quad(50, 50);
+        Quad(200, 500);
+        Quad(300, 100);
+        list.AddText("12", 40, TextAlign.MiddleCenter, new Vector2(400, 800), new Vector2(60, 40), Color.black);
+        Quad(100, 900);
+
+        diff.Compare(list, W, H);
+
+        AssertMarked(new DrawBox(190, 490, 210, 510));
+        AssertNotMarked(300, 100);
+        AssertNotMarked(400, 800);
+        AssertNotMarked(100, 900);
+
+        list.Clear();
+        Scene();
+        diff.Compare(list, W, H);
+
+        AssertMarked(new DrawBox(190, 490, 210, 510));
+        AssertNotMarked(300, 100);
+        AssertNotMarked(100, 900);
+    }
+
+    [Fact]
+    public void ANewTextIsMarkedWhereItsGlyphsReachNotOnlyInsideItsRectangle()
+    {
+        Settle(Scene);
+        Quad(50, 50);
+        Quad(300, 100);
+        list.AddText("13", 40, TextAlign.MiddleCenter, new Vector2(400, 800), new Vector2(60, 40), Color.black);
+        Quad(100, 900);
+
+        diff.Compare(list, W, H);
+
+        // 370 to 430 is its rectangle; the glyphs reach 460.
+        AssertMarked(new DrawBox(370, 780, 460, 820));
+        AssertNotMarked(300, 100);
+    }
+
+    [Fact]
+    public void ARepaintedPictureMarksEveryPlaceItIsDrawn()
+    {
+        var other = new Picture("other", 4, 4);
+        Settle(() =>
+        {
+            Quad(50, 50, p: other);
+            Quad(300, 100);
+            Quad(100, 900, p: other);
+        });
+        other.MarkChanged();
+        Quad(50, 50, p: other);
+        Quad(300, 100);
+        Quad(100, 900, p: other);
+
+        diff.Compare(list, W, H);
+
+        AssertMarked(new DrawBox(40, 40, 60, 60));
+        AssertMarked(new DrawBox(90, 890, 110, 910));
+        AssertNotMarked(300, 100);
+    }
+
+    public static TheoryData<string, int, int, float> WholeViewCases => new()
+    {
+        { "a resized view", W + 1, H, 0.2f },
+        { "another clear colour", W, H, 0.3f },
+    };
+
+    [Theory]
+    [MemberData(nameof(WholeViewCases))]
+    public void WhatChangesUnderEveryPixelRedrawsTheWholeView(string why, int width, int height, float clearRed)
+    {
+        Settle(Scene);
+        Scene();
+        list.clearColor = new Color(clearRed, 0.2f, 0.25f);
+
+        diff.Compare(list, width, height);
+
+        Assert.True(diff.whole, why);
+    }
+
+    [Fact]
+    public void ManyScatteredChangesBecomeAFewBoxesThatStillHoldThemAll()
+    {
+        Settle(() =>
+        {
+            for (var i = 0; i < 12; i++)
+            {
+                Quad(30 + (i % 3 * 200), 30 + (i / 3 * 250), 10);
+            }
+        });
+        for (var i = 0; i < 12; i++)
+        {
+            Quad(32 + (i % 3 * 200), 30 + (i / 3 * 250), 10);
+        }
+
+        diff.Compare(list, W, H);
+
+        Assert.False(diff.whole);
+        Assert.InRange(diff.boxCount, 1, DrawListDiff.MaxBoxes);
+        for (var i = 0; i < 12; i++)
+        {
+            AssertMarked(new DrawBox(25 + (i % 3 * 200), 25 + (i / 3 * 250), 37 + (i % 3 * 200), 35 + (i / 3 * 250)));
+        }
+    }
+
+    [Fact]
+    public void ChangesOverMostOfTheViewRedrawItWholeInOnePass()
+    {
+        Settle(() => Quad(270, 480, 700));
+        Quad(272, 480, 700);
+
+        diff.Compare(list, W, H);
+
+        Assert.True(diff.whole);
+        Assert.Equal(0, diff.boxCount);
+    }
+
+    [Fact]
+    public void AComparisonOfAFrameLikeTheLastAllocatesNothingAndMeasuresNoText()
+    {
+        Settle(Scene);
+        Scene();
+        diff.Compare(list, W, H);
+        var asked = text.asked;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 100; frame++)
+        {
+            diff.Compare(list, W, H);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(asked, text.asked);
+        Assert.False(diff.anyChange);
+    }
+}

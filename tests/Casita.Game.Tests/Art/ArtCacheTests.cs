@@ -1,0 +1,131 @@
+using Casita.Game.Art;
+
+namespace Casita.Game.Tests.Art;
+
+public sealed class ArtCacheTests(GameArtFixture fixture) : IClassFixture<GameArtFixture>, IDisposable
+{
+    private readonly GameArt art = fixture.art;
+    private readonly string dir = Directory.CreateTempSubdirectory("casita-art-cache-").FullName;
+    private readonly List<string> logged = new();
+
+    private string file => Path.Combine(dir, ArtCache.FileName);
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    [Fact]
+    public void AKeptCacheGivesBackEveryPictureAsPainted()
+    {
+        Assert.True(ArtCache.Save(art, dir, "v1", logged.Add));
+
+        var kept = ArtCache.TryLoad(dir, "v1", logged.Add);
+
+        Assert.NotNull(kept);
+        var painted = art.All();
+        var read = kept.All();
+        Assert.Equal(painted.Count, read.Count);
+        for (var i = 0; i < painted.Count; i++)
+        {
+            var (name, sprite) = painted[i];
+            var (readName, readSprite) = read[i];
+            Assert.Equal(name, readName);
+            Assert.Equal(sprite.name, readSprite.name);
+            Assert.Equal(sprite.pixelsPerUnit, readSprite.pixelsPerUnit);
+            Assert.Equal(sprite.border, readSprite.border);
+            Assert.Equal(sprite.picture.repeat, readSprite.picture.repeat);
+            Assert.True(sprite.picture.pixels.AsSpan().SequenceEqual(readSprite.picture.pixels), name);
+        }
+
+        Assert.Equal(art.hats.Length, kept.hats.Length);
+        Assert.Same(kept.crown, kept.hats[1]);
+        Assert.Same(kept.foodSalad, kept.foods[^1]);
+        Assert.Empty(logged);
+    }
+
+    [Fact]
+    public void ACacheOfAnotherVersionOrBuildIsNotRead()
+    {
+        ArtCache.Save(art, dir, ArtCache.Stamp("0.1.0"), logged.Add);
+
+        Assert.Null(ArtCache.TryLoad(dir, ArtCache.Stamp("0.2.0"), logged.Add));
+        Assert.NotNull(ArtCache.TryLoad(dir, ArtCache.Stamp("0.1.0"), logged.Add));
+        Assert.Null(ArtCache.TryLoad(Path.Combine(dir, "nothing here"), ArtCache.Stamp("0.1.0"), logged.Add));
+    }
+
+    public static TheoryData<string> Damages => new() { "cut short", "one pixel changed", "the hash changed", "empty", "noise", "a byte more" };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void ADamagedCacheIsSaidAndIgnored(string damage)
+    {
+        ArtCache.Save(art, dir, "v1", logged.Add);
+        var bytes = File.ReadAllBytes(file);
+        bytes = damage switch
+        {
+            "cut short" => bytes[..(bytes.Length / 2)],
+            "empty" => [],
+            "noise" => Enumerable.Range(0, 5000).Select(i => (byte)(i * 37)).ToArray(),
+            "a byte more" => [.. bytes, 0],
+            _ => bytes,
+        };
+        if (damage == "one pixel changed")
+        {
+            bytes[bytes.Length / 2] ^= 0x10;
+        }
+        else if (damage == "the hash changed")
+        {
+            bytes[^1] ^= 1;
+        }
+
+        File.WriteAllBytes(file, bytes);
+
+        Assert.Null(ArtCache.TryLoad(dir, "v1", logged.Add));
+        if (damage != "empty" && damage != "noise")
+        {
+            Assert.Contains(logged, l => l.Contains(file, StringComparison.Ordinal));
+        }
+    }
+
+    [Fact]
+    public void ACacheThatIsALinkIsNotFollowed()
+    {
+        var elsewhere = Path.Combine(dir, "elsewhere");
+        Directory.CreateDirectory(elsewhere);
+        ArtCache.Save(art, elsewhere, "v1", logged.Add);
+        File.CreateSymbolicLink(file, Path.Combine(elsewhere, ArtCache.FileName));
+
+        Assert.Null(ArtCache.TryLoad(dir, "v1", logged.Add));
+        Assert.Contains(logged, l => l.Contains("not a file the game wrote", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void SavingNeverWritesThroughALinkLeftAtEitherName()
+    {
+        var victim = Path.Combine(dir, "victim.txt");
+        File.WriteAllText(victim, "the player's own");
+        File.CreateSymbolicLink(file + ".tmp", victim);
+        var otherVictim = Path.Combine(dir, "other.txt");
+        File.WriteAllText(otherVictim, "also the player's");
+        File.CreateSymbolicLink(file, otherVictim);
+
+        Assert.True(ArtCache.Save(art, dir, "v1", logged.Add));
+
+        Assert.Equal("the player's own", File.ReadAllText(victim));
+        Assert.Equal("also the player's", File.ReadAllText(otherVictim));
+        Assert.Null(new FileInfo(file).LinkTarget);
+        Assert.False(File.Exists(file + ".tmp"));
+        Assert.NotNull(ArtCache.TryLoad(dir, "v1", logged.Add));
+    }
+
+    [Fact]
+    public void ACacheDirectoryThatIsALinkIsNotWrittenTo()
+    {
+        var real = Path.Combine(dir, "real");
+        Directory.CreateDirectory(real);
+        var linked = Path.Combine(dir, "linked");
+        Directory.CreateSymbolicLink(linked, real);
+
+        Assert.False(ArtCache.Save(art, linked, "v1", logged.Add));
+
+        Assert.Empty(Directory.GetFiles(real));
+    }
+}
