@@ -34,7 +34,7 @@ public class HouseKeysTests
     [InlineData(Key.Escape, HouseBuild.Kitchen, "Settings")]
     public void AKeyOpensTheWindowItNamesFromAnyRoom(Key key, int room, string window)
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Bedroom);
+        using var house = new HouseFixture(lastRoom: HouseBuild.Bedroom, startFrames: 2);
         Assert.False(Shown(house, window));
 
         Press(house, key);
@@ -48,7 +48,7 @@ public class HouseKeysTests
     [InlineData(Key.L, HouseBuild.Bedroom)]
     public void AKeyGoesToTheRoomOfWhatItNames(Key key, int room)
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Playroom);
+        using var house = new HouseFixture(lastRoom: HouseBuild.Playroom, startFrames: 2);
 
         Press(house, key);
         house.host.Advance(1.2f);
@@ -60,7 +60,7 @@ public class HouseKeysTests
     [Fact]
     public void LSwitchesTheLightOffAndOnAgain()
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen);
+        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen, startFrames: 2);
         Assert.True(house.lights.lightsVal);
 
         Press(house, Key.L);
@@ -74,7 +74,7 @@ public class HouseKeysTests
     [Fact]
     public void FFeedsTheShownFoodOnceAPress()
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Bathroom);
+        using var house = new HouseFixture(lastRoom: HouseBuild.Bathroom, startFrames: 2);
         var inventory = Inventory(house);
         var apple = Array.FindIndex(inventory.totalItems, f => f.name == "apple");
         inventory.AddItemToInventory(apple);
@@ -96,7 +96,7 @@ public class HouseKeysTests
     [Fact]
     public void FNeverFeedsThePoisonItMustBeDragged()
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen);
+        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen, startFrames: 2);
         var inventory = Inventory(house);
         var poison = Array.FindIndex(inventory.totalItems, f => f.venenoMatador);
         inventory.AddItemToInventory(poison);
@@ -117,7 +117,7 @@ public class HouseKeysTests
     [InlineData(Key.L)]
     public void LetterKeysWaitWhileAWindowIsOpen(Key key)
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen);
+        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen, startFrames: 2);
         var inventory = Inventory(house);
         inventory.AddItemToInventory(0);
         inventory.currentItem = 0;
@@ -136,7 +136,7 @@ public class HouseKeysTests
     [Fact]
     public void TabGivesTheFocusToReachableButtonsInTurnAndEnterPressesTheFocusedOne()
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen);
+        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen, startFrames: 2);
         var seen = new List<Selectable>();
         for (var i = 0; i < 12; i++)
         {
@@ -176,7 +176,7 @@ public class HouseKeysTests
     [Fact]
     public void ThePointersPressTakesTheFocusAway()
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen);
+        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen, startFrames: 2);
         Press(house, Key.Tab);
         Assert.NotNull(house.loop.ui.focused);
 
@@ -188,7 +188,7 @@ public class HouseKeysTests
     [Fact]
     public void MMutesTheGameRemembersItAndBringsTheSoundBack()
     {
-        using var house = new HouseFixture();
+        using var house = new HouseFixture(startFrames: 2);
         Press(house, Key.M);
         Assert.True(house.loop.audio.muted);
         Assert.Equal(1, house.host.settings.GetInt(MuteKey.MutedKey));
@@ -206,7 +206,7 @@ public class HouseKeysTests
     [Fact]
     public void TheBarsTakeTheShownRoomsSoftColourAndDarkenWithTheLight()
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen);
+        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen, startFrames: 2);
         house.host.Frame();
         var kitchen = house.loop.screen.barColor;
         Press(house, Key.B);

@@ -13,12 +13,10 @@ public class HousePlayThroughTests
     private static readonly Vector2 Soap = new(0f, -790f);
     private static readonly Vector2 LightSwitch = new(400f, 330f);
 
-    private static Vector2 Screen(Vector2 canvas) => new Vector2(270f, 480f) + canvas * 0.5f;
-
     [Fact]
     public void FromAFreshStartThePlayerWashesThePetAndPutsItToBed()
     {
-        using var house = new HouseFixture();
+        using var house = new HouseFixture(startFrames: 2);
         var pet = PlayerMain.player!;
         Assert.Equal(HouseBuild.Kitchen, house.navigator.currentRoom);
         pet.cleanVal = false;
@@ -29,16 +27,16 @@ public class HousePlayThroughTests
 
         var money = EconomySystem.currentMoney;
         var input = house.loop.input;
-        input.SetPointer(Screen(Soap), true);
+        input.SetPointer(TestHost.Screen(Soap), true);
         house.host.Frame();
         for (var i = 0; i < 1200 && !pet.cleanVal; i++)
         {
             var wiggle = new Vector2(MathF.Sin(i * 0.3f) * 180f, MathF.Cos(i * 0.2f) * 120f);
-            input.SetPointer(Screen(HouseBuild.PetOnCanvas + wiggle), true);
+            input.SetPointer(TestHost.Screen(HouseBuild.PetOnCanvas + wiggle), true);
             house.host.Frame();
         }
 
-        input.SetPointer(Screen(HouseBuild.PetOnCanvas), false);
+        input.SetPointer(TestHost.Screen(HouseBuild.PetOnCanvas), false);
         house.host.Frame();
         Assert.True(pet.cleanVal);
         Assert.Equal(money + 1, EconomySystem.currentMoney);
