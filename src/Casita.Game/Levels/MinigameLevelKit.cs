@@ -95,7 +95,7 @@ internal static class MinigameLevelKit
         pieces.escape.layers = new Transform?[] { root };
         BuildPause(loop, root, pieces);
         pieces.pause.escape = pieces.escape;
-        HouseLevel.AddKeyFocus(loop, canvasObj, root);
+        KeysArea.AddKeyFocus(loop, canvasObj, root);
         var bars = canvasObj.AddComponent<Settings.LetterboxColour>();
         bars.colours = new[] { sky };
         return pieces;

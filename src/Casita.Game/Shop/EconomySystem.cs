@@ -67,7 +67,6 @@ public partial class EconomySystem : Component
         textAnim = display?.gameObject.GetComponent<AnimationPlayer>();
         LoadMoney();
         canPlaySound = true;
-        InitOptionalMoneyAdHook();
     }
 
     public void LoadMoney()
@@ -113,8 +112,6 @@ public partial class EconomySystem : Component
 
         loop.settings.Flush();
     }
-
-    partial void InitOptionalMoneyAdHook();
 
     // Balances are few and small; caching the last text keeps a steady frame free of allocation.
     private static int cachedValue = -1;

@@ -28,39 +28,39 @@ public class HouseKeysTests
     private static ItemsInventory Inventory(HouseFixture house) => house.Find<ItemsInventory>();
 
     [Theory]
-    [InlineData(Key.S, HouseBuild.Kitchen, "FoodShopWindow")]
-    [InlineData(Key.W, HouseBuild.Playroom, "Wardrobe")]
-    [InlineData(Key.Help, HouseBuild.Kitchen, "KeyHelp")]
-    [InlineData(Key.Escape, HouseBuild.Kitchen, "Settings")]
+    [InlineData(Key.S, HouseLayout.Kitchen, "FoodShopWindow")]
+    [InlineData(Key.W, HouseLayout.Playroom, "Wardrobe")]
+    [InlineData(Key.Help, HouseLayout.Kitchen, "KeyHelp")]
+    [InlineData(Key.Escape, HouseLayout.Kitchen, "Settings")]
     public void AKeyOpensTheWindowItNamesFromAnyRoom(Key key, int room, string window)
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Bedroom, startFrames: 2);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Bedroom, startFrames: 2);
         Assert.False(Shown(house, window));
 
         Press(house, key);
 
         Assert.True(Shown(house, window));
-        Assert.Equal(key == Key.S || key == Key.W ? room : HouseBuild.Bedroom, house.navigator.currentRoom);
+        Assert.Equal(key == Key.S || key == Key.W ? room : HouseLayout.Bedroom, house.navigator.currentRoom);
     }
 
     [Theory]
-    [InlineData(Key.B, HouseBuild.Bathroom)]
-    [InlineData(Key.L, HouseBuild.Bedroom)]
+    [InlineData(Key.B, HouseLayout.Bathroom)]
+    [InlineData(Key.L, HouseLayout.Bedroom)]
     public void AKeyGoesToTheRoomOfWhatItNames(Key key, int room)
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Playroom, startFrames: 2);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Playroom, startFrames: 2);
 
         Press(house, key);
         house.host.Advance(1.2f);
 
         Assert.Equal(room, house.navigator.currentRoom);
-        Assert.Equal(HouseBuild.RoomX[room], house.camera.position.X, 2);
+        Assert.Equal(HouseLayout.RoomX[room], house.camera.position.X, 2);
     }
 
     [Fact]
     public void LSwitchesTheLightOffAndOnAgain()
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen, startFrames: 2);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Kitchen, startFrames: 2);
         Assert.True(house.lights.lightsVal);
 
         Press(house, Key.L);
@@ -74,7 +74,7 @@ public class HouseKeysTests
     [Fact]
     public void FFeedsTheShownFoodOnceAPress()
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Bathroom, startFrames: 2);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Bathroom, startFrames: 2);
         var inventory = Inventory(house);
         var apple = Array.FindIndex(inventory.totalItems, f => f.name == "apple");
         inventory.AddItemToInventory(apple);
@@ -85,7 +85,7 @@ public class HouseKeysTests
 
         Press(house, Key.F);
 
-        Assert.Equal(HouseBuild.Kitchen, house.navigator.currentRoom);
+        Assert.Equal(HouseLayout.Kitchen, house.navigator.currentRoom);
         Assert.Equal(1, inventory.itemQuantity[apple]);
         Assert.Equal(10 + inventory.totalItems[apple].hungryEffect, pet.foodVal);
         Assert.True(pet.openMouth);
@@ -96,7 +96,7 @@ public class HouseKeysTests
     [Fact]
     public void FNeverFeedsThePoisonItMustBeDragged()
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen, startFrames: 2);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Kitchen, startFrames: 2);
         var inventory = Inventory(house);
         var poison = Array.FindIndex(inventory.totalItems, f => f.venenoMatador);
         inventory.AddItemToInventory(poison);
@@ -117,7 +117,7 @@ public class HouseKeysTests
     [InlineData(Key.L)]
     public void LetterKeysWaitWhileAWindowIsOpen(Key key)
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen, startFrames: 2);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Kitchen, startFrames: 2);
         var inventory = Inventory(house);
         inventory.AddItemToInventory(0);
         inventory.currentItem = 0;
@@ -126,7 +126,7 @@ public class HouseKeysTests
 
         Press(house, key);
 
-        Assert.Equal(HouseBuild.Kitchen, house.navigator.currentRoom);
+        Assert.Equal(HouseLayout.Kitchen, house.navigator.currentRoom);
         Assert.False(Shown(house, "FoodShopWindow"));
         Assert.False(Shown(house, "Wardrobe"));
         Assert.Equal(1, inventory.itemQuantity[0]);
@@ -136,7 +136,7 @@ public class HouseKeysTests
     [Fact]
     public void TabGivesTheFocusToReachableButtonsInTurnAndEnterPressesTheFocusedOne()
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen, startFrames: 2);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Kitchen, startFrames: 2);
         var seen = new List<Selectable>();
         for (var i = 0; i < 12; i++)
         {
@@ -176,7 +176,7 @@ public class HouseKeysTests
     [Fact]
     public void ThePointersPressTakesTheFocusAway()
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen, startFrames: 2);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Kitchen, startFrames: 2);
         Press(house, Key.Tab);
         Assert.NotNull(house.loop.ui.focused);
 
@@ -206,7 +206,7 @@ public class HouseKeysTests
     [Fact]
     public void TheBarsTakeTheShownRoomsSoftColourAndDarkenWithTheLight()
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen, startFrames: 2);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Kitchen, startFrames: 2);
         house.host.Frame();
         var kitchen = house.loop.screen.barColor;
         Press(house, Key.B);

@@ -11,7 +11,7 @@ public class LightManagerTests
     [Fact]
     public void TheSwitchPutsThePetToSleepAndBackAwake()
     {
-        using var house = new HouseFixture(lastRoom: Casita.Game.Levels.HouseBuild.Bedroom, startFrames: 2);
+        using var house = new HouseFixture(lastRoom: Casita.Game.Levels.HouseLayout.Bedroom, startFrames: 2);
         var pet = PlayerMain.player!;
         var lights = house.lights;
         var art = App.GameAssets.art;

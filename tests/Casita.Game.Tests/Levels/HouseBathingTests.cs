@@ -54,12 +54,12 @@ public class HouseBathingTests
     /// <summary>Picks up the soap and rubs it over the pet for a number of frames, still holding it.</summary>
     private static void RubThePet(HouseFixture house, int frames)
     {
-        house.loop.input.SetPointer(TestHost.Screen(HouseLevel.SoapOnCanvas), true);
+        house.loop.input.SetPointer(TestHost.Screen(HouseLayout.SoapOnCanvas), true);
         house.host.Frame();
         for (var i = 0; i < frames; i++)
         {
             var wiggle = new Vector2(i % 2 == 0 ? -60f : 60f, 0f);
-            house.loop.input.SetPointer(TestHost.Screen(HouseBuild.PetOnCanvas + wiggle), true);
+            house.loop.input.SetPointer(TestHost.Screen(HouseLayout.PetOnCanvas + wiggle), true);
             house.host.Frame();
         }
     }
@@ -67,13 +67,13 @@ public class HouseBathingTests
     [Fact]
     public void LettingGoOfTheSoapRinsesTheFoamAway()
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Bathroom, startFrames: 2);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Bathroom, startFrames: 2);
         var foam = house.Find<BubblesManagement>();
         PlayerMain.player!.cleanVal = false;
         RubThePet(house, 30);
         Assert.False(NoFoam(foam));
 
-        house.loop.input.SetPointer(TestHost.Screen(HouseBuild.PetOnCanvas), false);
+        house.loop.input.SetPointer(TestHost.Screen(HouseLayout.PetOnCanvas), false);
         house.host.Frame();
         Assert.True(foam.isRinsing);
         house.host.Advance(BubblesManagement.RinseTime + 0.1f);
@@ -85,7 +85,7 @@ public class HouseBathingTests
     [Fact]
     public void LeavingTheBathroomTakesTheFoamOffAtOnce()
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Bathroom, startFrames: 2);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Bathroom, startFrames: 2);
         var foam = house.Find<BubblesManagement>();
         PlayerMain.player!.cleanVal = false;
         RubThePet(house, 30);
@@ -100,7 +100,7 @@ public class HouseBathingTests
     [Fact]
     public void ABathThatEndsShowersSparkles()
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Bathroom, startFrames: 2);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Bathroom, startFrames: 2);
         var foam = house.Find<BubblesManagement>();
         var sparkles = house.Find<PlayerMain>().gameObject.Find("Sparkles")!.GetComponent<ParticleEmitter>()!;
         PlayerMain.player!.cleanVal = false;

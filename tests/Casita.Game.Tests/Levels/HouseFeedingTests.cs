@@ -28,11 +28,11 @@ public class HouseFeedingTests
     private static void HoldFoodOverTheMouth(HouseFixture house)
     {
         var input = house.loop.input;
-        input.SetPointer(TestHost.Screen(HouseLevel.FoodSlotOnCanvas), true);
+        input.SetPointer(TestHost.Screen(HouseLayout.FoodSlotOnCanvas), true);
         house.host.Frame();
         foreach (var t in new[] { 0.3f, 0.7f, 1f })
         {
-            input.SetPointer(TestHost.Screen(Vector2.Lerp(HouseLevel.FoodSlotOnCanvas, HouseBuild.MouthOnCanvas, t)), true);
+            input.SetPointer(TestHost.Screen(Vector2.Lerp(HouseLayout.FoodSlotOnCanvas, HouseLayout.MouthOnCanvas, t)), true);
             house.host.Frame();
         }
     }
@@ -57,7 +57,7 @@ public class HouseFeedingTests
         HoldFoodOverTheMouth(house);
 
         Assert.True(pet.openMouth);
-        input.SetPointer(TestHost.Screen(HouseBuild.MouthOnCanvas), false);
+        input.SetPointer(TestHost.Screen(HouseLayout.MouthOnCanvas), false);
         host.Frame();
 
         Assert.Equal(food + inventory.totalItems[fish].hungryEffect, pet.foodVal);
@@ -84,7 +84,7 @@ public class HouseFeedingTests
         var input = host.loop.input;
         HoldFoodOverTheMouth(house);
 
-        input.SetPointer(TestHost.Screen(HouseBuild.MouthOnCanvas), false);
+        input.SetPointer(TestHost.Screen(HouseLayout.MouthOnCanvas), false);
         host.Frame();
         Answer(house, "Eat");
         host.Advance(7f);
@@ -107,7 +107,7 @@ public class HouseFeedingTests
     private static void DragTheFoodToTheMouth(HouseFixture house)
     {
         HoldFoodOverTheMouth(house);
-        house.loop.input.SetPointer(TestHost.Screen(HouseBuild.MouthOnCanvas), false);
+        house.loop.input.SetPointer(TestHost.Screen(HouseLayout.MouthOnCanvas), false);
         house.host.Frame();
     }
 

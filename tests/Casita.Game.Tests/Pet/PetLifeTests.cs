@@ -106,7 +106,7 @@ public class PetLifeTests
         house.host.Advance(0.5f);
         Assert.False(voice.isPlaying);
 
-        house.loop.input.SetPointer(TestHost.Screen(HouseBuild.PetOnCanvas), true);
+        house.loop.input.SetPointer(TestHost.Screen(HouseLayout.PetOnCanvas), true);
         house.host.Frame();
         house.host.Frame();
         Assert.True(voice.isPlaying);
@@ -120,14 +120,14 @@ public class PetLifeTests
     {
         using var house = HouseWith();
         var voice = house.pet.GetComponent<AudioSource>()!;
-        house.loop.input.SetPointer(TestHost.Screen(HouseBuild.PetOnCanvas), true);
+        house.loop.input.SetPointer(TestHost.Screen(HouseLayout.PetOnCanvas), true);
         house.host.Frame();
         house.host.Advance(1f);
         Assert.False(voice.isPlaying);
 
         for (var i = 0; i < 20 && !voice.isPlaying; i++)
         {
-            house.loop.input.SetPointer(TestHost.Screen(HouseBuild.PetOnCanvas + new Vector2(i % 2 == 0 ? 150f : -150f, 0f)), true);
+            house.loop.input.SetPointer(TestHost.Screen(HouseLayout.PetOnCanvas + new Vector2(i % 2 == 0 ? 150f : -150f, 0f)), true);
             house.host.Frame();
         }
 
@@ -141,7 +141,7 @@ public class PetLifeTests
         var voice = house.pet.GetComponent<AudioSource>()!;
 
         // The pet's area runs behind the food slot's arrows: a press there belongs to the arrow.
-        house.loop.input.SetPointer(TestHost.Screen(HouseLevel.FoodSlotOnCanvas + new Vector2(0f, 0f)), true);
+        house.loop.input.SetPointer(TestHost.Screen(HouseLayout.FoodSlotOnCanvas + new Vector2(0f, 0f)), true);
         house.host.Frame();
         house.host.Frame();
         Assert.False(voice.isPlaying);

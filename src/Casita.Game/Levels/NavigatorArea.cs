@@ -1,30 +1,33 @@
 using System.Numerics;
+using Casita.Engine;
 using Casita.Engine.UI;
+using Casita.Game.Art;
 using Casita.Game.House;
 using Casita.Game.Settings;
 
 namespace Casita.Game.Levels;
 
-internal static partial class HouseLevel
+/// <summary>The arrows, the room list and the remembered room.</summary>
+internal static class NavigatorArea
 {
     /// <summary>The arrows sit in the bottom corners, clear of the rooms' own controls in the middle band.</summary>
     private static readonly Vector2 ArrowInset = new(120f, 130f);
     private static readonly Vector2 ArrowSize = new(160f, 160f);
 
-    static partial void BuildNavigator(HouseBuild b)
+    public static RoomNavigator Build(FrameLoop loop, GameArt art, HouseCanvas ui, Transform[] rooms)
     {
-        var loop = b.loop;
-        var nav = b.hudLayer.gameObject.AddComponent<RoomNavigator>();
-        var left = UiKit.Button(loop, "LeftArrow", b.hudLayer, b.art.arrowLeft, UiKit.BottomLeft, ArrowInset, ArrowSize, nav.MoveLeft);
-        var right = UiKit.Button(loop, "RightArrow", b.hudLayer, b.art.arrowRight, UiKit.BottomRight, new Vector2(-ArrowInset.X, ArrowInset.Y), ArrowSize, nav.MoveRight);
+        var nav = ui.hudLayer.gameObject.AddComponent<RoomNavigator>();
+        var left = UiKit.Button(loop, "LeftArrow", ui.hudLayer, art.arrowLeft, UiKit.BottomLeft, ArrowInset, ArrowSize, nav.MoveLeft);
+        var right = UiKit.Button(loop, "RightArrow", ui.hudLayer, art.arrowRight, UiKit.BottomRight, new Vector2(-ArrowInset.X, ArrowInset.Y), ArrowSize, nav.MoveRight);
         Wobble(left);
         Wobble(right);
 
         nav.left = left;
         nav.right = right;
-        nav.rooms = b.rooms;
-        nav.activitiesPerRoom = b.activitiesPerRoom;
-        b.hudLayer.gameObject.AddComponent<RoomKeys>().navigator = nav;
+        nav.rooms = rooms;
+        nav.activitiesPerRoom = ui.activitiesPerRoom;
+        ui.hudLayer.gameObject.AddComponent<RoomKeys>().navigator = nav;
+        return nav;
     }
 
     /// <summary>A slow breath on the arrows, so a new player sees where to go.</summary>

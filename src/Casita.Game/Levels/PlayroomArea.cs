@@ -1,26 +1,28 @@
 using System.Numerics;
+using Casita.Engine;
 using Casita.Engine.Rendering;
 using Casita.Game.App;
+using Casita.Game.Art;
 using Casita.Game.Minigames;
 using Casita.Game.Settings;
 
 namespace Casita.Game.Levels;
 
-internal static partial class HouseLevel
+/// <summary>The two minigame buttons.</summary>
+internal static class PlayroomArea
 {
-    static partial void BuildPlayroom(HouseBuild b)
+    public static GameSelection Build(FrameLoop loop, GameArt art, HouseCanvas ui)
     {
-        var loop = b.loop;
-        var room = b.Activities(HouseBuild.Playroom);
+        var room = ui.Activities(HouseLayout.Playroom);
         var selection = room.gameObject.AddComponent<GameSelection>();
-        Game(b, room, "PlayDash", b.art.playDashButton, "_PLAY_DASH", new Vector2(-250f, 190f), () => selection.LoadGame(GameSetup.DashLevel));
-        Game(b, room, "PlayFlappy", b.art.playFlappyButton, "_PLAY_FLAPPY", new Vector2(250f, 190f), () => selection.LoadGame(GameSetup.FlappyLevel));
+        Game(loop, room, "PlayDash", art.playDashButton, "_PLAY_DASH", new Vector2(-250f, 190f), () => selection.LoadGame(GameSetup.DashLevel));
+        Game(loop, room, "PlayFlappy", art.playFlappyButton, "_PLAY_FLAPPY", new Vector2(250f, 190f), () => selection.LoadGame(GameSetup.FlappyLevel));
+        return selection;
     }
 
     /// <summary>A big round button with its game's name under it, gently pulsing to invite a tap.</summary>
-    private static void Game(HouseBuild b, Engine.UI.RectTransform room, string name, Sprite sprite, string key, Vector2 at, Action play)
+    private static void Game(FrameLoop loop, Engine.UI.RectTransform room, string name, Sprite sprite, string key, Vector2 at, Action play)
     {
-        var loop = b.loop;
         var button = UiKit.Button(loop, name, room, sprite, UiKit.Bottom, at, new Vector2(210f, 210f), play);
         var wobble = button.gameObject.AddComponent<WobbleAnimation>();
         wobble.downScale = new Vector3(0.96f, 0.96f, 1f);
