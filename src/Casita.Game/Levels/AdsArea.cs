@@ -34,17 +34,31 @@ internal static class AdsArea
     {
         var window = UiKit.Window(loop, "ConsentWindow", ui.topLayer, art.panel, art.closeButton, "_CONSENT_TITLE", new Vector2(920f, 900f));
         UiKit.LocalizedLabel(loop, "Body", window.panel, "_CONSENT_BODY", 54f, UiKit.Center, new Vector2(0f, 120f), new Vector2(800f, 260f));
-        UiKit.TextButton(loop, "Accept", window.panel, art.buttonBase, "_CONSENT_ACCEPT", UiKit.Center, new Vector2(-200f, -110f), new Vector2(340f, 140f), () =>
+        UiKit.TextButton(loop, "Accept", window.panel, art.buttonBase, new()
         {
-            ads.TurnOnPersonalizedAds();
-            window.manager.Exit();
-        }, new Color(0.45f, 0.78f, 0.5f, 1f));
-        UiKit.TextButton(loop, "Refuse", window.panel, art.buttonBase, "_CONSENT_REFUSE", UiKit.Center, new Vector2(200f, -110f), new Vector2(340f, 140f), () =>
+            key = "_CONSENT_ACCEPT",
+            position = new(-200f, -110f),
+            size = new(340f, 140f),
+            onClick = () =>
+            {
+                ads.TurnOnPersonalizedAds();
+                window.manager.Exit();
+            },
+            tint = UiKit.Leaf,
+        });
+        UiKit.TextButton(loop, "Refuse", window.panel, art.buttonBase, new()
         {
-            ads.TurnOffPersonalizedAds();
-            window.manager.Exit();
-        }, new Color(0.9f, 0.5f, 0.5f, 1f));
-        UiKit.TextButton(loop, "Privacy", window.panel, art.buttonBase, "_PRIVACY_POLICY", UiKit.Bottom, new Vector2(0f, 110f), new Vector2(420f, 110f), ads.PrivacyPolicy, new Color(0.55f, 0.62f, 0.85f, 1f), 44f);
+            key = "_CONSENT_REFUSE",
+            position = new(200f, -110f),
+            size = new(340f, 140f),
+            onClick = () =>
+            {
+                ads.TurnOffPersonalizedAds();
+                window.manager.Exit();
+            },
+            tint = new Color(0.9f, 0.5f, 0.5f, 1f),
+        });
+        UiKit.TextButton(loop, "Privacy", window.panel, art.buttonBase, new() { key = "_PRIVACY_POLICY", anchor = UiKit.Bottom, position = new(0f, 110f), size = new(420f, 110f), onClick = ads.PrivacyPolicy, tint = new Color(0.55f, 0.62f, 0.85f, 1f), fontSize = 44f });
         return window;
     }
 }

@@ -54,8 +54,8 @@ internal static class EndingArea
         var window = UiKit.Window(loop, "PoisonQuestion", ui.topLayer, art.panel, art.closeButton, "_POISON_TITLE", new Vector2(920f, 820f));
         UiKit.Image(loop, "Picture", window.panel, art.foodPoison, UiKit.Center, new Vector2(0f, 150f), new Vector2(170f, 170f)).raycastTarget = false;
         UiKit.LocalizedLabel(loop, "Question", window.panel, "_POISON_QUESTION", 50f, UiKit.Center, new Vector2(0f, -40f), new Vector2(820f, 200f));
-        UiKit.TextButton(loop, "Keep", window.panel, art.buttonBase, "_POISON_KEEP", UiKit.Bottom, new Vector2(-170f, 120f), new Vector2(420f, 150f), window.manager.Exit, new Color(0.45f, 0.78f, 0.5f, 1f), 60f);
-        var yes = UiKit.TextButton(loop, "Eat", window.panel, art.buttonBase, "_POISON_EAT", UiKit.Bottom, new Vector2(230f, 120f), new Vector2(300f, 110f), null, new Color(0.85f, 0.3f, 0.3f, 1f), 40f);
+        UiKit.TextButton(loop, "Keep", window.panel, art.buttonBase, new() { key = "_POISON_KEEP", anchor = UiKit.Bottom, position = new(-170f, 120f), size = new(420f, 150f), onClick = window.manager.Exit, tint = UiKit.Leaf, fontSize = 60f });
+        var yes = UiKit.TextButton(loop, "Eat", window.panel, art.buttonBase, new() { key = "_POISON_EAT", anchor = UiKit.Bottom, position = new(230f, 120f), size = new(300f, 110f), tint = new Color(0.85f, 0.3f, 0.3f, 1f), fontSize = 40f });
 
         // Closing first makes the window refuse a second press at once, so the ending runs once.
         yes.onClick.AddListener(() =>

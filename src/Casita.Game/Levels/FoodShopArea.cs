@@ -44,7 +44,7 @@ internal static class FoodShopArea
             entry.price = UiKit.Label(loop, "Price", cell.transform, string.Empty, 50f, UiKit.Center, new Vector2(0f, -28f), new Vector2(240f, 60f));
             entry.scale = foods[i].itemSprite is { } picture ? picture.size.X / 120f : 1f;
             entry.UpdateItemStuff();
-            UiKit.TextButton(loop, "Buy", cell.transform, art.buttonBase, "_BUY", UiKit.Center, new Vector2(0f, -98f), new Vector2(220f, 74f), entry.Buy, new Color(0.45f, 0.78f, 0.5f, 1f), 38f);
+            UiKit.TextButton(loop, "Buy", cell.transform, art.buttonBase, new() { key = "_BUY", position = new(0f, -98f), size = new(220f, 74f), onClick = entry.Buy, tint = UiKit.Leaf, fontSize = 38f });
 
             // The picture buys as the button does, and says what it buys.
             var pictureButton = entry.preview.gameObject.AddComponent<Engine.UI.Button>();

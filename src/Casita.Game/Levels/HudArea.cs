@@ -108,8 +108,8 @@ internal static class HudArea
         // The two watchers live on an object of their own: what they show starts hidden.
         var watcher = loop.CreateObject("Welcome");
         var hints = watcher.AddComponent<WelcomeHints>();
-        var next = UiKit.TextButton(loop, "Next", card.transform, art.buttonBase, "_HINT_NEXT", UiKit.Center, new Vector2(345f, 26f), new Vector2(220f, 70f), hints.Next, new Color(0.45f, 0.78f, 0.5f, 1f), 30f);
-        UiKit.TextButton(loop, "Skip", card.transform, art.buttonBase, "_HINT_SKIP", UiKit.Center, new Vector2(345f, -42f), new Vector2(160f, 50f), hints.Skip, new Color(0.6f, 0.6f, 0.68f, 1f), 24f);
+        var next = UiKit.TextButton(loop, "Next", card.transform, art.buttonBase, new() { key = "_HINT_NEXT", position = new(345f, 26f), size = new(220f, 70f), onClick = hints.Next, tint = UiKit.Leaf, fontSize = 30f });
+        UiKit.TextButton(loop, "Skip", card.transform, art.buttonBase, new() { key = "_HINT_SKIP", position = new(345f, -42f), size = new(160f, 50f), onClick = hints.Skip, tint = new Color(0.6f, 0.6f, 0.68f, 1f), fontSize = 24f });
         hints.card = card.gameObject;
         hints.text = text;
         hints.picture = picture;
@@ -121,7 +121,7 @@ internal static class HudArea
         var window = UiKit.Window(loop, "ReturnCard", ui.windowLayer, art.panel, art.closeButton, "_RETURN_TITLE", new Vector2(860f, 640f));
         var away = UiKit.Label(loop, "Away", window.panel, string.Empty, 48f, UiKit.Center, new Vector2(0f, 70f), new Vector2(760f, 90f));
         var need = UiKit.Label(loop, "Need", window.panel, string.Empty, 48f, UiKit.Center, new Vector2(0f, -40f), new Vector2(760f, 120f));
-        UiKit.TextButton(loop, "Ok", window.panel, art.buttonBase, "_RETURN_OK", UiKit.Bottom, new Vector2(0f, 100f), new Vector2(320f, 120f), window.manager.Exit, new Color(0.45f, 0.78f, 0.5f, 1f));
+        UiKit.TextButton(loop, "Ok", window.panel, art.buttonBase, new() { key = "_RETURN_OK", anchor = UiKit.Bottom, position = new(0f, 100f), size = new(320f, 120f), onClick = window.manager.Exit, tint = UiKit.Leaf });
         var welcome = watcher.AddComponent<ReturnCard>();
         welcome.window = window.gameObject;
         welcome.awayText = away;

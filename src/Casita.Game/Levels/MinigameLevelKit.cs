@@ -113,7 +113,7 @@ internal static class MinigameLevelKit
         UiKit.LocalizedLabel(loop, "PauseKeys", panel, "MINI_KEYS_PAUSE", 44f, UiKit.Top, new Vector2(0f, -350f), new Vector2(760f, 70f), TextAlign.MiddleCenter, UiKit.Ink);
 
         var pause = canvas.gameObject.AddComponent<MinigamePause>();
-        UiKit.TextButton(loop, "Resume", panel, art.buttonBase, "MINI_RESUME", UiKit.Bottom, new Vector2(-150f, 170f), new Vector2(360f, 150f), pause.Resume, new Color(0.45f, 0.78f, 0.5f, 1f), 60f);
+        UiKit.TextButton(loop, "Resume", panel, art.buttonBase, new() { key = "MINI_RESUME", anchor = UiKit.Bottom, position = new(-150f, 170f), size = new(360f, 150f), onClick = pause.Resume, tint = UiKit.Leaf, fontSize = 60f });
         UiKit.Button(loop, "Home", panel, art.homeButton, UiKit.Bottom, new Vector2(230f, 170f), new Vector2(200f, 200f), pieces.manager.ReturnToMain);
         panelRoot.gameObject.SetActive(false);
         pause.panel = panelRoot.gameObject;
