@@ -45,9 +45,9 @@ internal static class HudArea
         {
             // The frame takes the pointer, so resting on it shows the need's number.
             var frame = UiKit.Image(loop, names[i], strip.transform, art.barFrame, UiKit.Center, new Vector2(-195f + i * 130f, 20f), new Vector2(64f, 150f));
-            var track = UiKit.Rect(loop, "Track", frame.transform, UiKit.Center, Vector2.Zero, new Vector2(40f, 122f));
+            var track = UiKit.Rect(loop, "Track", frame.transform, UiKit.Center, Vector2.Zero, new Vector2(40f, StatusIcon.FillTravel));
 
-            // The fill's top edge travels 122 units about its top anchor at the track's middle.
+            // The fill's top edge travels the track's height about its top anchor at the track's middle.
             var fillRect = (RectTransform)loop.CreateUiObject("Fill", track).transform;
             fillRect.anchorMin = Vector2.Zero;
             fillRect.anchorMax = new Vector2(1f, 0.5f);

@@ -16,6 +16,9 @@ public partial class EconomySystem : Component
 {
     public const string MoneyKey = "PlayerMoney";
 
+    /// <summary>The balance of a first start, before anything is stored.</summary>
+    public const int FirstStartMoney = 100;
+
     public static EconomySystem? script;
     public Text? display;
     public AnimationPlayer? textAnim;
@@ -74,16 +77,16 @@ public partial class EconomySystem : Component
         var store = loop.settings;
         if (store.HasKey(MoneyKey) && !store.TryGetInt(MoneyKey, out _))
         {
-            // Coins stored as some other kind of value: the player starts with the first-start 100,
+            // Coins stored as some other kind of value: the player starts with the first start's coins,
             // and the stored value is left alone until the balance really changes.
-            loop.log.WriteOnce("money-type", $"the stored balance {MoneyKey} is not a whole number; the game starts with 100 coins and leaves the stored value as it is");
+            loop.log.WriteOnce("money-type", $"the stored balance {MoneyKey} is not a whole number; the game starts with {FirstStartMoney} coins and leaves the stored value as it is");
             keepStoredValue = true;
-            currentMoney = 100;
+            currentMoney = FirstStartMoney;
             keepStoredValue = false;
             return;
         }
 
-        currentMoney = store.HasKey(MoneyKey) ? store.GetInt(MoneyKey) : 100;
+        currentMoney = store.HasKey(MoneyKey) ? store.GetInt(MoneyKey) : FirstStartMoney;
     }
 
     private static bool keepStoredValue;
