@@ -4,6 +4,7 @@ using Casita.Engine.Audio;
 using Casita.Engine.Rendering;
 using Casita.Engine.UI;
 using Casita.Game.App;
+using Casita.Game.Settings;
 
 namespace Casita.Game.Shop;
 
@@ -14,10 +15,10 @@ namespace Casita.Game.Shop;
 /// </summary>
 public partial class EconomySystem : Component
 {
-    public const string MoneyKey = "PlayerMoney";
+    public const string MoneyKey = SettingsKeys.PlayerMoney;
 
     /// <summary>The balance of a first start, before anything is stored.</summary>
-    public const int FirstStartMoney = 100;
+    public const int FirstStartMoney = SettingsKeys.FirstStartMoney;
 
     public static EconomySystem? script;
     public Text? display;
