@@ -3,7 +3,6 @@ using Casita.Engine;
 using Casita.Engine.UI;
 using Casita.Game.Ads;
 using Casita.Game.Art;
-using Casita.Game.Settings;
 
 namespace Casita.Game.Levels;
 
@@ -22,10 +21,7 @@ internal static class AdWindows
         var loading = UiKit.Stretch(loop, "Loading", window.panel);
         loading.gameObject.AddComponent<Image>().color = new Color(1f, 0.98f, 0.94f, 0.92f);
         UiKit.LocalizedLabel(loop, "Caption", loading, "_LOADING", 64f, UiKit.Center, Vector2.Zero, new Vector2(700f, 120f));
-        var wobble = loading.gameObject.AddComponent<WobbleAnimation>();
-        wobble.downScale = new Vector3(0.97f, 0.97f, 1f);
-        wobble.upScale = new Vector3(1.02f, 1.02f, 1f);
-        wobble.speed = 6f;
+        UiKit.Wobble(loading.gameObject, 0.97f, 1.02f, 6f);
         loading.gameObject.SetActive(false);
 
         // The close control stays above the cover: an advert that never comes must not lock the player in.

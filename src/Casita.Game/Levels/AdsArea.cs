@@ -3,7 +3,6 @@ using Casita.Engine;
 using Casita.Engine.UI;
 using Casita.Game.Ads;
 using Casita.Game.Art;
-using Casita.Game.Settings;
 
 namespace Casita.Game.Levels;
 

@@ -5,7 +5,6 @@ using Casita.Engine.UI;
 using Casita.Game.Ads;
 using Casita.Game.Art;
 using Casita.Game.Pet;
-using Casita.Game.Settings;
 using Casita.Game.Shop;
 
 namespace Casita.Game.Levels;

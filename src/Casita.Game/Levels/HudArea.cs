@@ -138,10 +138,7 @@ internal static class HudArea
         var sign = UiKit.Image(loop, "Sign", thought.transform, null, UiKit.Center, new Vector2(16f, 16f), new Vector2(110f, 110f));
         sign.raycastTarget = false;
         sign.preserveAspect = true;
-        var bob = thought.gameObject.AddComponent<Settings.WobbleAnimation>();
-        bob.downScale = new Vector3(0.96f, 0.96f, 1f);
-        bob.upScale = new Vector3(1.04f, 1.04f, 1f);
-        bob.speed = 4f;
+        UiKit.Wobble(thought.gameObject, 0.96f, 1.04f, 4f);
         thought.gameObject.SetActive(false);
 
         var coin = Reward(loop, ui, "CoinReward", art.coin, head + new Vector2(-60f, -40f));

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Casita.Engine;
 using Casita.Engine.Rendering;
-using Casita.Engine.UI;
 using Casita.Game.Art;
 using Casita.Game.House;
 using Casita.Game.Settings;

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Casita.Engine;
-using Casita.Engine.UI;
 using Casita.Game.Art;
 using Casita.Game.House;
-using Casita.Game.Settings;
 
 namespace Casita.Game.Levels;
 
@@ -19,8 +17,10 @@ internal static class NavigatorArea
         var nav = ui.hudLayer.gameObject.AddComponent<RoomNavigator>();
         var left = UiKit.Button(loop, "LeftArrow", ui.hudLayer, art.arrowLeft, UiKit.BottomLeft, ArrowInset, ArrowSize, nav.MoveLeft);
         var right = UiKit.Button(loop, "RightArrow", ui.hudLayer, art.arrowRight, UiKit.BottomRight, new Vector2(-ArrowInset.X, ArrowInset.Y), ArrowSize, nav.MoveRight);
-        Wobble(left);
-        Wobble(right);
+
+        // A slow breath on the arrows, so a new player sees where to go.
+        UiKit.Wobble(left.gameObject, 0.95f, 1.05f, 3f);
+        UiKit.Wobble(right.gameObject, 0.95f, 1.05f, 3f);
 
         nav.left = left;
         nav.right = right;
@@ -28,14 +28,5 @@ internal static class NavigatorArea
         nav.activitiesPerRoom = ui.activitiesPerRoom;
         ui.hudLayer.gameObject.AddComponent<RoomKeys>().navigator = nav;
         return nav;
-    }
-
-    /// <summary>A slow breath on the arrows, so a new player sees where to go.</summary>
-    private static void Wobble(Button button)
-    {
-        var wobble = button.gameObject.AddComponent<WobbleAnimation>();
-        wobble.downScale = new Vector3(0.95f, 0.95f, 1f);
-        wobble.upScale = new Vector3(1.05f, 1.05f, 1f);
-        wobble.speed = 3f;
     }
 }

@@ -4,7 +4,6 @@ using Casita.Engine.Rendering;
 using Casita.Game.App;
 using Casita.Game.Art;
 using Casita.Game.Minigames;
-using Casita.Game.Settings;
 
 namespace Casita.Game.Levels;
 
@@ -24,10 +23,7 @@ internal static class PlayroomArea
     private static void Game(FrameLoop loop, Engine.UI.RectTransform room, string name, Sprite sprite, string key, Vector2 at, Action play)
     {
         var button = UiKit.Button(loop, name, room, sprite, UiKit.Bottom, at, new Vector2(210f, 210f), play);
-        var wobble = button.gameObject.AddComponent<WobbleAnimation>();
-        wobble.downScale = new Vector3(0.96f, 0.96f, 1f);
-        wobble.upScale = new Vector3(1.04f, 1.04f, 1f);
-        wobble.speed = 3f;
+        UiKit.Wobble(button.gameObject, 0.96f, 1.04f, 3f);
         UiKit.LocalizedLabel(loop, name + "Caption", room, key, 48f, UiKit.Bottom, at + new Vector2(0f, -140f), new Vector2(320f, 70f), TextAlign.MiddleCenter, UiKit.Ink);
     }
 }

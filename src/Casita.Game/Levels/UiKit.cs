@@ -134,6 +134,16 @@ internal static class UiKit
         return button;
     }
 
+    /// <summary>A slow swell between <paramref name="low"/> and <paramref name="high"/> times the object's size, to draw the eye.</summary>
+    public static WobbleAnimation Wobble(GameObject obj, float low, float high, float speed)
+    {
+        var wobble = obj.AddComponent<WobbleAnimation>();
+        wobble.downScale = new Vector3(low, low, 1f);
+        wobble.upScale = new Vector3(high, high, 1f);
+        wobble.speed = speed;
+        return wobble;
+    }
+
     public static void PlayWindowSound()
     {
         var source = clickSound;

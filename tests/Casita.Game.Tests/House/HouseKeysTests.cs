@@ -3,11 +3,9 @@ using Casita.Engine;
 using Casita.Engine.Input;
 using Casita.Engine.UI;
 using Casita.Game.Care;
-using Casita.Game.House;
 using Casita.Game.Levels;
 using Casita.Game.Pet;
 using Casita.Game.Settings;
-using Casita.Game.Shop;
 
 namespace Casita.Game.Tests.House;
 

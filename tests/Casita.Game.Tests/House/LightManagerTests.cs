@@ -1,5 +1,4 @@
 using System.Numerics;
-using Casita.Game.House;
 using Casita.Game.Pet;
 
 namespace Casita.Game.Tests.House;

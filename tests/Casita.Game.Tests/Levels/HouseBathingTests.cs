@@ -1,7 +1,6 @@
 using System.Numerics;
 using Casita.Engine.Rendering;
 using Casita.Game.Care;
-using Casita.Game.House;
 using Casita.Game.Levels;
 using Casita.Game.Pet;
 

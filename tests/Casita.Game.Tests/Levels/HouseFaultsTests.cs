@@ -1,5 +1,4 @@
 using System.Numerics;
-using Casita.Engine;
 using Casita.Engine.Platform;
 using Casita.Engine.UI;
 using Casita.Game.Ads;

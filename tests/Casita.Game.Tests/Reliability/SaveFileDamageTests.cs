@@ -1,4 +1,3 @@
-using Casita.Game.App;
 using Casita.Game.Pet;
 using Casita.Game.Shop;
 
