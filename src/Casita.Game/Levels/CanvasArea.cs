@@ -14,8 +14,6 @@ internal static class CanvasArea
         var canvas = root.AddComponent<Canvas>();
         var click = root.AddComponent<AudioSource>();
         click.clip = sounds.buttonClick;
-        UiKit.clickSound = click;
-        UiKit.windowClip = sounds.windowOpen;
 
         var overlayLayer = UiKit.Stretch(loop, "Overlay", root.transform);
         var activityLayer = UiKit.Stretch(loop, "Activities", root.transform);
