@@ -2,13 +2,14 @@ using System.Reflection;
 using Casita.Engine;
 using Casita.Engine.Platform;
 using Casita.Engine.Storage;
+using Casita.Game.Settings;
 
 namespace Casita.Game.Ads;
 
 public sealed partial class AdsManagement
 {
     /// <summary>Settings key of the privacy-policy address, a setting of the build.</summary>
-    public const string PrivacyPolicyUrlKey = "privacyPolicyUrl";
+    public const string PrivacyPolicyUrlKey = SettingsKeys.PrivacyPolicyUrl;
 
     /// <summary>The bundled notice, written beside the settings when no address is configured.</summary>
     public const string PrivacyNoticeFile = "privacy.html";

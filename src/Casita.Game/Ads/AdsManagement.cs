@@ -20,7 +20,7 @@ public sealed partial class AdsManagement : Component
         special = 1,
     }
 
-    public const string PersonalizedAdsKey = "PersonalizedAds";
+    public const string PersonalizedAdsKey = SettingsKeys.PersonalizedAds;
 
     /// <summary>Seconds an advert may take to load before its request counts as a failed load.</summary>
     public const float LoadTimeout = 10f;

@@ -22,8 +22,8 @@ public static class GameSetup
         GameAssets.WarmUpInBackground();
         loop.resources.AddAssembly(typeof(GameSetup).Assembly);
         loop.levels.Register(HouseLevel, Levels.HouseLevel.Name, Levels.HouseLevel.Build);
-        loop.levels.Register(DashLevel, "Dash", Levels.DashLevel.Author);
-        loop.levels.Register(FlappyLevel, "Flappy", Levels.FlappyLevel.Author);
+        loop.levels.Register(DashLevel, "Dash", Levels.DashLevel.Build);
+        loop.levels.Register(FlappyLevel, "Flappy", Levels.FlappyLevel.Build);
         loop.autosave.gate = SaveGateOpen;
         loop.autosave.writeFailed = ShowSaveFailed;
     }

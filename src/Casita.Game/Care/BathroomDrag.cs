@@ -2,7 +2,6 @@ using System.Numerics;
 using Casita.Engine;
 using Casita.Engine.Audio;
 using Casita.Engine.UI;
-using Casita.Game.House;
 
 namespace Casita.Game.Care;
 
@@ -39,27 +38,13 @@ public sealed class BathroomDrag : Component, IBeginDragHandler, IDragHandler, I
     }
 
     /// <summary>The pet's area test, edges and corners included, in the soap's parent space.</summary>
-    public bool IsInside(Vector2 point)
-    {
-        if (downLeft == null || upRight == null)
-        {
-            return false;
-        }
-
-        var min = downLeft.localPosition;
-        var max = upRight.localPosition;
-        return min.X <= point.X && point.X <= max.X && min.Y <= point.Y && point.Y <= max.Y;
-    }
+    public bool IsInside(Vector2 point) => DragMotion.IsInArea(downLeft, upRight, point);
 
     public void OnBeginDrag(PointerEventData eventData) => isDragged = true;
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (transform.parent is RectTransform parentRect)
-        {
-            UiSystem.ScreenPointToLocalPointInRectangle(parentRect, eventData.position, PlayerCamera.cam, out var local);
-            desiredPos = local;
-        }
+        desiredPos = DragMotion.Finger(transform, eventData, desiredPos);
 
         var inside = IsInside(desiredPos);
         var playing = sound != null && sound.isPlaying;
@@ -96,19 +81,13 @@ public sealed class BathroomDrag : Component, IBeginDragHandler, IDragHandler, I
         onReleased.Invoke();
     }
 
-    protected override void OnFrame()
-    {
-        var k = isDragged ? Draggable.DraggedSpeedFactor : 1f;
-        var t = Math.Clamp(loop.time.deltaTime * speed * k, 0f, 1f);
-        var p = transform.localPosition;
-        transform.localPosition = new Vector3(p.X + t * (desiredPos.X - p.X), p.Y + t * (desiredPos.Y - p.Y), 0f);
-    }
+    protected override void OnFrame() => DragMotion.Glide(transform, desiredPos, speed, isDragged, loop.time.deltaTime);
 
     protected override void OnSwitchedOff()
     {
         if (hasStarted)
         {
-            transform.localPosition = new Vector3(ogPos.X, ogPos.Y, 0f);
+            DragMotion.Home(transform, ogPos);
         }
 
         sound?.Stop();

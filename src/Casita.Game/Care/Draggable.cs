@@ -1,7 +1,6 @@
 using System.Numerics;
 using Casita.Engine;
 using Casita.Engine.UI;
-using Casita.Game.House;
 using Casita.Game.Pet;
 
 namespace Casita.Game.Care;
@@ -15,9 +14,6 @@ public sealed class Draggable : Component, IBeginDragHandler, IDragHandler, IEnd
 {
     /// <summary>How long the mouth stays open after a meal, in seconds.</summary>
     public const float MouthCloseDelay = 0.6f;
-
-    /// <summary>While dragged the handle closes on the finger this many times faster than it glides home.</summary>
-    public const float DraggedSpeedFactor = 10f;
 
     public Vector2 ogPos;
     public Vector2 desiredPos;
@@ -71,17 +67,7 @@ public sealed class Draggable : Component, IBeginDragHandler, IDragHandler, IEnd
     }
 
     /// <summary>The mouth area's test, edges and corners included, in the handle's parent space.</summary>
-    public bool IsInMouthArea(Vector2 point)
-    {
-        if (downLeft == null || upRight == null)
-        {
-            return false;
-        }
-
-        var min = downLeft.localPosition;
-        var max = upRight.localPosition;
-        return min.X <= point.X && point.X <= max.X && min.Y <= point.Y && point.Y <= max.Y;
-    }
+    public bool IsInMouthArea(Vector2 point) => DragMotion.IsInArea(downLeft, upRight, point);
 
     /// <summary>Marks the food for the pet's eyes while it is carried; the finger leads them otherwise.</summary>
     public Pet.EyesTarget? eyesTarget;
@@ -97,11 +83,7 @@ public sealed class Draggable : Component, IBeginDragHandler, IDragHandler, IEnd
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (transform.parent is RectTransform parentRect)
-        {
-            UiSystem.ScreenPointToLocalPointInRectangle(parentRect, eventData.position, PlayerCamera.cam, out var local);
-            desiredPos = local;
-        }
+        desiredPos = DragMotion.Finger(transform, eventData, desiredPos);
 
         if (Pet() is { } pet)
         {
@@ -122,7 +104,7 @@ public sealed class Draggable : Component, IBeginDragHandler, IDragHandler, IEnd
         desiredPos = ogPos;
         if (inside)
         {
-            transform.localPosition = new Vector3(ogPos.X, ogPos.Y, 0f);
+            DragMotion.Home(transform, ogPos);
             if (askBeforePoison && drag is { venenoMatador: true })
             {
                 // Eating it ends the pet and erases every save: nothing happens until the player says so.
@@ -166,20 +148,14 @@ public sealed class Draggable : Component, IBeginDragHandler, IDragHandler, IEnd
         return true;
     }
 
-    protected override void OnFrame()
-    {
-        var k = isDragged ? DraggedSpeedFactor : 1f;
-        var t = Math.Clamp(loop.time.deltaTime * speed * k, 0f, 1f);
-        var p = transform.localPosition;
-        transform.localPosition = new Vector3(p.X + t * (desiredPos.X - p.X), p.Y + t * (desiredPos.Y - p.Y), 0f);
-    }
+    protected override void OnFrame() => DragMotion.Glide(transform, desiredPos, speed, isDragged, loop.time.deltaTime);
 
     protected override void OnSwitchedOff()
     {
         // Home is only known once the level has started the handle; before that it has not moved.
         if (hasStarted)
         {
-            transform.localPosition = new Vector3(ogPos.X, ogPos.Y, 0f);
+            DragMotion.Home(transform, ogPos);
         }
     }
 

@@ -1,6 +1,7 @@
 using Casita.Engine;
 using Casita.Engine.UI;
 using Casita.Game.App;
+using Casita.Game.Settings;
 
 namespace Casita.Game.House;
 
@@ -10,7 +11,7 @@ namespace Casita.Game.House;
 /// </summary>
 public sealed class RoomNavigator : Component
 {
-    public const string LastRoomKey = "LastRoom";
+    public const string LastRoomKey = SettingsKeys.LastRoom;
 
     public Button? left;
     public Button? right;

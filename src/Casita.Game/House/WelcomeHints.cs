@@ -13,7 +13,7 @@ namespace Casita.Game.House;
 /// </summary>
 public sealed class WelcomeHints : Component
 {
-    public const string SeenKey = "HintsSeen";
+    public const string SeenKey = SettingsKeys.HintsSeen;
 
     /// <summary>Seconds each hint stays before the next.</summary>
     public const float HintTime = 7f;

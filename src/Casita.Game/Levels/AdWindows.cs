@@ -3,7 +3,6 @@ using Casita.Engine;
 using Casita.Engine.UI;
 using Casita.Game.Ads;
 using Casita.Game.Art;
-using Casita.Game.Settings;
 
 namespace Casita.Game.Levels;
 
@@ -16,16 +15,13 @@ internal static class AdWindows
         var window = UiKit.Window(loop, name, parent, art.panel, art.closeButton, titleKey, new Vector2(860f, 760f));
         UiKit.Image(loop, "Card", window.panel, art.adCard, UiKit.Center, new Vector2(0f, 90f), new Vector2(220f, 220f)).raycastTarget = false;
         UiKit.LocalizedLabel(loop, "Body", window.panel, bodyKey, 50f, UiKit.Center, new Vector2(0f, -80f), new Vector2(760f, 120f));
-        var yes = UiKit.TextButton(loop, "Yes", window.panel, art.buttonBase, "_AD", UiKit.Bottom, new Vector2(0f, 120f), new Vector2(460f, 140f), null, new Color(0.45f, 0.78f, 0.5f, 1f));
+        var yes = UiKit.TextButton(loop, "Yes", window.panel, art.buttonBase, new() { key = "_AD", anchor = UiKit.Bottom, position = new(0f, 120f), size = new(460f, 140f), tint = UiKit.Leaf });
 
         // The indicator covers the panel and takes its touches while the advert is fetched.
         var loading = UiKit.Stretch(loop, "Loading", window.panel);
         loading.gameObject.AddComponent<Image>().color = new Color(1f, 0.98f, 0.94f, 0.92f);
         UiKit.LocalizedLabel(loop, "Caption", loading, "_LOADING", 64f, UiKit.Center, Vector2.Zero, new Vector2(700f, 120f));
-        var wobble = loading.gameObject.AddComponent<WobbleAnimation>();
-        wobble.downScale = new Vector3(0.97f, 0.97f, 1f);
-        wobble.upScale = new Vector3(1.02f, 1.02f, 1f);
-        wobble.speed = 6f;
+        UiKit.Wobble(loading.gameObject, 0.97f, 1.02f, 6f);
         loading.gameObject.SetActive(false);
 
         // The close control stays above the cover: an advert that never comes must not lock the player in.

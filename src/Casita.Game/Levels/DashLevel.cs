@@ -46,7 +46,7 @@ internal static class DashLevel
 
     private static readonly int[] Order = { 0, 2, 1, 5, 3, 0, 4, 2, 6, 1, 3, 4 };
 
-    public static void Author(FrameLoop loop)
+    public static void Build(FrameLoop loop)
     {
         var art = GameAssets.art;
         var pieces = MinigameLevelKit.Build(loop, art.dashBackground, new Color(0.55f, 0.78f, 0.95f, 1f), "MINI_TAP_DASH");

@@ -23,7 +23,7 @@ internal static class FlappyLevel
     public const int ObstaclesPerType = 4;
     public const int CoinsPerType = 2;
 
-    public static void Author(FrameLoop loop)
+    public static void Build(FrameLoop loop)
     {
         var art = GameAssets.art;
         var sounds = GameAssets.sounds;

@@ -95,25 +95,32 @@ internal static class MinigameLevelKit
         pieces.escape.layers = new Transform?[] { root };
         BuildPause(loop, root, pieces);
         pieces.pause.escape = pieces.escape;
-        HouseLevel.AddKeyFocus(loop, canvasObj, root);
+        KeysArea.AddKeyFocus(loop, canvasObj, root);
         var bars = canvasObj.AddComponent<Settings.LetterboxColour>();
         bars.colours = new[] { sky };
         return pieces;
+    }
+
+    /// <summary>A panel over the run: a shaded backdrop that takes every touch, and a paper panel a little above the middle with its title.</summary>
+    private static (RectTransform root, Transform panel) Panel(FrameLoop loop, Transform canvas, string name, Vector2 size, string titleKey, float titleY)
+    {
+        var root = UiKit.Stretch(loop, name, canvas);
+        UiKit.Stretch(loop, "Backdrop", root).gameObject.AddComponent<Image>().color = UiKit.Shade;
+        var panel = UiKit.Image(loop, "Panel", root, GameAssets.art.panel, UiKit.Center, new Vector2(0f, 60f), size, UiKit.Paper).transform;
+        UiKit.LocalizedLabel(loop, "Title", panel, titleKey, 96f, UiKit.Top, new Vector2(0f, titleY), new Vector2(size.X - 100f, 130f), TextAlign.MiddleCenter, UiKit.Ink);
+        return (root, panel);
     }
 
     /// <summary>The pause panel, in the game-over panel's style: the title, the two keys, resume and home.</summary>
     private static void BuildPause(FrameLoop loop, Transform canvas, Pieces pieces)
     {
         var art = GameAssets.art;
-        var panelRoot = UiKit.Stretch(loop, "Pause", canvas);
-        UiKit.Stretch(loop, "Backdrop", panelRoot).gameObject.AddComponent<Image>().color = UiKit.Shade;
-        var panel = UiKit.Image(loop, "Panel", panelRoot, art.panel, UiKit.Center, new Vector2(0f, 60f), new Vector2(860f, 780f), UiKit.Paper).transform;
-        UiKit.LocalizedLabel(loop, "Title", panel, "MINI_PAUSED", 96f, UiKit.Top, new Vector2(0f, -130f), new Vector2(760f, 130f), TextAlign.MiddleCenter, UiKit.Ink);
+        var (panelRoot, panel) = Panel(loop, canvas, "Pause", new Vector2(860f, 780f), "MINI_PAUSED", -130f);
         UiKit.LocalizedLabel(loop, "JumpKeys", panel, "MINI_KEYS_JUMP", 44f, UiKit.Top, new Vector2(0f, -270f), new Vector2(760f, 70f), TextAlign.MiddleCenter, UiKit.Ink);
         UiKit.LocalizedLabel(loop, "PauseKeys", panel, "MINI_KEYS_PAUSE", 44f, UiKit.Top, new Vector2(0f, -350f), new Vector2(760f, 70f), TextAlign.MiddleCenter, UiKit.Ink);
 
         var pause = canvas.gameObject.AddComponent<MinigamePause>();
-        UiKit.TextButton(loop, "Resume", panel, art.buttonBase, "MINI_RESUME", UiKit.Bottom, new Vector2(-150f, 170f), new Vector2(360f, 150f), pause.Resume, new Color(0.45f, 0.78f, 0.5f, 1f), 60f);
+        UiKit.TextButton(loop, "Resume", panel, art.buttonBase, new() { key = "MINI_RESUME", anchor = UiKit.Bottom, position = new(-150f, 170f), size = new(360f, 150f), onClick = pause.Resume, tint = UiKit.Leaf, fontSize = 60f });
         UiKit.Button(loop, "Home", panel, art.homeButton, UiKit.Bottom, new Vector2(230f, 170f), new Vector2(200f, 200f), pieces.manager.ReturnToMain);
         panelRoot.gameObject.SetActive(false);
         pause.panel = panelRoot.gameObject;
@@ -124,10 +131,7 @@ internal static class MinigameLevelKit
     private static void BuildGameOver(FrameLoop loop, Transform canvas, Pieces pieces)
     {
         var art = GameAssets.art;
-        var panelRoot = UiKit.Stretch(loop, "GameOver", canvas);
-        UiKit.Stretch(loop, "Backdrop", panelRoot).gameObject.AddComponent<Image>().color = UiKit.Shade;
-        var panel = UiKit.Image(loop, "Panel", panelRoot, art.panel, UiKit.Center, new Vector2(0f, 60f), new Vector2(900f, 1180f), UiKit.Paper).transform;
-        UiKit.LocalizedLabel(loop, "Title", panel, "MINI_GAME_OVER", 96f, UiKit.Top, new Vector2(0f, -120f), new Vector2(800f, 130f), TextAlign.MiddleCenter, UiKit.Ink);
+        var (panelRoot, panel) = Panel(loop, canvas, "GameOver", new Vector2(900f, 1180f), "MINI_GAME_OVER", -120f);
 
         UiKit.LocalizedLabel(loop, "PointsCaption", panel, "MINI_POINTS", 56f, UiKit.Top, new Vector2(-200f, -290f), new Vector2(380f, 80f), TextAlign.MiddleCenter, UiKit.Ink);
         var points = UiKit.Label(loop, "PointsEarned", panel, "0", 120f, UiKit.Top, new Vector2(-200f, -400f), new Vector2(380f, 140f), TextAlign.MiddleCenter, UiKit.Ink);

@@ -26,6 +26,9 @@ internal static class UiKit
     public static readonly Color Paper = new(1f, 0.98f, 0.94f, 1f);
     public static readonly Color Shade = new(0.1f, 0.08f, 0.15f, 0.55f);
 
+    /// <summary>The green of a button that goes ahead: yes, buy, resume, keep.</summary>
+    public static readonly Color Leaf = new(0.45f, 0.78f, 0.5f, 1f);
+
     /// <summary>A window's panel swells a little past its size and settles.</summary>
     public static readonly AnimationClip PanelPop = new("PanelPop", 0.3f, false, static (obj, t) =>
     {
@@ -118,17 +121,27 @@ internal static class UiKit
         return button;
     }
 
-    /// <summary>A rounded button with a localised caption.</summary>
-    public static Button TextButton(FrameLoop loop, string name, Transform parent, Sprite background, string key, Vector2 anchor, Vector2 position, Vector2 size, Action? onClick, Color? tint = null, float fontSize = 54f)
+    /// <summary>A rounded button with a localised caption, placed and dressed by <paramref name="options"/>.</summary>
+    public static Button TextButton(FrameLoop loop, string name, Transform parent, Sprite background, TextButtonOptions options)
     {
-        var button = Button(loop, name, parent, background, anchor, position, size, onClick);
-        if (tint is Color c)
+        var button = Button(loop, name, parent, background, options.anchor, options.position, options.size, options.onClick);
+        if (options.tint is Color c)
         {
             ((Image)button.targetGraphic!).color = c;
         }
 
-        LocalizedLabel(loop, "Caption", button.transform, key, fontSize, Center, Vector2.Zero, size - new Vector2(40f, 20f), TextAlign.MiddleCenter, Color.white);
+        LocalizedLabel(loop, "Caption", button.transform, options.key, options.fontSize, Center, Vector2.Zero, options.size - new Vector2(40f, 20f), TextAlign.MiddleCenter, Color.white);
         return button;
+    }
+
+    /// <summary>A slow swell between <paramref name="low"/> and <paramref name="high"/> times the object's size, to draw the eye.</summary>
+    public static WobbleAnimation Wobble(GameObject obj, float low, float high, float speed)
+    {
+        var wobble = obj.AddComponent<WobbleAnimation>();
+        wobble.downScale = new Vector3(low, low, 1f);
+        wobble.upScale = new Vector3(high, high, 1f);
+        wobble.speed = speed;
+        return wobble;
     }
 
     public static void PlayWindowSound()

@@ -87,10 +87,7 @@ public partial class PlayerMain : Component, IAutosaved
         get => food;
         set
         {
-            var old = food;
-            food = Need(food, value);
-            hungerStat?.UpdateStatusBar(food);
-            Changed(old != food);
+            Changed(SetNeed(ref food, value, hungerStat));
         }
     }
 
@@ -126,10 +123,7 @@ public partial class PlayerMain : Component, IAutosaved
         get => health;
         set
         {
-            var old = health;
-            health = Need(health, value);
-            healthStat?.UpdateStatusBar(health);
-            Changed(old != health);
+            Changed(SetNeed(ref health, value, healthStat));
         }
     }
 
@@ -138,11 +132,9 @@ public partial class PlayerMain : Component, IAutosaved
         get => fun;
         set
         {
-            var old = fun;
-            fun = Need(fun, value);
-            happinessStat?.UpdateStatusBar(fun);
+            var changed = SetNeed(ref fun, value, happinessStat);
             ChooseMoodMouth(fun);
-            Changed(old != fun);
+            Changed(changed);
         }
     }
 
@@ -162,11 +154,9 @@ public partial class PlayerMain : Component, IAutosaved
         get => energy;
         set
         {
-            var old = energy;
-            energy = Need(energy, value);
-            energyStat?.UpdateStatusBar(energy);
+            var changed = SetNeed(ref energy, value, energyStat);
             SetEyeLidsFromEnergy(energy);
-            Changed(old != energy);
+            Changed(changed);
         }
     }
 
@@ -186,6 +176,15 @@ public partial class PlayerMain : Component, IAutosaved
     public int funBonusTaken { get; private set; }
 
     /// <summary>Clamps a need and pays a coin when it is filled up to 100 from below; the caller stores it, then shows it.</summary>
+    /// <summary>A need takes its new value and its bar shows it; true when the value changed.</summary>
+    private bool SetNeed(ref int need, int value, StatusIcon? bar)
+    {
+        var old = need;
+        need = Need(need, value);
+        bar?.UpdateStatusBar(need);
+        return old != need;
+    }
+
     private int Need(int previous, int value)
     {
         var v = Math.Clamp(value, 0, 100);

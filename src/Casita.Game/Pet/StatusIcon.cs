@@ -11,7 +11,12 @@ public sealed class StatusIcon : Component
     private static readonly Color Fair = new(1f, 0.92156863f, 0.015686275f, 1f);
     private static readonly Color Poor = Color.red;
 
-    /// <summary>The fill rectangle; its full travel is 122 units about its top anchor.</summary>
+    /// <summary>The track's height: the fill's top edge travels this far, from half of it below its top anchor at the track's middle to half above.</summary>
+    public const float FillTravel = 122f;
+
+    private const float HalfTravel = FillTravel / 2f;
+
+    /// <summary>The fill rectangle; its full travel is <see cref="FillTravel"/> units about its top anchor.</summary>
     public RectTransform? fill;
     private Image? fillImage;
 
@@ -43,7 +48,7 @@ public sealed class StatusIcon : Component
         if (fill != null)
         {
             var t = Math.Clamp(stat / 100f, 0f, 1f);
-            fill.offsetMax = new Vector2(fill.offsetMax.X, -61f + 122f * t);
+            fill.offsetMax = new Vector2(fill.offsetMax.X, -HalfTravel + FillTravel * t);
         }
     }
 }

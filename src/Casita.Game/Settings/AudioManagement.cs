@@ -10,8 +10,8 @@ namespace Casita.Game.Settings;
 /// </summary>
 public sealed class AudioManagement : Component
 {
-    public const string SfxVolumeKey = "sfxVolume";
-    public const string MusicVolumeKey = "musicVolume";
+    public const string SfxVolumeKey = SettingsKeys.SfxVolume;
+    public const string MusicVolumeKey = SettingsKeys.MusicVolume;
 
     /// <summary>Exposed on the effect mixer; the music mixer's differs in its first letter's case.</summary>
     public const string SfxParameter = "volumen";
@@ -54,8 +54,8 @@ public sealed class AudioManagement : Component
     /// </summary>
     public static float StoredLevel(SettingsStore store, string key)
     {
-        var level = store.GetFloat(key, 1f);
-        return float.IsFinite(level) ? level : 1f;
+        var level = store.GetFloat(key, SettingsKeys.FullVolume);
+        return float.IsFinite(level) ? level : SettingsKeys.FullVolume;
     }
 
     public void SetSFXVolume(float level)
@@ -124,7 +124,7 @@ public sealed class AudioManagement : Component
         }
         else
         {
-            store.SetFloat(SfxVolumeKey, 1f);
+            store.SetFloat(SfxVolumeKey, SettingsKeys.FullVolume);
             sfxMixer?.SetFloat(SfxParameter, 0f);
         }
 
@@ -134,7 +134,7 @@ public sealed class AudioManagement : Component
         }
         else
         {
-            store.SetFloat(MusicVolumeKey, 1f);
+            store.SetFloat(MusicVolumeKey, SettingsKeys.FullVolume);
             musicMixer?.SetFloat(MusicParameter, 0f);
         }
     }

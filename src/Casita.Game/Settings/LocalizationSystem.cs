@@ -9,7 +9,7 @@ namespace Casita.Game.Settings;
 /// </summary>
 public static class LocalizationSystem
 {
-    public const string LanguageKey = "PlayerLang";
+    public const string LanguageKey = SettingsKeys.PlayerLang;
 
     public static Language currentLanguage = Language.SPANISH;
     private static Dictionary<string, string> localizedDictionary = new();

@@ -10,7 +10,7 @@ namespace Casita.Game.Settings;
 /// </summary>
 public sealed class MuteKey : Component
 {
-    public const string MutedKey = "Muted";
+    public const string MutedKey = SettingsKeys.Muted;
 
     protected override void OnCreated() => loop.audio.muted = loop.settings.GetInt(MutedKey) == 1;
 

@@ -4,6 +4,7 @@ using Casita.Engine.Audio;
 using Casita.Engine.Rendering;
 using Casita.Engine.UI;
 using Casita.Game.App;
+using Casita.Game.Settings;
 
 namespace Casita.Game.Shop;
 
@@ -14,7 +15,10 @@ namespace Casita.Game.Shop;
 /// </summary>
 public partial class EconomySystem : Component
 {
-    public const string MoneyKey = "PlayerMoney";
+    public const string MoneyKey = SettingsKeys.PlayerMoney;
+
+    /// <summary>The balance of a first start, before anything is stored.</summary>
+    public const int FirstStartMoney = SettingsKeys.FirstStartMoney;
 
     public static EconomySystem? script;
     public Text? display;
@@ -67,7 +71,6 @@ public partial class EconomySystem : Component
         textAnim = display?.gameObject.GetComponent<AnimationPlayer>();
         LoadMoney();
         canPlaySound = true;
-        InitOptionalMoneyAdHook();
     }
 
     public void LoadMoney()
@@ -75,16 +78,16 @@ public partial class EconomySystem : Component
         var store = loop.settings;
         if (store.HasKey(MoneyKey) && !store.TryGetInt(MoneyKey, out _))
         {
-            // Coins stored as some other kind of value: the player starts with the first-start 100,
+            // Coins stored as some other kind of value: the player starts with the first start's coins,
             // and the stored value is left alone until the balance really changes.
-            loop.log.WriteOnce("money-type", $"the stored balance {MoneyKey} is not a whole number; the game starts with 100 coins and leaves the stored value as it is");
+            loop.log.WriteOnce("money-type", $"the stored balance {MoneyKey} is not a whole number; the game starts with {FirstStartMoney} coins and leaves the stored value as it is");
             keepStoredValue = true;
-            currentMoney = 100;
+            currentMoney = FirstStartMoney;
             keepStoredValue = false;
             return;
         }
 
-        currentMoney = store.HasKey(MoneyKey) ? store.GetInt(MoneyKey) : 100;
+        currentMoney = store.HasKey(MoneyKey) ? store.GetInt(MoneyKey) : FirstStartMoney;
     }
 
     private static bool keepStoredValue;
@@ -113,8 +116,6 @@ public partial class EconomySystem : Component
 
         loop.settings.Flush();
     }
-
-    partial void InitOptionalMoneyAdHook();
 
     // Balances are few and small; caching the last text keeps a steady frame free of allocation.
     private static int cachedValue = -1;

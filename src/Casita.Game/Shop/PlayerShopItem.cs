@@ -140,7 +140,7 @@ public sealed class PlayerShopItem : Component
             if (shop.moneyAd is { } offer)
             {
                 offer.gameObject.SetActive(true);
-                offer.Init(static () => EconomySystem.currentMoney += 100);
+                offer.Init(EconomySystem.payMoneyAdReward);
             }
 
             shop.onFailBuy.Invoke();

@@ -7,19 +7,14 @@ namespace Casita.Game.Shop;
 
 /// <summary>
 /// The food shop's till: takes the price from the balance and puts the food in the inventory, or,
-/// when the player is short of coins, offers an advert that pays 100.
+/// when the player is short of coins, offers an advert that pays <see cref="EconomySystem.MoneyAdReward"/>.
 /// </summary>
 public sealed class ShopSystem : Component
 {
-    public const int MoneyAdReward = 100;
-
     public ItemsInventory? inventory;
     public AuthoredEvent onBought { get; } = new();
     public AuthoredEvent onFail { get; } = new();
     public AdPermissionWindow? moneyAd;
-
-    // The reward reads the balance when it runs, not when the offer is made.
-    private static readonly Action payMoneyAd = static () => EconomySystem.currentMoney = EconomySystem.currentMoney + MoneyAdReward;
 
     public void Buy(DragItem? item)
     {
@@ -65,7 +60,7 @@ public sealed class ShopSystem : Component
         if (moneyAd != null)
         {
             moneyAd.gameObject.SetActive(true);
-            moneyAd.Init(payMoneyAd);
+            moneyAd.Init(EconomySystem.payMoneyAdReward);
         }
 
         onFail.Invoke();

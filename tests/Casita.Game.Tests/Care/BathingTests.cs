@@ -151,7 +151,7 @@ public class BathingTests
 
         care.Drag(new Vector2(0f, -800f), new Vector2(0f, -300f), release: false);
         var pitch = sound.pitch;
-        care.loop.input.SetPointer(CareFixture.Screen(new Vector2(20f, -280f)), true);
+        care.loop.input.SetPointer(TestHost.Screen(new Vector2(20f, -280f)), true);
         care.host.Frame();
 
         Assert.True(sound.isPlaying);
@@ -159,7 +159,7 @@ public class BathingTests
         Assert.Equal(pitch, sound.pitch);
         Assert.Equal(["inside", "inside"], events);
 
-        care.loop.input.SetPointer(CareFixture.Screen(new Vector2(450f, -300f)), true);
+        care.loop.input.SetPointer(TestHost.Screen(new Vector2(450f, -300f)), true);
         care.host.Frame();
         Assert.False(sound.isPlaying);
         Assert.Equal("outside", events[^1]);
@@ -172,7 +172,7 @@ public class BathingTests
         var (_, sound, _) = Soap(care, looping: false);
 
         care.Drag(new Vector2(0f, -800f), new Vector2(0f, -300f), release: false);
-        care.loop.input.SetPointer(CareFixture.Screen(new Vector2(450f, -300f)), true);
+        care.loop.input.SetPointer(TestHost.Screen(new Vector2(450f, -300f)), true);
         care.host.Frame();
 
         Assert.True(sound.isPlaying);

@@ -79,19 +79,16 @@ public sealed class CareFixture : IDisposable
         return handle;
     }
 
-    /// <summary>Canvas units to the 540 x 960 view's pixels (the canvas is drawn at half size).</summary>
-    public static Vector2 Screen(Vector2 canvas) => new(270f + canvas.X * 0.5f, 480f + canvas.Y * 0.5f);
-
     /// <summary>Presses at <paramref name="from"/>, moves to <paramref name="to"/> and lets go there unless told otherwise.</summary>
     public void Drag(Vector2 from, Vector2 to, bool release = true)
     {
-        loop.input.SetPointer(Screen(from), true);
+        loop.input.SetPointer(TestHost.Screen(from), true);
         host.Frame();
-        loop.input.SetPointer(Screen(to), true);
+        loop.input.SetPointer(TestHost.Screen(to), true);
         host.Frame();
         if (release)
         {
-            loop.input.SetPointer(Screen(to), false);
+            loop.input.SetPointer(TestHost.Screen(to), false);
             host.Frame();
         }
     }

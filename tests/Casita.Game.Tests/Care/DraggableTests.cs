@@ -44,7 +44,7 @@ public class DraggableTests
 
         care.Drag(Home, Mouth, release: false);
         Assert.True(pet.openMouth);
-        care.loop.input.SetPointer(CareFixture.Screen(Mouth), false);
+        care.loop.input.SetPointer(TestHost.Screen(Mouth), false);
         care.host.Frame();
 
         Assert.Equal((70, 70, 85, 90, 40), (pet.foodVal, pet.healthVal, pet.funVal, pet.energyVal, pet.fatVal));

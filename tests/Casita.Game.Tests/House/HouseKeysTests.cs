@@ -3,11 +3,9 @@ using Casita.Engine;
 using Casita.Engine.Input;
 using Casita.Engine.UI;
 using Casita.Game.Care;
-using Casita.Game.House;
 using Casita.Game.Levels;
 using Casita.Game.Pet;
 using Casita.Game.Settings;
-using Casita.Game.Shop;
 
 namespace Casita.Game.Tests.House;
 
@@ -28,39 +26,39 @@ public class HouseKeysTests
     private static ItemsInventory Inventory(HouseFixture house) => house.Find<ItemsInventory>();
 
     [Theory]
-    [InlineData(Key.S, HouseBuild.Kitchen, "FoodShopWindow")]
-    [InlineData(Key.W, HouseBuild.Playroom, "Wardrobe")]
-    [InlineData(Key.Help, HouseBuild.Kitchen, "KeyHelp")]
-    [InlineData(Key.Escape, HouseBuild.Kitchen, "Settings")]
+    [InlineData(Key.S, HouseLayout.Kitchen, "FoodShopWindow")]
+    [InlineData(Key.W, HouseLayout.Playroom, "Wardrobe")]
+    [InlineData(Key.Help, HouseLayout.Kitchen, "KeyHelp")]
+    [InlineData(Key.Escape, HouseLayout.Kitchen, "Settings")]
     public void AKeyOpensTheWindowItNamesFromAnyRoom(Key key, int room, string window)
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Bedroom);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Bedroom, startFrames: 2);
         Assert.False(Shown(house, window));
 
         Press(house, key);
 
         Assert.True(Shown(house, window));
-        Assert.Equal(key == Key.S || key == Key.W ? room : HouseBuild.Bedroom, house.navigator.currentRoom);
+        Assert.Equal(key == Key.S || key == Key.W ? room : HouseLayout.Bedroom, house.navigator.currentRoom);
     }
 
     [Theory]
-    [InlineData(Key.B, HouseBuild.Bathroom)]
-    [InlineData(Key.L, HouseBuild.Bedroom)]
+    [InlineData(Key.B, HouseLayout.Bathroom)]
+    [InlineData(Key.L, HouseLayout.Bedroom)]
     public void AKeyGoesToTheRoomOfWhatItNames(Key key, int room)
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Playroom);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Playroom, startFrames: 2);
 
         Press(house, key);
         house.host.Advance(1.2f);
 
         Assert.Equal(room, house.navigator.currentRoom);
-        Assert.Equal(HouseBuild.RoomX[room], house.camera.position.X, 2);
+        Assert.Equal(HouseLayout.RoomX[room], house.camera.position.X, 2);
     }
 
     [Fact]
     public void LSwitchesTheLightOffAndOnAgain()
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Kitchen, startFrames: 2);
         Assert.True(house.lights.lightsVal);
 
         Press(house, Key.L);
@@ -74,7 +72,7 @@ public class HouseKeysTests
     [Fact]
     public void FFeedsTheShownFoodOnceAPress()
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Bathroom);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Bathroom, startFrames: 2);
         var inventory = Inventory(house);
         var apple = Array.FindIndex(inventory.totalItems, f => f.name == "apple");
         inventory.AddItemToInventory(apple);
@@ -85,7 +83,7 @@ public class HouseKeysTests
 
         Press(house, Key.F);
 
-        Assert.Equal(HouseBuild.Kitchen, house.navigator.currentRoom);
+        Assert.Equal(HouseLayout.Kitchen, house.navigator.currentRoom);
         Assert.Equal(1, inventory.itemQuantity[apple]);
         Assert.Equal(10 + inventory.totalItems[apple].hungryEffect, pet.foodVal);
         Assert.True(pet.openMouth);
@@ -96,7 +94,7 @@ public class HouseKeysTests
     [Fact]
     public void FNeverFeedsThePoisonItMustBeDragged()
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Kitchen, startFrames: 2);
         var inventory = Inventory(house);
         var poison = Array.FindIndex(inventory.totalItems, f => f.venenoMatador);
         inventory.AddItemToInventory(poison);
@@ -117,7 +115,7 @@ public class HouseKeysTests
     [InlineData(Key.L)]
     public void LetterKeysWaitWhileAWindowIsOpen(Key key)
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Kitchen, startFrames: 2);
         var inventory = Inventory(house);
         inventory.AddItemToInventory(0);
         inventory.currentItem = 0;
@@ -126,7 +124,7 @@ public class HouseKeysTests
 
         Press(house, key);
 
-        Assert.Equal(HouseBuild.Kitchen, house.navigator.currentRoom);
+        Assert.Equal(HouseLayout.Kitchen, house.navigator.currentRoom);
         Assert.False(Shown(house, "FoodShopWindow"));
         Assert.False(Shown(house, "Wardrobe"));
         Assert.Equal(1, inventory.itemQuantity[0]);
@@ -136,7 +134,7 @@ public class HouseKeysTests
     [Fact]
     public void TabGivesTheFocusToReachableButtonsInTurnAndEnterPressesTheFocusedOne()
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Kitchen, startFrames: 2);
         var seen = new List<Selectable>();
         for (var i = 0; i < 12; i++)
         {
@@ -176,7 +174,7 @@ public class HouseKeysTests
     [Fact]
     public void ThePointersPressTakesTheFocusAway()
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Kitchen, startFrames: 2);
         Press(house, Key.Tab);
         Assert.NotNull(house.loop.ui.focused);
 
@@ -188,7 +186,7 @@ public class HouseKeysTests
     [Fact]
     public void MMutesTheGameRemembersItAndBringsTheSoundBack()
     {
-        using var house = new HouseFixture();
+        using var house = new HouseFixture(startFrames: 2);
         Press(house, Key.M);
         Assert.True(house.loop.audio.muted);
         Assert.Equal(1, house.host.settings.GetInt(MuteKey.MutedKey));
@@ -206,7 +204,7 @@ public class HouseKeysTests
     [Fact]
     public void TheBarsTakeTheShownRoomsSoftColourAndDarkenWithTheLight()
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Kitchen, startFrames: 2);
         house.host.Frame();
         var kitchen = house.loop.screen.barColor;
         Press(house, Key.B);

@@ -13,32 +13,30 @@ public class HousePlayThroughTests
     private static readonly Vector2 Soap = new(0f, -790f);
     private static readonly Vector2 LightSwitch = new(400f, 330f);
 
-    private static Vector2 Screen(Vector2 canvas) => new Vector2(270f, 480f) + canvas * 0.5f;
-
     [Fact]
     public void FromAFreshStartThePlayerWashesThePetAndPutsItToBed()
     {
-        using var house = new HouseFixture();
+        using var house = new HouseFixture(startFrames: 2);
         var pet = PlayerMain.player!;
-        Assert.Equal(HouseBuild.Kitchen, house.navigator.currentRoom);
+        Assert.Equal(HouseLayout.Kitchen, house.navigator.currentRoom);
         pet.cleanVal = false;
 
         house.Click(RightArrow);
         house.host.Advance(1.2f);
-        Assert.Equal(HouseBuild.Bathroom, house.navigator.currentRoom);
+        Assert.Equal(HouseLayout.Bathroom, house.navigator.currentRoom);
 
         var money = EconomySystem.currentMoney;
         var input = house.loop.input;
-        input.SetPointer(Screen(Soap), true);
+        input.SetPointer(TestHost.Screen(Soap), true);
         house.host.Frame();
         for (var i = 0; i < 1200 && !pet.cleanVal; i++)
         {
             var wiggle = new Vector2(MathF.Sin(i * 0.3f) * 180f, MathF.Cos(i * 0.2f) * 120f);
-            input.SetPointer(Screen(HouseBuild.PetOnCanvas + wiggle), true);
+            input.SetPointer(TestHost.Screen(HouseLayout.PetOnCanvas + wiggle), true);
             house.host.Frame();
         }
 
-        input.SetPointer(Screen(HouseBuild.PetOnCanvas), false);
+        input.SetPointer(TestHost.Screen(HouseLayout.PetOnCanvas), false);
         house.host.Frame();
         Assert.True(pet.cleanVal);
         Assert.Equal(money + 1, EconomySystem.currentMoney);
@@ -47,7 +45,7 @@ public class HousePlayThroughTests
         house.host.Advance(0.3f);
         house.Click(LeftArrow);
         house.host.Advance(1.2f);
-        Assert.Equal(HouseBuild.Bedroom, house.navigator.currentRoom);
+        Assert.Equal(HouseLayout.Bedroom, house.navigator.currentRoom);
 
         house.Click(LightSwitch);
         Assert.True(pet.sleepVal);

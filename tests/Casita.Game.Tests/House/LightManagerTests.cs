@@ -1,5 +1,4 @@
 using System.Numerics;
-using Casita.Game.House;
 using Casita.Game.Pet;
 
 namespace Casita.Game.Tests.House;
@@ -11,7 +10,7 @@ public class LightManagerTests
     [Fact]
     public void TheSwitchPutsThePetToSleepAndBackAwake()
     {
-        using var house = new HouseFixture(lastRoom: Casita.Game.Levels.HouseBuild.Bedroom);
+        using var house = new HouseFixture(lastRoom: Casita.Game.Levels.HouseLayout.Bedroom, startFrames: 2);
         var pet = PlayerMain.player!;
         var lights = house.lights;
         var art = App.GameAssets.art;
@@ -46,7 +45,7 @@ public class LightManagerTests
         var root = Path.Combine(Path.GetTempPath(), "casita-test-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var first = new HouseFixture(root))
+            using (var first = new HouseFixture(new TestHost(root: root), startFrames: 2))
             {
                 first.lights.TurnOnOff();
                 first.host.Frame();
@@ -57,7 +56,7 @@ public class LightManagerTests
                 Assert.True(PlayerMain.player!.sleepVal);
             }
 
-            using var again = new HouseFixture(root);
+            using var again = new HouseFixture(new TestHost(root: root), startFrames: 2);
             again.host.Frame();
             Assert.True(PlayerMain.player!.sleepVal);
             Assert.False(again.lights.lightsVal);
@@ -73,7 +72,7 @@ public class LightManagerTests
     [Fact]
     public void SwitchingTheLightKeeperOffDuringPlayWakesThePet()
     {
-        using var house = new HouseFixture();
+        using var house = new HouseFixture(startFrames: 2);
         house.lights.TurnOnOff();
         house.host.Frame();
         house.lights.enabled = false;

@@ -13,7 +13,7 @@ public class RoomNavigatorTests
     [Fact]
     public void AFirstStartShowsTheKitchenAtOnceAndRemembersIt()
     {
-        using var house = new HouseFixture();
+        using var house = new HouseFixture(startFrames: 2);
         var nav = house.navigator;
 
         Assert.Equal(1, nav.currentRoom);
@@ -27,7 +27,7 @@ public class RoomNavigatorTests
     [Fact]
     public void TwoClicksRightReachTheLastRoom()
     {
-        using var house = new HouseFixture();
+        using var house = new HouseFixture(startFrames: 2);
         house.Click(RightArrow);
         house.host.Advance(0.5f);
         house.Click(RightArrow);
@@ -50,7 +50,7 @@ public class RoomNavigatorTests
     [Fact]
     public void TheArrowKeysWaitWhileAWindowCoversTheArrows()
     {
-        using var house = new HouseFixture();
+        using var house = new HouseFixture(startFrames: 2);
         var settings = house.Find<Casita.Game.Settings.SettingsMenu>();
         settings.gameObject.SetActive(true);
         house.host.Frame();
@@ -67,7 +67,7 @@ public class RoomNavigatorTests
     [Fact]
     public void TheArrowKeysWaitWhileAFingerIsDown()
     {
-        using var house = new HouseFixture();
+        using var house = new HouseFixture(startFrames: 2);
         var input = house.loop.input;
         input.SetPointer(new System.Numerics.Vector2(270f, 300f), true);
         input.SetKey(Engine.Input.Key.Right, true);
@@ -81,7 +81,7 @@ public class RoomNavigatorTests
     [Fact]
     public void TheArrowKeysMoveLikeTheArrows()
     {
-        using var house = new HouseFixture();
+        using var house = new HouseFixture(startFrames: 2);
         var input = house.loop.input;
         input.SetKey(Engine.Input.Key.Left, true);
         house.host.Frame();
@@ -100,7 +100,7 @@ public class RoomNavigatorTests
     [InlineData(2, 2)]
     public void AnAssignmentBeyondTheEndsShowsTheEndRoom(int assigned, int shown)
     {
-        using var house = new HouseFixture();
+        using var house = new HouseFixture(startFrames: 2);
         house.navigator.currentRoom = assigned;
         house.host.Advance(1.1f);
 
@@ -113,7 +113,7 @@ public class RoomNavigatorTests
     [Fact]
     public void APressDuringAGlideGlidesAfreshFromWhereTheCameraIs()
     {
-        using var house = new HouseFixture();
+        using var house = new HouseFixture(startFrames: 2);
         house.Click(RightArrow);
         house.host.Advance(0.2f);
         house.Click(RightArrow);
@@ -134,7 +134,7 @@ public class RoomNavigatorTests
     [Fact]
     public void ThePetStaysUnderTheCameraThroughoutAGlide()
     {
-        using var house = new HouseFixture();
+        using var house = new HouseFixture(startFrames: 2);
         var pet = PlayerMain.player!.transform;
         var start = pet.position;
         house.navigator.currentRoom = 3;
@@ -155,13 +155,13 @@ public class RoomNavigatorTests
         var root = Path.Combine(Path.GetTempPath(), "casita-test-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var first = new HouseFixture(root))
+            using (var first = new HouseFixture(new TestHost(root: root), startFrames: 2))
             {
                 first.navigator.currentRoom = 3;
                 first.host.Advance(0.3f);
             }
 
-            using var again = new HouseFixture(root);
+            using var again = new HouseFixture(new TestHost(root: root), startFrames: 2);
             Assert.Equal(3, again.navigator.currentRoom);
             Assert.Equal(40f, again.camera.position.X);
             Assert.Equal(40f, PlayerMain.player!.transform.position.X);
@@ -176,7 +176,7 @@ public class RoomNavigatorTests
     [Fact]
     public void AStoredRoomPastTheListIsTheLastRoom()
     {
-        using var house = new HouseFixture(lastRoom: 9);
+        using var house = new HouseFixture(lastRoom: 9, startFrames: 2);
 
         Assert.Equal(3, house.navigator.currentRoom);
         Assert.Equal(40f, house.camera.position.X);
@@ -187,7 +187,7 @@ public class RoomNavigatorTests
     [Fact]
     public void AfterTheFatalEndingTheRoomIsForgotten()
     {
-        using var house = new HouseFixture(lastRoom: 2);
+        using var house = new HouseFixture(lastRoom: 2, startFrames: 2);
         App.GameManagement.canSave = false;
         house.loop.levels.LoadLevel(App.GameSetup.HouseLevel);
         house.host.Frame();

@@ -1,16 +1,14 @@
-using Casita.Engine;
 using Casita.Engine.UI;
 using Casita.Game.House;
 using Casita.Game.Pet;
-using Casita.Game.Tests.Levels;
 
 namespace Casita.Game.Tests.House;
 
 public class WelcomeTests
 {
-    private static string HintText(HouseRun house) => house.Find("Hints").Find("Text")!.GetComponent<Text>()!.text;
+    private static string HintText(HouseFixture house) => house.Find("Hints").Find("Text")!.GetComponent<Text>()!.text;
 
-    private static void Press(HouseRun house, string button)
+    private static void Press(HouseFixture house, string button)
     {
         house.Find("Hints").Find(button)!.GetComponent<Button>()!.onClick.Invoke();
         house.host.Frame();
@@ -19,7 +17,7 @@ public class WelcomeTests
     [Fact]
     public void AFirstStartShowsTheThreeHintsOnce()
     {
-        using var first = new HouseRun().Start();
+        using var first = new HouseFixture(instantAds: true);
         first.host.Frame();
         var card = first.Find("Hints");
         Assert.True(card.active);
@@ -41,7 +39,7 @@ public class WelcomeTests
         var root = first.host.root;
         first.host.loop.Shutdown();
         File.Delete(first.host.DataFile(PlayerMain.SaveFileName));
-        using var again = new HouseRun(new TestHost(root: root)).Start();
+        using var again = new HouseFixture(new TestHost(root: root), instantAds: true);
         again.host.Advance(1f);
         Assert.False(again.Find("Hints").active);
     }
@@ -49,7 +47,7 @@ public class WelcomeTests
     [Fact]
     public void TheHintsMoveOnByThemselvesAndSkipEndsThem()
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         house.host.Frame();
         var hints = house.Find("Welcome").GetComponent<WelcomeHints>()!;
         Assert.Equal(0, hints.current);
@@ -66,7 +64,7 @@ public class WelcomeTests
     [Fact]
     public void AHintStepsAsideAndWaitsWhileAWindowIsOpen()
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         house.host.Frame();
         var hints = house.Find("Welcome").GetComponent<WelcomeHints>()!;
         house.Open("Settings");
@@ -86,7 +84,7 @@ public class WelcomeTests
     {
         var host = new TestHost();
         SaveFileCodec.WriteRecord(host.DataFile(PlayerMain.SaveFileName), new PlayerMain.PlayerStates { clean = true, food = 50, health = 90, fun = 80, energy = 90, lastGameTick = host.clock.Now.Ticks });
-        using var house = new HouseRun(host).Start();
+        using var house = new HouseFixture(host, instantAds: true);
         house.host.Advance(1f);
         Assert.False(house.Find("Hints").active);
     }
@@ -109,7 +107,7 @@ public class WelcomeTests
             energy = 100,
             lastGameTick = (host.clock.Now - TimeSpan.FromMinutes(minutesAway)).Ticks,
         });
-        using var house = new HouseRun(host).Start();
+        using var house = new HouseFixture(host, instantAds: true);
         house.host.Advance(1f);
 
         var card = house.Find("ReturnCard");
@@ -127,7 +125,7 @@ public class WelcomeTests
     [Fact]
     public void AFirstStartHasNoReturnCard()
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         house.host.Advance(1f);
         Assert.False(house.Find("ReturnCard").active);
     }
@@ -140,7 +138,7 @@ public class WelcomeTests
     [InlineData(49, 60, 10, 70, true, "_NEED_SLEEP")]
     public void TheCardNamesTheLowestNeedUnderFifty(int food, int health, int energy, int fun, bool clean, string key)
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         var pet = house.pet;
         pet.foodVal = food;
         pet.healthVal = health;

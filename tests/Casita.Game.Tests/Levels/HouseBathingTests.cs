@@ -1,21 +1,17 @@
 using System.Numerics;
-using Casita.Engine;
 using Casita.Engine.Rendering;
-using Casita.Game.App;
 using Casita.Game.Care;
-using Casita.Game.House;
 using Casita.Game.Levels;
 using Casita.Game.Pet;
-using Casita.Game.Tests.House;
 
 namespace Casita.Game.Tests.Levels;
 
 public class HouseBathingTests
 {
-    private static BubblesManagement Foam(TestHost host)
+    private static BubblesManagement Foam(HouseFixture house)
     {
         var found = new List<BubblesManagement>();
-        foreach (var root in host.loop.levels.activeLevel!.rootObjects)
+        foreach (var root in house.loop.levels.activeLevel!.rootObjects)
         {
             root.GetComponentsInChildren(found);
         }
@@ -35,12 +31,10 @@ public class HouseBathingTests
     [Fact]
     public void ASecondBathInOneVisitCleansThePetAgain()
     {
-        using var host = new TestHost();
-        GameSetup.Install(host.loop);
-        host.loop.LoadFirstLevel(GameSetup.HouseLevel);
-        host.Frame();
+        using var house = new HouseFixture();
+        var host = house.host;
         var pet = PlayerMain.player!;
-        var foam = Foam(host);
+        var foam = Foam(house);
 
         pet.cleanVal = false;
         Scrub(host, foam);
@@ -54,19 +48,17 @@ public class HouseBathingTests
         Assert.Equal(money + 1, Casita.Game.Shop.EconomySystem.currentMoney);
     }
 
-    private static Vector2 Screen(Vector2 canvas) => new(270f + canvas.X * 0.5f, 480f + canvas.Y * 0.5f);
-
     private static bool NoFoam(BubblesManagement foam) => foam.bubbles.All(b => b.localScale == BubblesManagement.RestScale);
 
     /// <summary>Picks up the soap and rubs it over the pet for a number of frames, still holding it.</summary>
     private static void RubThePet(HouseFixture house, int frames)
     {
-        house.loop.input.SetPointer(Screen(HouseLevel.SoapOnCanvas), true);
+        house.loop.input.SetPointer(TestHost.Screen(HouseLayout.SoapOnCanvas), true);
         house.host.Frame();
         for (var i = 0; i < frames; i++)
         {
             var wiggle = new Vector2(i % 2 == 0 ? -60f : 60f, 0f);
-            house.loop.input.SetPointer(Screen(HouseBuild.PetOnCanvas + wiggle), true);
+            house.loop.input.SetPointer(TestHost.Screen(HouseLayout.PetOnCanvas + wiggle), true);
             house.host.Frame();
         }
     }
@@ -74,13 +66,13 @@ public class HouseBathingTests
     [Fact]
     public void LettingGoOfTheSoapRinsesTheFoamAway()
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Bathroom);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Bathroom, startFrames: 2);
         var foam = house.Find<BubblesManagement>();
         PlayerMain.player!.cleanVal = false;
         RubThePet(house, 30);
         Assert.False(NoFoam(foam));
 
-        house.loop.input.SetPointer(Screen(HouseBuild.PetOnCanvas), false);
+        house.loop.input.SetPointer(TestHost.Screen(HouseLayout.PetOnCanvas), false);
         house.host.Frame();
         Assert.True(foam.isRinsing);
         house.host.Advance(BubblesManagement.RinseTime + 0.1f);
@@ -92,7 +84,7 @@ public class HouseBathingTests
     [Fact]
     public void LeavingTheBathroomTakesTheFoamOffAtOnce()
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Bathroom);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Bathroom, startFrames: 2);
         var foam = house.Find<BubblesManagement>();
         PlayerMain.player!.cleanVal = false;
         RubThePet(house, 30);
@@ -107,7 +99,7 @@ public class HouseBathingTests
     [Fact]
     public void ABathThatEndsShowersSparkles()
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Bathroom);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Bathroom, startFrames: 2);
         var foam = house.Find<BubblesManagement>();
         var sparkles = house.Find<PlayerMain>().gameObject.Find("Sparkles")!.GetComponent<ParticleEmitter>()!;
         PlayerMain.player!.cleanVal = false;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Casita.Engine;
 using Casita.Engine.Platform;
 using Casita.Engine.UI;
 using Casita.Game.Ads;
@@ -32,7 +31,7 @@ public class HouseFaultsTests
     {
         using var host = new TestHost(platform: new HeadlessPlatform { region = "ES" });
         host.settings.SetInt("HintsSeen", 1);
-        using var house = new HouseRun(host).Start();
+        using var house = new HouseFixture(host, instantAds: true);
 
         // The question of a first start in the region, closed; then asked again from the settings.
         var consent = house.Find("ConsentWindow");
@@ -55,7 +54,7 @@ public class HouseFaultsTests
     [Fact]
     public void TheBalanceEndsBeforeThePlusBegins()
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         var balance = (RectTransform)house.Find("Balance").transform;
         var plus = (RectTransform)house.Find("MoneyPlus").transform;
         var coin = (RectTransform)house.Find("Coin").transform;
@@ -69,7 +68,7 @@ public class HouseFaultsTests
     [Fact]
     public void OpeningAWindowSoundsAndPopsItsPanel()
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         house.host.Advance(1f);
         Assert.False(UiKit.clickSound!.isPlaying);
 
@@ -85,7 +84,7 @@ public class HouseFaultsTests
     public void TheSpanishBestScoreKeepsItsAccent()
     {
         using var host = new TestHost(platform: new HeadlessPlatform { systemLanguage = "Spanish" });
-        using var house = new HouseRun(host).Start();
+        using var house = new HouseFixture(host, instantAds: true);
         Assert.Equal("RÉCORD", LocalizationSystem.GetLocalizedText("MINI_BEST"));
     }
 
@@ -96,7 +95,7 @@ public class HouseFaultsTests
     public void TheKitchenClockShowsTheTime(int hour, int minute, float minuteTurn, float hourTurn)
     {
         using var host = new TestHost(start: new DateTime(2026, 12, 24, hour, minute, 10));
-        using var house = new HouseRun(host).Start();
+        using var house = new HouseFixture(host, instantAds: true);
         house.host.Frame();
         var clock = house.Find("KitchenClock");
 

@@ -9,13 +9,13 @@ namespace Casita.Game.Tests.Levels;
 
 public class HouseFeedingTests
 {
-    private static GameObject Root(TestHost host, string name) =>
-        host.loop.levels.activeLevel!.rootObjects.First(o => o.name == name);
+    private static GameObject Root(HouseFixture house, string name) =>
+        house.loop.levels.activeLevel!.rootObjects.First(o => o.name == name);
 
     /// <summary>Shows only the kitchen's controls, as the room arrows do when the kitchen is the room shown.</summary>
-    private static GameObject ShowKitchen(TestHost host)
+    private static GameObject ShowKitchen(HouseFixture house)
     {
-        var activities = Root(host, "Canvas").Find("Activities")!;
+        var activities = Root(house, "Canvas").Find("Activities")!;
         foreach (var room in new[] { "BedroomActivities", "BathroomActivities", "PlayroomActivities" })
         {
             activities.Find(room)!.SetActive(false);
@@ -24,17 +24,26 @@ public class HouseFeedingTests
         return activities.Find("KitchenActivities")!;
     }
 
-    private static Vector2 Screen(Vector2 canvas) => new(270f + canvas.X * 0.5f, 480f + canvas.Y * 0.5f);
+    /// <summary>Presses on the food slot and carries the food in three steps over the mouth, the finger still down.</summary>
+    private static void HoldFoodOverTheMouth(HouseFixture house)
+    {
+        var input = house.loop.input;
+        input.SetPointer(TestHost.Screen(HouseLayout.FoodSlotOnCanvas), true);
+        house.host.Frame();
+        foreach (var t in new[] { 0.3f, 0.7f, 1f })
+        {
+            input.SetPointer(TestHost.Screen(Vector2.Lerp(HouseLayout.FoodSlotOnCanvas, HouseLayout.MouthOnCanvas, t)), true);
+            house.host.Frame();
+        }
+    }
 
     [Fact]
     public void ThePetEatsAFoodDraggedFromTheSlotOntoItsMouth()
     {
-        using var host = new TestHost();
-        GameSetup.Install(host.loop);
-        host.loop.LoadFirstLevel(GameSetup.HouseLevel);
-        host.Frame();
-        var kitchen = ShowKitchen(host);
-        var inventory = Root(host, "Inventory").GetComponent<ItemsInventory>()!;
+        using var house = new HouseFixture();
+        var host = house.host;
+        var kitchen = ShowKitchen(house);
+        var inventory = Root(house, "Inventory").GetComponent<ItemsInventory>()!;
         var fish = Array.FindIndex(inventory.totalItems, f => f.name == "fish");
         inventory.AddItemToInventory(fish);
         host.Frame();
@@ -45,16 +54,10 @@ public class HouseFeedingTests
         var food = pet.foodVal;
 
         var input = host.loop.input;
-        input.SetPointer(Screen(HouseLevel.FoodSlotOnCanvas), true);
-        host.Frame();
-        foreach (var t in new[] { 0.3f, 0.7f, 1f })
-        {
-            input.SetPointer(Screen(Vector2.Lerp(HouseLevel.FoodSlotOnCanvas, HouseBuild.MouthOnCanvas, t)), true);
-            host.Frame();
-        }
+        HoldFoodOverTheMouth(house);
 
         Assert.True(pet.openMouth);
-        input.SetPointer(Screen(HouseBuild.MouthOnCanvas), false);
+        input.SetPointer(TestHost.Screen(HouseLayout.MouthOnCanvas), false);
         host.Frame();
 
         Assert.Equal(food + inventory.totalItems[fish].hungryEffect, pet.foodVal);
@@ -68,32 +71,22 @@ public class HouseFeedingTests
     [Fact]
     public void EatingThePoisonEndsTheGameAndEmptiesTheSaveDirectoryOnly()
     {
-        using var host = new TestHost();
-        GameSetup.Install(host.loop);
-        host.loop.LoadFirstLevel(GameSetup.HouseLevel);
-        host.Frame();
-        host.loop.levels.LoadLevel(GameSetup.HouseLevel);
-        host.Frame();
-        host.Frame();
+        using var house = new HouseFixture();
+        var host = house.host;
+        house.Reload();
         Assert.NotEmpty(Directory.GetFiles(host.paths.dataDirectory));
-        ShowKitchen(host);
-        var inventory = Root(host, "Inventory").GetComponent<ItemsInventory>()!;
+        ShowKitchen(house);
+        var inventory = Root(house, "Inventory").GetComponent<ItemsInventory>()!;
         var poison = Array.FindIndex(inventory.totalItems, f => f.venenoMatador);
         inventory.AddItemToInventory(poison);
         host.Frame();
 
         var input = host.loop.input;
-        input.SetPointer(Screen(HouseLevel.FoodSlotOnCanvas), true);
-        host.Frame();
-        foreach (var t in new[] { 0.3f, 0.7f, 1f })
-        {
-            input.SetPointer(Screen(Vector2.Lerp(HouseLevel.FoodSlotOnCanvas, HouseBuild.MouthOnCanvas, t)), true);
-            host.Frame();
-        }
+        HoldFoodOverTheMouth(house);
 
-        input.SetPointer(Screen(HouseBuild.MouthOnCanvas), false);
+        input.SetPointer(TestHost.Screen(HouseLayout.MouthOnCanvas), false);
         host.Frame();
-        Answer(host, "Eat");
+        Answer(house, "Eat");
         host.Advance(7f);
 
         Assert.True(host.platform.quitRequested);
@@ -103,27 +96,19 @@ public class HouseFeedingTests
         Assert.True(File.Exists(host.paths.settingsFile));
     }
 
-    private static void Answer(TestHost host, string button)
+    private static void Answer(HouseFixture house, string button)
     {
-        var question = Root(host, "Canvas").Find("PoisonQuestion")!;
+        var question = Root(house, "Canvas").Find("PoisonQuestion")!;
         Assert.True(question.active);
         question.Find(button)!.GetComponent<Engine.UI.Button>()!.onClick.Invoke();
-        host.Frame();
+        house.host.Frame();
     }
 
-    private static void DragTheFoodToTheMouth(TestHost host)
+    private static void DragTheFoodToTheMouth(HouseFixture house)
     {
-        var input = host.loop.input;
-        input.SetPointer(Screen(HouseLevel.FoodSlotOnCanvas), true);
-        host.Frame();
-        foreach (var t in new[] { 0.3f, 0.7f, 1f })
-        {
-            input.SetPointer(Screen(Vector2.Lerp(HouseLevel.FoodSlotOnCanvas, HouseBuild.MouthOnCanvas, t)), true);
-            host.Frame();
-        }
-
-        input.SetPointer(Screen(HouseBuild.MouthOnCanvas), false);
-        host.Frame();
+        HoldFoodOverTheMouth(house);
+        house.loop.input.SetPointer(TestHost.Screen(HouseLayout.MouthOnCanvas), false);
+        house.host.Frame();
     }
 
     [Theory]
@@ -131,53 +116,49 @@ public class HouseFeedingTests
     [InlineData("Close")]
     public void SayingNoToThePoisonKeepsEverything(string answer)
     {
-        using var host = new TestHost();
-        GameSetup.Install(host.loop);
-        host.loop.LoadFirstLevel(GameSetup.HouseLevel);
-        host.Frame();
-        ShowKitchen(host);
-        var inventory = Root(host, "Inventory").GetComponent<ItemsInventory>()!;
+        using var house = new HouseFixture();
+        var host = house.host;
+        ShowKitchen(house);
+        var inventory = Root(house, "Inventory").GetComponent<ItemsInventory>()!;
         var poison = Array.FindIndex(inventory.totalItems, f => f.venenoMatador);
         inventory.AddItemToInventory(poison);
         host.Frame();
         var pet = PlayerMain.player!;
         var before = (pet.foodVal, pet.healthVal, pet.funVal, pet.energyVal);
 
-        DragTheFoodToTheMouth(host);
+        DragTheFoodToTheMouth(house);
         Assert.Equal(before, (pet.foodVal, pet.healthVal, pet.funVal, pet.energyVal));
         Assert.False(pet.openMouth);
 
-        Answer(host, answer == "Close" ? "Close" : "Keep");
+        Answer(house, answer == "Close" ? "Close" : "Keep");
         host.Advance(7f);
 
-        var question = Root(host, "Canvas").Find("PoisonQuestion")!;
+        var question = Root(house, "Canvas").Find("PoisonQuestion")!;
         Assert.False(question.active);
         Assert.Equal(before, (pet.foodVal, pet.healthVal, pet.funVal, pet.energyVal));
         Assert.Equal(1, inventory.itemQuantity[poison]);
-        Assert.False(Root(host, "Canvas").Find("FunnyEnding")!.active);
+        Assert.False(Root(house, "Canvas").Find("FunnyEnding")!.active);
         Assert.True(GameManagement.canSave);
         Assert.False(host.platform.quitRequested);
 
         // It asks again the next time, rather than remembering a yes or a no.
-        DragTheFoodToTheMouth(host);
+        DragTheFoodToTheMouth(house);
         Assert.True(question.active);
     }
 
     [Fact]
     public void AFoodThatIsNotPoisonIsEatenWithoutAQuestion()
     {
-        using var host = new TestHost();
-        GameSetup.Install(host.loop);
-        host.loop.LoadFirstLevel(GameSetup.HouseLevel);
-        host.Frame();
-        ShowKitchen(host);
-        var inventory = Root(host, "Inventory").GetComponent<ItemsInventory>()!;
+        using var house = new HouseFixture();
+        var host = house.host;
+        ShowKitchen(house);
+        var inventory = Root(house, "Inventory").GetComponent<ItemsInventory>()!;
         var apple = Array.FindIndex(inventory.totalItems, f => f.name == "apple");
         inventory.AddItemToInventory(apple);
         host.Frame();
 
-        DragTheFoodToTheMouth(host);
-        Assert.False(Root(host, "Canvas").Find("PoisonQuestion")!.active);
+        DragTheFoodToTheMouth(house);
+        Assert.False(Root(house, "Canvas").Find("PoisonQuestion")!.active);
         Assert.Equal(0, inventory.itemQuantity[apple]);
     }
 }

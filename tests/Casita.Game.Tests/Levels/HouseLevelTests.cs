@@ -1,5 +1,4 @@
 using Casita.Engine.Rendering;
-using Casita.Game.App;
 using Casita.Game.Pet;
 using Casita.Game.Shop;
 
@@ -10,9 +9,8 @@ public class HouseLevelTests
     [Fact]
     public void TheHouseStartsWithThePetItsBarsAndTheCoins()
     {
-        using var host = new TestHost();
-        GameSetup.Install(host.loop);
-        host.loop.LoadFirstLevel(GameSetup.HouseLevel);
+        using var house = new HouseFixture(startFrames: 0);
+        var host = house.host;
         host.Advance(1f);
 
         Assert.NotNull(PlayerMain.player);
@@ -27,14 +25,9 @@ public class HouseLevelTests
     [Fact]
     public void LeavingAndComingBackKeepsThePet()
     {
-        using var host = new TestHost();
-        GameSetup.Install(host.loop);
-        host.loop.LoadFirstLevel(GameSetup.HouseLevel);
-        host.Frame();
+        using var house = new HouseFixture();
         PlayerMain.player!.foodVal = 77;
-        host.loop.levels.LoadLevel(GameSetup.HouseLevel);
-        host.Frame();
-        host.Frame();
+        house.Reload();
 
         Assert.Equal(77, PlayerMain.player!.foodVal);
     }

@@ -3,23 +3,20 @@ using Casita.Game.Care;
 using Casita.Game.Levels;
 using Casita.Game.Pet;
 using Casita.Game.Shop;
-using Casita.Game.Tests.House;
 
 namespace Casita.Game.Tests.Levels;
 
 public class HousePointerTests
 {
-    private static Vector2 Screen(Vector2 canvas) => new(270f + canvas.X * 0.5f, 480f + canvas.Y * 0.5f);
-
     /// <summary>Picks the soap up and brings it onto the pet's middle, moving a little each frame.</summary>
     private static void CarrySoapOntoThePet(HouseFixture house)
     {
         var input = house.loop.input;
-        input.SetPointer(Screen(HouseLevel.SoapOnCanvas), true);
+        input.SetPointer(TestHost.Screen(HouseLayout.SoapOnCanvas), true);
         house.host.Frame();
         for (var t = 0.1f; t <= 1f; t += 0.1f)
         {
-            input.SetPointer(Screen(Vector2.Lerp(HouseLevel.SoapOnCanvas, HouseBuild.PetOnCanvas, t)), true);
+            input.SetPointer(TestHost.Screen(Vector2.Lerp(HouseLayout.SoapOnCanvas, HouseLayout.PetOnCanvas, t)), true);
             house.host.Frame();
         }
     }
@@ -29,7 +26,7 @@ public class HousePointerTests
     [InlineData(true, true)]
     public void TheSoapWashesByScrubbingNeverByRestingOnThePet(bool scrub, bool cleaned)
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Bathroom);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Bathroom, startFrames: 2);
         var pet = PlayerMain.player!;
         pet.cleanVal = false;
         var money = EconomySystem.currentMoney;
@@ -37,7 +34,7 @@ public class HousePointerTests
 
         // Six seconds on the pet: held still, or rubbed to and fro by a few pixels.
         var input = house.loop.input;
-        var at = Screen(HouseBuild.PetOnCanvas);
+        var at = TestHost.Screen(HouseLayout.PetOnCanvas);
         for (var i = 0; i < 360 && !pet.cleanVal; i++)
         {
             var wiggle = scrub ? new Vector2(i % 2 == 0 ? 6f : -6f, 0f) : Vector2.Zero;
@@ -52,7 +49,7 @@ public class HousePointerTests
     [Fact]
     public void LosingTheFocusWhileCarryingAFoodOverTheMouthSendsItHomeUneaten()
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Kitchen, startFrames: 2);
         var inventory = house.Find<ItemsInventory>();
         var fish = Array.FindIndex(inventory.totalItems, f => f.name == "fish");
         inventory.AddItemToInventory(fish);
@@ -63,11 +60,11 @@ public class HousePointerTests
         var food = pet.foodVal;
 
         var input = house.loop.input;
-        input.SetPointer(Screen(HouseLevel.FoodSlotOnCanvas), true);
+        input.SetPointer(TestHost.Screen(HouseLayout.FoodSlotOnCanvas), true);
         house.host.Frame();
         foreach (var t in new[] { 0.3f, 0.7f, 1f })
         {
-            input.SetPointer(Screen(Vector2.Lerp(HouseLevel.FoodSlotOnCanvas, HouseBuild.MouthOnCanvas, t)), true);
+            input.SetPointer(TestHost.Screen(Vector2.Lerp(HouseLayout.FoodSlotOnCanvas, HouseLayout.MouthOnCanvas, t)), true);
             house.host.Frame();
         }
 
@@ -76,7 +73,7 @@ public class HousePointerTests
         house.host.Frame();
 
         // The window system lets go of the button too; the release over the mouth feeds nobody.
-        input.SetPointer(Screen(HouseBuild.MouthOnCanvas), false);
+        input.SetPointer(TestHost.Screen(HouseLayout.MouthOnCanvas), false);
         house.host.Frame();
         input.SetFocus(true);
         house.host.Advance(2f);

@@ -10,8 +10,6 @@ namespace Casita.Game.Tests.Minigames;
 public sealed class MinigameAdvertTests
 {
     /// <summary>The headless screen is 540 x 960 pixels over the 1080 x 1920 canvas.</summary>
-    private static Vector2 Screen(Vector2 canvasFromCentre) => new Vector2(270f, 480f) + canvasFromCentre * 0.5f;
-
     private static MinigameRun OfferOpen(int level, float latency)
     {
         var run = MinigameRun.Start(level);
@@ -34,7 +32,7 @@ public sealed class MinigameAdvertTests
         Assert.True(window.Find("Loading")!.activeInHierarchy);
 
         // The window's panel is 860 x 760 at the centre; its close control sits 60 units in from the top right.
-        var corner = Screen(new Vector2(430f - 60f, 380f - 60f));
+        var corner = TestHost.Screen(new Vector2(430f - 60f, 380f - 60f));
         Assert.Equal("Close", run.loop.ui.Raycast(corner)?.name);
         run.loop.input.SetPointer(corner, true);
         run.host.Frame();

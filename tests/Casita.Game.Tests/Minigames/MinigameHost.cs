@@ -1,6 +1,4 @@
-using Casita.Engine;
 using Casita.Engine.Input;
-using Casita.Game.App;
 
 namespace Casita.Game.Tests.Minigames;
 
@@ -9,11 +7,8 @@ internal static class MinigameHost
 {
     public static TestHost Create(int level)
     {
-        var host = new TestHost();
-        GameSetup.Install(host.loop);
-        host.loop.LoadFirstLevel(level);
-        host.Frame();
-        return host;
+        // The fixture ends with its host, which the caller disposes.
+        return new HouseFixture(level: level).host;
     }
 
     public static void Hold(this TestHost host, bool down) => host.loop.input.SetKey(Key.Space, down);

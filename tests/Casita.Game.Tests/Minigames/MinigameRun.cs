@@ -26,11 +26,13 @@ internal sealed class MinigameRun
     {
         var host = new TestHost();
         before?.Invoke(host);
-        App.GameSetup.Install(host.loop);
-        host.loop.ads.eventThread = AdEventThread.caller;
-        host.loop.ads.latency = 0.5f;
-        host.loop.LoadFirstLevel(fromHouse ? App.GameSetup.HouseLevel : level);
-        host.Frame();
+
+        // Adverts answer on the main thread, half a second after they are asked for.
+        _ = new HouseFixture(host, level: fromHouse ? App.GameSetup.HouseLevel : level, beforeLoad: static loop =>
+        {
+            loop.ads.eventThread = AdEventThread.caller;
+            loop.ads.latency = 0.5f;
+        });
         if (fromHouse)
         {
             host.loop.levels.LoadLevel(level);

@@ -3,18 +3,17 @@ using Casita.Game.App;
 using Casita.Game.Pet;
 using Casita.Game.Settings;
 using Casita.Game.Shop;
-using Casita.Game.Tests.Levels;
 
 namespace Casita.Game.Tests.Pet;
 
 public class FunnyEndingTests
 {
-    private static FunnyEnding Ending(HouseRun house) => house.Get<FunnyEnding>("FunnyEnding");
+    private static FunnyEnding Ending(HouseFixture house) => house.Get<FunnyEnding>("FunnyEnding");
 
-    private static bool PictureShown(HouseRun house) => house.Find("FunnyEnding").GetComponent<Image>()!.color.a == 1f;
+    private static bool PictureShown(HouseFixture house) => house.Find("FunnyEnding").GetComponent<Image>()!.color.a == 1f;
 
     /// <summary>Runs frames until the condition holds and returns the game time since <paramref name="from"/>.</summary>
-    private static float SecondsUntil(HouseRun house, double from, Func<bool> condition)
+    private static float SecondsUntil(HouseFixture house, double from, Func<bool> condition)
     {
         for (var i = 0; i < 60 * 10 && !condition(); i++)
         {
@@ -32,7 +31,7 @@ public class FunnyEndingTests
         try
         {
             using (var host = new TestHost(root: root))
-            using (var house = new HouseRun(host).Start())
+            using (var house = new HouseFixture(host, instantAds: true))
             {
                 host.settings.SetInt(LocalizationSystem.LanguageKey, (int)Language.SPANISH);
                 host.settings.SetFloat(AudioManagement.MusicVolumeKey, 0.4f);
@@ -73,7 +72,7 @@ public class FunnyEndingTests
                 Assert.Equal(0.4f, host.settings.GetFloat(AudioManagement.MusicVolumeKey));
                 Assert.Equal(31, host.settings.GetInt("Dash"));
 
-                using var house = new HouseRun(host).Start();
+                using var house = new HouseFixture(host, instantAds: true);
                 Assert.Equal(100, EconomySystem.currentMoney);
                 Assert.Equal(0, house.appearance.customization.skinColor);
                 Assert.Equal((50, 0, true, 100, 80, 100, false), (house.pet.foodVal, house.pet.fatVal, house.pet.cleanVal, house.pet.healthVal, house.pet.funVal, house.pet.energyVal, house.pet.sleepVal));
@@ -88,7 +87,7 @@ public class FunnyEndingTests
     [Fact]
     public void AFileThatCannotBeDeletedIsSkippedAndTheEndingGoesOn()
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         var host = house.host;
         foreach (var name in new[] { "/PlayerStatus.vek.bad", "/PlayerStatus.vek.bad.1", "/PlayerStatus.vek.bad.2" })
         {

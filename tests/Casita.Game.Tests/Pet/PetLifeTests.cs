@@ -5,19 +5,16 @@ using Casita.Engine.UI;
 using Casita.Game.Care;
 using Casita.Game.Levels;
 using Casita.Game.Pet;
-using Casita.Game.Tests.Levels;
 
 namespace Casita.Game.Tests.Pet;
 
 public class PetLifeTests
 {
-    private static PetLife Life(HouseRun house) => house.pet.GetComponent<PetLife>()!;
+    private static PetLife Life(HouseFixture house) => house.pet.GetComponent<PetLife>()!;
 
-    private static Transform Body(HouseRun house) => house.pet.gameObject.Find("Body")!.transform;
+    private static Transform Body(HouseFixture house) => house.pet.gameObject.Find("Body")!.transform;
 
-    private static Vector2 Screen(Vector2 canvas) => new(270f + canvas.X * 0.5f, 480f + canvas.Y * 0.5f);
-
-    private static HouseRun HouseWith(int food = 60, int health = 90, int fun = 70, int energy = 90, bool clean = true, int funBonus = 0)
+    private static HouseFixture HouseWith(int food = 60, int health = 90, int fun = 70, int energy = 90, bool clean = true, int funBonus = 0)
     {
         var host = new TestHost();
         SaveFileCodec.WriteRecord(host.DataFile(PlayerMain.SaveFileName), new PlayerMain.PlayerStates
@@ -29,9 +26,7 @@ public class PetLifeTests
             energy = energy,
             lastGameTick = host.clock.Now.Ticks,
         });
-        var house = new HouseRun(host);
-        PlayerMain.funToSum = funBonus;
-        house.Start();
+        var house = new HouseFixture(host, instantAds: true, beforeLoad: _ => PlayerMain.funToSum = funBonus);
         house.host.Frame();
         return house;
     }
@@ -111,7 +106,7 @@ public class PetLifeTests
         house.host.Advance(0.5f);
         Assert.False(voice.isPlaying);
 
-        house.loop.input.SetPointer(Screen(HouseBuild.PetOnCanvas), true);
+        house.loop.input.SetPointer(TestHost.Screen(HouseLayout.PetOnCanvas), true);
         house.host.Frame();
         house.host.Frame();
         Assert.True(voice.isPlaying);
@@ -125,14 +120,14 @@ public class PetLifeTests
     {
         using var house = HouseWith();
         var voice = house.pet.GetComponent<AudioSource>()!;
-        house.loop.input.SetPointer(Screen(HouseBuild.PetOnCanvas), true);
+        house.loop.input.SetPointer(TestHost.Screen(HouseLayout.PetOnCanvas), true);
         house.host.Frame();
         house.host.Advance(1f);
         Assert.False(voice.isPlaying);
 
         for (var i = 0; i < 20 && !voice.isPlaying; i++)
         {
-            house.loop.input.SetPointer(Screen(HouseBuild.PetOnCanvas + new Vector2(i % 2 == 0 ? 150f : -150f, 0f)), true);
+            house.loop.input.SetPointer(TestHost.Screen(HouseLayout.PetOnCanvas + new Vector2(i % 2 == 0 ? 150f : -150f, 0f)), true);
             house.host.Frame();
         }
 
@@ -146,7 +141,7 @@ public class PetLifeTests
         var voice = house.pet.GetComponent<AudioSource>()!;
 
         // The pet's area runs behind the food slot's arrows: a press there belongs to the arrow.
-        house.loop.input.SetPointer(Screen(HouseLevel.FoodSlotOnCanvas + new Vector2(0f, 0f)), true);
+        house.loop.input.SetPointer(TestHost.Screen(HouseLayout.FoodSlotOnCanvas + new Vector2(0f, 0f)), true);
         house.host.Frame();
         house.host.Frame();
         Assert.False(voice.isPlaying);

@@ -1,7 +1,6 @@
 using Casita.Engine;
 using Casita.Engine.Rendering;
 using Casita.Game.Pet;
-using Casita.Game.Tests.Levels;
 
 namespace Casita.Game.Tests.Pet;
 
@@ -32,7 +31,7 @@ public class PlayerCustomizationTests
     [Fact]
     public void WithoutAFileThePetIsNormalInColourZeroWithTheEmptyHat()
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         var a = house.appearance;
 
         Assert.True(a.colors.Length >= 8);
@@ -50,7 +49,7 @@ public class PlayerCustomizationTests
     [Fact]
     public void EachBodyIsColouredThroughItsOwnMaterial()
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         var a = house.appearance;
         a.ChangePlayerColor(1);
 
@@ -62,7 +61,7 @@ public class PlayerCustomizationTests
     [Fact]
     public void TheColourFollowsTheSkinBothWays()
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         var a = house.appearance;
         a.ChangePlayerColor(2);
 
@@ -81,7 +80,7 @@ public class PlayerCustomizationTests
     [Fact]
     public void ANewColourWhileSpecialLeavesTheHiddenNormalBodyUntilItIsShown()
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         var a = house.appearance;
         a.ActivateSpecialSkin(true);
         a.ChangePlayerColor(3);
@@ -103,7 +102,7 @@ public class PlayerCustomizationTests
     [InlineData(3, new[] { 3 })]
     public void AHatIndexShowsThatHatOnlyAndIsSavedAsGiven(int index, int[] shown)
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         var a = house.appearance;
         a.ChangePlayerHat(index);
 
@@ -119,7 +118,7 @@ public class PlayerCustomizationTests
     [InlineData(int.MaxValue)]
     public void AColourOutsideThePaletteIsIgnoredWithOneLogLine(int index)
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         var a = house.appearance;
         a.ChangePlayerColor(2);
         var before = house.host.log.lines.Count;
@@ -135,7 +134,7 @@ public class PlayerCustomizationTests
     [Fact]
     public void LeavingTheHouseAndComingBackRestoresColourHatAndSkin()
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         house.appearance.ChangePlayerColor(4);
         house.appearance.ChangePlayerHat(2);
         house.appearance.ActivateSpecialSkin(true);
@@ -156,7 +155,7 @@ public class PlayerCustomizationTests
     {
         using var host = new TestHost();
         File.WriteAllText(host.DataFile(PlayerCustomization.SaveFileName), "not a save");
-        using var house = new HouseRun(host).Start();
+        using var house = new HouseFixture(host, instantAds: true);
 
         Assert.Equal(0, house.appearance.customization.skinColor);
         Assert.Equal(new[] { 0 }, ShownHats(house.appearance));

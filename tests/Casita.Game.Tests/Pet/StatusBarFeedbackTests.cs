@@ -2,7 +2,6 @@ using System.Numerics;
 using Casita.Engine;
 using Casita.Engine.UI;
 using Casita.Game.Pet;
-using Casita.Game.Tests.Levels;
 
 namespace Casita.Game.Tests.Pet;
 
@@ -10,7 +9,7 @@ public class StatusBarFeedbackTests
 {
     private static readonly string[] BarNames = { "FoodBar", "HealthBar", "FunBar", "EnergyBar" };
 
-    private static HouseRun HouseWith(int food, int health, int fun, int energy, int minutesAway = 0)
+    private static HouseFixture HouseWith(int food, int health, int fun, int energy, int minutesAway = 0)
     {
         var host = new TestHost();
         SaveFileCodec.WriteRecord(host.DataFile(PlayerMain.SaveFileName), new PlayerMain.PlayerStates
@@ -22,14 +21,14 @@ public class StatusBarFeedbackTests
             energy = energy,
             lastGameTick = (host.clock.Now - TimeSpan.FromMinutes(minutesAway)).Ticks,
         });
-        return new HouseRun(host).Start();
+        return new HouseFixture(host, instantAds: true);
     }
 
-    private static Color FillColour(HouseRun house, string bar) =>
+    private static Color FillColour(HouseFixture house, string bar) =>
         house.Find(bar).Find("Fill")!.GetComponent<Image>()!.color;
 
     /// <summary>Where a canvas object sits on the screen, in pixels from the lower-left.</summary>
-    internal static Vector2 OnScreen(HouseRun house, GameObject obj)
+    internal static Vector2 OnScreen(HouseFixture house, GameObject obj)
     {
         var canvas = house.Find("Canvas").GetComponent<Canvas>()!;
         var p = obj.transform.position;

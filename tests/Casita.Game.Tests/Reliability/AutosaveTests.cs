@@ -5,7 +5,6 @@ using Casita.Game.House;
 using Casita.Game.Pet;
 using Casita.Game.Settings;
 using Casita.Game.Shop;
-using PlayedHouse = Casita.Game.Tests.Levels.HouseRun;
 
 namespace Casita.Game.Tests.Reliability;
 
@@ -15,22 +14,22 @@ namespace Casita.Game.Tests.Reliability;
 /// </summary>
 public sealed class AutosaveTests
 {
-    private static SettingsStore SettingsOnDisk(PlayedHouse house) => new(house.host.paths.settingsFile, new Engine.GameLog());
+    private static SettingsStore SettingsOnDisk(HouseFixture house) => new(house.host.paths.settingsFile, new Engine.GameLog());
 
-    private static PlayerMain.PlayerStates PetOnDisk(PlayedHouse house)
+    private static PlayerMain.PlayerStates PetOnDisk(HouseFixture house)
     {
         Assert.True(SaveFileCodec.TryRead(house.host.DataFile(PlayerMain.SaveFileName), out PlayerMain.PlayerStates states));
         return states;
     }
 
-    private static int[] InventoryOnDisk(PlayedHouse house)
+    private static int[] InventoryOnDisk(HouseFixture house)
     {
         Assert.True(SaveFileCodec.TryRead<int[]>(house.Get<ItemsInventory>("Inventory").path, out var counts));
         return counts;
     }
 
     /// <summary>Every file of the save and config directories with its bytes.</summary>
-    private static SortedDictionary<string, string> Snapshot(PlayedHouse house)
+    private static SortedDictionary<string, string> Snapshot(HouseFixture house)
     {
         var files = new SortedDictionary<string, string>(StringComparer.Ordinal);
         foreach (var dir in new[] { house.host.paths.dataDirectory, house.host.paths.configDirectory })
@@ -57,7 +56,7 @@ public sealed class AutosaveTests
     [InlineData("language")]
     public void WhatThePlayerDidIsOnDiskWithinTwoSeconds(string what)
     {
-        using var house = new PlayedHouse().Start();
+        using var house = new HouseFixture(instantAds: true);
         var inventory = house.Get<ItemsInventory>("Inventory");
         inventory.AddItemToInventory(0);
         house.pet.cleanVal = false;
@@ -123,7 +122,7 @@ public sealed class AutosaveTests
         try
         {
             // A crash: the first game is simply dropped, no tear-down and no final flush run.
-            var crashed = new PlayedHouse(new TestHost(root: root)).Start();
+            var crashed = new HouseFixture(new TestHost(root: root), instantAds: true);
             var inventory = crashed.Get<ItemsInventory>("Inventory");
             crashed.Get<ShopSystem>("FoodShopWindow").Buy(inventory.totalItems[0]);
             crashed.Get<ShopSystem>("FoodShopWindow").Buy(inventory.totalItems[0]);
@@ -135,7 +134,7 @@ public sealed class AutosaveTests
             var food = crashed.pet.foodVal;
             var balance = EconomySystem.currentMoney;
 
-            using var next = new PlayedHouse(new TestHost(root: root)).Start();
+            using var next = new HouseFixture(new TestHost(root: root), instantAds: true);
             Assert.Equal(balance, EconomySystem.currentMoney);
             Assert.Equal(1, next.Get<ItemsInventory>("Inventory").itemQuantity[0]);
             Assert.Equal(food, next.pet.foodVal);
@@ -150,7 +149,7 @@ public sealed class AutosaveTests
     [Fact]
     public void TheNeedsReachTheDiskAtEveryTick()
     {
-        using var house = new PlayedHouse().Start();
+        using var house = new HouseFixture(instantAds: true);
         var food = house.pet.foodVal;
         for (var tick = 1; tick <= 3; tick++)
         {
@@ -162,7 +161,7 @@ public sealed class AutosaveTests
     [Fact]
     public void ABurstOfChangesIsOneWriteOfEachFileASecondAndTheLastValueWins()
     {
-        using var house = new PlayedHouse().Start();
+        using var house = new HouseFixture(instantAds: true);
         house.host.Advance(3f);
         var writes = house.loop.autosave.writeCount;
 
@@ -181,7 +180,7 @@ public sealed class AutosaveTests
     [Fact]
     public void AHouseLeftAloneWritesNothingBetweenTicks()
     {
-        using var house = new PlayedHouse().Start();
+        using var house = new HouseFixture(instantAds: true);
         house.host.Advance(2f);
         var writes = house.loop.autosave.writeCount;
         house.host.Advance(15f);
@@ -192,7 +191,7 @@ public sealed class AutosaveTests
     [Fact]
     public void NothingIsWrittenWhileTheSaveGateIsClosed()
     {
-        using var house = new PlayedHouse().Start();
+        using var house = new HouseFixture(instantAds: true);
         house.host.Advance(2f);
         var before = Snapshot(house);
 
@@ -208,7 +207,7 @@ public sealed class AutosaveTests
     [Fact]
     public void ASaveThatFailsIsSaidOnceInTheLogAndOnceOnScreenAndTheGamePlaysOn()
     {
-        using var house = new PlayedHouse().Start();
+        using var house = new HouseFixture(instantAds: true);
         house.host.Advance(2f);
 
         // A directory where the pet's file must go refuses every write, whatever the permissions.

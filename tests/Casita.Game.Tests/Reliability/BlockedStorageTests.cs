@@ -83,7 +83,7 @@ public sealed class BlockedStorageTests : IDisposable
         Assert.Equal([1, 2, 3], File.ReadAllBytes(Path.Combine(root, "data")));
         // Every file the house owns is reported as it is refused, once however often it is saved.
         var aboutSaves = log.FindAll(l => l.Contains(Path.Combine(root, "data"), StringComparison.Ordinal));
-        foreach (string name in HouseRun.FreshSaveFiles().Keys)
+        foreach (string name in OwnedSaveFiles.Fresh().Keys)
         {
             string file = Path.GetFullPath(Path.Combine(root, "data")) + name;
             Assert.True(aboutSaves.FindAll(l => l.Contains(file, StringComparison.Ordinal)).Count == 1, $"{name}:\n{string.Join("\n", aboutSaves)}");
@@ -97,8 +97,8 @@ public sealed class BlockedStorageTests : IDisposable
     /// </summary>
     private List<string> PlayTwoVisits(bool expectPetSaved, int startMoney = 100)
     {
-        using var host = new TestHost(root: root);
-        HouseRun.Start(host);
+        using var house = new HouseFixture(new TestHost(root: root), startFrames: 0);
+        var host = house.host;
         host.Advance(1f);
         Assert.Equal(startMoney, EconomySystem.currentMoney);
         EconomySystem.currentMoney = EconomySystem.currentMoney + 5;

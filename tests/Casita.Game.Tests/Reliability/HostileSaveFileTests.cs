@@ -29,7 +29,9 @@ public sealed class HostileSaveFileTests : IDisposable
     {
         var host = new TestHost(root: root);
         before?.Invoke(host);
-        HouseRun.Start(host);
+
+        // The caller holds the host; the fixture ends with it.
+        _ = new HouseFixture(host, startFrames: 0);
         host.Advance(1f);
         host.loop.levels.LoadLevel(Casita.Game.App.GameSetup.HouseLevel);
         host.Advance(1f);
@@ -129,8 +131,8 @@ public sealed class HostileSaveFileTests : IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllBytes(path, [0, 1, 2, (byte)start]);
-            using var host = new TestHost(root: root);
-            HouseRun.Start(host);
+            using var house = new HouseFixture(new TestHost(root: root), startFrames: 0);
+            var host = house.host;
             host.Advance(0.5f);
             host.loop.Shutdown();
         }
@@ -159,8 +161,8 @@ public sealed class HostileSaveFileTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(root, "data"));
         Assert.True(SaveFileCodec.WriteRecord(Path.Combine(root, "data") + "/Inventory.vek", [stored, 1]));
-        using var host = new TestHost(root: root);
-        HouseRun.Start(host);
+        using var house = new HouseFixture(new TestHost(root: root), startFrames: 0);
+        var host = house.host;
         host.Frame();
         var inventory = HouseInventory(host);
 
@@ -221,7 +223,7 @@ public sealed class HostileSaveFileTests : IDisposable
         using var host = new TestHost(root: root);
         host.settings.SetFloat(AudioManagement.SfxVolumeKey, stored);
         host.settings.SetFloat(AudioManagement.MusicVolumeKey, stored);
-        using var house = new Levels.HouseRun(host).Start();
+        using var house = new HouseFixture(host, instantAds: true);
         house.Open("Settings");
 
         var menu = house.Get<SettingsMenu>("Settings");
@@ -252,7 +254,7 @@ public sealed class HostileSaveFileTests : IDisposable
     [MemberData(nameof(EndingNames))]
     public void TheEndingDeletesOnlyTheGamesOwnNamesEvenWhenTheyArriveDuringPlay(string name, bool deleted)
     {
-        using var house = new Levels.HouseRun(new TestHost(root: root)).Start();
+        using var house = new HouseFixture(new TestHost(root: root), instantAds: true);
         var path = Path.Combine(house.host.paths.dataDirectory, name);
 
         // Dropped in after the start, where no check at start-up could have seen it.
@@ -279,7 +281,7 @@ public sealed class HostileSaveFileTests : IDisposable
         File.WriteAllText(Path.Combine(shared, "casita.prev.log"), "log");
         File.WriteAllText(Path.Combine(shared, GamePaths.InstanceLockName), "");
 
-        using var house = new Levels.HouseRun(host).Start();
+        using var house = new HouseFixture(host, instantAds: true);
         house.Reload();
         Assert.Null(GamePaths.FindForeignSaveFile(shared, shared));
 

@@ -24,10 +24,9 @@ public class InputStormTests
     [InlineData(GameSetup.FlappyLevel)]
     public void AMinuteOfTapsDragsAndKeysOnEveryScreenBreaksNothing(int level)
     {
-        using var host = new TestHost();
-        GameSetup.Install(host.loop);
+        using var house = new HouseFixture(level: level, startFrames: 0);
+        var host = house.host;
         Assert.True(host.loop.levels.IsRegistered(level));
-        host.loop.LoadFirstLevel(level);
         var random = new Random(31 + level);
         var list = new DrawList();
         var input = host.loop.input;

@@ -4,7 +4,6 @@ using Casita.Game.Care;
 using Casita.Game.Pet;
 using Casita.Game.Settings;
 using Casita.Game.Shop;
-using PlayedHouse = Casita.Game.Tests.Levels.HouseRun;
 
 namespace Casita.Game.Tests.Reliability;
 
@@ -17,7 +16,7 @@ public sealed class PurchaseWriteTests
     public static TheoryData<string> Shops => new() { "food", "wardrobe" };
 
     /// <summary>Buys the kitchen's first food or the wardrobe's second colour; returns the item's file and its price.</summary>
-    private static (string file, int price) Buy(PlayedHouse house, string shop)
+    private static (string file, int price) Buy(HouseFixture house, string shop)
     {
         if (shop == "food")
         {
@@ -33,11 +32,11 @@ public sealed class PurchaseWriteTests
         return (house.shop.savePath, entry.price);
     }
 
-    private static bool Owned(PlayedHouse house, string shop) => shop == "food"
+    private static bool Owned(HouseFixture house, string shop) => shop == "food"
         ? house.Get<ItemsInventory>("Inventory").itemQuantity[0] == 1
         : house.shop.status.colorsBought[1];
 
-    private static bool OwnedOnDisk(PlayedHouse house, string shop) => shop == "food"
+    private static bool OwnedOnDisk(HouseFixture house, string shop) => shop == "food"
         ? SaveFileCodec.TryRead<int[]>(house.Get<ItemsInventory>("Inventory").path, out var counts) && counts[0] == 1
         : SaveFileCodec.TryRead(house.shop.savePath, out PlayerShop.CurrentShopStatus s) && s.colorsBought[1];
 
@@ -45,7 +44,7 @@ public sealed class PurchaseWriteTests
     [MemberData(nameof(Shops))]
     public void APurchaseIsOnDiskBeforeAnyFrameAndTheItemsFileIsWrittenFirst(string shop)
     {
-        using var house = new PlayedHouse().Start();
+        using var house = new HouseFixture(instantAds: true);
         house.host.Advance(2f);
         var (file, price) = Buy(house, shop);
 
@@ -60,7 +59,7 @@ public sealed class PurchaseWriteTests
     [MemberData(nameof(Shops))]
     public void APurchaseWhoseItemCannotBeSavedIsRefusedWithTheCoinsKeptAndTheReasonOnScreen(string shop)
     {
-        using var house = new PlayedHouse().Start();
+        using var house = new HouseFixture(instantAds: true);
         house.host.Advance(2f);
         var settings = house.host.paths.settingsFile;
 
@@ -80,7 +79,7 @@ public sealed class PurchaseWriteTests
     [Fact]
     public void TheRefusalIsSaidInTheLanguageOfThePlayer()
     {
-        using var house = new PlayedHouse().Start();
+        using var house = new HouseFixture(instantAds: true);
         LocalizationSystem.SetNewLanguage(Language.ENGLISH);
         house.host.Frame();
         house.host.Frame();

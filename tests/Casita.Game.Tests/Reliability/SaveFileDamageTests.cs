@@ -1,4 +1,3 @@
-using Casita.Game.App;
 using Casita.Game.Pet;
 using Casita.Game.Shop;
 
@@ -14,7 +13,7 @@ public class SaveFileDamageTests
     [Fact]
     public void TheHouseOwnsThePetFileAndWritesEveryFileItOwnsWhole()
     {
-        var fresh = HouseRun.FreshSaveFiles();
+        var fresh = OwnedSaveFiles.Fresh();
 
         Assert.Contains(PlayerMain.SaveFileName, fresh.Keys);
         foreach (var (name, bytes) in fresh)
@@ -24,7 +23,7 @@ public class SaveFileDamageTests
             try
             {
                 Assert.NotNull(SaveFileCodec.ReadRecord(path));
-                HouseRun.AssertWrittenWhole(path, SaveFileCodec.ReadRecord(path), name);
+                OwnedSaveFiles.AssertWrittenWhole(path, SaveFileCodec.ReadRecord(path), name);
             }
             finally
             {
@@ -37,7 +36,7 @@ public class SaveFileDamageTests
     public void DamagedFilesLoadedByTheHouseAreSetAsideAndNeverComeBackUnloaded()
     {
         const int loads = 600;
-        var fresh = HouseRun.FreshSaveFiles();
+        var fresh = OwnedSaveFiles.Fresh();
         string[] names = [.. fresh.Keys];
         byte[][] others = [.. fresh.Values, .. CodecShapes()];
         var freshValues = new Dictionary<string, object?>();
@@ -57,11 +56,12 @@ public class SaveFileDamageTests
             string path = host.DataFile(name);
             File.WriteAllBytes(path, damaged);
             object? damagedValue = SaveFileCodec.ReadRecord(path);
-            bool usable = HouseRun.OwnerAccepts(freshValues[name], damagedValue);
+            bool usable = OwnedSaveFiles.OwnerAccepts(freshValues[name], damagedValue);
 
             try
             {
-                HouseRun.Start(host);
+                // The host's own disposal ends this game, once the case has looked at the files it left.
+                _ = new HouseFixture(host, startFrames: 0);
                 host.Advance(0.1f);
                 host.loop.Shutdown();
             }
@@ -81,11 +81,11 @@ public class SaveFileDamageTests
                 Assert.Equal(damaged, File.ReadAllBytes(path + ".bad"));
                 if (freshValues[name] is not PlayerMain.PlayerStates)
                 {
-                    Assert.Equivalent(HouseRun.AfterSetAside(freshValues[name], damagedValue), SaveFileCodec.ReadRecord(path), strict: true);
+                    Assert.Equivalent(OwnedSaveFiles.AfterSetAside(freshValues[name], damagedValue), SaveFileCodec.ReadRecord(path), strict: true);
                 }
             }
 
-            HouseRun.AssertWrittenWhole(path, freshValues[name], context);
+            OwnedSaveFiles.AssertWrittenWhole(path, freshValues[name], context);
         }
 
         // Both branches must have run, or the damage was too mild or too harsh to show anything.
@@ -113,7 +113,7 @@ public class SaveFileDamageTests
                 File.WriteAllBytes(path, SaveDamage.Mutate(random, valid, shapes));
                 object? freshValue = Decode(valid);
                 object? read = SaveFileCodec.ReadRecord(path);
-                if (!HouseRun.OwnerAccepts(freshValue, read))
+                if (!OwnedSaveFiles.OwnerAccepts(freshValue, read))
                 {
                     continue;
                 }

@@ -20,8 +20,8 @@ public class SoakTests(ITestOutputHelper output)
     [Fact]
     public void ADayInTheHouseKeepsEveryNeedInRangeAndTheMemoryFlat()
     {
-        using var host = new TestHost();
-        HouseRun.Start(host);
+        using var house = new HouseFixture(startFrames: 0);
+        var host = house.host;
         var list = new DrawList();
         long atSecondHour = 0;
         long last = 0;

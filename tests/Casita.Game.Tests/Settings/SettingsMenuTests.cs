@@ -3,13 +3,12 @@ using Casita.Engine.Platform;
 using Casita.Engine.UI;
 using Casita.Game.Ads;
 using Casita.Game.Settings;
-using Casita.Game.Tests.Levels;
 
 namespace Casita.Game.Tests.Settings;
 
 public class SettingsMenuTests
 {
-    private static SettingsMenu Menu(HouseRun house) => house.Get<SettingsMenu>("Settings");
+    private static SettingsMenu Menu(HouseFixture house) => house.Get<SettingsMenu>("Settings");
 
     [Theory]
     [InlineData(null, null, 1f, 1f)]
@@ -28,7 +27,7 @@ public class SettingsMenuTests
             host.settings.SetFloat(AudioManagement.MusicVolumeKey, m);
         }
 
-        using var house = new HouseRun(host).Start();
+        using var house = new HouseFixture(host, instantAds: true);
         house.Find("Gear").GetComponent<Button>()!.onClick.Invoke();
         house.host.Frame();
 
@@ -40,7 +39,7 @@ public class SettingsMenuTests
     [Fact]
     public void ASliderSetsItsVolume()
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         house.Open("Settings");
         Menu(house).musicSlider!.value = 0.1f;
 
@@ -52,7 +51,7 @@ public class SettingsMenuTests
     [Fact]
     public void TheCurrentLanguagesButtonIsOffAndTheOtherSwitchesAndRelabels()
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         house.Open("Settings");
         var menu = Menu(house);
         Assert.Equal("SETTINGS", house.Find("Settings").Find("Title")!.GetComponent<Text>()!.text);
@@ -85,7 +84,7 @@ public class SettingsMenuTests
             host.settings.SetInt(AdsManagement.PersonalizedAdsKey, v);
         }
 
-        using var house = new HouseRun(host).Start();
+        using var house = new HouseFixture(host, instantAds: true);
         house.Open("Settings");
         var menu = Menu(house);
 
@@ -105,7 +104,7 @@ public class SettingsMenuTests
     {
         using var host = new TestHost(platform: new HeadlessPlatform { region = "FR" });
         host.settings.SetInt(AdsManagement.PersonalizedAdsKey, 1);
-        using var house = new HouseRun(host).Start();
+        using var house = new HouseFixture(host, instantAds: true);
         house.Open("Settings");
         var toggle = Menu(house).personalizedAds!;
 
@@ -121,7 +120,7 @@ public class SettingsMenuTests
     [Fact]
     public void EscapeClosesTheTopmostWindowElseOpensTheSettings()
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         house.Open("Wardrobe");
         house.Open("SpecialAdWindow");
         PressEscape(house);
@@ -141,7 +140,7 @@ public class SettingsMenuTests
         Assert.False(house.Find("Settings").active);
     }
 
-    private static void PressEscape(HouseRun house)
+    private static void PressEscape(HouseFixture house)
     {
         house.loop.input.SetKey(Key.Escape, true);
         house.host.Frame();

@@ -3,22 +3,21 @@ using Casita.Engine;
 using Casita.Engine.UI;
 using Casita.Game.Care;
 using Casita.Game.Shop;
-using Casita.Game.Tests.Levels;
 
 namespace Casita.Game.Tests.Shop;
 
 public class FoodInfoTests
 {
-    private static GameObject EntryOf(HouseRun house, string food) => house.Find("FoodShopWindow").Find(food)!;
+    private static GameObject EntryOf(HouseFixture house, string food) => house.Find("FoodShopWindow").Find(food)!;
 
-    private static Vector2 OnScreen(HouseRun house, GameObject obj)
+    private static Vector2 OnScreen(HouseFixture house, GameObject obj)
     {
         var canvas = house.Find("Canvas").GetComponent<Canvas>()!;
         var p = obj.transform.position;
         return canvas.CanvasToScreenPoint(new Vector2(p.X, p.Y));
     }
 
-    private static (string name, string effects) Info(HouseRun house)
+    private static (string name, string effects) Info(HouseFixture house)
     {
         var box = house.Find("FoodInfo");
         return (box.Find("Name")!.GetComponent<Text>()!.text, box.Find("Effects")!.GetComponent<Text>()!.text);
@@ -30,7 +29,7 @@ public class FoodInfoTests
     [InlineData("poison", "DEADLY POISON", "Ends your pet and erases every save")]
     public void PointingAtAFoodTellsItsNameAndWhatItDoes(string food, string name, string effects)
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         house.Open("FoodShopWindow");
         house.loop.input.SetPointer(OnScreen(house, EntryOf(house, food)), false);
         house.host.Frame();
@@ -42,7 +41,7 @@ public class FoodInfoTests
     [Fact]
     public void ThePoisonIsNamedOnItsEntry()
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         house.Open("FoodShopWindow");
         Assert.Equal("DEADLY POISON", EntryOf(house, "poison").Find("Danger")!.GetComponent<Text>()!.text);
         Assert.Null(EntryOf(house, "apple").Find("Danger"));
@@ -51,7 +50,7 @@ public class FoodInfoTests
     [Fact]
     public void PressingTheFoodsPictureBuysItAndDescribesIt()
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         house.Open("FoodShopWindow");
         var inventory = house.Get<ItemsInventory>("Inventory");
         var fish = Array.FindIndex(inventory.totalItems, f => f.name == "fish");

@@ -2,7 +2,6 @@ using Casita.Engine;
 using Casita.Engine.Ads;
 using Casita.Game.Pet;
 using Casita.Game.Shop;
-using Casita.Game.Tests.Levels;
 
 namespace Casita.Game.Tests.Shop;
 
@@ -12,11 +11,11 @@ public class PlayerShopTests
     private static readonly Color White = new(1f, 1f, 1f, 1f);
     private static readonly Color Yellow = new(1f, 0.92156863f, 0.015686275f, 1f);
 
-    private static PlayerShopItem Entry(HouseRun house, string name) => house.Get<PlayerShopItem>(name);
+    private static PlayerShopItem Entry(HouseFixture house, string name) => house.Get<PlayerShopItem>(name);
 
     private static (string text, Color color) State(PlayerShopItem item) => (item.priceText!.text, item.priceText.color);
 
-    private static void Press(HouseRun house, string name)
+    private static void Press(HouseFixture house, string name)
     {
         house.Find(name).Find("Slot")!.GetComponent<Engine.UI.Button>()!.onClick.Invoke();
         house.host.Frame();
@@ -25,7 +24,7 @@ public class PlayerShopTests
     [Fact]
     public void TheFirstWardrobeShowsColourZeroSelectedAndEveryOtherEntryItsPrice()
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         house.appearance.ChangePlayerColor(4);
         house.Open("Wardrobe");
 
@@ -51,7 +50,7 @@ public class PlayerShopTests
     [Fact]
     public void BuyingAColourWithExactlyTheBalanceSelectsItAndReleasesTheOldOne()
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         house.Open("Wardrobe");
         var old = Entry(house, "ColorEntry0");
         var bought = Entry(house, "ColorEntry1");
@@ -77,7 +76,7 @@ public class PlayerShopTests
     [Fact]
     public void AHatTakenOffStaysOffOnTheNextVisitAndAfterARestart()
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         house.Open("Wardrobe");
         EconomySystem.currentMoney = 1000;
 
@@ -105,7 +104,7 @@ public class PlayerShopTests
         Assert.True(house.shop.status.hatsBought[2]);
     }
 
-    private static HouseRun WearingTheSkin()
+    private static HouseFixture WearingTheSkin()
     {
         var host = new TestHost();
         var colors = new bool[9];
@@ -120,7 +119,7 @@ public class PlayerShopTests
             currentHat = -1,
         });
         SaveFileCodec.WriteRecord(host.DataFile(PlayerCustomization.SaveFileName), new PlayerCustomization.PlayerCustomized { skinColor = 2, currentHat = 0, specialSkin = true });
-        var house = new HouseRun(host).Start();
+        var house = new HouseFixture(host, instantAds: true);
         house.Open("Wardrobe");
         return house;
     }
@@ -183,7 +182,7 @@ public class PlayerShopTests
             currentHat = 1,
         });
         SaveFileCodec.WriteRecord(host.DataFile(PlayerCustomization.SaveFileName), new PlayerCustomization.PlayerCustomized { skinColor = 0, currentHat = 0, specialSkin = false });
-        using var house = new HouseRun(host).Start();
+        using var house = new HouseFixture(host, instantAds: true);
         house.Open("Wardrobe");
 
         Assert.Equal((0, false), (house.appearance.customization.currentHat, house.appearance.customization.specialSkin));
@@ -211,7 +210,7 @@ public class PlayerShopTests
             currentColor = color,
             currentHat = hat,
         });
-        using var house = new HouseRun(host).Start();
+        using var house = new HouseFixture(host, instantAds: true);
         EconomySystem.currentMoney = 1000;
         house.Open("Wardrobe");
         house.host.Advance(1f);
@@ -227,7 +226,7 @@ public class PlayerShopTests
     [Fact]
     public void AnotherHatReplacesTheOneWorn()
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         house.Open("Wardrobe");
         EconomySystem.currentMoney = 1000;
         Press(house, "HatEntry0");
@@ -242,7 +241,7 @@ public class PlayerShopTests
     [Fact]
     public void WatchingTheSpecialAdvertToTheEndOwnsAndWearsTheSkin()
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         house.Open("Wardrobe");
         EconomySystem.currentMoney = 1000;
         Press(house, "ColorEntry2");
@@ -271,7 +270,7 @@ public class PlayerShopTests
     [Fact]
     public void AnAdvertNotWatchedLeavesTheSkinUnowned()
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         house.loop.ads.outcome = AdOutcome.noFill;
         house.Open("Wardrobe");
         Press(house, "SpecialEntry");
@@ -286,7 +285,7 @@ public class PlayerShopTests
     [Fact]
     public void AHatTooDearOpensTheCoinsOfferAndBuysNothing()
     {
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         house.Open("Wardrobe");
         EconomySystem.currentMoney = 0;
         var fails = 0;
@@ -314,7 +313,7 @@ public class PlayerShopTests
             currentHat = -1,
         };
         Assert.True(SaveFileCodec.WriteRecord(host.DataFile(PlayerShop.SaveFileName), stored));
-        using var house = new HouseRun(host).Start();
+        using var house = new HouseFixture(host, instantAds: true);
         var status = house.shop.status;
 
         Assert.Equal(house.shop.colors.Length, status.colorsBought.Length);

@@ -1,14 +1,14 @@
 using System.Numerics;
 using Casita.Engine;
 using Casita.Engine.Rendering;
-using Casita.Engine.UI;
 using Casita.Game.Art;
 using Casita.Game.House;
 using Casita.Game.Settings;
 
 namespace Casita.Game.Levels;
 
-internal static partial class HouseLevel
+/// <summary>The letter keys, the keyboard focus, the key help and the letterbox bars' colour.</summary>
+internal static class KeysArea
 {
     /// <summary>The key help's rows: the key (a fixed name or a text key) and what it does.</summary>
     private static readonly (string key, bool keyIsText, string action)[] HelpRows =
@@ -29,10 +29,13 @@ internal static partial class HouseLevel
 
     private const float HelpRowHeight = 88f;
 
-    static partial void BuildKeys(HouseBuild b)
+    /// <param name="keys">The letter keys, for the house to point at the controls they press.</param>
+    /// <param name="bars">The letterbox bars, which take the colour of the wall in view.</param>
+    internal sealed record Parts(HouseKeys keys, LetterboxColour bars);
+
+    public static Parts Build(FrameLoop loop, GameArt art, HouseCanvas ui)
     {
-        var loop = b.loop;
-        var window = UiKit.Window(loop, "KeyHelp", b.windowLayer, b.art.panel, b.art.closeButton, "_KEYS", new Vector2(980f, 1420f));
+        var window = UiKit.Window(loop, "KeyHelp", ui.windowLayer, art.panel, art.closeButton, "_KEYS", new Vector2(980f, 1420f));
         for (var i = 0; i < HelpRows.Length; i++)
         {
             var (key, keyIsText, action) = HelpRows[i];
@@ -51,28 +54,21 @@ internal static partial class HouseLevel
             UiKit.LocalizedLabel(loop, "Does", window.panel, action, 36f, UiKit.Top, new Vector2(205f, y), new Vector2(480f, 80f), TextAlign.MiddleLeft);
         }
 
-        var canvas = b.canvas.gameObject;
+        var canvas = ui.canvas.gameObject;
         var keys = canvas.AddComponent<HouseKeys>();
-        keys.navigator = b.hudLayer.gameObject.GetComponent<RoomNavigator>();
-        keys.windows = canvas.GetComponent<EscapeShortcut>();
-        keys.lightSwitch = ButtonNamed(b, "LightSwitch");
-        keys.lightRoom = HouseBuild.Bedroom;
-        keys.foodShopButton = ButtonNamed(b, "FoodShopButton");
-        keys.foodShopRoom = HouseBuild.Kitchen;
-        keys.wardrobeButton = ButtonNamed(b, "WardrobeButton");
-        keys.wardrobeRoom = HouseBuild.Playroom;
-        keys.bathroom = HouseBuild.Bathroom;
-        keys.food = b.draggable;
-        keys.kitchen = HouseBuild.Kitchen;
+        keys.lightRoom = HouseLayout.Bedroom;
+        keys.foodShopRoom = HouseLayout.Kitchen;
+        keys.wardrobeRoom = HouseLayout.Playroom;
+        keys.bathroom = HouseLayout.Bathroom;
+        keys.kitchen = HouseLayout.Kitchen;
         keys.helpWindow = window.gameObject;
 
-        AddKeyFocus(loop, canvas, b.topLayer);
+        AddKeyFocus(loop, canvas, ui.topLayer);
 
         var bars = canvas.AddComponent<LetterboxColour>();
-        bars.follow = b.camera.transform;
-        bars.stops = HouseBuild.RoomX;
+        bars.stops = HouseLayout.RoomX;
         bars.colours = new[] { (Color)Palette.bedroomWall, (Color)Palette.kitchenWall, (Color)Palette.bathroomWall, (Color)Palette.playroomWall };
-        bars.darkness = canvas.Find("FakeLightPanel");
+        return new Parts(keys, bars);
     }
 
     /// <summary>The keyboard focus and its ring, on a layer above every window.</summary>
@@ -83,6 +79,4 @@ internal static partial class HouseLevel
         ring.gameObject.SetActive(false);
         canvas.AddComponent<KeyFocus>().ring = ring.rectTransform;
     }
-
-    private static Button? ButtonNamed(HouseBuild b, string name) => b.canvas.gameObject.Find(name)?.GetComponent<Button>();
 }

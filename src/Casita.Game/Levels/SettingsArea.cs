@@ -1,21 +1,23 @@
 using System.Numerics;
 using Casita.Engine;
 using Casita.Engine.UI;
+using Casita.Game.Art;
 using Casita.Game.Settings;
 
 namespace Casita.Game.Levels;
 
-internal static partial class HouseLevel
+/// <summary>The gear on the HUD, the settings window, and Escape that closes windows or opens the settings.</summary>
+internal static class SettingsArea
 {
     /// <summary>The quietest a slider goes: above 0, whose decibels would be minus infinity.</summary>
     private const float QuietestLevel = 0.0001f;
 
-    static partial void BuildSettings(HouseBuild b)
+    /// <param name="window">The settings window, opened by the gear and by Escape.</param>
+    internal sealed record Parts(Window window, SettingsMenu menu, EscapeShortcut escape);
+
+    public static Parts Build(FrameLoop loop, GameArt art, HouseCanvas ui)
     {
-        var loop = b.loop;
-        var art = b.art;
-        var window = UiKit.Window(loop, "Settings", b.windowLayer, art.panel, art.closeButton, "_SETTINGS", new Vector2(920f, 1160f));
-        b.settingsWindow = window;
+        var window = UiKit.Window(loop, "Settings", ui.windowLayer, art.panel, art.closeButton, "_SETTINGS", new Vector2(920f, 1160f));
         var panel = window.panel;
         var menu = window.gameObject.AddComponent<SettingsMenu>();
         var audio = AudioManagement.script;
@@ -35,10 +37,10 @@ internal static partial class HouseLevel
         }
 
         UiKit.LocalizedLabel(loop, "EffectsTitle", panel, "_SFX_VOLUME", 52f, UiKit.Top, new Vector2(0f, -490f), new Vector2(800f, 70f));
-        menu.sfxSlider = VolumeSlider(b, panel, "EffectsSlider", -575f);
+        menu.sfxSlider = VolumeSlider(loop, art, panel, "EffectsSlider", -575f);
         menu.sfxSlider.onValueChanged.AddListener(menu.SetSFXVolume);
         UiKit.LocalizedLabel(loop, "MusicTitle", panel, "_MUSIC_VOLUME", 52f, UiKit.Top, new Vector2(0f, -690f), new Vector2(800f, 70f));
-        menu.musicSlider = VolumeSlider(b, panel, "MusicSlider", -775f);
+        menu.musicSlider = VolumeSlider(loop, art, panel, "MusicSlider", -775f);
         menu.musicSlider.onValueChanged.AddListener(menu.SetMusicVolume);
 
         // The row starts as other players see it; the menu turns it into the toggle for the consent regions.
@@ -58,18 +60,17 @@ internal static partial class HouseLevel
         menu.personalizedTitle = title.gameObject;
         menu.noEUreplacement = UiKit.LocalizedLabel(loop, "NoAdsChoice", panel, "_NO_ADS_CHOICE", 42f, UiKit.Top, new Vector2(0f, -930f), new Vector2(800f, 110f)).gameObject;
 
-        UiKit.Button(loop, "Gear", b.hudLayer, art.gearButton, UiKit.TopRight, new Vector2(-150f, -222f), new Vector2(110f, 110f), window.Open);
+        UiKit.Button(loop, "Gear", ui.hudLayer, art.gearButton, UiKit.TopRight, new Vector2(-150f, -222f), new Vector2(110f, 110f), window.Open);
 
-        var escape = b.canvas.gameObject.AddComponent<EscapeShortcut>();
-        escape.layers = new Transform?[] { b.windowLayer, b.topLayer };
+        var escape = ui.canvas.gameObject.AddComponent<EscapeShortcut>();
+        escape.layers = new Transform?[] { ui.windowLayer, ui.topLayer };
         escape.settingsWindow = window.gameObject;
+        return new Parts(window, menu, escape);
     }
 
     /// <summary>A horizontal slider from nearly silent to full: track, fill and a round handle.</summary>
-    private static Slider VolumeSlider(HouseBuild b, RectTransform panel, string name, float y)
+    private static Slider VolumeSlider(FrameLoop loop, GameArt art, RectTransform panel, string name, float y)
     {
-        var loop = b.loop;
-        var art = b.art;
         var root = UiKit.Rect(loop, name, panel, UiKit.Top, new Vector2(0f, y), new Vector2(660f, 70f));
         var background = UiKit.Stretch(loop, "Background", root).gameObject.AddComponent<Image>();
         background.sprite = art.sliderBackground;

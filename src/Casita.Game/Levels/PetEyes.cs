@@ -4,7 +4,8 @@ using Casita.Game.Pet;
 
 namespace Casita.Game.Levels;
 
-internal static partial class HouseLevel
+/// <summary>The pupils that follow the finger: a turned picture on the pupils' mesh and the tracking that moves it.</summary>
+internal static class PetEyes
 {
     /// <summary>
     /// The eye tracking moves the texture's x offset with the finger's height and its y offset
@@ -22,7 +23,7 @@ internal static partial class HouseLevel
     private static Picture? turnedFrom;
     private static Picture? turnedPupils;
 
-    private static void AddEyeTracking(MeshRenderer pupils, Picture pupilPicture)
+    public static void AddEyeTracking(MeshRenderer pupils, Picture pupilPicture)
     {
         var turned = TurnedPupils(pupilPicture);
         pupils.size = new Vector2(turned.width, turned.height) / Art.GameArt.WorldPixelsPerUnit;

@@ -1,15 +1,15 @@
 using System.Numerics;
 using Casita.Engine;
 using Casita.Engine.Rendering;
+using Casita.Game.Art;
 using Casita.Game.Care;
+using Casita.Game.Sounds;
 
 namespace Casita.Game.Levels;
 
-internal static partial class HouseLevel
+/// <summary>The food slot, its browse arrows and count, the drag onto the mouth, and the kitchen clock.</summary>
+internal static class KitchenArea
 {
-    /// <summary>The food slot in the kitchen's bottom band, on the canvas.</summary>
-    internal static readonly Vector2 FoodSlotOnCanvas = new(0f, -790f);
-
     /// <summary>Half the mouth area around the mouth: generous, since a finger covers the food.</summary>
     internal static readonly Vector2 MouthAreaHalfSize = new(130f, 100f);
 
@@ -17,14 +17,15 @@ internal static partial class HouseLevel
 
     private const float FoodShown = 200f;
 
-    static partial void BuildKitchen(HouseBuild b)
-    {
-        var loop = b.loop;
-        var art = b.art;
-        var area = b.Activities(HouseBuild.Kitchen);
-        var slotAt = FoodSlotOnCanvas;
+    /// <param name="food">The food handle dragged onto the mouth; its object is what the eyes follow.</param>
+    internal sealed record Parts(Draggable food, ItemsInventory inventory);
 
-        BuildKitchenClock(b);
+    public static Parts Build(FrameLoop loop, GameArt art, GameSounds sounds, HouseCanvas ui, Transform kitchenRoom)
+    {
+        var area = ui.Activities(HouseLayout.Kitchen);
+        var slotAt = HouseLayout.FoodSlotOnCanvas;
+
+        BuildKitchenClock(loop, art, kitchenRoom);
 
         UiKit.Image(loop, "FoodSlot", area, art.itemSlot, UiKit.Center, slotAt, new Vector2(280f, 280f)).raycastTarget = false;
         var shadow = UiKit.Image(loop, "FoodShadow", area, art.petShadow, UiKit.Center, slotAt + new Vector2(0f, -92f), new Vector2(180f, 40f), new Color(1f, 1f, 1f, 0.8f));
@@ -36,8 +37,8 @@ internal static partial class HouseLevel
         var next = UiKit.Button(loop, "NextFood", area, art.arrowRight, UiKit.Center, slotAt + new Vector2(235f, 0f), new Vector2(120f, 120f), null);
 
         // The markers share the handle's parent, so the finger's point is compared with them directly.
-        var downLeft = UiKit.Rect(loop, "MouthDownLeft", area, UiKit.Center, HouseBuild.MouthOnCanvas - MouthAreaHalfSize, Vector2.Zero);
-        var upRight = UiKit.Rect(loop, "MouthUpRight", area, UiKit.Center, HouseBuild.MouthOnCanvas + MouthAreaHalfSize, Vector2.Zero);
+        var downLeft = UiKit.Rect(loop, "MouthDownLeft", area, UiKit.Center, HouseLayout.MouthOnCanvas - MouthAreaHalfSize, Vector2.Zero);
+        var upRight = UiKit.Rect(loop, "MouthUpRight", area, UiKit.Center, HouseLayout.MouthOnCanvas + MouthAreaHalfSize, Vector2.Zero);
 
         // Built last in the area so the dragged food passes over the slot and the arrows.
         var handleImage = UiKit.Image(loop, "Food", area, null, UiKit.Center, slotAt, new Vector2(FoodShown, FoodShown));
@@ -59,35 +60,28 @@ internal static partial class HouseLevel
         previous.onClick.AddListener(() => inventory.FindNextAvailableItem(-1));
         next.onClick.AddListener(() => inventory.FindNextAvailableItem(1));
 
-        var effects = b.effects;
-        var eat = b.sounds.eat;
+        var effects = ui.effects;
+        var eat = sounds.eat;
         handle.atEating.AddListener(inventory.EatCurrentItem);
         handle.atEating.AddListener(() => effects.PlayOneShot(eat));
-        var life = b.petObject.GetComponent<Pet.PetLife>()!;
-        handle.atEating.AddListener(life.Chew);
 
-        b.draggable = handle;
-
-        // Controls added to the kitchen later (the shop's button) must not cover the carried food.
-        b.WhenBuilt(() => handle.transform.SetAsLastSibling());
         var eyes = handle.gameObject.AddComponent<Pet.EyesTarget>();
         eyes.enabled = false;
         handle.eyesTarget = eyes;
-        b.inventory = inventory;
+        return new Parts(handle, inventory);
     }
 
     /// <summary>Where the clock's middle is painted in the kitchen picture, in the room's units.</summary>
     private static readonly Vector3 ClockOnWall = new(0f, 2f, -0.1f);
 
     /// <summary>A bare face over the painted clock, and hands that tell the time.</summary>
-    private static void BuildKitchenClock(HouseBuild b)
+    private static void BuildKitchenClock(FrameLoop loop, GameArt art, Transform room)
     {
-        var loop = b.loop;
-        var clock = loop.CreateObject("KitchenClock", b.rooms[HouseBuild.Kitchen]);
+        var clock = loop.CreateObject("KitchenClock", room);
         clock.transform.localPosition = ClockOnWall;
-        Sprite(loop, "Face", clock, b.art.clockFace, 1);
-        var hour = Sprite(loop, "HourHand", clock, b.art.clockHourHand, 2);
-        var minute = Sprite(loop, "MinuteHand", clock, b.art.clockMinuteHand, 3);
+        WorldKit.Sprite(loop, "Face", clock, art.clockFace, 1);
+        var hour = WorldKit.Sprite(loop, "HourHand", clock, art.clockHourHand, 2);
+        var minute = WorldKit.Sprite(loop, "MinuteHand", clock, art.clockMinuteHand, 3);
         var hands = clock.AddComponent<House.KitchenClock>();
         hands.hourHand = hour.transform;
         hands.minuteHand = minute.transform;

@@ -2,24 +2,44 @@ using System.Numerics;
 using Casita.Engine;
 using Casita.Engine.Audio;
 using Casita.Engine.Rendering;
+using Casita.Game.Art;
 using Casita.Game.Pet;
 using Casita.Game.Settings;
+using Casita.Game.Sounds;
 
 namespace Casita.Game.Levels;
 
-internal static partial class HouseLevel
+/// <summary>The pet: its shadow, its bodies, face, hats and sleep, its needs and its life.</summary>
+internal static class PetArea
 {
+    /// <summary>What the pet is made of, for the areas that dress it, bathe it and show its needs.</summary>
+    /// <param name="body">What breathes, hops and squishes; the foam grows on it.</param>
+    /// <param name="normalSkin">The four bodies: normal clean, normal dirty, special clean, special dirty.</param>
+    /// <param name="extraSkinToColor">Parts that take the body colour whatever the skin (the eyelids).</param>
+    /// <param name="hats">Hats on the pet's head, index 0 an empty placeholder (no hat).</param>
+    internal sealed record Parts(
+        PlayerMain main,
+        PetLife life,
+        GameObject body,
+        MeshRenderer normalSkin,
+        MeshRenderer normalSkinDirty,
+        MeshRenderer specialSkin,
+        MeshRenderer specialSkinDirty,
+        MeshRenderer[] extraSkinToColor,
+        GameObject[] hats)
+    {
+        public GameObject gameObject => main.gameObject;
+    }
+
     /// <summary>The face sits on the body: eyes above the middle, the mouth below.</summary>
     private static readonly Vector3 EyesAt = new(0f, 1.0f, -0.1f);
     private static readonly Vector3 MouthAt = new(0f, -1.8f, -0.1f);
     private static readonly Vector3 HatAt = new(0f, 3.2f, -0.2f);
 
-    private static void BuildPet(HouseBuild b)
+    public static Parts Build(FrameLoop loop, GameArt art, GameSounds sounds)
     {
-        var loop = b.loop;
-        var art = b.art;
         var petObj = loop.CreateObject("Pet");
-        petObj.transform.localPosition = HouseBuild.PetPosition;
+        petObj.transform.localPosition = HouseLayout.PetPosition;
 
         var shadow = loop.CreateObject("Shadow", petObj.transform);
         shadow.transform.localPosition = new Vector3(0f, -4.6f, 0.5f);
@@ -32,29 +52,28 @@ internal static partial class HouseLevel
         var body = loop.CreateObject("Body", petObj.transform);
         var clean = loop.CreateObject("CleanSkin", body.transform);
         var dirty = loop.CreateObject("DirtySkin", body.transform);
-        b.normalSkin = Body(loop, "NormalSkin", clean, art.petBody);
-        b.specialSkin = Body(loop, "SpecialSkin", clean, art.petBodySpecial);
-        b.normalSkinDirty = Body(loop, "NormalSkinDirty", dirty, art.petBodyDirty);
-        b.specialSkinDirty = Body(loop, "SpecialSkinDirty", dirty, art.petBodySpecialDirty);
-        b.specialSkin.gameObject.SetActive(false);
-        b.specialSkinDirty.gameObject.SetActive(false);
+        var normalSkin = Body(loop, "NormalSkin", clean, art.petBody);
+        var specialSkin = Body(loop, "SpecialSkin", clean, art.petBodySpecial);
+        var normalSkinDirty = Body(loop, "NormalSkinDirty", dirty, art.petBodyDirty);
+        var specialSkinDirty = Body(loop, "SpecialSkinDirty", dirty, art.petBodySpecialDirty);
+        specialSkin.gameObject.SetActive(false);
+        specialSkinDirty.gameObject.SetActive(false);
         dirty.SetActive(false);
 
         var face = loop.CreateObject("Face", body.transform);
         var eyes = loop.CreateObject("Eyes", face.transform);
         eyes.transform.localPosition = EyesAt;
-        Sprite(loop, "EyeWhites", eyes, art.eyeWhites, 11);
+        WorldKit.Sprite(loop, "EyeWhites", eyes, art.eyeWhites, 11);
         var pupils = loop.CreateObject("Pupils", eyes.transform);
         var pupilMesh = pupils.AddComponent<MeshRenderer>();
         pupilMesh.size = art.eyePupils.worldSize;
         pupilMesh.sharedMaterial = new Material("EyeMaterial") { mainTexture = art.eyePupils.picture };
         pupilMesh.sortingOrder = 12;
-        AddEyeTracking(pupilMesh, art.eyePupils.picture);
-        b.eyePupils = pupilMesh;
+        PetEyes.AddEyeTracking(pupilMesh, art.eyePupils.picture);
 
         var closedEyes = loop.CreateObject("ClosedEyes", face.transform);
         closedEyes.transform.localPosition = EyesAt;
-        Sprite(loop, "ClosedEyesPicture", closedEyes, art.closedEyes, 12);
+        WorldKit.Sprite(loop, "ClosedEyesPicture", closedEyes, art.closedEyes, 12);
         closedEyes.SetActive(false);
 
         var lids = loop.CreateObject("EyeLids", face.transform);
@@ -63,7 +82,6 @@ internal static partial class HouseLevel
         var lower = Lid(loop, "LowerLid", lids, art.lowerLid);
         upper.gameObject.SetActive(false);
         lower.gameObject.SetActive(false);
-        b.extraSkinToColor = new[] { upper, lower };
 
         var mouthSprites = new[] { art.mouthHappy, art.mouthSmiley, art.mouthPoker, art.mouthSad, art.mouthOpen };
         var mouths = new GameObject?[mouthSprites.Length];
@@ -71,7 +89,7 @@ internal static partial class HouseLevel
         {
             var mouth = loop.CreateObject(((PlayerMain.Mouth)i).ToString(), face.transform);
             mouth.transform.localPosition = MouthAt;
-            Sprite(loop, "Picture", mouth, mouthSprites[i], 12);
+            WorldKit.Sprite(loop, "Picture", mouth, mouthSprites[i], 12);
             mouth.SetActive(i == 0);
             mouths[i] = mouth;
         }
@@ -83,13 +101,11 @@ internal static partial class HouseLevel
         for (var i = 0; i < art.hats.Length; i++)
         {
             var hat = loop.CreateObject("Hat" + (i + 1), hatStand.transform);
-            var sprite = Sprite(loop, "Picture", hat, art.hats[i], 14);
+            var sprite = WorldKit.Sprite(loop, "Picture", hat, art.hats[i], 14);
             sprite.transform.localPosition = new Vector3(0f, art.hats[i].worldSize.Y * 0.5f, 0f);
             hat.SetActive(false);
             hats[i + 1] = hat;
         }
-
-        b.hats = hats;
 
         var sleep = loop.CreateObject("zZz", body.transform);
         sleep.transform.localPosition = new Vector3(2.6f, 3.2f, -0.3f);
@@ -114,20 +130,19 @@ internal static partial class HouseLevel
         pet.eyeLids = new GameObject?[] { upper.gameObject, lower.gameObject };
         pet.mouths = mouths;
         pet.zZz = zzz;
-        b.pet = pet;
 
         var life = petObj.AddComponent<PetLife>();
         life.body = body.transform;
-        life.areaCenter = HouseBuild.PetOnCanvas;
-        life.areaSize = HouseBuild.PetSizeOnCanvas * 0.8f;
+        life.areaCenter = HouseLayout.PetOnCanvas;
+        life.areaSize = HouseLayout.PetSizeOnCanvas * 0.8f;
         life.voice = petObj.AddComponent<AudioSource>();
         life.voice.outputAudioMixerGroup = AudioManagement.sfxGroup;
-        life.giggle = b.sounds.giggle;
+        life.giggle = sounds.giggle;
         life.hungrySign = art.iconFood;
         life.sleepySign = art.iconEnergy;
         life.sickSign = art.iconHealth;
         life.dirtySign = art.soap;
-        b.WhenBuilt(() => life.canvas = b.canvas);
+        return new Parts(pet, life, body, normalSkin, normalSkinDirty, specialSkin, specialSkinDirty, new[] { upper, lower }, hats);
     }
 
     /// <summary>A body: a textured mesh whose depth (the fat stretch) shows as width.</summary>
@@ -150,14 +165,5 @@ internal static partial class HouseLevel
         mesh.sharedMaterial = new Material(name) { mainTexture = sprite.picture };
         mesh.sortingOrder = 13;
         return mesh;
-    }
-
-    private static SpriteRenderer Sprite(FrameLoop loop, string name, GameObject parent, Sprite sprite, int order)
-    {
-        var obj = loop.CreateObject(name, parent.transform);
-        var renderer = obj.AddComponent<SpriteRenderer>();
-        renderer.sprite = sprite;
-        renderer.sortingOrder = order;
-        return renderer;
     }
 }

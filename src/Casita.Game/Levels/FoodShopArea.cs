@@ -1,23 +1,26 @@
 using System.Numerics;
 using Casita.Engine;
 using Casita.Engine.Rendering;
+using Casita.Game.Art;
 using Casita.Game.Shop;
 
 namespace Casita.Game.Levels;
 
-internal static partial class HouseLevel
+/// <summary>The food shop window and its button in the kitchen.</summary>
+internal static class FoodShopArea
 {
     private const int ShopColumns = 3;
     private static readonly Vector2 ShopCell = new(300f, 300f);
     private static readonly Vector2 ShopPanel = new(980f, 1640f);
 
-    static partial void BuildFoodShop(HouseBuild b)
+    /// <param name="till">The shop that sells the foods into the kitchen's inventory.</param>
+    internal sealed record Parts(ShopSystem till, Window window, Engine.UI.Button button);
+
+    public static Parts Build(FrameLoop loop, GameArt art, HouseCanvas ui, Care.ItemsInventory inventory)
     {
-        var loop = b.loop;
-        var art = b.art;
-        var window = UiKit.Window(loop, "FoodShopWindow", b.windowLayer, art.panel, art.closeButton, "_FOOD_SHOP", ShopPanel);
+        var window = UiKit.Window(loop, "FoodShopWindow", ui.windowLayer, art.panel, art.closeButton, "_FOOD_SHOP", ShopPanel);
         var shop = window.gameObject.AddComponent<ShopSystem>();
-        shop.inventory = b.inventory;
+        shop.inventory = inventory;
 
         var infoBox = UiKit.Image(loop, "FoodInfo", window.panel, art.panel, UiKit.Bottom, new Vector2(0f, 140f), new Vector2(900f, 190f), new Color(1f, 0.94f, 0.86f, 1f));
         infoBox.raycastTarget = false;
@@ -25,10 +28,7 @@ internal static partial class HouseLevel
         info.nameText = UiKit.LocalizedLabel(loop, "Name", infoBox.transform, "_FOOD_INFO_HINT", 44f, UiKit.Center, new Vector2(0f, 40f), new Vector2(860f, 70f));
         info.effectsText = UiKit.Label(loop, "Effects", infoBox.transform, string.Empty, 31f, UiKit.Center, new Vector2(0f, -40f), new Vector2(870f, 44f));
 
-        // The coins offer is built with the adverts, after this area; the shop offers the same window.
-        b.WhenBuilt(() => shop.moneyAd ??= b.economy.optMoneyAd);
-
-        var foods = b.inventory.totalItems;
+        var foods = inventory.totalItems;
         var top = new Vector2(-ShopCell.X * (ShopColumns - 1) * 0.5f, 480f);
         var entries = new ShopItem?[foods.Length];
         for (var i = 0; i < foods.Length; i++)
@@ -44,7 +44,7 @@ internal static partial class HouseLevel
             entry.price = UiKit.Label(loop, "Price", cell.transform, string.Empty, 50f, UiKit.Center, new Vector2(0f, -28f), new Vector2(240f, 60f));
             entry.scale = foods[i].itemSprite is { } picture ? picture.size.X / 120f : 1f;
             entry.UpdateItemStuff();
-            UiKit.TextButton(loop, "Buy", cell.transform, art.buttonBase, "_BUY", UiKit.Center, new Vector2(0f, -98f), new Vector2(220f, 74f), entry.Buy, new Color(0.45f, 0.78f, 0.5f, 1f), 38f);
+            UiKit.TextButton(loop, "Buy", cell.transform, art.buttonBase, new() { key = "_BUY", position = new(0f, -98f), size = new(220f, 74f), onClick = entry.Buy, tint = UiKit.Leaf, fontSize = 38f });
 
             // The picture buys as the button does, and says what it buys.
             var pictureButton = entry.preview.gameObject.AddComponent<Engine.UI.Button>();
@@ -61,8 +61,8 @@ internal static partial class HouseLevel
 
         info.entries = entries;
 
-        var area = b.Activities(HouseBuild.Kitchen);
-        UiKit.Button(loop, "FoodShopButton", area, art.shopButton, UiKit.Center, new Vector2(360f, 380f), new Vector2(180f, 180f), window.Open);
-        b.foodShop = shop;
+        var area = ui.Activities(HouseLayout.Kitchen);
+        var button = UiKit.Button(loop, "FoodShopButton", area, art.shopButton, UiKit.Center, new Vector2(360f, 380f), new Vector2(180f, 180f), window.Open);
+        return new Parts(shop, window, button);
     }
 }

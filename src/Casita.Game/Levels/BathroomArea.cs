@@ -2,15 +2,16 @@ using System.Numerics;
 using Casita.Engine;
 using Casita.Engine.Audio;
 using Casita.Engine.Rendering;
+using Casita.Game.Art;
 using Casita.Game.Care;
 using Casita.Game.Settings;
+using Casita.Game.Sounds;
 
 namespace Casita.Game.Levels;
 
-internal static partial class HouseLevel
+/// <summary>The soap, the foam on the pet and the sparkles of a bath that ends.</summary>
+internal static class BathroomArea
 {
-    internal static readonly Vector2 SoapOnCanvas = new(0f, -790f);
-
     // The foam grows on the pet itself, so it follows the pet between rooms and sits over its body.
     private const float FoamScale = 5f;
 
@@ -22,13 +23,13 @@ internal static partial class HouseLevel
         new(-3.0f, -3.4f), new(3.0f, -3.4f), new(-0.2f, 2.2f), new(0.1f, -1.0f),
     ];
 
-    static partial void BuildBathroom(HouseBuild b)
-    {
-        var loop = b.loop;
-        var art = b.art;
-        var area = b.Activities(HouseBuild.Bathroom);
+    internal sealed record Parts(BathroomDrag soap, BubblesManagement bubbles);
 
-        var foam = loop.CreateObject("Foam", (b.petObject.Find("Body") ?? b.petObject).transform);
+    public static Parts Build(FrameLoop loop, GameArt art, GameSounds sounds, HouseCanvas ui, PetArea.Parts pet)
+    {
+        var area = ui.Activities(HouseLayout.Bathroom);
+
+        var foam = loop.CreateObject("Foam", pet.body.transform);
         foam.transform.localPosition = new Vector3(0f, 0f, -0.15f);
         foam.transform.localScale = new Vector3(FoamScale, FoamScale, 1f);
         var bubbles = new Transform[PuffsOnPet.Length];
@@ -47,13 +48,13 @@ internal static partial class HouseLevel
         foamManager.bubbles = bubbles;
         foamManager.speed = 12f;
 
-        var half = HouseBuild.PetSizeOnCanvas * 0.5f;
-        var downLeft = UiKit.Rect(loop, "PetDownLeft", area, UiKit.Center, HouseBuild.PetOnCanvas - half, Vector2.Zero);
-        var upRight = UiKit.Rect(loop, "PetUpRight", area, UiKit.Center, HouseBuild.PetOnCanvas + half, Vector2.Zero);
+        var half = HouseLayout.PetSizeOnCanvas * 0.5f;
+        var downLeft = UiKit.Rect(loop, "PetDownLeft", area, UiKit.Center, HouseLayout.PetOnCanvas - half, Vector2.Zero);
+        var upRight = UiKit.Rect(loop, "PetUpRight", area, UiKit.Center, HouseLayout.PetOnCanvas + half, Vector2.Zero);
 
-        var soapImage = UiKit.Image(loop, "Soap", area, art.soap, UiKit.Center, SoapOnCanvas, new Vector2(240f, 168f));
+        var soapImage = UiKit.Image(loop, "Soap", area, art.soap, UiKit.Center, HouseLayout.SoapOnCanvas, new Vector2(240f, 168f));
         var scrub = soapImage.gameObject.AddComponent<AudioSource>();
-        scrub.clip = b.sounds.scrubLoop;
+        scrub.clip = sounds.scrubLoop;
         scrub.isLooping = true;
         scrub.outputAudioMixerGroup = AudioManagement.sfxGroup;
         var soap = soapImage.gameObject.AddComponent<BathroomDrag>();
@@ -69,7 +70,7 @@ internal static partial class HouseLevel
         soap.onReleased.AddListener(foamManager.Rinse);
         soap.whenDisabled.AddListener(foamManager.AllBubblesInactive);
 
-        var sparkles = loop.CreateObject("Sparkles", b.petObject.transform);
+        var sparkles = loop.CreateObject("Sparkles", pet.gameObject.transform);
         sparkles.transform.localPosition = new Vector3(0f, 0.5f, -0.4f);
         var glints = sparkles.AddComponent<ParticleEmitter>();
         glints.sprite = art.sparkle;
@@ -86,7 +87,7 @@ internal static partial class HouseLevel
         Action stopSparkles = () => glints.emissionRate = 0f;
 
         // Clean, then rinse: the foam goes once the coin has come in.
-        var pet = b.pet;
+        var main = pet.main;
         // Rinsing readies the foam for the next bath: the pet gets dirty again every eight minutes of
         // play, and a foam that could fill only once per visit would leave it dirty for good.
         Action rinse = () =>
@@ -94,7 +95,7 @@ internal static partial class HouseLevel
             foamManager.AllBubblesInactive();
             foamManager.soapedCalled = false;
         };
-        foamManager.onSoaped.AddListener(() => pet.cleanVal = true);
+        foamManager.onSoaped.AddListener(() => main.cleanVal = true);
 
         // A short shower of glints says "clean!" where the coin alone said little.
         foamManager.onSoaped.AddListener(() =>
@@ -104,7 +105,6 @@ internal static partial class HouseLevel
         });
         foamManager.onSoaped.AddListener(() => loop.tweens.DelayedCall(0.5f, rinse));
 
-        b.soap = soap;
-        b.bubbles = foamManager;
+        return new Parts(soap, foamManager);
     }
 }

@@ -1,23 +1,16 @@
-using Casita.Game.App;
 using Casita.Game.Pet;
 using Casita.Game.Shop;
 
 namespace Casita.Game.Tests.Reliability;
 
 /// <summary>
-/// The whole house in a headless host, and what its save directory holds afterwards. The files the
-/// house writes from a fresh start are the files it owns, so the suite grows with the house.
+/// What the house's save directory holds, and what its owners accept of it. The files the house
+/// writes from a fresh start are the files it owns, so the suites that use them grow with the house.
 /// </summary>
-public static class HouseRun
+public static class OwnedSaveFiles
 {
-    public static void Start(TestHost host, int level = GameSetup.HouseLevel)
-    {
-        GameSetup.Install(host.loop);
-        host.loop.LoadFirstLevel(level);
-    }
-
     /// <summary>Every save file in the data directory, by its name as the game builds it ("/X.vek").</summary>
-    public static SortedDictionary<string, byte[]> SaveFiles(TestHost host)
+    public static SortedDictionary<string, byte[]> In(TestHost host)
     {
         var files = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
         foreach (string path in Directory.GetFiles(host.paths.dataDirectory, "*.vek"))
@@ -28,13 +21,12 @@ public static class HouseRun
     }
 
     /// <summary>The files the house owns, as it writes them when it starts afresh and quits.</summary>
-    public static SortedDictionary<string, byte[]> FreshSaveFiles()
+    public static SortedDictionary<string, byte[]> Fresh()
     {
-        using var host = new TestHost();
-        Start(host);
-        host.Advance(0.5f);
-        host.loop.Shutdown();
-        return SaveFiles(host);
+        using var house = new HouseFixture(startFrames: 0);
+        house.host.Advance(0.5f);
+        house.loop.Shutdown();
+        return In(house.host);
     }
 
     /// <summary>

@@ -3,27 +3,28 @@ using Casita.Engine;
 using Casita.Engine.Audio;
 using Casita.Engine.Rendering;
 using Casita.Engine.UI;
+using Casita.Game.Art;
+using Casita.Game.Care;
 using Casita.Game.Pet;
 using Casita.Game.Settings;
+using Casita.Game.Sounds;
 
 namespace Casita.Game.Levels;
 
-internal static partial class HouseLevel
+/// <summary>The poison's question and the fatal ending's screen.</summary>
+internal static class EndingArea
 {
     private static readonly Color EndingDark = new(0.07f, 0.04f, 0.09f, 1f);
 
-    static partial void BuildEnding(HouseBuild b)
+    /// <summary>The ending, hidden until the poison is eaten; <paramref name="food"/> asks before the poison is eaten.</summary>
+    public static FunnyEnding Build(FrameLoop loop, GameArt art, GameSounds sounds, HouseCanvas ui, Draggable food)
     {
-        var loop = b.loop;
-
-        // The deadly poison, eaten from the kitchen's slot, is the only way in, and only after a yes.
-        b.draggable.atEatingVeneno.AddListener(b.BeginEnding);
-        BuildPoisonQuestion(b);
-        var root = UiKit.Stretch(loop, "FunnyEnding", b.topLayer);
+        BuildPoisonQuestion(loop, art, ui, food);
+        var root = UiKit.Stretch(loop, "FunnyEnding", ui.topLayer);
 
         // The picture fills the screen's width and takes every touch while the ending runs.
         var picture = root.gameObject.AddComponent<Image>();
-        picture.sprite = b.art.endingPicture;
+        picture.sprite = art.endingPicture;
         picture.preserveAspect = true;
         picture.color = new Color(0f, 0f, 0f, 0f);
 
@@ -36,28 +37,25 @@ internal static partial class HouseLevel
         final.gameObject.SetActive(false);
 
         var ending = root.gameObject.AddComponent<FunnyEnding>();
-        ending.bumSound = EffectSource(root.gameObject, b.sounds.thump);
-        ending.shootSound = EffectSource(root.gameObject, b.sounds.shot);
+        ending.bumSound = EffectSource(root.gameObject, sounds.thump);
+        ending.shootSound = EffectSource(root.gameObject, sounds.shot);
         ending.finalCanvas = animation;
-        ending.saveFileNames = [PlayerMain.SaveFileName, PlayerCustomization.SaveFileName, Shop.PlayerShop.SaveFileName, "/" + InventoryDataName + ".vek"];
+        ending.saveFileNames = [PlayerMain.SaveFileName, PlayerCustomization.SaveFileName, Shop.PlayerShop.SaveFileName, "/" + KitchenArea.InventoryDataName + ".vek"];
         root.gameObject.SetActive(false);
-        b.ending = ending;
+        return ending;
     }
 
     /// <summary>
     /// Asked each time the poison is let go over the mouth. No is the big, first button and closing the
     /// window means no as well; only the small red yes eats it.
     /// </summary>
-    private static void BuildPoisonQuestion(HouseBuild b)
+    private static void BuildPoisonQuestion(FrameLoop loop, GameArt art, HouseCanvas ui, Draggable handle)
     {
-        var loop = b.loop;
-        var art = b.art;
-        var handle = b.draggable;
-        var window = UiKit.Window(loop, "PoisonQuestion", b.topLayer, art.panel, art.closeButton, "_POISON_TITLE", new Vector2(920f, 820f));
+        var window = UiKit.Window(loop, "PoisonQuestion", ui.topLayer, art.panel, art.closeButton, "_POISON_TITLE", new Vector2(920f, 820f));
         UiKit.Image(loop, "Picture", window.panel, art.foodPoison, UiKit.Center, new Vector2(0f, 150f), new Vector2(170f, 170f)).raycastTarget = false;
         UiKit.LocalizedLabel(loop, "Question", window.panel, "_POISON_QUESTION", 50f, UiKit.Center, new Vector2(0f, -40f), new Vector2(820f, 200f));
-        UiKit.TextButton(loop, "Keep", window.panel, art.buttonBase, "_POISON_KEEP", UiKit.Bottom, new Vector2(-170f, 120f), new Vector2(420f, 150f), window.manager.Exit, new Color(0.45f, 0.78f, 0.5f, 1f), 60f);
-        var yes = UiKit.TextButton(loop, "Eat", window.panel, art.buttonBase, "_POISON_EAT", UiKit.Bottom, new Vector2(230f, 120f), new Vector2(300f, 110f), null, new Color(0.85f, 0.3f, 0.3f, 1f), 40f);
+        UiKit.TextButton(loop, "Keep", window.panel, art.buttonBase, new() { key = "_POISON_KEEP", anchor = UiKit.Bottom, position = new(-170f, 120f), size = new(420f, 150f), onClick = window.manager.Exit, tint = UiKit.Leaf, fontSize = 60f });
+        var yes = UiKit.TextButton(loop, "Eat", window.panel, art.buttonBase, new() { key = "_POISON_EAT", anchor = UiKit.Bottom, position = new(230f, 120f), size = new(300f, 110f), tint = new Color(0.85f, 0.3f, 0.3f, 1f), fontSize = 40f });
 
         // Closing first makes the window refuse a second press at once, so the ending runs once.
         yes.onClick.AddListener(() =>

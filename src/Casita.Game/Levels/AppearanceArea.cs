@@ -3,13 +3,14 @@ using Casita.Engine;
 using Casita.Engine.Rendering;
 using Casita.Engine.UI;
 using Casita.Game.Ads;
+using Casita.Game.Art;
 using Casita.Game.Pet;
-using Casita.Game.Settings;
 using Casita.Game.Shop;
 
 namespace Casita.Game.Levels;
 
-internal static partial class HouseLevel
+/// <summary>The pet's colour, hat and skin, and the wardrobe window with its button in the playroom.</summary>
+internal static class AppearanceArea
 {
     /// <summary>Body colours; the first, a warm apricot, is the one a new pet wears.</summary>
     internal static readonly Color32[] BodyPalette =
@@ -45,27 +46,33 @@ internal static partial class HouseLevel
     private const float CanvasUnitsPerWorldUnit = 60f;
     private static readonly Vector2 EntryCell = new(180f, 210f);
 
-    static partial void BuildAppearance(HouseBuild b)
-    {
-        var appearance = b.petObject.AddComponent<PlayerCustomization>();
-        appearance.normalSkin = b.normalSkin;
-        appearance.normalSkinDirty = b.normalSkinDirty;
-        appearance.specialSkin = b.specialSkin;
-        appearance.specialSkinDirty = b.specialSkinDirty;
-        appearance.extraSkinToColor = b.extraSkinToColor;
-        appearance.hats = b.hats;
-        appearance.colors = (Color32[])BodyPalette.Clone();
-        b.appearance = appearance;
+    /// <param name="appearance">The pet's looks, applied by the wardrobe's entries.</param>
+    /// <param name="shop">The wardrobe's books.</param>
+    /// <param name="button">The wardrobe's button in the playroom.</param>
+    internal sealed record Parts(PlayerCustomization appearance, PlayerShop shop, Window wardrobe, Button button);
 
-        BuildWardrobe(b, appearance);
+    /// <summary>Where the pet stands while the wardrobe is open, as its life's stage takes it.</summary>
+    internal static float StageScale => PetOnStageScale;
+
+    internal static float StageRaise => (PetOnStageY - HouseLayout.PetOnCanvas.Y) / CanvasUnitsPerWorldUnit;
+
+    public static Parts Build(FrameLoop loop, GameArt art, HouseCanvas ui, PetArea.Parts pet)
+    {
+        var appearance = pet.gameObject.AddComponent<PlayerCustomization>();
+        appearance.normalSkin = pet.normalSkin;
+        appearance.normalSkinDirty = pet.normalSkinDirty;
+        appearance.specialSkin = pet.specialSkin;
+        appearance.specialSkinDirty = pet.specialSkinDirty;
+        appearance.extraSkinToColor = pet.extraSkinToColor;
+        appearance.hats = pet.hats;
+        appearance.colors = (Color32[])BodyPalette.Clone();
+
+        return BuildWardrobe(loop, art, ui, appearance, pet.hats.Length - 1);
     }
 
-    private static void BuildWardrobe(HouseBuild b, PlayerCustomization appearance)
+    private static Parts BuildWardrobe(FrameLoop loop, GameArt art, HouseCanvas ui, PlayerCustomization appearance, int hatCount)
     {
-        var loop = b.loop;
-        var art = b.art;
-        var window = UiKit.Window(loop, "Wardrobe", b.windowLayer, art.panel, art.closeButton, "_WARDROBE", WardrobePanel);
-        b.wardrobe = window;
+        var window = UiKit.Window(loop, "Wardrobe", ui.windowLayer, art.panel, art.closeButton, "_WARDROBE", WardrobePanel);
         var panel = window.panel;
 
         // The panel takes the lower part of the view and the pet steps up above it, so the player
@@ -76,20 +83,10 @@ internal static partial class HouseLevel
             backdrop.color = new Color(0.1f, 0.08f, 0.15f, 0.2f);
         }
 
-        if (b.petObject.GetComponent<PetLife>() is { } life)
-        {
-            life.stageWindow = window.gameObject;
-            life.stageGroup = window.gameObject.GetComponent<CanvasGroup>();
-            life.stageScale = PetOnStageScale;
-            life.stageRaise = (PetOnStageY - HouseBuild.PetOnCanvas.Y) / CanvasUnitsPerWorldUnit;
-        }
-
-        var hatCount = b.hats.Length - 1;
         var shopObject = loop.CreateObject("PlayerShop");
         var shop = shopObject.AddComponent<PlayerShop>();
         shop.colors = new PlayerShopItem?[BodyPalette.Length];
         shop.hats = new PlayerShopItem?[hatCount];
-        b.shop = shop;
 
         // The wardrobe's hat i is the pet's hat i + 1 (the pet's hat 0 is none).
         shop.petWears = (type, id) => type switch
@@ -104,7 +101,7 @@ internal static partial class HouseLevel
         {
             var c = BodyPalette[i];
             var tint = new Color(c.r / 255f, c.g / 255f, c.b / 255f, 1f);
-            var item = Entry(b, shop, panel, "ColorEntry" + i, GridAt(i, -300f), art.petBody, tint, PlayerShopItem.ItemType.Color, i, ColorPrices[i], false);
+            var item = Entry(loop, art, shop, panel, "ColorEntry" + i, GridAt(i, -300f), art.petBody, tint, PlayerShopItem.ItemType.Color, i, ColorPrices[i], false);
             var index = i;
             item.onSelected.AddListener(() => appearance.ChangePlayerColor(index));
             shop.colors[i] = item;
@@ -113,7 +110,7 @@ internal static partial class HouseLevel
         Section(loop, panel, "_HATS", -650f);
         for (var i = 0; i < hatCount; i++)
         {
-            var item = Entry(b, shop, panel, "HatEntry" + i, GridAt(i, -785f), art.hats[i], Color.white, PlayerShopItem.ItemType.Hat, i, FirstHatPrice + i * HatPriceStep, true);
+            var item = Entry(loop, art, shop, panel, "HatEntry" + i, GridAt(i, -785f), art.hats[i], Color.white, PlayerShopItem.ItemType.Hat, i, FirstHatPrice + i * HatPriceStep, true);
 
             // The pet's hat 0 is the empty placeholder, so the wardrobe's hat i is the pet's hat i + 1.
             var hat = i + 1;
@@ -125,22 +122,16 @@ internal static partial class HouseLevel
         // The skin takes the free end of the hats' second row, named beside it.
         var skinAt = GridAt(2 * EntriesPerRow - 1, -785f);
         UiKit.LocalizedLabel(loop, "_SPECIAL_SKIN", panel, "_SPECIAL_SKIN", 40f, UiKit.Top, skinAt + new Vector2(-290f, 20f), new Vector2(380f, 70f), Engine.Rendering.TextAlign.MiddleRight);
-        var special = Entry(b, shop, panel, "SpecialEntry", skinAt, art.petBodySpecial, Color.white, PlayerShopItem.ItemType.Special, 0, SpecialPrice, true);
+        var special = Entry(loop, art, shop, panel, "SpecialEntry", skinAt, art.petBodySpecial, Color.white, PlayerShopItem.ItemType.Special, 0, SpecialPrice, true);
         special.onSelected.AddListener(() => appearance.ActivateSpecialSkin(true));
         special.onDeselected.AddListener(() => appearance.ActivateSpecialSkin(false));
         shop.specialSkin = special;
 
         // Built after the wardrobe, so the offer is drawn over it.
-        shop.specialAd = BuildAdPermissionWindow(b, "SpecialAdWindow", "_SPECIAL_AD_TITLE", "_SPECIAL_AD_BODY", AdsManagement.AdType.special);
+        shop.specialAd = AdWindows.Permission(loop, art, ui.windowLayer, "SpecialAdWindow", "_SPECIAL_AD_TITLE", "_SPECIAL_AD_BODY", AdsManagement.AdType.special);
 
-        // The coins offer belongs to the money holder and is authored with the other adverts, later.
-        b.WhenBuilt(() => shop.moneyAd = b.economy.optMoneyAd);
-
-        var button = UiKit.Button(loop, "WardrobeButton", b.Activities(HouseBuild.Playroom), art.wardrobeButton, UiKit.Center, new Vector2(0f, 430f), new Vector2(220f, 220f), window.Open);
-        if (b.petObject.GetComponent<PetLife>() is { } stage)
-        {
-            stage.hideOnStage = button.gameObject;
-        }
+        var button = UiKit.Button(loop, "WardrobeButton", ui.Activities(HouseLayout.Playroom), art.wardrobeButton, UiKit.Center, new Vector2(0f, 430f), new Vector2(220f, 220f), window.Open);
+        return new Parts(appearance, shop, window, button);
     }
 
     private static Vector2 GridAt(int index, float firstRowY)
@@ -154,10 +145,8 @@ internal static partial class HouseLevel
         UiKit.LocalizedLabel(loop, key, panel, key, 52f, UiKit.Top, new Vector2(0f, y), new Vector2(860f, 70f));
 
     /// <summary>An entry: a slot with its picture that buys or selects when pressed, and a dark tag for its state text.</summary>
-    private static PlayerShopItem Entry(HouseBuild b, PlayerShop shop, RectTransform panel, string name, Vector2 position, Sprite icon, Color tint, PlayerShopItem.ItemType type, int id, int price, bool deselectable)
+    private static PlayerShopItem Entry(FrameLoop loop, GameArt art, PlayerShop shop, RectTransform panel, string name, Vector2 position, Sprite icon, Color tint, PlayerShopItem.ItemType type, int id, int price, bool deselectable)
     {
-        var loop = b.loop;
-        var art = b.art;
         var cell = UiKit.Rect(loop, name, panel, UiKit.Top, position, EntryCell);
         var item = cell.gameObject.AddComponent<PlayerShopItem>();
         var button = UiKit.Button(loop, "Slot", cell, art.itemSlot, UiKit.Top, new Vector2(0f, -72f), new Vector2(148f, 148f), () => item.itemSelected = true);

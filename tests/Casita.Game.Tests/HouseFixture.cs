@@ -1,0 +1,118 @@
+using System.Numerics;
+using Casita.Engine;
+using Casita.Engine.Ads;
+using Casita.Game.App;
+using Casita.Game.House;
+using Casita.Game.Pet;
+using Casita.Game.Shop;
+
+namespace Casita.Game.Tests;
+
+/// <summary>
+/// The whole game on a headless host, started the way the window starts it: the game's levels
+/// installed and the house (or, as with --level, another level) loaded. Every test that needs the
+/// real house boots it here, so a change to how the game starts is made in one place.
+/// </summary>
+public sealed class HouseFixture : IDisposable
+{
+    /// <param name="host">A host the test has already filled (save files, settings, platform); a fresh one if null.</param>
+    /// <param name="level">The level to start in.</param>
+    /// <param name="lastRoom">A room stored as the one the house was left in, before anything reads it.</param>
+    /// <param name="instantAds">Adverts answer at once and on the main thread, so a test can watch one to the end.</param>
+    /// <param name="beforeLoad">What a test sets once the game is installed (which resets its statics) and before the level loads.</param>
+    /// <param name="startFrames">Frames run after the load: 1 is the level start; 2 also lets the light restore itself once the pet has loaded.</param>
+    public HouseFixture(TestHost? host = null, int level = GameSetup.HouseLevel, int? lastRoom = null, bool instantAds = false, Action<FrameLoop>? beforeLoad = null, int startFrames = 1)
+    {
+        this.host = host ?? new TestHost();
+        if (lastRoom is int room)
+        {
+            this.host.settings.SetInt(RoomNavigator.LastRoomKey, room);
+        }
+
+        GameSetup.Install(loop);
+        if (instantAds)
+        {
+            loop.ads.eventThread = AdEventThread.caller;
+            loop.ads.latency = 0f;
+        }
+
+        beforeLoad?.Invoke(loop);
+        loop.LoadFirstLevel(level);
+        for (var i = 0; i < startFrames; i++)
+        {
+            this.host.Frame();
+        }
+    }
+
+    public TestHost host { get; }
+    public FrameLoop loop => host.loop;
+
+    public PlayerMain pet => PlayerMain.player ?? throw new InvalidOperationException("no pet");
+    public PlayerCustomization appearance => pet.GetComponent<PlayerCustomization>()!;
+    public PlayerShop shop => Get<PlayerShop>("PlayerShop");
+    public RoomNavigator navigator => Find<RoomNavigator>();
+    public LightManager lights => Find<LightManager>();
+    public Transform camera => CameraMovement.cameraMovement!.transform;
+
+    /// <summary>The first object of the active level, a root or below one, with the given name.</summary>
+    public GameObject Find(string name)
+    {
+        foreach (var root in loop.levels.activeLevel!.rootObjects)
+        {
+            if (root.name == name)
+            {
+                return root;
+            }
+
+            if (root.Find(name) is { } found)
+            {
+                return found;
+            }
+        }
+
+        throw new InvalidOperationException("no object " + name);
+    }
+
+    /// <summary>The first component of a type anywhere in the active level.</summary>
+    public T Find<T>() where T : class
+    {
+        foreach (var root in loop.levels.activeLevel!.rootObjects)
+        {
+            if (root.GetComponentInChildren<T>() is T found)
+            {
+                return found;
+            }
+        }
+
+        throw new InvalidOperationException("no " + typeof(T).Name + " in the level");
+    }
+
+    public T Get<T>(string name) where T : class => Find(name).GetComponent<T>() ?? throw new InvalidOperationException($"{name} has no {typeof(T).Name}");
+
+    /// <summary>Shows a window and runs the frame its contents start in.</summary>
+    public void Open(string window)
+    {
+        Find(window).SetActive(true);
+        host.Frame();
+    }
+
+    /// <summary>Leaves the house and comes back: the level is unloaded, saved and built afresh.</summary>
+    public void Reload()
+    {
+        loop.levels.LoadLevel(GameSetup.HouseLevel);
+        host.Frame();
+        host.Frame();
+    }
+
+    /// <summary>A click at a canvas point: press on one frame, release on the next.</summary>
+    public void Click(Vector2 canvasPoint)
+    {
+        var screen = TestHost.Screen(canvasPoint);
+        loop.input.SetPointer(screen, true);
+        host.Frame();
+        loop.input.SetPointer(screen, false);
+        host.Frame();
+    }
+
+    public void Dispose() => host.Dispose();
+}
