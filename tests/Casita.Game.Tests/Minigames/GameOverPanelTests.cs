@@ -92,6 +92,23 @@ public sealed class GameOverPanelTests
         Assert.Equal("8", best.text);
     }
 
+    [Theory]
+    [InlineData(GameSetup.DashLevel, 0, false)]
+    [InlineData(GameSetup.DashLevel, 1, true)]
+    [InlineData(GameSetup.FlappyLevel, 0, false)]
+    [InlineData(GameSetup.FlappyLevel, 6, true)]
+    public void AFirstGameOverCheersANewBestOnlyWhenItScored(int level, int points, bool badgeShown)
+    {
+        var run = MinigameRun.Start(level);
+        using var _ = run.host;
+        run.EndRun(points, 0);
+
+        // The first score is stored, and green, even at 0; only the badge waits for a real record.
+        Assert.Equal(GameOverMenu.NewBestColor, run.Label("MaxPoints").color);
+        Assert.Equal(points.ToString(System.Globalization.CultureInfo.InvariantCulture), run.Label("MaxPoints").text);
+        Assert.Equal(badgeShown, run.panel.Find("NewBest")!.activeInHierarchy);
+    }
+
     [Fact]
     public void TheNewBestBadgePopsPastItsSizeAndSettles()
     {
