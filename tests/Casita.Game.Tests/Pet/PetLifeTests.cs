@@ -182,6 +182,20 @@ public class PetLifeTests
     };
 
     [Theory]
+    [InlineData(0, 0, 0, PetLife.Need.Hungry, "_NEED_FOOD")]
+    [InlineData(10, 10, 50, PetLife.Need.Hungry, "_NEED_FOOD")]
+    [InlineData(50, 10, 10, PetLife.Need.Sick, "_NEED_HEALTH")]
+    [InlineData(12, 40, 12, PetLife.Need.Hungry, "_NEED_FOOD")]
+    public void TheThoughtAndTheReturnCardNameTheSameNeedWhenNeedsTie(int food, int health, int energy, PetLife.Need thought, string card)
+    {
+        // A pet left a long time comes back with several needs at 0: the card and the bubble must not disagree.
+        using var house = HouseWith(food: food, health: health, energy: energy, fun: 80);
+        Assert.Equal(thought, PetLife.MostUrgent(house.pet));
+        Assert.Equal(thought, Life(house).shownNeedSign);
+        Assert.Equal(card, Casita.Game.House.ReturnCard.NeedKey(house.pet));
+    }
+
+    [Theory]
     [MemberData(nameof(Needs))]
     public void TheLowestNeedUnderTwentyShowsInAThought(int food, int health, int energy, bool clean, PetLife.Need expected)
     {
