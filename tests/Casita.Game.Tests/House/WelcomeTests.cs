@@ -26,7 +26,7 @@ public class WelcomeTests
         Assert.Equal("Drag food onto your pet's mouth", HintText(first));
 
         Press(first, "Next");
-        Assert.Equal("In the bathroom, scrub your pet with the soap until it is covered in foam", HintText(first));
+        Assert.Equal("In the bathroom, soap your pet until it is all foam", HintText(first));
         Press(first, "Next");
         Assert.Equal("In the bedroom, switch the light off to let it sleep", HintText(first));
         Assert.Equal("LET'S PLAY", card.Find("Next")!.GetComponentInChildren<Text>()!.text);
