@@ -2,6 +2,7 @@ using System.Numerics;
 using Casita.Engine;
 using Casita.Engine.Audio;
 using Casita.Engine.UI;
+using Casita.Game.Art;
 using Casita.Game.Care;
 using Casita.Game.Levels;
 using Casita.Game.Pet;
@@ -180,6 +181,34 @@ public class PetLifeTests
         { 8, 10, 18, false, PetLife.Need.Hungry },
         { 60, 90, 90, false, PetLife.Need.Dirty },
     };
+
+    [Theory]
+    [InlineData("CoinReward")]
+    [InlineData("FunReward")]
+    public void ARisingRewardCanBeReadAgainstEveryRoomsWall(string reward)
+    {
+        // The number rises over the wall behind the pet's head, whichever room it is in.
+        using var house = HouseWith();
+        var amount = house.Find(reward).Find("Amount")!.GetComponent<Text>()!.color;
+        Color32[] walls =
+        {
+            Palette.bedroomWall, Palette.bedroomWallDeep, Palette.kitchenWall, Palette.kitchenWallDeep,
+            Palette.bathroomWall, Palette.bathroomWallDeep, Palette.playroomWall, Palette.playroomWallDeep,
+        };
+        foreach (var wall in walls)
+        {
+            var contrast = Contrast(amount, wall);
+            Assert.True(contrast >= 3f, $"{reward}'s number on the wall {wall}: contrast {contrast:F2}, 3 at least to be read");
+        }
+    }
+
+    private static float Contrast(Color a, Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => 0.2126f * Channel(c.r) + 0.7152f * Channel(c.g) + 0.0722f * Channel(c.b);
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
 
     [Theory]
     [InlineData(0, 0, 0, PetLife.Need.Hungry, "_NEED_FOOD")]
