@@ -114,7 +114,7 @@ internal static class MinigameLevelKit
 
         var pause = canvas.gameObject.AddComponent<MinigamePause>();
         UiKit.TextButton(loop, "Resume", panel, art.buttonBase, "MINI_RESUME", UiKit.Bottom, new Vector2(-150f, 170f), new Vector2(360f, 150f), pause.Resume, new Color(0.45f, 0.78f, 0.5f, 1f), 60f);
-        UiKit.Button(loop, "Home", panel, art.homeButton, UiKit.Bottom, new Vector2(230f, 170f), new Vector2(200f, 200f), pieces.manager.ReturnToMain);
+        UiKit.Button(loop, "Home", panel, art.homeButton, UiKit.Bottom, new Vector2(230f, 170f), new Vector2(200f, 200f), pause.Home);
         panelRoot.gameObject.SetActive(false);
         pause.panel = panelRoot.gameObject;
         pause.gameOverPanel = pieces.gameOverPanel;
