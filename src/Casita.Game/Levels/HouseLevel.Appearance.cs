@@ -69,11 +69,12 @@ internal static partial class HouseLevel
         var panel = window.panel;
 
         // The panel takes the lower part of the view and the pet steps up above it, so the player
-        // sees each colour and hat on the pet as it is chosen; the backdrop only lightly dims the room.
+        // sees each colour and hat on the pet as it is chosen; the backdrop, over the pet too, takes the
+        // touches but tints nothing.
         panel.anchoredPosition = new Vector2(0f, WardrobePanelY);
         if (window.gameObject.Find("Backdrop")?.GetComponent<Image>() is { } backdrop)
         {
-            backdrop.color = new Color(0.1f, 0.08f, 0.15f, 0.2f);
+            backdrop.color = new Color(0.1f, 0.08f, 0.15f, 0f);
         }
 
         if (b.petObject.GetComponent<PetLife>() is { } life)

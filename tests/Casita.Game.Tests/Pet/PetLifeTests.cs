@@ -270,6 +270,28 @@ public class PetLifeTests
     }
 
     [Fact]
+    public void ThePetOnTheWardrobesStageIsSeenInItsOwnColours()
+    {
+        // The player picks a colour by how it looks on the pet: no shade may lie over the view, and so
+        // over the pet, while the wardrobe is open. The wardrobe's backdrop still takes every touch.
+        using var house = HouseWith();
+        house.Open("Wardrobe");
+        house.host.Advance(1f);
+        var list = new Engine.Rendering.DrawList();
+        house.loop.Draw(list);
+        var screen = new Vector2(house.loop.screen.width, house.loop.screen.height);
+        foreach (var c in list.commands)
+        {
+            var coversView = c.size.X >= screen.X - 1f && c.size.Y >= screen.Y - 1f;
+            Assert.False(c.kind == Engine.Rendering.DrawKind.Quad && c.picture == null && coversView && c.color.a > 0.01f, $"a shade {c.color} over the whole view");
+        }
+
+        var backdrop = house.Find("Wardrobe").Find("Backdrop")!;
+        Assert.Equal(backdrop, house.loop.ui.Raycast(new Vector2(screen.X * 0.5f, screen.Y * 0.03f)));
+        Assert.Equal(backdrop, house.loop.ui.Raycast(new Vector2(screen.X * 0.5f, screen.Y * 0.97f)));
+    }
+
+    [Fact]
     public void OpeningTheWardrobePutsThePetOnItsStageAndClosingBringsItBack()
     {
         using var house = HouseWith();
