@@ -114,6 +114,7 @@ public class HouseKeysTests
     [InlineData(Key.Help)]
     [InlineData(Key.S)]
     [InlineData(Key.W)]
+    [InlineData(Key.Enter)]
     public void AKeyPressedWhileFoodIsCarriedOpensNoWindowOverIt(Key key)
     {
         using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen);
@@ -135,6 +136,13 @@ public class HouseKeysTests
         }
 
         Assert.True(food.isDragged);
+        if (key == Key.Enter)
+        {
+            // The first button in reading order opens a window of its own.
+            Press(house, Key.Tab);
+            Assert.NotNull(house.loop.ui.focused);
+        }
+
         Press(house, key);
         Assert.Null(house.Find<EscapeShortcut>().TopmostOpenWindow());
         Assert.True(food.isDragged);
