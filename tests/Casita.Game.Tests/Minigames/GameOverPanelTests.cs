@@ -40,6 +40,33 @@ public sealed class GameOverPanelTests
     }
 
     [Theory]
+    [InlineData(GameSetup.DashLevel)]
+    [InlineData(GameSetup.FlappyLevel)]
+    public void AMinigamesLetterboxBarsTakeTheColourOfItsOwnSky(int level)
+    {
+        // Beside a wide window's view the bars continue the sky: the upper half of the background's
+        // edge column, the part of the picture the bars stand next to.
+        var run = MinigameRun.Start(level);
+        using var _ = run.host;
+        var bars = run.canvas.GetComponent<LetterboxColour>()!.colours[0];
+        var art = GameAssets.art;
+        var picture = (level == GameSetup.DashLevel ? art.dashBackground : art.flappyBackground).picture;
+        float r = 0f, g = 0f, b = 0f;
+        var rows = picture.height / 2;
+        for (var y = 0; y < rows; y++)
+        {
+            var c = picture.GetPixel(0, y);
+            r += c.r / 255f;
+            g += c.g / 255f;
+            b += c.b / 255f;
+        }
+
+        var sky = new Engine.Color(r / rows, g / rows, b / rows);
+        var off = MathF.Max(MathF.Abs(sky.r - bars.r), MathF.Max(MathF.Abs(sky.g - bars.g), MathF.Abs(sky.b - bars.b)));
+        Assert.True(off < 0.08f, $"bars {bars} beside a sky of {sky}");
+    }
+
+    [Theory]
     [InlineData(0, "diversión para tu mascota")]
     [InlineData(1, "fun for your pet")]
     public void TheFunLineIsInThePlayersLanguage(int language, string caption)
