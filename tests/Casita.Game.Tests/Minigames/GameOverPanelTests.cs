@@ -42,7 +42,7 @@ public sealed class GameOverPanelTests
     [Theory]
     [InlineData(GameSetup.DashLevel)]
     [InlineData(GameSetup.FlappyLevel)]
-    public void AMinigamesLetterboxBarsTakeTheColourOfItsOwnSky(int level)
+    public void AMinigamesBarsContinueItsSkyAndItsScoresReadOnIt(int level)
     {
         // Beside a wide window's view the bars continue the sky: the upper half of the background's
         // edge column, the part of the picture the bars stand next to.
@@ -64,6 +64,23 @@ public sealed class GameOverPanelTests
         var sky = new Engine.Color(r / rows, g / rows, b / rows);
         var off = MathF.Max(MathF.Abs(sky.r - bars.r), MathF.Max(MathF.Abs(sky.g - bars.g), MathF.Abs(sky.b - bars.b)));
         Assert.True(off < 0.08f, $"bars {bars} beside a sky of {sky}");
+
+        // The run's points and coins and the balance stand on that sky, at its lightest, top of the view.
+        var top = picture.GetPixel(0, 0);
+        foreach (var label in new[] { "Score", "Coins", "Money" })
+        {
+            var colour = run.canvas.Find(label)!.GetComponent<Engine.UI.Text>()!.color;
+            var contrast = Contrast(colour, top);
+            Assert.True(contrast >= 3f, $"the {label} label on the sky {top}: contrast {contrast:F2}, 3 at least to be read");
+        }
+    }
+
+    private static float Contrast(Engine.Color a, Engine.Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Engine.Color c) => 0.2126f * Channel(c.r) + 0.7152f * Channel(c.g) + 0.0722f * Channel(c.b);
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
     }
 
     [Theory]
