@@ -43,6 +43,9 @@ public sealed class SaveNotice : Component
         }
     }
 
+    /// <summary>The card is up; other cards in its place step aside meanwhile.</summary>
+    public static bool isShowing => script is { isDestroyed: false, shown: true };
+
     /// <summary>The text on the card now, or null while none shows.</summary>
     public static string? shownText => script is { isDestroyed: false, shown: true } n ? n.message?.text : null;
 

@@ -1,6 +1,7 @@
 using Casita.Engine;
 using Casita.Engine.Rendering;
 using Casita.Engine.UI;
+using Casita.Game.App;
 using Casita.Game.Pet;
 using Casita.Game.Settings;
 
@@ -51,9 +52,9 @@ public sealed class WelcomeHints : Component
             return;
         }
 
-        // Out of the way while a window is open (the wardrobe's pet stands where the card is), and
-        // waiting, so no hint goes by unread.
-        var covered = AWindowIsOpen();
+        // Out of the way while a window is open (the wardrobe's pet stands where the card is) or the
+        // save notice, which shows in the very same place, is up; and waiting, so no hint goes by unread.
+        var covered = AWindowIsOpen() || SaveNotice.isShowing;
         if (card != null && card.active == covered)
         {
             card.SetActive(!covered);

@@ -41,8 +41,8 @@ internal static class AppearanceArea
     private const float WardrobePanelY = -200f;
 
     /// <summary>Where the pet stands while the wardrobe is open: small, above the panel and below the bars.</summary>
-    private const float PetOnStageY = 520f;
-    private const float PetOnStageScale = 0.5f;
+    private const float PetOnStageY = 490f;
+    private const float PetOnStageScale = 0.42f;
     private const float CanvasUnitsPerWorldUnit = 60f;
     private static readonly Vector2 EntryCell = new(180f, 210f);
 
@@ -76,11 +76,12 @@ internal static class AppearanceArea
         var panel = window.panel;
 
         // The panel takes the lower part of the view and the pet steps up above it, so the player
-        // sees each colour and hat on the pet as it is chosen; the backdrop only lightly dims the room.
+        // sees each colour and hat on the pet as it is chosen; the backdrop, over the pet too, takes the
+        // touches but tints nothing.
         panel.anchoredPosition = new Vector2(0f, WardrobePanelY);
         if (window.gameObject.Find("Backdrop")?.GetComponent<Image>() is { } backdrop)
         {
-            backdrop.color = new Color(0.1f, 0.08f, 0.15f, 0.2f);
+            backdrop.color = new Color(0.1f, 0.08f, 0.15f, 0f);
         }
 
         var shopObject = loop.CreateObject("PlayerShop");

@@ -49,7 +49,7 @@ internal static class DashLevel
     public static void Build(FrameLoop loop)
     {
         var art = GameAssets.art;
-        var pieces = MinigameLevelKit.Build(loop, art.dashBackground, new Color(0.55f, 0.78f, 0.95f, 1f), "MINI_TAP_DASH");
+        var pieces = MinigameLevelKit.Build(loop, art.dashBackground, new Color(1f, 0.75f, 0.59f, 1f), "MINI_TAP_DASH");
         loop.physics.gravity = new Vector2(0f, Gravity);
 
         var controller = CreateCube(loop, new Vector3(0f, GroundTop + 1f, 0f));

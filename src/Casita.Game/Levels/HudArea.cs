@@ -152,7 +152,7 @@ internal static class HudArea
         var root = UiKit.Rect(loop, name, ui.hudLayer, UiKit.Center, at, new Vector2(240f, 100f));
         var group = root.gameObject.AddComponent<CanvasGroup>();
         UiKit.Image(loop, "Icon", root, icon, UiKit.Center, new Vector2(-60f, 0f), new Vector2(84f, 84f)).raycastTarget = false;
-        var label = UiKit.Label(loop, "Amount", root, string.Empty, 64f, UiKit.Center, new Vector2(50f, 0f), new Vector2(140f, 90f), Engine.Rendering.TextAlign.MiddleLeft, new Color(1f, 0.85f, 0.2f, 1f));
+        var label = UiKit.Label(loop, "Amount", root, string.Empty, 64f, UiKit.Center, new Vector2(50f, 0f), new Vector2(140f, 90f), Engine.Rendering.TextAlign.MiddleLeft, (Color)Art.Palette.line);
         var reward = root.gameObject.AddComponent<FloatingReward>();
         reward.label = label;
         reward.group = group;

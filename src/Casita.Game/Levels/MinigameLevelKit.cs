@@ -69,8 +69,8 @@ internal static class MinigameLevelKit
         canvasObj.AddComponent<Canvas>();
         var root = canvasObj.transform;
 
-        var score = UiKit.Label(loop, "Score", root, MinigameManager.PointsText(0), 84f, UiKit.TopLeft, new Vector2(260f, -90f), new Vector2(440f, 110f), TextAlign.MiddleLeft, Color.white);
-        var coins = UiKit.Label(loop, "Coins", root, MinigameManager.CoinsText(0), 64f, UiKit.TopLeft, new Vector2(260f, -190f), new Vector2(440f, 90f), TextAlign.MiddleLeft, new Color(1f, 0.9f, 0.35f, 1f));
+        var score = UiKit.Label(loop, "Score", root, MinigameManager.PointsText(0), 84f, UiKit.TopLeft, new Vector2(260f, -90f), new Vector2(440f, 110f), TextAlign.MiddleLeft, UiKit.Ink);
+        var coins = UiKit.Label(loop, "Coins", root, MinigameManager.CoinsText(0), 64f, UiKit.TopLeft, new Vector2(260f, -190f), new Vector2(440f, 90f), TextAlign.MiddleLeft, new Color(0.55f, 0.3f, 0f, 1f));
         var managerObj = loop.CreateObject("MinigameManager");
         pieces.manager = managerObj.AddComponent<MinigameManager>();
         pieces.manager.scoreDisplay = score;
@@ -78,7 +78,7 @@ internal static class MinigameLevelKit
 
         // The money holder, coin counter top right as in the house.
         UiKit.Image(loop, "CoinIcon", root, art.coin, UiKit.TopRight, new Vector2(-90f, -90f), new Vector2(110f, 110f));
-        var money = UiKit.Label(loop, "Money", root, "0", 72f, UiKit.TopRight, new Vector2(-380f, -90f), new Vector2(440f, 110f), TextAlign.MiddleRight, Color.white);
+        var money = UiKit.Label(loop, "Money", root, "0", 72f, UiKit.TopRight, new Vector2(-380f, -90f), new Vector2(440f, 110f), TextAlign.MiddleRight, UiKit.Ink);
         var holder = loop.CreateObject("MoneyHolder");
         var reward = holder.AddComponent<AudioSource>();
         reward.clip = sounds.coinReward;
@@ -121,7 +121,7 @@ internal static class MinigameLevelKit
 
         var pause = canvas.gameObject.AddComponent<MinigamePause>();
         UiKit.TextButton(loop, "Resume", panel, art.buttonBase, new() { key = "MINI_RESUME", anchor = UiKit.Bottom, position = new(-150f, 170f), size = new(360f, 150f), onClick = pause.Resume, tint = UiKit.Leaf, fontSize = 60f });
-        UiKit.Button(loop, "Home", panel, art.homeButton, UiKit.Bottom, new Vector2(230f, 170f), new Vector2(200f, 200f), pieces.manager.ReturnToMain);
+        UiKit.Button(loop, "Home", panel, art.homeButton, UiKit.Bottom, new Vector2(230f, 170f), new Vector2(200f, 200f), pause.Home);
         panelRoot.gameObject.SetActive(false);
         pause.panel = panelRoot.gameObject;
         pause.gameOverPanel = pieces.gameOverPanel;

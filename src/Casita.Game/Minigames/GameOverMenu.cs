@@ -85,7 +85,8 @@ public sealed class GameOverMenu : Component
         CheckHighscore();
         if (newBest != null)
         {
-            if (isNewBest)
+            // A first game over of 0 points is stored as the best, but a cheer for nothing rings false.
+            if (isNewBest && m.points > 0)
             {
                 newBest.Play();
             }

@@ -7,7 +7,7 @@ namespace Casita.Game.Minigames;
 /// Holds a minigame still behind its pause panel: on Escape or P, and when the window loses the
 /// focus or is minimised, for nobody can play a run they cannot see. Game time stops (the avatar,
 /// the physics, the spawner's waits and the tweens with it) while the panel's buttons, the sound
-/// and the adverts go on. Escape, P or the resume button carry on; the home button leaves.
+/// and the adverts go on. Escape, P or the resume button carry on; the home button leaves with what the run collected.
 /// </summary>
 public sealed class MinigamePause : Component
 {
@@ -98,6 +98,29 @@ public sealed class MinigamePause : Component
         }
 
         loop.time.timeScale = 1f;
+    }
+
+    /// <summary>
+    /// The pause panel's way home. The run stops here, but what it collected is the player's: its
+    /// coins are paid and its points count for the pet's fun, as a game over would have done. A run
+    /// already paid at its game over has nothing left to pay.
+    /// </summary>
+    public void Home()
+    {
+        var m = MinigameManager.manager;
+        if (m == null || m.isDestroyed)
+        {
+            return;
+        }
+
+        if (gameOverPanel == null || !gameOverPanel.activeInHierarchy)
+        {
+            m.PassCoinsToStats();
+            m.PassScoreToStats();
+            m.ResetValues();
+        }
+
+        m.ReturnToMain();
     }
 
     protected override void OnSwitchedOff()

@@ -348,18 +348,19 @@ public sealed class PetLife : Component
     /// <summary>The lowest of health, food and energy under 20; else dirt; else nothing.</summary>
     public static Need MostUrgent(PlayerMain pet)
     {
+        // Ties go food, health, energy: the order the return card reads them in, so the two agree.
         var need = Need.None;
         var lowest = NeedSignBelow;
-        if (pet.healthVal < lowest)
-        {
-            need = Need.Sick;
-            lowest = pet.healthVal;
-        }
-
         if (pet.foodVal < lowest)
         {
             need = Need.Hungry;
             lowest = pet.foodVal;
+        }
+
+        if (pet.healthVal < lowest)
+        {
+            need = Need.Sick;
+            lowest = pet.healthVal;
         }
 
         if (pet.energyVal < lowest)

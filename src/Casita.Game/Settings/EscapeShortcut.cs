@@ -6,7 +6,7 @@ namespace Casita.Game.Settings;
 
 /// <summary>
 /// The desktop player's Escape: closes what is on top (an advert, the leaderboard, the topmost open
-/// window), or opens the settings when nothing is open and the level has them. Layers are searched front to back, and within a layer the last child is drawn on top.
+/// window), or opens the settings when nothing is open, no finger is down and the level has them. Layers are searched front to back, and within a layer the last child is drawn on top.
 /// </summary>
 public sealed class EscapeShortcut : Component
 {
@@ -33,8 +33,9 @@ public sealed class EscapeShortcut : Component
         {
             consumedFrame = loop.time.frameCount;
         }
-        else
+        else if (!loop.input.primaryButton)
         {
+            // Not while a finger is down: a carried food or the soap would go on behind the window.
             settingsWindow?.SetActive(true);
         }
     }

@@ -44,8 +44,9 @@ public sealed class KeyFocus : Component
         {
             focused = Step(focused, -1);
         }
-        else if (input.GetKeyDown(Key.Enter) && focused != null)
+        else if (input.GetKeyDown(Key.Enter) && focused != null && !input.primaryButton)
         {
+            // Not while a finger is down: a window would open over the food or soap being carried.
             focused.onClick.Invoke();
         }
 

@@ -7,8 +7,8 @@ using Casita.Game.Settings;
 namespace Casita.Game.Shop;
 
 /// <summary>
-/// The food shop's label: the name and effects of the food under the pointer, or of the one whose
-/// picture was pressed last. The texts are made once when the shop starts (in the language of the
+/// The food shop's label: the name and effects of the food under the pointer or the keyboard's
+/// focus, or of the one whose picture was pressed last. The texts are made once when the shop starts (in the language of the
 /// level), so pointing from food to food builds nothing.
 /// </summary>
 public sealed class FoodInfo : Component
@@ -24,6 +24,8 @@ public sealed class FoodInfo : Component
     private string[] effects = Array.Empty<string>();
     private int shown = -1;
     private Color normalColor = Color.black;
+    private GameObject? lastHovered;
+    private Selectable? lastFocused;
 
     /// <summary>The entry whose food is described now; -1 before any.</summary>
     public int shownEntry => shown;
@@ -50,15 +52,42 @@ public sealed class FoodInfo : Component
 
     protected override void OnFrame()
     {
-        for (var t = loop.ui.hoveredObject?.transform; t != null; t = t.parent)
+        // Whichever moved last tells: the pointer onto a food, or the keyboard's focus onto one of its
+        // buttons. A pointer resting on one food must not undo the focus the player moved to another.
+        var ui = loop.ui;
+        var hovered = ui.hoveredObject;
+        if (hovered != lastHovered)
+        {
+            lastHovered = hovered;
+            if (EntryOf(hovered?.transform) is { } pointed)
+            {
+                Show(pointed);
+            }
+        }
+
+        var focused = ui.focused;
+        if (focused != lastFocused)
+        {
+            lastFocused = focused;
+            if (EntryOf(focused?.transform) is { } chosen)
+            {
+                Show(chosen);
+            }
+        }
+    }
+
+    private static ShopItem? EntryOf(Transform? from)
+    {
+        for (var t = from; t != null; t = t.parent)
         {
             var entry = t.gameObject.GetComponent<ShopItem>();
             if (entry != null)
             {
-                Show(entry);
-                return;
+                return entry;
             }
         }
+
+        return null;
     }
 
     /// <summary>Describes the food of <paramref name="entry"/>; kept until another food is pointed at.</summary>

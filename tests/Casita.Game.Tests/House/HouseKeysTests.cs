@@ -108,6 +108,51 @@ public class HouseKeysTests
     }
 
     [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.Help)]
+    [InlineData(Key.S)]
+    [InlineData(Key.W)]
+    [InlineData(Key.Enter)]
+    public void AKeyPressedWhileFoodIsCarriedOpensNoWindowOverIt(Key key)
+    {
+        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen);
+        var inventory = Inventory(house);
+        inventory.AddItemToInventory(0);
+        inventory.currentItem = 0;
+        house.host.Frame();
+        var food = house.Find<Draggable>();
+
+        // From the food slot up to the mouth, the button held (screen pixels, from the bottom).
+        var slot = new Vector2(270f, 85f);
+        var mouth = new Vector2(270f, 276f);
+        house.loop.input.SetPointer(slot, true);
+        house.host.Frame();
+        for (var i = 1; i <= 20; i++)
+        {
+            house.loop.input.SetPointer(Vector2.Lerp(slot, mouth, i / 20f), true);
+            house.host.Frame();
+        }
+
+        Assert.True(food.isDragged);
+        if (key == Key.Enter)
+        {
+            // The first button in reading order opens a window of its own.
+            Press(house, Key.Tab);
+            Assert.NotNull(house.loop.ui.focused);
+        }
+
+        Press(house, key);
+        Assert.Null(house.Find<EscapeShortcut>().TopmostOpenWindow());
+        Assert.True(food.isDragged);
+
+        // The meal happens in sight, with nothing over the pet.
+        house.loop.input.SetPointer(mouth, false);
+        house.host.Advance(1f);
+        Assert.Equal(0, inventory.itemQuantity[0]);
+        Assert.Null(house.Find<EscapeShortcut>().TopmostOpenWindow());
+    }
+
+    [Theory]
     [InlineData(Key.S)]
     [InlineData(Key.W)]
     [InlineData(Key.B)]

@@ -24,7 +24,7 @@ public class WelcomeTests
         Assert.Equal("Drag food onto your pet's mouth", HintText(first));
 
         Press(first, "Next");
-        Assert.Equal("In the bathroom, scrub your pet with the soap until it is covered in foam", HintText(first));
+        Assert.Equal("In the bathroom, soap your pet until it is all foam", HintText(first));
         Press(first, "Next");
         Assert.Equal("In the bedroom, switch the light off to let it sleep", HintText(first));
         Assert.Equal("LET'S PLAY", card.Find("Next")!.GetComponentInChildren<Text>()!.text);
@@ -59,6 +59,31 @@ public class WelcomeTests
         Assert.False(house.Find("Hints").active);
         house.host.Advance(WelcomeHints.HintTime * 3f);
         Assert.False(house.Find("Hints").active);
+    }
+
+    [Fact]
+    public void AHintStepsAsideAndWaitsWhileTheSaveNoticeTakesItsPlace()
+    {
+        // A disk that refuses the pet's file: the notice comes up on the first frames, where the card is.
+        var host = new TestHost();
+        Directory.CreateDirectory(host.DataFile(PlayerMain.SaveFileName) + ".tmp");
+        using var house = new HouseRun(host).Start();
+        house.host.Frame();
+        house.host.Frame();
+        var hints = house.Find("Welcome").GetComponent<WelcomeHints>()!;
+        Assert.NotNull(App.SaveNotice.shownText);
+        Assert.Equal(0, hints.current);
+        Assert.False(house.Find("Hints").active);
+
+        house.host.Advance(App.SaveNotice.ShownFor + 0.1f);
+        Assert.Null(App.SaveNotice.shownText);
+        Assert.True(house.Find("Hints").active);
+        Assert.Equal(0, hints.current);
+
+        // The hint had no time while it was out of sight: it still gets its whole time now.
+        house.host.Advance(WelcomeHints.HintTime - 0.5f);
+        Assert.Equal(0, hints.current);
+        Assert.Equal("Drag food onto your pet's mouth", HintText(house));
     }
 
     [Fact]

@@ -40,6 +40,50 @@ public sealed class GameOverPanelTests
     }
 
     [Theory]
+    [InlineData(GameSetup.DashLevel)]
+    [InlineData(GameSetup.FlappyLevel)]
+    public void AMinigamesBarsContinueItsSkyAndItsScoresReadOnIt(int level)
+    {
+        // Beside a wide window's view the bars continue the sky: the upper half of the background's
+        // edge column, the part of the picture the bars stand next to.
+        var run = MinigameRun.Start(level);
+        using var _ = run.host;
+        var bars = run.canvas.GetComponent<LetterboxColour>()!.colours[0];
+        var art = GameAssets.art;
+        var picture = (level == GameSetup.DashLevel ? art.dashBackground : art.flappyBackground).picture;
+        float r = 0f, g = 0f, b = 0f;
+        var rows = picture.height / 2;
+        for (var y = 0; y < rows; y++)
+        {
+            var c = picture.GetPixel(0, y);
+            r += c.r / 255f;
+            g += c.g / 255f;
+            b += c.b / 255f;
+        }
+
+        var sky = new Engine.Color(r / rows, g / rows, b / rows);
+        var off = MathF.Max(MathF.Abs(sky.r - bars.r), MathF.Max(MathF.Abs(sky.g - bars.g), MathF.Abs(sky.b - bars.b)));
+        Assert.True(off < 0.08f, $"bars {bars} beside a sky of {sky}");
+
+        // The run's points and coins and the balance stand on that sky, at its lightest, top of the view.
+        var top = picture.GetPixel(0, 0);
+        foreach (var label in new[] { "Score", "Coins", "Money" })
+        {
+            var colour = run.canvas.Find(label)!.GetComponent<Engine.UI.Text>()!.color;
+            var contrast = Contrast(colour, top);
+            Assert.True(contrast >= 3f, $"the {label} label on the sky {top}: contrast {contrast:F2}, 3 at least to be read");
+        }
+    }
+
+    private static float Contrast(Engine.Color a, Engine.Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Engine.Color c) => 0.2126f * Channel(c.r) + 0.7152f * Channel(c.g) + 0.0722f * Channel(c.b);
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    [Theory]
     [InlineData(0, "diversión para tu mascota")]
     [InlineData(1, "fun for your pet")]
     public void TheFunLineIsInThePlayersLanguage(int language, string caption)
@@ -90,6 +134,23 @@ public sealed class GameOverPanelTests
         }
 
         Assert.Equal("8", best.text);
+    }
+
+    [Theory]
+    [InlineData(GameSetup.DashLevel, 0, false)]
+    [InlineData(GameSetup.DashLevel, 1, true)]
+    [InlineData(GameSetup.FlappyLevel, 0, false)]
+    [InlineData(GameSetup.FlappyLevel, 6, true)]
+    public void AFirstGameOverCheersANewBestOnlyWhenItScored(int level, int points, bool badgeShown)
+    {
+        var run = MinigameRun.Start(level);
+        using var _ = run.host;
+        run.EndRun(points, 0);
+
+        // The first score is stored, and green, even at 0; only the badge waits for a real record.
+        Assert.Equal(GameOverMenu.NewBestColor, run.Label("MaxPoints").color);
+        Assert.Equal(points.ToString(System.Globalization.CultureInfo.InvariantCulture), run.Label("MaxPoints").text);
+        Assert.Equal(badgeShown, run.panel.Find("NewBest")!.activeInHierarchy);
     }
 
     [Fact]

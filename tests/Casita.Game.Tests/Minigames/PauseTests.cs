@@ -3,6 +3,8 @@ using Casita.Engine;
 using Casita.Engine.Input;
 using Casita.Engine.UI;
 using Casita.Game.Minigames;
+using Casita.Game.Pet;
+using Casita.Game.Shop;
 
 namespace Casita.Game.Tests.Minigames;
 
@@ -116,6 +118,43 @@ public sealed class PauseTests
         var rect = (RectTransform)button.transform;
         var canvas = Casita.Game.Settings.ControlReach.CanvasOf(rect)!;
         return canvas.CanvasToScreenPoint(Casita.Game.Settings.ControlReach.Middle(rect));
+    }
+
+    [Theory]
+    [InlineData(App.GameSetup.DashLevel, false, 3, 2, 2, 87)]
+    [InlineData(App.GameSetup.FlappyLevel, false, 4, 5, 5, 90)]
+    [InlineData(App.GameSetup.DashLevel, false, 0, 0, 0, 80)]
+    [InlineData(App.GameSetup.DashLevel, true, 2, 1, 4, 95)]
+    public void HomeFromThePauseKeepsWhatTheRunCollected(int level, bool afterAGameOver, int points, int coins, int paid, int petFun)
+    {
+        var run = MinigameRun.Start(level, fromHouse: true);
+        using var _ = run.host;
+        var before = EconomySystem.currentMoney;
+        if (afterAGameOver)
+        {
+            // A first run of 4 points and 3 coins, paid at its game over, then a retry.
+            run.EndRun(4, 3);
+            run.Retry();
+        }
+
+        if (!run.starter.hasBegun)
+        {
+            run.starter.Begin();
+        }
+
+        run.host.Frame();
+        run.manager.points = points;
+        run.manager.coins = coins;
+        Press(run.host, Key.P);
+        Assert.True(Pause(run.host).isPaused);
+
+        Canvas(run.host).Find("Pause")!.Find("Home")!.GetComponent<Button>()!.onClick.Invoke();
+        run.host.Frames(2);
+        Assert.Equal(App.GameSetup.HouseLevel, run.loop.levels.activeLevelIndex);
+        Assert.Equal(before + paid, EconomySystem.currentMoney);
+
+        // The new pet starts at 80 fun; the visit's points, the left run's too, replace the decay.
+        Assert.Equal(petFun, PlayerMain.player!.funVal);
     }
 
     [Fact]

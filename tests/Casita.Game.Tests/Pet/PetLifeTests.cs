@@ -2,6 +2,7 @@ using System.Numerics;
 using Casita.Engine;
 using Casita.Engine.Audio;
 using Casita.Engine.UI;
+using Casita.Game.Art;
 using Casita.Game.Care;
 using Casita.Game.Levels;
 using Casita.Game.Pet;
@@ -177,6 +178,48 @@ public class PetLifeTests
     };
 
     [Theory]
+    [InlineData("CoinReward")]
+    [InlineData("FunReward")]
+    public void ARisingRewardCanBeReadAgainstEveryRoomsWall(string reward)
+    {
+        // The number rises over the wall behind the pet's head, whichever room it is in.
+        using var house = HouseWith();
+        var amount = house.Find(reward).Find("Amount")!.GetComponent<Text>()!.color;
+        Color32[] walls =
+        {
+            Palette.bedroomWall, Palette.bedroomWallDeep, Palette.kitchenWall, Palette.kitchenWallDeep,
+            Palette.bathroomWall, Palette.bathroomWallDeep, Palette.playroomWall, Palette.playroomWallDeep,
+        };
+        foreach (var wall in walls)
+        {
+            var contrast = Contrast(amount, wall);
+            Assert.True(contrast >= 3f, $"{reward}'s number on the wall {wall}: contrast {contrast:F2}, 3 at least to be read");
+        }
+    }
+
+    private static float Contrast(Color a, Color b)
+    {
+        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        static float Luminance(Color c) => 0.2126f * Channel(c.r) + 0.7152f * Channel(c.g) + 0.0722f * Channel(c.b);
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, PetLife.Need.Hungry, "_NEED_FOOD")]
+    [InlineData(10, 10, 50, PetLife.Need.Hungry, "_NEED_FOOD")]
+    [InlineData(50, 10, 10, PetLife.Need.Sick, "_NEED_HEALTH")]
+    [InlineData(12, 40, 12, PetLife.Need.Hungry, "_NEED_FOOD")]
+    public void TheThoughtAndTheReturnCardNameTheSameNeedWhenNeedsTie(int food, int health, int energy, PetLife.Need thought, string card)
+    {
+        // A pet left a long time comes back with several needs at 0: the card and the bubble must not disagree.
+        using var house = HouseWith(food: food, health: health, energy: energy, fun: 80);
+        Assert.Equal(thought, PetLife.MostUrgent(house.pet));
+        Assert.Equal(thought, Life(house).shownNeedSign);
+        Assert.Equal(card, Casita.Game.House.ReturnCard.NeedKey(house.pet));
+    }
+
+    [Theory]
     [MemberData(nameof(Needs))]
     public void TheLowestNeedUnderTwentyShowsInAThought(int food, int health, int energy, bool clean, PetLife.Need expected)
     {
@@ -222,6 +265,28 @@ public class PetLifeTests
     }
 
     [Fact]
+    public void ThePetOnTheWardrobesStageIsSeenInItsOwnColours()
+    {
+        // The player picks a colour by how it looks on the pet: no shade may lie over the view, and so
+        // over the pet, while the wardrobe is open. The wardrobe's backdrop still takes every touch.
+        using var house = HouseWith();
+        house.Open("Wardrobe");
+        house.host.Advance(1f);
+        var list = new Engine.Rendering.DrawList();
+        house.loop.Draw(list);
+        var screen = new Vector2(house.loop.screen.width, house.loop.screen.height);
+        foreach (var c in list.commands)
+        {
+            var coversView = c.size.X >= screen.X - 1f && c.size.Y >= screen.Y - 1f;
+            Assert.False(c.kind == Engine.Rendering.DrawKind.Quad && c.picture == null && coversView && c.color.a > 0.01f, $"a shade {c.color} over the whole view");
+        }
+
+        var backdrop = house.Find("Wardrobe").Find("Backdrop")!;
+        Assert.Equal(backdrop, house.loop.ui.Raycast(new Vector2(screen.X * 0.5f, screen.Y * 0.03f)));
+        Assert.Equal(backdrop, house.loop.ui.Raycast(new Vector2(screen.X * 0.5f, screen.Y * 0.97f)));
+    }
+
+    [Fact]
     public void OpeningTheWardrobePutsThePetOnItsStageAndClosingBringsItBack()
     {
         using var house = HouseWith();
@@ -230,7 +295,7 @@ public class PetLifeTests
         house.Open("Wardrobe");
         house.host.Advance(1f);
         Assert.True(Body(house).position.Y > floor + 10f);
-        Assert.InRange(Body(house).localScale.X, 0.45f, 0.56f);
+        Assert.InRange(Body(house).localScale.X, 0.38f, 0.47f);
         Assert.False(button.active);
 
         house.Find("Wardrobe").GetComponent<Casita.Game.Settings.WindowManager>()!.Exit();

@@ -38,6 +38,33 @@ public class FoodInfoTests
         Assert.Equal((name, effects), Info(house));
     }
 
+    [Theory]
+    [InlineData(2, "APPLE")]
+    [InlineData(3, "BURGER")]
+    [InlineData(4, "CARROT")]
+    [InlineData(6, "BURGER")]
+    public void MovingTheKeyboardsFocusOntoAFoodDescribesIt(int tabs, string name)
+    {
+        // The pointer rests on the cake all the while; the focus is what the player moved last. The close
+        // button comes first, then the pictures of the first row, then its BUY buttons.
+        using var house = new HouseRun().Start();
+        house.Open("FoodShopWindow");
+        house.loop.input.SetPointer(OnScreen(house, EntryOf(house, "cake")), false);
+        house.host.Frame();
+        house.host.Frame();
+        Assert.Equal("CAKE", Info(house).name);
+
+        for (var i = 0; i < tabs; i++)
+        {
+            house.loop.input.SetKey(Engine.Input.Key.Tab, true);
+            house.host.Frame();
+            house.loop.input.SetKey(Engine.Input.Key.Tab, false);
+            house.host.Frame();
+        }
+
+        Assert.Equal(name, Info(house).name);
+    }
+
     [Fact]
     public void ThePoisonIsNamedOnItsEntry()
     {
