@@ -115,7 +115,7 @@ public class HouseKeysTests
     [InlineData(Key.Enter)]
     public void AKeyPressedWhileFoodIsCarriedOpensNoWindowOverIt(Key key)
     {
-        using var house = new HouseFixture(lastRoom: HouseBuild.Kitchen);
+        using var house = new HouseFixture(lastRoom: HouseLayout.Kitchen, startFrames: 2);
         var inventory = Inventory(house);
         inventory.AddItemToInventory(0);
         inventory.currentItem = 0;

@@ -47,7 +47,7 @@ public class FoodInfoTests
     {
         // The pointer rests on the cake all the while; the focus is what the player moved last. The close
         // button comes first, then the pictures of the first row, then its BUY buttons.
-        using var house = new HouseRun().Start();
+        using var house = new HouseFixture(instantAds: true);
         house.Open("FoodShopWindow");
         house.loop.input.SetPointer(OnScreen(house, EntryOf(house, "cake")), false);
         house.host.Frame();
