@@ -40,6 +40,18 @@ public abstract class AutosavedFile : Component, IAutosaved
         }
     }
 
+    /// <summary>Passes a write's outcome on; a refusal is logged once, naming <paramref name="what"/> was not kept.</summary>
+    protected bool LoggedIfRefused(bool written, string path, string what)
+    {
+        if (!written)
+        {
+            // Said once: a save directory that refuses one save refuses every later one too.
+            loop.log.WriteOnce("save:" + path, $"{what} could not be saved to {path}");
+        }
+
+        return written;
+    }
+
     protected void SaveIfLoaded()
     {
         if (GameManagement.canSave && loaded && WriteRecord(savePath))

@@ -100,17 +100,7 @@ public partial class PlayerCustomization : AutosavedFile
 
     public void SaveCustom(string path) => WriteRecord(path);
 
-    protected override bool WriteRecord(string path)
-    {
-        if (!SaveFileCodec.WriteRecord(path, currentCustomization))
-        {
-            // Said once: a save directory that refuses one save refuses every later one too.
-            loop.log.WriteOnce("save:" + path, $"appearance could not be saved to {path}");
-            return false;
-        }
-
-        return true;
-    }
+    protected override bool WriteRecord(string path) => LoggedIfRefused(SaveFileCodec.WriteRecord(path, currentCustomization), path, "appearance");
 
     public void LoadDefaultStats()
     {

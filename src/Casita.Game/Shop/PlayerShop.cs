@@ -97,17 +97,7 @@ public partial class PlayerShop : AutosavedFile
 
     public void SaveShopStats(string path) => WriteRecord(path);
 
-    protected override bool WriteRecord(string path)
-    {
-        if (!SaveFileCodec.WriteRecord(path, status))
-        {
-            // Said once: a save directory that refuses one save refuses every later one too.
-            loop.log.WriteOnce("save:" + path, $"wardrobe could not be saved to {path}");
-            return false;
-        }
-
-        return true;
-    }
+    protected override bool WriteRecord(string path) => LoggedIfRefused(SaveFileCodec.WriteRecord(path, status), path, "wardrobe");
 
     public void BuyItem(PlayerShopItem.ItemType type, int id)
     {
