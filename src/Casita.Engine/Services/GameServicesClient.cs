@@ -1,3 +1,5 @@
+using Casita.Engine.Rendering;
+
 namespace Casita.Engine.Services;
 
 /// <summary>
@@ -22,6 +24,11 @@ public sealed class GameServicesClient
     public bool isInitialized { get; private set; }
     public bool isActive { get; private set; }
     public bool debugLogEnabled { get; set; }
+
+    /// <summary>Rounded pictures the game may lend its leaderboard screen's panel and button.</summary>
+    public Sprite? panelPicture { get; set; }
+
+    public Sprite? buttonPicture { get; set; }
     public bool isSignedIn => signedIn;
 
     public LeaderboardStore store => leaderboards ?? throw new InvalidOperationException("the game-services client is not initialised");
@@ -139,7 +146,7 @@ public sealed class GameServicesClient
         }
 
         var board = leaderboardId == null ? new Leaderboard { title = "Leaderboards" } : LoadLeaderboard(leaderboardId);
-        openScreen = LeaderboardScreen.Open(loop, board, span, openScreen);
+        openScreen = LeaderboardScreen.Open(loop, board, span, openScreen, panelPicture, buttonPicture);
         Debug($"showing leaderboard '{board.id}'");
     }
 

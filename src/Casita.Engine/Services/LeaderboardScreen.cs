@@ -15,11 +15,6 @@ public sealed class LeaderboardScreen : Component
     public const int Rows = 10;
     public const int SortingOrder = 1000;
 
-    /// <summary>Rounded pictures the game may lend the screen's panel and button; flat colours without them.</summary>
-    public static Sprite? panelPicture { get; set; }
-
-    public static Sprite? buttonPicture { get; set; }
-
     private readonly Text[] ranks = new Text[Rows];
     private readonly Text[] names = new Text[Rows];
     private readonly Text[] scores = new Text[Rows];
@@ -33,10 +28,13 @@ public sealed class LeaderboardScreen : Component
 
     public bool isOpen => gameObject.activeInHierarchy;
 
-    /// <summary>Opens the screen for a board, reusing <paramref name="previous"/> while it lives.</summary>
-    public static LeaderboardScreen Open(FrameLoop loop, Leaderboard board, LeaderboardTimeSpan timeSpan, LeaderboardScreen? previous)
+    /// <summary>
+    /// Opens the screen for a board, reusing <paramref name="previous"/> while it lives. The panel and
+    /// button pictures are the game's rounded ones when it lends them; flat colours without them.
+    /// </summary>
+    public static LeaderboardScreen Open(FrameLoop loop, Leaderboard board, LeaderboardTimeSpan timeSpan, LeaderboardScreen? previous, Sprite? panelPicture = null, Sprite? buttonPicture = null)
     {
-        var screen = previous != null && !previous.isDestroyed ? previous : Build(loop);
+        var screen = previous != null && !previous.isDestroyed ? previous : Build(loop, panelPicture, buttonPicture);
         screen.Fill(board, timeSpan);
         screen.gameObject.SetActive(true);
         return screen;
@@ -100,7 +98,7 @@ public sealed class LeaderboardScreen : Component
         return string.Concat(name.AsSpan(0, cut), "…");
     }
 
-    private static LeaderboardScreen Build(FrameLoop loop)
+    private static LeaderboardScreen Build(FrameLoop loop, Sprite? panelPicture, Sprite? buttonPicture)
     {
         var root = loop.CreateUiObject("LeaderboardScreen");
         loop.KeepAlive(root);

@@ -88,16 +88,8 @@ public sealed class RoomNavigator : Component
 
     protected override void OnDestroyed() => Persist();
 
-    private void Persist()
-    {
-        // After the fatal ending the next start must pick the room at x 0 again.
-        if (!GameManagement.canSave)
-        {
-            loop.settings.DeleteKey(LastRoomKey);
-        }
-
-        loop.settings.Flush();
-    }
+    // After the fatal ending the next start must pick the room at x 0 again.
+    private void Persist() => GameManagement.FlushSettings(loop.settings, LastRoomKey);
 
     private float RoomX(int index) => rooms[index]?.position.X ?? 0f;
 

@@ -20,8 +20,6 @@ internal static partial class Bootstrap
         AddSaveNotice(loop);
         loop.ads.cardPicture ??= GameAssets.art.panel;
         loop.ads.productPicture ??= GameAssets.art.adCard;
-        Engine.Services.LeaderboardScreen.panelPicture ??= GameAssets.art.panel;
-        Engine.Services.LeaderboardScreen.buttonPicture ??= GameAssets.art.buttonBase;
         return boot;
     }
 

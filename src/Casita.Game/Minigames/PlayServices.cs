@@ -37,6 +37,8 @@ public sealed class PlayServices : Component
             var client = new GameServicesClient(loop);
             client.Initialize(config);
             client.debugLogEnabled = true;
+            client.panelPicture = App.GameAssets.art.panel;
+            client.buttonPicture = App.GameAssets.art.buttonBase;
             platform = client.Activate();
         }
 

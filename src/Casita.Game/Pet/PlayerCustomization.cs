@@ -10,7 +10,7 @@ namespace Casita.Game.Pet;
 /// skin in place of the normal body. Only the wardrobe's entries change them, through the three
 /// operations below; the record goes to its own save file when the level ends.
 /// </summary>
-public partial class PlayerCustomization : Component, IAutosaved
+public partial class PlayerCustomization : AutosavedFile
 {
     public const string SaveFileName = "/PlayerCustomization.vek";
 
@@ -23,47 +23,15 @@ public partial class PlayerCustomization : Component, IAutosaved
     public GameObject?[] hats = Array.Empty<GameObject?>();
     public Color32[] colors = Array.Empty<Color32>();
 
-    // Saving before the level has started would replace the stored looks with an all-zero record.
-    private bool loaded;
-
     /// <summary>The appearance in force, as it would be saved now.</summary>
     public PlayerCustomized customization => currentCustomization;
 
-    public string savePath => loop.paths.dataDirectory + SaveFileName;
+    public override string savePath => loop.paths.dataDirectory + SaveFileName;
 
     protected override void OnLevelStart()
     {
         LoadCustom(savePath);
         loaded = true;
-    }
-
-    protected override void OnSwitchedOff() => SaveIfLoaded();
-
-    protected override void OnDestroyed()
-    {
-        SaveIfLoaded();
-        loop.autosave.Forget(this);
-    }
-
-    string IAutosaved.autosaveFile => savePath;
-
-    bool IAutosaved.WriteAutosave() => !GameManagement.canSave || !loaded || WriteCustom(savePath);
-
-    /// <summary>A choice made again (every owned entry reselects itself at level start) is no change to write.</summary>
-    private void Changed(bool differs)
-    {
-        if (differs && loaded)
-        {
-            loop.autosave.MarkDirty(this);
-        }
-    }
-
-    private void SaveIfLoaded()
-    {
-        if (GameManagement.canSave && loaded && WriteCustom(savePath))
-        {
-            loop.autosave.Written(this);
-        }
     }
 
     public void ChangePlayerColor(int index)
@@ -130,19 +98,9 @@ public partial class PlayerCustomization : Component, IAutosaved
         ActivateHat(currentCustomization.currentHat);
     }
 
-    public void SaveCustom(string path) => WriteCustom(path);
+    public void SaveCustom(string path) => WriteRecord(path);
 
-    private bool WriteCustom(string path)
-    {
-        if (!SaveFileCodec.WriteRecord(path, currentCustomization))
-        {
-            // Said once: a save directory that refuses one save refuses every later one too.
-            loop.log.WriteOnce("save:" + path, $"appearance could not be saved to {path}");
-            return false;
-        }
-
-        return true;
-    }
+    protected override bool WriteRecord(string path) => LoggedIfRefused(SaveFileCodec.WriteRecord(path, currentCustomization), path, "appearance");
 
     public void LoadDefaultStats()
     {

@@ -107,15 +107,7 @@ public partial class EconomySystem : Component
 
     protected override void OnDestroyed() => Persist();
 
-    private void Persist()
-    {
-        if (!GameManagement.canSave)
-        {
-            loop.settings.DeleteKey(MoneyKey);
-        }
-
-        loop.settings.Flush();
-    }
+    private void Persist() => GameManagement.FlushSettings(loop.settings, MoneyKey);
 
     // Balances are few and small; caching the last text keeps a steady frame free of allocation.
     private static int cachedValue = -1;

@@ -11,7 +11,7 @@ namespace Casita.Game.Shop;
 /// hat were chosen last. The entries (<see cref="PlayerShopItem"/>) do the buying and showing; the
 /// shop never touches the pet itself.
 /// </summary>
-public partial class PlayerShop : Component, IAutosaved
+public partial class PlayerShop : AutosavedFile
 {
     public const string SaveFileName = "/ShopStatus.vek";
 
@@ -24,37 +24,13 @@ public partial class PlayerShop : Component, IAutosaved
     public AdPermissionWindow? moneyAd;
     public AdPermissionWindow? specialAd;
 
-    // Saving a shop that never loaded would replace the stored purchases with nothing owned.
-    private bool loaded;
-
-    public string savePath => loop.paths.dataDirectory + SaveFileName;
+    public override string savePath => loop.paths.dataDirectory + SaveFileName;
 
     protected override void OnCreated()
     {
         LoadShopStats(savePath);
         ForgetUnownedChoices();
         loaded = true;
-    }
-
-    protected override void OnSwitchedOff() => SaveIfLoaded();
-
-    protected override void OnDestroyed()
-    {
-        SaveIfLoaded();
-        loop.autosave.Forget(this);
-    }
-
-    string IAutosaved.autosaveFile => savePath;
-
-    bool IAutosaved.WriteAutosave() => !GameManagement.canSave || !loaded || WriteStatus(savePath);
-
-    /// <summary>An entry reselected at level start is no change to write.</summary>
-    private void Changed(bool differs)
-    {
-        if (differs && loaded)
-        {
-            loop.autosave.MarkDirty(this);
-        }
     }
 
     /// <summary>
@@ -71,7 +47,7 @@ public partial class PlayerShop : Component, IAutosaved
             return true;
         }
 
-        if (WriteStatus(savePath))
+        if (WriteRecord(savePath))
         {
             loop.autosave.Written(this);
             return true;
@@ -98,14 +74,6 @@ public partial class PlayerShop : Component, IAutosaved
         }
     }
 
-    private void SaveIfLoaded()
-    {
-        if (GameManagement.canSave && loaded && WriteStatus(savePath))
-        {
-            loop.autosave.Written(this);
-        }
-    }
-
     public void LoadShopStats(string path)
     {
         if (!File.Exists(path))
@@ -127,19 +95,9 @@ public partial class PlayerShop : Component, IAutosaved
         status = stored;
     }
 
-    public void SaveShopStats(string path) => WriteStatus(path);
+    public void SaveShopStats(string path) => WriteRecord(path);
 
-    private bool WriteStatus(string path)
-    {
-        if (!SaveFileCodec.WriteRecord(path, status))
-        {
-            // Said once: a save directory that refuses one save refuses every later one too.
-            loop.log.WriteOnce("save:" + path, $"wardrobe could not be saved to {path}");
-            return false;
-        }
-
-        return true;
-    }
+    protected override bool WriteRecord(string path) => LoggedIfRefused(SaveFileCodec.WriteRecord(path, status), path, "wardrobe");
 
     public void BuyItem(PlayerShopItem.ItemType type, int id)
     {

@@ -119,14 +119,9 @@ internal static class Synth
         float slope = 0f;
         for (int i = 0; i < count; i++)
         {
-            int index = start + i;
-            if (index >= buffer.Length)
+            if (!TryPlace(start + i, buffer.Length, wrap, out int index))
             {
-                if (!wrap)
-                {
-                    return;
-                }
-                index %= buffer.Length;
+                return;
             }
             if (i % controlBlock == 0)
             {
@@ -145,6 +140,16 @@ internal static class Synth
         }
     }
 
+    /// <summary>
+    /// Where sample <paramref name="index"/> lands in a buffer of <paramref name="length"/>: past the end it
+    /// wraps round to the start for a looping clip, and otherwise there is nowhere left to write.
+    /// </summary>
+    private static bool TryPlace(int index, int length, bool wrap, out int placed)
+    {
+        placed = index < length || !wrap ? index : index % length;
+        return index < length || wrap;
+    }
+
     /// <summary>Adds white noise shaped by an envelope.</summary>
     public static void Noise(float[] buffer, float at, float seconds, ref Xorshift rng, float gain,
         Envelope envelope, int rate = defaultRate, bool wrap = false)
@@ -153,14 +158,9 @@ internal static class Synth
         int count = Samples(seconds, rate);
         for (int i = 0; i < count; i++)
         {
-            int index = start + i;
-            if (index >= buffer.Length)
+            if (!TryPlace(start + i, buffer.Length, wrap, out int index))
             {
-                if (!wrap)
-                {
-                    return;
-                }
-                index %= buffer.Length;
+                return;
             }
             buffer[index] += gain * envelope.At(i / (float)rate, seconds) * rng.Next();
         }
