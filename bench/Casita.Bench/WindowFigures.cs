@@ -20,7 +20,7 @@ internal static partial class WindowFigures
     private static string scripts = "";
     private static bool ok = true;
 
-    public static int Run(int rounds, string? playScript)
+    public static int Run(int rounds, string? playScript, bool startAndMemoryOnly = false)
     {
         scripts = Directory.CreateTempSubdirectory("casita-window-scripts-").FullName;
         var dash = WriteScript("dash-play", first: 10, every: 30, hold: 6);
@@ -33,6 +33,16 @@ internal static partial class WindowFigures
 
         var rows = new List<string>();
         Startup(rounds, rows);
+        if (startAndMemoryOnly)
+        {
+            if (playScript != null)
+            {
+                Session(rows, playScript);
+            }
+
+            return Report(rows);
+        }
+
         Cpu(rounds, rows, "house", 1.5, GameArgs("--frames", "600"));
         Cpu(rounds, rows, "Dash in play", 2.0, GameArgs("--frames", "1200", "--fixed-step", "--seed", "1", "--level", "1", "--script", dash));
         Cpu(rounds, rows, "Flappy in play", 1.5, GameArgs("--frames", "1200", "--fixed-step", "--seed", "1", "--level", "2", "--script", flappy));
@@ -46,6 +56,11 @@ internal static partial class WindowFigures
             Session(rows, playScript);
         }
 
+        return Report(rows);
+    }
+
+    private static int Report(List<string> rows)
+    {
         Console.WriteLine();
         Console.WriteLine("| figure | game | floor | ratio | budget |");
         Console.WriteLine("|---|---|---|---|---|");
