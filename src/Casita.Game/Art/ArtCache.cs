@@ -61,7 +61,7 @@ public static class ArtCache
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan);
             var hashing = new Checksum();
             var reader = new BinaryReader(new HashingStream(stream, hashing, info.Length - HashSize), Encoding.UTF8);
-            var art = Read(reader, stamp, info.Length);
+            var art = Read(reader, stamp, info.Length, path, log);
             if (art == null)
             {
                 return null;
@@ -173,7 +173,7 @@ public static class ArtCache
         }
     }
 
-    private static GameArt? Read(BinaryReader r, string stamp, long fileLength)
+    private static GameArt? Read(BinaryReader r, string stamp, long fileLength, string path, Action<string>? log)
     {
         if (r.ReadString() != Magic || r.ReadString() != stamp)
         {
@@ -187,6 +187,7 @@ public static class ArtCache
         }
 
         var pictures = new Picture[pictureCount];
+        var chunk = new byte[1 << 16];
         for (var i = 0; i < pictureCount; i++)
         {
             var name = r.ReadString();
@@ -198,9 +199,24 @@ public static class ArtCache
                 throw new InvalidDataException($"a picture of {width} x {height}");
             }
 
-            var picture = new Picture(name, width, height) { repeat = r.ReadBoolean() };
-            r.BaseStream.ReadExactly(picture.pixels);
-            pictures[i] = picture;
+            var repeat = r.ReadBoolean();
+
+            // The pixels stay in the file until a texture is made of them, and go again once it is:
+            // most pictures are on screen rarely or never in a session. Each one's own checksum tells
+            // a later read that the file is still the one checked here.
+            var offset = r.BaseStream.Position;
+            var length = width * height * 4;
+            var sum = new Checksum();
+            for (var left = length; left > 0;)
+            {
+                var part = chunk.AsSpan(0, Math.Min(left, chunk.Length));
+                r.BaseStream.ReadExactly(part);
+                sum.Append(part);
+                left -= part.Length;
+            }
+
+            var expected = sum.value;
+            pictures[i] = new Picture(name, width, height, () => Fetch(path, offset, length, expected, name, log)) { repeat = repeat };
         }
 
         var spriteCount = r.ReadInt32();
@@ -225,6 +241,47 @@ public static class ArtCache
         }
 
         return GameArt.FromSprites(sprites);
+    }
+
+    private static readonly Lazy<Dictionary<string, Picture>> painted = new(() =>
+    {
+        var byName = new Dictionary<string, Picture>(StringComparer.Ordinal);
+        foreach (var (_, sprite) in GameArt.Create().All())
+        {
+            byName.TryAdd(sprite.picture.name, sprite.picture);
+        }
+
+        return byName;
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>A picture's pixels read again from the cache; painted afresh when the file is no longer the one read at start.</summary>
+    private static byte[] Fetch(string path, long offset, int length, ulong expected, string name, Action<string>? log)
+    {
+        try
+        {
+            if (new FileInfo(path).LinkTarget == null)
+            {
+                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
+                stream.Seek(offset, SeekOrigin.Begin);
+                var pixels = new byte[length];
+                stream.ReadExactly(pixels);
+                var sum = new Checksum();
+                sum.Append(pixels);
+                if (sum.value == expected)
+                {
+                    return pixels;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException or ArgumentException)
+        {
+            log?.Invoke($"the art cache {path} cannot be read again ({e.Message})");
+        }
+
+        log?.Invoke($"the art cache {path} changed while the game ran; painting {name} again");
+        return painted.Value.TryGetValue(name, out var picture)
+            ? (byte[])picture.pixels.Clone()
+            : throw new InvalidDataException($"no picture {name} is painted any more");
     }
 
     /// <summary>
