@@ -24,19 +24,25 @@ public sealed class Picture
     }
 
     /// <summary>
-    /// A picture whose pixels are kept elsewhere (the art cache on disk): fetched when first asked
-    /// for, and let go again by <see cref="ReleasePixels"/> once a texture holds them.
+    /// A picture whose pixels are also kept elsewhere (the art cache on disk): let go by
+    /// <see cref="ReleasePixels"/> once a texture holds them, and fetched again when next asked for.
     /// </summary>
-    public Picture(string name, int width, int height, Func<byte[]> fetch)
+    public Picture(string name, int width, int height, byte[] pixels, Func<byte[]> fetch)
     {
         if (width <= 0 || height <= 0)
         {
             throw new ArgumentOutOfRangeException(nameof(width), "a picture needs a positive size");
         }
 
+        if (pixels.Length != width * height * 4)
+        {
+            throw new ArgumentException($"{pixels.Length} bytes are not a picture of {width} x {height}", nameof(pixels));
+        }
+
         this.name = name;
         this.width = width;
         this.height = height;
+        data = pixels;
         this.fetch = fetch;
     }
 

@@ -187,7 +187,6 @@ public static class ArtCache
         }
 
         var pictures = new Picture[pictureCount];
-        var chunk = new byte[1 << 16];
         for (var i = 0; i < pictureCount; i++)
         {
             var name = r.ReadString();
@@ -201,22 +200,17 @@ public static class ArtCache
 
             var repeat = r.ReadBoolean();
 
-            // The pixels stay in the file until a texture is made of them, and go again once it is:
-            // most pictures are on screen rarely or never in a session. Each one's own checksum tells
-            // a later read that the file is still the one checked here.
+            // Read now, on the worker, while the window opens; let go once a texture holds them (most
+            // pictures are on screen rarely in a session) and read again from here when needed. Each
+            // one's own checksum tells that later read the file is still the one checked now.
             var offset = r.BaseStream.Position;
-            var length = width * height * 4;
+            var pixels = new byte[width * height * 4];
+            r.BaseStream.ReadExactly(pixels);
             var sum = new Checksum();
-            for (var left = length; left > 0;)
-            {
-                var part = chunk.AsSpan(0, Math.Min(left, chunk.Length));
-                r.BaseStream.ReadExactly(part);
-                sum.Append(part);
-                left -= part.Length;
-            }
-
+            sum.Append(pixels);
             var expected = sum.value;
-            pictures[i] = new Picture(name, width, height, () => Fetch(path, offset, length, expected, name, log)) { repeat = repeat };
+            var length = pixels.Length;
+            pictures[i] = new Picture(name, width, height, pixels, () => Fetch(path, offset, length, expected, name, log)) { repeat = repeat };
         }
 
         var spriteCount = r.ReadInt32();
