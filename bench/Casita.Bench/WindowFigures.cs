@@ -18,11 +18,13 @@ internal static partial class WindowFigures
     private static readonly string Game = Path.Combine(Dir, "casita.dll");
     private static readonly string Floor = Path.Combine(Dir, "casita-floor.dll");
     private static string scripts = "";
+    private static string cacheHome = "";
     private static bool ok = true;
 
     public static int Run(int rounds, string? playScript, bool startAndMemoryOnly = false)
     {
         scripts = Directory.CreateTempSubdirectory("casita-window-scripts-").FullName;
+        cacheHome = Path.Combine(scripts, "cache");
         var dash = WriteScript("dash-play", first: 10, every: 30, hold: 6);
         var flappy = WriteScript("flappy-play", first: 10, every: 23, hold: 3);
         var dashDies = Path.Combine(scripts, "dash-dies.script");
@@ -219,6 +221,9 @@ internal static partial class WindowFigures
             start.ArgumentList.Add(a);
         }
 
+        // An art cache of the harness's own: a game of another build run meanwhile (another checkout,
+        // another bench) would rewrite the shared one, and every start measured would paint the art.
+        start.Environment["XDG_CACHE_HOME"] = cacheHome;
         foreach (var (k, v) in env ?? [])
         {
             start.Environment[k] = v;
