@@ -18,11 +18,13 @@ internal static partial class WindowFigures
     private static readonly string Game = Path.Combine(Dir, "casita.dll");
     private static readonly string Floor = Path.Combine(Dir, "casita-floor.dll");
     private static string scripts = "";
+    private static string cacheHome = "";
     private static bool ok = true;
 
-    public static int Run(int rounds, string? playScript)
+    public static int Run(int rounds, string? playScript, bool startAndMemoryOnly = false)
     {
         scripts = Directory.CreateTempSubdirectory("casita-window-scripts-").FullName;
+        cacheHome = Path.Combine(scripts, "cache");
         var dash = WriteScript("dash-play", first: 10, every: 30, hold: 6);
         var flappy = WriteScript("flappy-play", first: 10, every: 23, hold: 3);
         var dashDies = Path.Combine(scripts, "dash-dies.script");
@@ -33,6 +35,16 @@ internal static partial class WindowFigures
 
         var rows = new List<string>();
         Startup(rounds, rows);
+        if (startAndMemoryOnly)
+        {
+            if (playScript != null)
+            {
+                Session(rows, playScript);
+            }
+
+            return Report(rows);
+        }
+
         Cpu(rounds, rows, "house", 1.5, GameArgs("--frames", "600"));
         Cpu(rounds, rows, "Dash in play", 2.0, GameArgs("--frames", "1200", "--fixed-step", "--seed", "1", "--level", "1", "--script", dash));
         Cpu(rounds, rows, "Flappy in play", 1.5, GameArgs("--frames", "1200", "--fixed-step", "--seed", "1", "--level", "2", "--script", flappy));
@@ -46,6 +58,11 @@ internal static partial class WindowFigures
             Session(rows, playScript);
         }
 
+        return Report(rows);
+    }
+
+    private static int Report(List<string> rows)
+    {
         Console.WriteLine();
         Console.WriteLine("| figure | game | floor | ratio | budget |");
         Console.WriteLine("|---|---|---|---|---|");
@@ -204,6 +221,9 @@ internal static partial class WindowFigures
             start.ArgumentList.Add(a);
         }
 
+        // An art cache of the harness's own: a game of another build run meanwhile (another checkout,
+        // another bench) would rewrite the shared one, and every start measured would paint the art.
+        start.Environment["XDG_CACHE_HOME"] = cacheHome;
         foreach (var (k, v) in env ?? [])
         {
             start.Environment[k] = v;

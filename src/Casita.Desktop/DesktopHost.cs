@@ -242,6 +242,7 @@ internal sealed class DesktopHost
         loop.LoadFirstLevel(options.level);
         var frame = 0;
         var screenshotTaken = false;
+        var collectedAfter = loop.levels.activeLevel;
         while (!stopRequested && !platform.quitRequested && !loop.quitRequested && !Raylib.WindowShouldClose())
         {
             frame++;
@@ -292,6 +293,15 @@ internal sealed class DesktopHost
             loop.Step(dt);
             sound?.Update();
             loop.Draw(drawList);
+
+            // Frames allocate nothing, so what building a level left behind would sit in the heap
+            // until some later level's building filled the young generation: collected now, in the
+            // frame that already waits for the level, the heap stays at what the game holds.
+            if (!ReferenceEquals(collectedAfter, loop.levels.activeLevel))
+            {
+                collectedAfter = loop.levels.activeLevel;
+                GC.Collect();
+            }
 
             var last = options.frames == frame;
             var shots = (last && options.screenshot != null) || (player != null && player.screenshots.Count > 0);

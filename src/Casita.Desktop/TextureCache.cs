@@ -23,6 +23,9 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             entry = new Entry { texture = Upload(picture), version = picture.version, repeat = !picture.repeat };
             entries.Add(picture, entry);
+
+            // The texture holds them now; pictures from the art cache are read again if ever needed.
+            picture.ReleasePixels();
         }
         else if (entry.version != picture.version)
         {

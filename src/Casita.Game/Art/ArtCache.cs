@@ -61,7 +61,7 @@ public static class ArtCache
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan);
             var hashing = new Checksum();
             var reader = new BinaryReader(new HashingStream(stream, hashing, info.Length - HashSize), Encoding.UTF8);
-            var art = Read(reader, stamp, info.Length);
+            var art = Read(reader, stamp, info.Length, path, log);
             if (art == null)
             {
                 return null;
@@ -173,7 +173,7 @@ public static class ArtCache
         }
     }
 
-    private static GameArt? Read(BinaryReader r, string stamp, long fileLength)
+    private static GameArt? Read(BinaryReader r, string stamp, long fileLength, string path, Action<string>? log)
     {
         if (r.ReadString() != Magic || r.ReadString() != stamp)
         {
@@ -198,9 +198,19 @@ public static class ArtCache
                 throw new InvalidDataException($"a picture of {width} x {height}");
             }
 
-            var picture = new Picture(name, width, height) { repeat = r.ReadBoolean() };
-            r.BaseStream.ReadExactly(picture.pixels);
-            pictures[i] = picture;
+            var repeat = r.ReadBoolean();
+
+            // Read now, on the worker, while the window opens; let go once a texture holds them (most
+            // pictures are on screen rarely in a session) and read again from here when needed. Each
+            // one's own checksum tells that later read the file is still the one checked now.
+            var offset = r.BaseStream.Position;
+            var pixels = new byte[width * height * 4];
+            r.BaseStream.ReadExactly(pixels);
+            var sum = new Checksum();
+            sum.Append(pixels);
+            var expected = sum.value;
+            var length = pixels.Length;
+            pictures[i] = new Picture(name, width, height, pixels, () => Fetch(path, offset, length, expected, name, log)) { repeat = repeat };
         }
 
         var spriteCount = r.ReadInt32();
@@ -225,6 +235,47 @@ public static class ArtCache
         }
 
         return GameArt.FromSprites(sprites);
+    }
+
+    private static readonly Lazy<Dictionary<string, Picture>> painted = new(() =>
+    {
+        var byName = new Dictionary<string, Picture>(StringComparer.Ordinal);
+        foreach (var (_, sprite) in GameArt.Create().All())
+        {
+            byName.TryAdd(sprite.picture.name, sprite.picture);
+        }
+
+        return byName;
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>A picture's pixels read again from the cache; painted afresh when the file is no longer the one read at start.</summary>
+    private static byte[] Fetch(string path, long offset, int length, ulong expected, string name, Action<string>? log)
+    {
+        try
+        {
+            if (new FileInfo(path).LinkTarget == null)
+            {
+                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
+                stream.Seek(offset, SeekOrigin.Begin);
+                var pixels = new byte[length];
+                stream.ReadExactly(pixels);
+                var sum = new Checksum();
+                sum.Append(pixels);
+                if (sum.value == expected)
+                {
+                    return pixels;
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException or ArgumentException)
+        {
+            log?.Invoke($"the art cache {path} cannot be read again ({e.Message})");
+        }
+
+        log?.Invoke($"the art cache {path} changed while the game ran; painting {name} again");
+        return painted.Value.TryGetValue(name, out var picture)
+            ? (byte[])picture.pixels.Clone()
+            : throw new InvalidDataException($"no picture {name} is painted any more");
     }
 
     /// <summary>

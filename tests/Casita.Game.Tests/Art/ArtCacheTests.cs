@@ -1,3 +1,4 @@
+using Casita.Engine;
 using Casita.Game.Art;
 
 namespace Casita.Game.Tests.Art;
@@ -49,6 +50,87 @@ public sealed class ArtCacheTests(GameArtFixture fixture) : IClassFixture<GameAr
         Assert.Null(ArtCache.TryLoad(dir, ArtCache.Stamp("0.2.0"), logged.Add));
         Assert.NotNull(ArtCache.TryLoad(dir, ArtCache.Stamp("0.1.0"), logged.Add));
         Assert.Null(ArtCache.TryLoad(Path.Combine(dir, "nothing here"), ArtCache.Stamp("0.1.0"), logged.Add));
+    }
+
+    [Fact]
+    public void PixelsLetGoAfterUploadAreReadBackFromTheCacheAsPainted()
+    {
+        ArtCache.Save(art, dir, "v1", logged.Add);
+        var kept = ArtCache.TryLoad(dir, "v1", logged.Add)!;
+        var painted = art.All();
+        var read = kept.All();
+
+        for (var i = 0; i < read.Count; i++)
+        {
+            var picture = read[i].sprite.picture;
+            var opaque = painted[i].sprite.picture.isOpaque;
+            picture.ReleasePixels();
+            Assert.False(picture.hasPixels, read[i].name);
+            Assert.Equal(opaque, picture.isOpaque);
+            Assert.True(painted[i].sprite.picture.pixels.AsSpan().SequenceEqual(picture.pixels), read[i].name);
+        }
+
+        Assert.Empty(logged);
+    }
+
+    [Fact]
+    public void APictureFromTheCachePaintedOverKeepsWhatWasPainted()
+    {
+        ArtCache.Save(art, dir, "v1", logged.Add);
+        var picture = ArtCache.TryLoad(dir, "v1", logged.Add)!.coin.picture;
+        picture.ReleasePixels();
+
+        picture.SetPixel(0, 0, new Color32(1, 2, 3, 4));
+        picture.MarkChanged();
+
+        Assert.False(picture.ReleasePixels());
+        Assert.Equal(new Color32(1, 2, 3, 4), picture.GetPixel(0, 0));
+        Assert.False(art.coin.picture.ReleasePixels());
+    }
+
+    public static TheoryData<string> LaterChanges => new() { "deleted", "cut short", "every picture's bytes changed", "a link put in its place" };
+
+    [Theory]
+    [MemberData(nameof(LaterChanges))]
+    public void PixelsReadBackFromACacheChangedSinceStartAreThePaintedOnes(string change)
+    {
+        ArtCache.Save(art, dir, "v1", logged.Add);
+        var kept = ArtCache.TryLoad(dir, "v1", logged.Add)!;
+        var read = kept.All();
+        foreach (var (_, sprite) in read)
+        {
+            sprite.picture.ReleasePixels();
+        }
+
+        var bytes = File.ReadAllBytes(file);
+        File.Delete(file);
+        switch (change)
+        {
+            case "cut short":
+                File.WriteAllBytes(file, bytes[..(bytes.Length / 2)]);
+                break;
+            case "every picture's bytes changed":
+                for (var i = 0; i < bytes.Length; i++)
+                {
+                    bytes[i] ^= 0x5A;
+                }
+
+                File.WriteAllBytes(file, bytes);
+                break;
+            case "a link put in its place":
+                var elsewhere = Path.Combine(dir, "elsewhere");
+                File.WriteAllBytes(elsewhere, bytes);
+                File.CreateSymbolicLink(file, elsewhere);
+                break;
+        }
+
+        var painted = art.All();
+        for (var i = 0; i < read.Count; i++)
+        {
+            Assert.True(painted[i].sprite.picture.pixels.AsSpan().SequenceEqual(read[i].sprite.picture.pixels), read[i].name);
+        }
+
+        Assert.Contains(logged, l => l.Contains("changed while the game ran", StringComparison.Ordinal));
     }
 
     public static TheoryData<string> Damages => new() { "cut short", "one pixel changed", "the hash changed", "empty", "noise", "a byte more" };
