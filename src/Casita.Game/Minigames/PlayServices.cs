@@ -115,8 +115,24 @@ public sealed class PlayServices : Component
             return;
         }
 
+        // The board speaks the player's chosen language, which may have changed since the last one.
+        client.words = Words();
         client.ShowLeaderboardUI(leaderboard, LeaderboardTimeSpan.AllTime);
     }
+
+    /// <summary>The leaderboard screen's words in the game's language.</summary>
+    public static LeaderboardWords Words() => new()
+    {
+        boards = Settings.LocalizationSystem.GetLocalizedText("_BOARD_BOARDS"),
+        allTime = Settings.LocalizationSystem.GetLocalizedText("_BOARD_ALL_TIME"),
+        today = Settings.LocalizationSystem.GetLocalizedText("_BOARD_TODAY"),
+        thisWeek = Settings.LocalizationSystem.GetLocalizedText("_BOARD_THIS_WEEK"),
+        player = Settings.LocalizationSystem.GetLocalizedText("_BOARD_PLAYER"),
+        score = Settings.LocalizationSystem.GetLocalizedText("_BOARD_SCORE"),
+        empty = Settings.LocalizationSystem.GetLocalizedText("_BOARD_EMPTY"),
+        close = Settings.LocalizationSystem.GetLocalizedText("_BOARD_CLOSE"),
+        you = Settings.LocalizationSystem.GetLocalizedText("_BOARD_YOU"),
+    };
 
     public string GetIDByMinigameName(string? name) => name switch
     {
