@@ -29,6 +29,9 @@ internal static class KeysArea
 
     private const float HelpRowHeight = 88f;
 
+    /// <summary>The key names stand out from what they do in a deep amber: the room gold is too light to read on the panel.</summary>
+    private static readonly Color KeyName = new(0.63f, 0.38f, 0.04f, 1f);
+
     /// <param name="keys">The letter keys, for the house to point at the controls they press.</param>
     /// <param name="bars">The letterbox bars, which take the colour of the wall in view.</param>
     internal sealed record Parts(HouseKeys keys, LetterboxColour bars);
@@ -44,11 +47,11 @@ internal static class KeysArea
             var keySize = new Vector2(380f, 80f);
             if (keyIsText)
             {
-                UiKit.LocalizedLabel(loop, "Key", window.panel, key, 38f, UiKit.Top, keyAt, keySize, TextAlign.MiddleRight, (Color)Palette.goldDeep);
+                UiKit.LocalizedLabel(loop, "Key", window.panel, key, 38f, UiKit.Top, keyAt, keySize, TextAlign.MiddleRight, KeyName);
             }
             else
             {
-                UiKit.Label(loop, "Key", window.panel, key, 38f, UiKit.Top, keyAt, keySize, TextAlign.MiddleRight, (Color)Palette.goldDeep);
+                UiKit.Label(loop, "Key", window.panel, key, 38f, UiKit.Top, keyAt, keySize, TextAlign.MiddleRight, KeyName);
             }
 
             UiKit.LocalizedLabel(loop, "Does", window.panel, action, 36f, UiKit.Top, new Vector2(205f, y), new Vector2(480f, 80f), TextAlign.MiddleLeft);

@@ -64,16 +64,8 @@ public sealed class LeaderboardScreenTests
         var c = picture.GetPixel(picture.width / 2, picture.height / 2);
         var tint = LeaderboardScreen.BandTint;
         var band = new Engine.Color(c.r / 255f * tint.r, c.g / 255f * tint.g, c.b / 255f * tint.b);
-        Assert.True(Contrast(Engine.Color.white, band) >= 3f, $"white on {band}: {Contrast(Engine.Color.white, band):F2}");
+        Assert.True(Readability.Contrast(Engine.Color.white, band) >= 3f, $"white on {band}: {Readability.Contrast(Engine.Color.white, band):F2}");
     }
 
     private static string Words(LeaderboardScreen screen, string label) => screen.gameObject.Find(label)!.GetComponent<Text>()!.text;
-
-    private static float Contrast(Engine.Color a, Engine.Color b)
-    {
-        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
-        static float Luminance(Engine.Color c) => 0.2126f * Channel(c.r) + 0.7152f * Channel(c.g) + 0.0722f * Channel(c.b);
-        var (la, lb) = (Luminance(a), Luminance(b));
-        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
-    }
 }
