@@ -60,11 +60,12 @@ internal static class SettingsArea
         menu.personalizedTitle = title.gameObject;
         menu.noEUreplacement = UiKit.LocalizedLabel(loop, "NoAdsChoice", panel, "_NO_ADS_CHOICE", 42f, UiKit.Top, new Vector2(0f, -930f), new Vector2(800f, 110f)).gameObject;
 
-        UiKit.Button(loop, "Gear", ui.hudLayer, art.gearButton, UiKit.TopRight, new Vector2(-150f, -222f), new Vector2(110f, 110f), window.Open);
+        var gear = UiKit.Button(loop, "Gear", ui.hudLayer, art.gearButton, UiKit.TopRight, new Vector2(-150f, -222f), new Vector2(110f, 110f), window.Open);
 
         var escape = ui.canvas.gameObject.AddComponent<EscapeShortcut>();
         escape.layers = new Transform?[] { ui.windowLayer, ui.topLayer };
         escape.settingsWindow = window.gameObject;
+        escape.settingsButton = gear;
         return new Parts(window, menu, escape);
     }
 
