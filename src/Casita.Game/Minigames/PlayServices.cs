@@ -12,6 +12,7 @@ public sealed class PlayServices : Component
     public const string NotSignedIn = "SIN AUTENTICAR AAAAAAA";
     public const string LoggedIn = "Logged in successfully";
     public const string LoginFailed = "<Color=red>Login Failed</Color>";
+    public const string SignedOutKey = "_BOARD_SIGNED_OUT";
 
     public static PlayServices? script;
     public static GameServicesClient? platform;
@@ -112,6 +113,9 @@ public sealed class PlayServices : Component
         if (client == null || !client.isSignedIn)
         {
             WriteLog(NotSignedIn);
+
+            // The trophy would otherwise seem to do nothing.
+            App.SaveNotice.Show(SignedOutKey);
             return;
         }
 

@@ -54,6 +54,26 @@ public sealed class LeaderboardScreenTests
         Assert.Equal("De siempre", screen.spanText);
     }
 
+    [Theory]
+    [InlineData(0, "No se pudo entrar en las clasificaciones: tu récord se guarda en este equipo.")]
+    [InlineData(1, "Not signed in to the leaderboards: your best is kept on this computer.")]
+    public void ATrophyPressedWhileSignedOutSaysWhyNoBoardOpens(int language, string said)
+    {
+        var run = MinigameRun.Start(GameSetup.DashLevel, before: h =>
+        {
+            h.settings.SetInt(LocalizationSystem.LanguageKey, language);
+            h.settings.SetString(GameServicesConfiguration.SignInKey, "fail");
+        });
+        using var _ = run.host;
+        run.EndRun(2, 0);
+        Assert.Null(SaveNotice.shownText);
+
+        run.Control("Leaderboard").onClick.Invoke();
+        run.host.Frame();
+        Assert.Null(PlayServices.platform!.openScreen);
+        Assert.Equal(said, SaveNotice.shownText);
+    }
+
     [Fact]
     public void TheBandsWordsReadOnTheGamesButtonPicture()
     {
