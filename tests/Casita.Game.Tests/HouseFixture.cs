@@ -1,6 +1,7 @@
 using System.Numerics;
 using Casita.Engine;
 using Casita.Engine.Ads;
+using Casita.Engine.UI;
 using Casita.Game.App;
 using Casita.Game.House;
 using Casita.Game.Pet;
@@ -112,6 +113,14 @@ public sealed class HouseFixture : IDisposable
         host.Frame();
         loop.input.SetPointer(screen, false);
         host.Frame();
+    }
+
+    /// <summary>Where a canvas object sits on the screen, in pixels from the lower-left, as the engine maps it.</summary>
+    public Vector2 OnScreen(GameObject obj)
+    {
+        var canvas = Find("Canvas").GetComponent<Canvas>()!;
+        var p = obj.transform.position;
+        return canvas.CanvasToScreenPoint(new Vector2(p.X, p.Y));
     }
 
     public void Dispose() => host.Dispose();

@@ -3,6 +3,7 @@ using Casita.Engine;
 using Casita.Engine.Platform;
 using Casita.Engine.Storage;
 using Casita.Game.App;
+using Casita.TestSupport;
 
 namespace Casita.Game.Tests;
 
@@ -40,12 +41,8 @@ public sealed class TestHost : IDisposable
 
     public string DataFile(string name) => paths.dataDirectory + name;
 
-    /// <summary>
-    /// A canvas point (1080 x 1920 units about the centre, y up) in the pixels of the host's 540 x 960
-    /// view (origin lower-left): half size about (270, 480). Written out rather than asked of the
-    /// engine, so a test that clicks through it also checks the engine's own mapping.
-    /// </summary>
-    public static Vector2 Screen(Vector2 canvasPoint) => new(270f + canvasPoint.X * 0.5f, 480f + canvasPoint.Y * 0.5f);
+    /// <summary>A canvas point in the pixels of the host's 540 x 960 view.</summary>
+    public static Vector2 Screen(Vector2 canvasPoint) => ViewPixels.FromCanvas(canvasPoint.X, canvasPoint.Y);
 
     /// <summary>Runs frames of 1/60 s for the given game time; the wall clock moves along with it.</summary>
     public void Advance(float seconds)

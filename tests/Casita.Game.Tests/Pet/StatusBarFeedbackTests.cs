@@ -27,14 +27,6 @@ public class StatusBarFeedbackTests
     private static Color FillColour(HouseFixture house, string bar) =>
         house.Find(bar).Find("Fill")!.GetComponent<Image>()!.color;
 
-    /// <summary>Where a canvas object sits on the screen, in pixels from the lower-left.</summary>
-    internal static Vector2 OnScreen(HouseFixture house, GameObject obj)
-    {
-        var canvas = house.Find("Canvas").GetComponent<Canvas>()!;
-        var p = obj.transform.position;
-        return canvas.CanvasToScreenPoint(new Vector2(p.X, p.Y));
-    }
-
     [Theory]
     [InlineData(10, 0, 14, 3)]
     [InlineData(0, 5, 1, 14)]
@@ -102,7 +94,7 @@ public class StatusBarFeedbackTests
         var tag = fun.Find("ValueTag")!;
         Assert.False(tag.active);
 
-        house.loop.input.SetPointer(OnScreen(house, fun), false);
+        house.loop.input.SetPointer(house.OnScreen(fun), false);
         house.host.Frame();
         house.host.Frame();
         Assert.True(tag.active);
