@@ -25,6 +25,15 @@ public class HouseKeysTests
 
     private static ItemsInventory Inventory(HouseFixture house) => house.Find<ItemsInventory>();
 
+    /// <summary>One of the first food in the inventory, shown in the food slot.</summary>
+    private static ItemsInventory OneOfTheFirstFoodShown(HouseFixture house)
+    {
+        var inventory = Inventory(house);
+        inventory.AddItemToInventory(0);
+        inventory.currentItem = 0;
+        return inventory;
+    }
+
     [Theory]
     [InlineData(Key.S, HouseLayout.Kitchen, "FoodShopWindow")]
     [InlineData(Key.W, HouseLayout.Playroom, "Wardrobe")]
@@ -116,9 +125,7 @@ public class HouseKeysTests
     public void AKeyPressedWhileFoodIsCarriedOpensNoWindowOverIt(Key key)
     {
         using var house = new HouseFixture(lastRoom: HouseLayout.Kitchen, startFrames: 2);
-        var inventory = Inventory(house);
-        inventory.AddItemToInventory(0);
-        inventory.currentItem = 0;
+        var inventory = OneOfTheFirstFoodShown(house);
         house.host.Frame();
         var food = house.Find<Draggable>();
 
@@ -161,9 +168,7 @@ public class HouseKeysTests
     public void LetterKeysWaitWhileAWindowIsOpen(Key key)
     {
         using var house = new HouseFixture(lastRoom: HouseLayout.Kitchen, startFrames: 2);
-        var inventory = Inventory(house);
-        inventory.AddItemToInventory(0);
-        inventory.currentItem = 0;
+        var inventory = OneOfTheFirstFoodShown(house);
         Press(house, Key.Escape);
         Assert.True(Shown(house, "Settings"));
 
