@@ -3,6 +3,7 @@ using Casita.Engine;
 using Casita.Engine.Platform;
 using Casita.Engine.Storage;
 using Casita.Game.App;
+using Casita.Game.Pet;
 using Casita.TestSupport;
 
 namespace Casita.Game.Tests;
@@ -40,6 +41,18 @@ public sealed class TestHost : IDisposable
     public FrameLoop loop { get; }
 
     public string DataFile(string name) => paths.dataDirectory + name;
+
+    /// <summary>Saves a pet with these needs, last seen <paramref name="minutesAway"/> minutes before the clock's now.</summary>
+    public void SavePet(int food, int health, int fun, int energy, bool clean = true, int minutesAway = 0) =>
+        SaveFileCodec.WriteRecord(DataFile(PlayerMain.SaveFileName), new PlayerMain.PlayerStates
+        {
+            clean = clean,
+            food = food,
+            health = health,
+            fun = fun,
+            energy = energy,
+            lastGameTick = (clock.Now - TimeSpan.FromMinutes(minutesAway)).Ticks,
+        });
 
     /// <summary>A canvas point in the pixels of the host's 540 x 960 view.</summary>
     public static Vector2 Screen(Vector2 canvasPoint) => ViewPixels.FromCanvas(canvasPoint.X, canvasPoint.Y);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Casita.Engine;
 using Casita.Game.House;
 using Casita.Game.Pet;
+using Casita.TestSupport;
 
 namespace Casita.Game.Tests.House;
 
@@ -152,25 +153,19 @@ public class RoomNavigatorTests
     [Fact]
     public void TheHouseReopensInTheRoomItWasLeftInWithoutAGlide()
     {
-        var root = Path.Combine(Path.GetTempPath(), "casita-test-" + Guid.NewGuid().ToString("N"));
-        try
+        using var folder = new TempFolder("casita-test-");
+        var root = folder.path;
+        using (var first = new HouseFixture(new TestHost(root: root), startFrames: 2))
         {
-            using (var first = new HouseFixture(new TestHost(root: root), startFrames: 2))
-            {
-                first.navigator.currentRoom = 3;
-                first.host.Advance(0.3f);
-            }
+            first.navigator.currentRoom = 3;
+            first.host.Advance(0.3f);
+        }
 
-            using var again = new HouseFixture(new TestHost(root: root), startFrames: 2);
-            Assert.Equal(3, again.navigator.currentRoom);
-            Assert.Equal(40f, again.camera.position.X);
-            Assert.Equal(40f, PlayerMain.player!.transform.position.X);
-            AssertOnlyActivitiesOf(again.navigator, 3);
-        }
-        finally
-        {
-            Directory.Delete(root, true);
-        }
+        using var again = new HouseFixture(new TestHost(root: root), startFrames: 2);
+        Assert.Equal(3, again.navigator.currentRoom);
+        Assert.Equal(40f, again.camera.position.X);
+        Assert.Equal(40f, PlayerMain.player!.transform.position.X);
+        AssertOnlyActivitiesOf(again.navigator, 3);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using System.Text;
 using Casita.Engine;
 using Casita.Game.Pet;
 using Casita.Game.Shop;
+using Casita.Game.Tests.Reliability;
 
 namespace Casita.Game.Tests.Pet;
 
@@ -252,7 +253,7 @@ public sealed class SaveFileCodecTests : IDisposable
         var data = new TheoryData<string, byte[]>
         {
             { "empty file", [] },
-            { "random bytes", RandomBytes(new Random(99), 200) },
+            { "random bytes", SaveDamage.RandomBytes(new Random(99), 200) },
             { "text file", Encoding.UTF8.GetBytes("food=50\nfun=80\n") },
             { "misspelt class", PetFile(name: "PlayerMain+PlayerState") },
             { "class with a namespace", PetFile(name: "Casita.Game.Pet.PlayerMain+PlayerStates") },
@@ -501,15 +502,12 @@ public sealed class SaveFileCodecTests : IDisposable
                     bytes = bytes[..random.Next(bytes.Length)];
                     break;
                 case 4:
-                    int at = random.Next(bytes.Length + 1);
-                    bytes = [.. bytes[..at], .. RandomBytes(random, random.Next(1, 9)), .. bytes[at..]];
+                    bytes = SaveDamage.InsertRandomBytes(random, bytes);
                     break;
                 default:
                     if (bytes.Length > 1)
                     {
-                        int from = random.Next(bytes.Length);
-                        int count = random.Next(1, Math.Min(9, bytes.Length - from + 1));
-                        bytes = [.. bytes[..from], .. bytes[(from + count)..]];
+                        bytes = SaveDamage.DropBytes(random, bytes);
                     }
                     break;
             }
@@ -518,13 +516,6 @@ public sealed class SaveFileCodecTests : IDisposable
                 break;
             }
         }
-        return bytes;
-    }
-
-    private static byte[] RandomBytes(Random random, int count)
-    {
-        byte[] bytes = new byte[count];
-        random.NextBytes(bytes);
         return bytes;
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Casita.Engine;
 using Casita.Engine.UI;
-using Casita.Game.Pet;
 
 namespace Casita.Game.Tests.Pet;
 
@@ -12,15 +11,7 @@ public class StatusBarFeedbackTests
     private static HouseFixture HouseWith(int food, int health, int fun, int energy, int minutesAway = 0)
     {
         var host = new TestHost();
-        SaveFileCodec.WriteRecord(host.DataFile(PlayerMain.SaveFileName), new PlayerMain.PlayerStates
-        {
-            clean = true,
-            food = food,
-            health = health,
-            fun = fun,
-            energy = energy,
-            lastGameTick = (host.clock.Now - TimeSpan.FromMinutes(minutesAway)).Ticks,
-        });
+        host.SavePet(food, health, fun, energy, minutesAway: minutesAway);
         return new HouseFixture(host, instantAds: true);
     }
 
