@@ -1,5 +1,6 @@
 using System.Numerics;
 using Casita.Engine;
+using Casita.Engine.Input;
 using Casita.Engine.Platform;
 using Casita.Engine.Storage;
 using Casita.Game.App;
@@ -65,6 +66,15 @@ public sealed class TestHost : IDisposable
         {
             Frame();
         }
+    }
+
+    /// <summary>A key pressed on one frame and released on the next.</summary>
+    public void Press(Key key)
+    {
+        loop.input.SetKey(key, true);
+        Frame();
+        loop.input.SetKey(key, false);
+        Frame();
     }
 
     public void Frame()

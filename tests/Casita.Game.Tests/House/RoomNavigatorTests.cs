@@ -56,11 +56,7 @@ public class RoomNavigatorTests
         settings.gameObject.SetActive(true);
         house.host.Frame();
 
-        var input = house.loop.input;
-        input.SetKey(Engine.Input.Key.Left, true);
-        house.host.Frame();
-        input.SetKey(Engine.Input.Key.Left, false);
-        house.host.Frame();
+        house.host.Press(Engine.Input.Key.Left);
 
         Assert.Equal(1, house.navigator.currentRoom);
     }
@@ -69,12 +65,8 @@ public class RoomNavigatorTests
     public void TheArrowKeysWaitWhileAFingerIsDown()
     {
         using var house = new HouseFixture(startFrames: 2);
-        var input = house.loop.input;
-        input.SetPointer(new System.Numerics.Vector2(270f, 300f), true);
-        input.SetKey(Engine.Input.Key.Right, true);
-        house.host.Frame();
-        input.SetKey(Engine.Input.Key.Right, false);
-        house.host.Frame();
+        house.loop.input.SetPointer(new System.Numerics.Vector2(270f, 300f), true);
+        house.host.Press(Engine.Input.Key.Right);
 
         Assert.Equal(1, house.navigator.currentRoom);
     }

@@ -48,10 +48,7 @@ public class FoodInfoTests
 
         for (var i = 0; i < tabs; i++)
         {
-            house.loop.input.SetKey(Engine.Input.Key.Tab, true);
-            house.host.Frame();
-            house.loop.input.SetKey(Engine.Input.Key.Tab, false);
-            house.host.Frame();
+            house.host.Press(Engine.Input.Key.Tab);
         }
 
         Assert.Equal(name, Info(house).name);
