@@ -158,7 +158,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void Drag_begins_past_the_threshold_moves_on_each_frame_the_pointer_moved_and_ends_on_release()
+    public void DragBeginsPastTheThresholdMovesOnEachFrameThePointerMovedAndEndsOnRelease()
     {
         var (ui, handle, probe) = HandleWithProbe();
 
@@ -227,7 +227,7 @@ public class PointerTests
     }
 
     [Fact]
-    public void Hiding_the_dragged_object_stops_its_drag_events()
+    public void HidingTheDraggedObjectStopsItsDragEvents()
     {
         var (ui, handle, probe) = HandleWithProbe();
         ui.Frame(new Vector2(270f, 480f), true);

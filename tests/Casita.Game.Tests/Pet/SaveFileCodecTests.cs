@@ -88,7 +88,7 @@ public sealed class SaveFileCodecTests : IDisposable
             .. Hex("01 32000000 00000000 64000000 50000000 64000000 00 EFCDAB8967452301"),
             .. Hex("0B"),
         ];
-        Assert.Equal(Convert.ToHexString(expected), Convert.ToHexString(File.ReadAllBytes(path)));
+        AssertFileHolds(expected, path);
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public sealed class SaveFileCodecTests : IDisposable
             .. Hex("0B"),
         ];
         Assert.Equal(17, Hex("00 01000000 FFFFFFFF 01000000 00000000").Length);
-        Assert.Equal(Convert.ToHexString(expected), Convert.ToHexString(File.ReadAllBytes(path)));
+        AssertFileHolds(expected, path);
     }
 
     [Fact]
@@ -122,7 +122,7 @@ public sealed class SaveFileCodecTests : IDisposable
             .Raw(Hex("0F 03000000 04000000 01 01 00 00 00"))
             .Raw(Hex("0F 04000000 03000000 01 00 00 00"))
             .End().ToArray();
-        Assert.Equal(Convert.ToHexString(expected), Convert.ToHexString(File.ReadAllBytes(path)));
+        AssertFileHolds(expected, path);
     }
 
     [Fact]
@@ -136,7 +136,7 @@ public sealed class SaveFileCodecTests : IDisposable
             .Header().Library().Class("PlayerCustomization+PlayerCustomized", customizationMembers)
             .Raw(Hex("03000000 FFFFFFFF 01"))
             .End().ToArray();
-        Assert.Equal(Convert.ToHexString(expected), Convert.ToHexString(File.ReadAllBytes(path)));
+        AssertFileHolds(expected, path);
     }
 
     [Fact]
@@ -518,6 +518,10 @@ public sealed class SaveFileCodecTests : IDisposable
         }
         return bytes;
     }
+
+    /// <summary>The file's bytes against the expected ones, as hex so a failure shows where they part.</summary>
+    private static void AssertFileHolds(byte[] expected, string path) =>
+        Assert.Equal(Convert.ToHexString(expected), Convert.ToHexString(File.ReadAllBytes(path)));
 
     private static byte[] Hex(string spaced) => Convert.FromHexString(spaced.Replace(" ", "", StringComparison.Ordinal));
 
