@@ -302,68 +302,62 @@ public static class SaveFileCodec
 
     private static object? ReadPet(ClassRecord record)
     {
-        if (record.GetRawValue("clean") is not bool clean
-            || record.GetRawValue("food") is not int food
-            || record.GetRawValue("fat") is not int fat
-            || record.GetRawValue("health") is not int health
-            || record.GetRawValue("fun") is not int fun
-            || record.GetRawValue("energy") is not int energy
-            || record.GetRawValue("sleep") is not bool sleep
-            || record.GetRawValue("lastGameTick") is not long lastGameTick)
+        var pet = new PlayerMain.PlayerStates();
+        if (!Member(record, "clean", out pet.clean)
+            || !Member(record, "food", out pet.food)
+            || !Member(record, "fat", out pet.fat)
+            || !Member(record, "health", out pet.health)
+            || !Member(record, "fun", out pet.fun)
+            || !Member(record, "energy", out pet.energy)
+            || !Member(record, "sleep", out pet.sleep)
+            || !Member(record, "lastGameTick", out pet.lastGameTick))
         {
             return null;
         }
-        return new PlayerMain.PlayerStates
-        {
-            clean = clean,
-            food = food,
-            fat = fat,
-            health = health,
-            fun = fun,
-            energy = energy,
-            sleep = sleep,
-            lastGameTick = lastGameTick,
-        };
+        return pet;
     }
 
     private static object? ReadCustomization(ClassRecord record)
     {
-        if (record.GetRawValue("skinColor") is not int skinColor
-            || record.GetRawValue("currentHat") is not int currentHat
-            || record.GetRawValue("specialSkin") is not bool specialSkin)
+        var looks = new PlayerCustomization.PlayerCustomized();
+        if (!Member(record, "skinColor", out looks.skinColor)
+            || !Member(record, "currentHat", out looks.currentHat)
+            || !Member(record, "specialSkin", out looks.specialSkin))
         {
             return null;
         }
-        return new PlayerCustomization.PlayerCustomized
-        {
-            skinColor = skinColor,
-            currentHat = currentHat,
-            specialSkin = specialSkin,
-        };
+        return looks;
     }
 
     private static object? ReadShop(ClassRecord record)
     {
+        var shop = new PlayerShop.CurrentShopStatus();
         // Both members pointing at one array would tie the colours to the hats once loaded.
-        if (record.GetRawValue("colorsBought") is not SZArrayRecord<bool> colors
-            || record.GetRawValue("hatsBought") is not SZArrayRecord<bool> hats
+        if (!Member<SZArrayRecord<bool>>(record, "colorsBought", out var colors)
+            || !Member<SZArrayRecord<bool>>(record, "hatsBought", out var hats)
             || ReferenceEquals(colors, hats)
-            || record.GetRawValue("specialBought") is not bool specialBought
-            || record.GetRawValue("currentColor") is not int currentColor
-            || record.GetRawValue("currentHat") is not int currentHat
-            || record.GetRawValue("specialCurrent") is not bool specialCurrent)
+            || !Member(record, "specialBought", out shop.specialBought)
+            || !Member(record, "currentColor", out shop.currentColor)
+            || !Member(record, "currentHat", out shop.currentHat)
+            || !Member(record, "specialCurrent", out shop.specialCurrent))
         {
             return null;
         }
-        return new PlayerShop.CurrentShopStatus
+        shop.colorsBought = colors.GetArray();
+        shop.hatsBought = hats.GetArray();
+        return shop;
+    }
+
+    // A member of exactly the type we write; a value of any other type is not our record.
+    private static bool Member<T>(ClassRecord record, string name, [MaybeNullWhen(false)] out T value)
+    {
+        if (record.GetRawValue(name) is T read)
         {
-            colorsBought = colors.GetArray(),
-            hatsBought = hats.GetArray(),
-            specialBought = specialBought,
-            currentColor = currentColor,
-            currentHat = currentHat,
-            specialCurrent = specialCurrent,
-        };
+            value = read;
+            return true;
+        }
+        value = default;
+        return false;
     }
 
     /// <summary>Class name, member names and member types of one record kind, as written and as accepted.</summary>
