@@ -57,10 +57,7 @@ public static class SaveFileCodec
     /// <summary>Writes the pet's save file. False when the file system refused; the old file is then left as it was.</summary>
     public static bool WriteRecord(string path, PlayerMain.PlayerStates value)
     {
-        var w = new RecordWriter(256);
-        w.Header();
-        w.Library();
-        w.ClassHeader(petShape);
+        var w = ClassRecordWriter(petShape, 256);
         w.Bool(value.clean);
         w.Int32(value.food);
         w.Int32(value.fat);
@@ -69,22 +66,17 @@ public static class SaveFileCodec
         w.Int32(value.energy);
         w.Bool(value.sleep);
         w.Int64(value.lastGameTick);
-        w.MessageEnd();
-        return WriteAtomically(path, w.Written);
+        return Finish(path, w);
     }
 
     /// <summary>Writes the appearance save file. False when the file system refused; the old file is then left as it was.</summary>
     public static bool WriteRecord(string path, PlayerCustomization.PlayerCustomized value)
     {
-        var w = new RecordWriter(192);
-        w.Header();
-        w.Library();
-        w.ClassHeader(customizationShape);
+        var w = ClassRecordWriter(customizationShape, 192);
         w.Int32(value.skinColor);
         w.Int32(value.currentHat);
         w.Bool(value.specialSkin);
-        w.MessageEnd();
-        return WriteAtomically(path, w.Written);
+        return Finish(path, w);
     }
 
     /// <summary>
@@ -95,10 +87,7 @@ public static class SaveFileCodec
     {
         bool[] colors = value.colorsBought ?? [];
         bool[] hats = value.hatsBought ?? [];
-        var w = new RecordWriter(256 + colors.Length + hats.Length);
-        w.Header();
-        w.Library();
-        w.ClassHeader(shopShape);
+        var w = ClassRecordWriter(shopShape, 256 + colors.Length + hats.Length);
         w.MemberReference(colorsArrayId);
         w.MemberReference(hatsArrayId);
         w.Bool(value.specialBought);
@@ -107,8 +96,7 @@ public static class SaveFileCodec
         w.Bool(value.specialCurrent);
         w.BoolArray(colorsArrayId, colors);
         w.BoolArray(hatsArrayId, hats);
-        w.MessageEnd();
-        return WriteAtomically(path, w.Written);
+        return Finish(path, w);
     }
 
     /// <summary>Writes the inventory's item counts. False when the file system refused; the old file is then left as it was.</summary>
@@ -118,8 +106,7 @@ public static class SaveFileCodec
         var w = new RecordWriter(32 + 4 * counts.Length);
         w.Header();
         w.Int32Array(rootId, counts);
-        w.MessageEnd();
-        return WriteAtomically(path, w.Written);
+        return Finish(path, w);
     }
 
     /// <summary>
@@ -184,6 +171,21 @@ public static class SaveFileCodec
         }
 
         return outcome == SaveReadOutcome.Read;
+    }
+
+    /// <summary>
+    /// <see cref="Load{T}"/> for a file that is there; no file at all is a first start, false, with nothing
+    /// logged, kept or set aside.
+    /// </summary>
+    public static bool LoadExisting<T>(string path, GameLog log, [MaybeNullWhen(false)] out T value)
+    {
+        if (!File.Exists(path))
+        {
+            value = default;
+            return false;
+        }
+
+        return Load(path, log, out value);
     }
 
     private static readonly HashSet<string> keptFiles = new(StringComparer.Ordinal);
@@ -267,6 +269,22 @@ public static class SaveFileCodec
         int[] counts = new int[itemCount];
         stored.CopyTo(counts, 0);
         return counts;
+    }
+
+    // Every class record file opens the same way: the stream header, our library, then the root's class header.
+    private static RecordWriter ClassRecordWriter(RecordShape shape, int capacity)
+    {
+        var w = new RecordWriter(capacity);
+        w.Header();
+        w.Library();
+        w.ClassHeader(shape);
+        return w;
+    }
+
+    private static bool Finish(string path, RecordWriter w)
+    {
+        w.MessageEnd();
+        return WriteAtomically(path, w.Written);
     }
 
     // A crash or power loss mid-save must never leave a half-written file in place of the last good one,
