@@ -19,10 +19,7 @@ public abstract class Collider : Component
         set
         {
             trigger = value;
-            if (fixture != null)
-            {
-                fixture.IsSensor = value;
-            }
+            fixture?.IsSensor = value;
         }
     }
 
