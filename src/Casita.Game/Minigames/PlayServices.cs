@@ -1,5 +1,6 @@
 using Casita.Engine;
 using Casita.Engine.Services;
+using Casita.Game.App;
 
 namespace Casita.Game.Minigames;
 
@@ -125,6 +126,6 @@ public sealed class PlayServices : Component
         _ => string.Empty,
     };
 
-    // The operations outlive the level that held the instance, so the log comes from the loop that runs now.
-    private static void WriteLog(string line) => FrameLoop.current?.log.Write(line);
+    // The operations outlive the level that held the instance; the bootstrap object's loop runs on.
+    private static void WriteLog(string line) => (script is { isDestroyed: false } s ? s.loop : GameManagement.runningLoop)?.log.Write(line);
 }
