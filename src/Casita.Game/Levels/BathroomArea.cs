@@ -52,7 +52,7 @@ internal static class BathroomArea
         var downLeft = UiKit.Rect(loop, "PetDownLeft", area, UiKit.Center, HouseLayout.PetOnCanvas - half, Vector2.Zero);
         var upRight = UiKit.Rect(loop, "PetUpRight", area, UiKit.Center, HouseLayout.PetOnCanvas + half, Vector2.Zero);
 
-        var soapImage = UiKit.Image(loop, "Soap", area, art.soap, UiKit.Center, HouseLayout.SoapOnCanvas, new Vector2(240f, 168f));
+        var soapImage = UiKit.Image(loop, "Soap", area, art.soap, new() { position = HouseLayout.SoapOnCanvas, size = new(240f, 168f) });
         var scrub = soapImage.gameObject.AddComponent<AudioSource>();
         scrub.clip = sounds.scrubLoop;
         scrub.isLooping = true;

@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Casita.Game.Levels;
+
+/// <summary>Where a picture button of <see cref="UiKit.Button"/> sits in its parent, how big it is and what it does.</summary>
+internal sealed record ButtonOptions
+{
+    /// <summary>The point of the parent that <see cref="position"/> is measured from.</summary>
+    public Vector2 anchor { get; init; } = UiKit.Center;
+
+    public required Vector2 position { get; init; }
+
+    /// <summary>None takes the picture's native size.</summary>
+    public Vector2? size { get; init; }
+
+    /// <summary>Run after the click sound; none for a button whose actions are wired afterwards.</summary>
+    public Action? onClick { get; init; }
+}
