@@ -3,13 +3,8 @@ using System.Numerics;
 namespace Casita.Game.Levels;
 
 /// <summary>Where a picture button of <see cref="UiKit.Button"/> sits in its parent, how big it is and what it does.</summary>
-internal sealed record ButtonOptions
+internal sealed record ButtonOptions : Placement
 {
-    /// <summary>The point of the parent that <see cref="position"/> is measured from.</summary>
-    public Vector2 anchor { get; init; } = UiKit.Center;
-
-    public required Vector2 position { get; init; }
-
     /// <summary>None takes the picture's native size.</summary>
     public Vector2? size { get; init; }
 

@@ -4,13 +4,8 @@ using Casita.Engine;
 namespace Casita.Game.Levels;
 
 /// <summary>Where an image of <see cref="UiKit.Image"/> sits in its parent, how big it is and its colour.</summary>
-internal sealed record ImageOptions
+internal sealed record ImageOptions : Placement
 {
-    /// <summary>The point of the parent that <see cref="position"/> is measured from.</summary>
-    public Vector2 anchor { get; init; } = UiKit.Center;
-
-    public required Vector2 position { get; init; }
-
     /// <summary>None takes the picture's native size.</summary>
     public Vector2? size { get; init; }
 

@@ -40,15 +40,14 @@ internal static class KeysArea
         {
             var (key, keyIsText, action) = HelpRows[i];
             var y = -200f - i * HelpRowHeight;
-            var keyAt = new Vector2(-235f, y);
-            var keySize = new Vector2(380f, 80f);
+            var keyLabel = new LabelOptions { fontSize = 38f, anchor = UiKit.Top, position = new(-235f, y), size = new(380f, 80f), align = TextAlign.MiddleRight, color = (Color)Palette.goldDeep };
             if (keyIsText)
             {
-                UiKit.LocalizedLabel(loop, "Key", window.panel, key, new() { fontSize = 38f, anchor = UiKit.Top, position = keyAt, size = keySize, align = TextAlign.MiddleRight, color = (Color)Palette.goldDeep });
+                UiKit.LocalizedLabel(loop, "Key", window.panel, key, keyLabel);
             }
             else
             {
-                UiKit.Label(loop, "Key", window.panel, key, new() { fontSize = 38f, anchor = UiKit.Top, position = keyAt, size = keySize, align = TextAlign.MiddleRight, color = (Color)Palette.goldDeep });
+                UiKit.Label(loop, "Key", window.panel, key, keyLabel);
             }
 
             UiKit.LocalizedLabel(loop, "Does", window.panel, action, new() { fontSize = 36f, anchor = UiKit.Top, position = new(205f, y), size = new(480f, 80f), align = TextAlign.MiddleLeft });

@@ -5,14 +5,9 @@ using Casita.Engine.Rendering;
 namespace Casita.Game.Levels;
 
 /// <summary>How big a label of <see cref="UiKit.Label"/> writes, where its box sits in its parent, and how it lines up its text.</summary>
-internal sealed record LabelOptions
+internal sealed record LabelOptions : Placement
 {
     public required float fontSize { get; init; }
-
-    /// <summary>The point of the parent that <see cref="position"/> is measured from.</summary>
-    public Vector2 anchor { get; init; } = UiKit.Center;
-
-    public required Vector2 position { get; init; }
 
     /// <summary>The box the text is laid out in.</summary>
     public required Vector2 size { get; init; }

@@ -18,28 +18,25 @@ internal static class MinigameLevelKit
     /// <summary>Half the view's height in world units: the 20 x 32 unit backgrounds fill a portrait view.</summary>
     public const float ViewHalfHeight = 16f;
 
-    public sealed class Pieces
-    {
-        public GameObject camera = null!;
-        public MinigameManager manager = null!;
-        public GameObject gameOverPanel = null!;
-        public GameOverMenu gameOver = null!;
-        public Button retryButton = null!;
-        public Button homeButton = null!;
-        public Button leaderboardButton = null!;
-        public Button adButton = null!;
-        public Text prompt = null!;
-        public AudioSource sfx = null!;
-        public EscapeShortcut escape = null!;
-        public MinigamePause pause = null!;
-    }
+    /// <summary>What a minigame level wires its own avatar and course to.</summary>
+    /// <param name="sfx">The level's effects source, which the buttons click through as well.</param>
+    /// <param name="prompt">The "tap to start" text the starter hides.</param>
+    /// <param name="retryButton">The game-over panel's retry, which the level's run resets.</param>
+    internal sealed record Pieces(
+        GameObject camera,
+        MinigameManager manager,
+        AudioSource sfx,
+        Text prompt,
+        GameObject gameOverPanel,
+        Button retryButton,
+        EscapeShortcut escape,
+        MinigamePause pause);
 
     public static Pieces Build(FrameLoop loop, Sprite background, Color sky, string promptKey, Color? promptColor = null)
     {
         Bootstrap.Build(loop);
         var art = GameAssets.art;
         var sounds = GameAssets.sounds;
-        var pieces = new Pieces();
 
         var cam = loop.CreateObject("Main Camera");
         cam.transform.localPosition = new Vector3(0f, 0f, -10f);
@@ -47,7 +44,6 @@ internal static class MinigameLevelKit
         camera.orthographicSize = ViewHalfHeight;
         camera.backgroundColor = sky;
         cam.AddComponent<PlayerCamera>();
-        pieces.camera = cam;
 
         var bg = loop.CreateObject("Background", cam.transform);
         bg.transform.localPosition = new Vector3(0f, 0f, 10f);
@@ -58,25 +54,25 @@ internal static class MinigameLevelKit
         loop.CreateObject("PlayServices").AddComponent<PlayServices>();
 
         var sfxObj = loop.CreateObject("Sfx");
-        pieces.sfx = sfxObj.AddComponent<AudioSource>();
-        pieces.sfx.clip = sounds.buttonClick;
+        var sfx = sfxObj.AddComponent<AudioSource>();
+        sfx.clip = sounds.buttonClick;
         // Every effect of a minigame follows the effect volume and the advert's mute, as in the house.
-        pieces.sfx.outputAudioMixerGroup = AudioManagement.sfxGroup;
+        sfx.outputAudioMixerGroup = AudioManagement.sfxGroup;
 
         var canvasObj = loop.CreateUiObject("Canvas");
         canvasObj.AddComponent<Canvas>();
         // Every button of the level clicks, and every window sounds, through the effects source.
         var canvasSounds = canvasObj.AddComponent<CanvasSounds>();
-        canvasSounds.click = pieces.sfx;
+        canvasSounds.click = sfx;
         canvasSounds.windowClip = sounds.windowOpen;
         var root = canvasObj.transform;
 
         var score = UiKit.Label(loop, "Score", root, MinigameManager.PointsText(0), new() { fontSize = 84f, anchor = UiKit.TopLeft, position = new(260f, -90f), size = new(440f, 110f), align = TextAlign.MiddleLeft });
         var coins = UiKit.Label(loop, "Coins", root, MinigameManager.CoinsText(0), new() { fontSize = 64f, anchor = UiKit.TopLeft, position = new(260f, -190f), size = new(440f, 90f), align = TextAlign.MiddleLeft, color = new Color(0.55f, 0.3f, 0f, 1f) });
         var managerObj = loop.CreateObject("MinigameManager");
-        pieces.manager = managerObj.AddComponent<MinigameManager>();
-        pieces.manager.scoreDisplay = score;
-        pieces.manager.coinsDisplay = coins;
+        var manager = managerObj.AddComponent<MinigameManager>();
+        manager.scoreDisplay = score;
+        manager.coinsDisplay = coins;
 
         // The money holder, coin counter top right as in the house.
         UiKit.Image(loop, "CoinIcon", root, art.coin, new() { anchor = UiKit.TopRight, position = new(-90f, -90f), size = new(110f, 110f) });
@@ -87,20 +83,20 @@ internal static class MinigameLevelKit
         reward.outputAudioMixerGroup = AudioManagement.sfxGroup;
         holder.AddComponent<EconomySystem>().display = money;
 
-        pieces.prompt = UiKit.LocalizedLabel(loop, "Prompt", root, promptKey, new() { fontSize = 96f, position = new(0f, 240f), size = new(980f, 160f), color = promptColor ?? Color.white });
+        var prompt = UiKit.LocalizedLabel(loop, "Prompt", root, promptKey, new() { fontSize = 96f, position = new(0f, 240f), size = new(980f, 160f), color = promptColor ?? Color.white });
 
-        BuildGameOver(loop, root, pieces);
+        var (gameOverPanel, retry) = BuildGameOver(loop, root, manager);
 
         // Escape closes the advert offer, the advert or the leaderboard; with none open the key is
         // left to the level (no settings window here).
-        pieces.escape = canvasObj.AddComponent<EscapeShortcut>();
-        pieces.escape.layers = new Transform?[] { root };
-        BuildPause(loop, root, pieces);
-        pieces.pause.escape = pieces.escape;
+        var escape = canvasObj.AddComponent<EscapeShortcut>();
+        escape.layers = new Transform?[] { root };
+        var pause = BuildPause(loop, root, gameOverPanel);
+        pause.escape = escape;
         KeysArea.AddKeyFocus(loop, canvasObj, root);
         var bars = canvasObj.AddComponent<Settings.LetterboxColour>();
         bars.colours = new[] { sky };
-        return pieces;
+        return new Pieces(cam, manager, sfx, prompt, gameOverPanel, retry, escape, pause);
     }
 
     /// <summary>A panel over the run: a shaded backdrop that takes every touch, and a paper panel a little above the middle with its title.</summary>
@@ -114,7 +110,7 @@ internal static class MinigameLevelKit
     }
 
     /// <summary>The pause panel, in the game-over panel's style: the title, the two keys, resume and home.</summary>
-    private static void BuildPause(FrameLoop loop, Transform canvas, Pieces pieces)
+    private static MinigamePause BuildPause(FrameLoop loop, Transform canvas, GameObject gameOverPanel)
     {
         var art = GameAssets.art;
         var (panelRoot, panel) = Panel(loop, canvas, "Pause", new Vector2(860f, 780f), "MINI_PAUSED", -130f);
@@ -126,11 +122,12 @@ internal static class MinigameLevelKit
         UiKit.Button(loop, "Home", panel, art.homeButton, new() { anchor = UiKit.Bottom, position = new(230f, 170f), size = new(200f, 200f), onClick = pause.Home });
         panelRoot.gameObject.SetActive(false);
         pause.panel = panelRoot.gameObject;
-        pause.gameOverPanel = pieces.gameOverPanel;
-        pieces.pause = pause;
+        pause.gameOverPanel = gameOverPanel;
+        return pause;
     }
 
-    private static void BuildGameOver(FrameLoop loop, Transform canvas, Pieces pieces)
+    /// <summary>The game-over panel, built hidden, and its retry button for the level's run.</summary>
+    private static (GameObject panel, Button retry) BuildGameOver(FrameLoop loop, Transform canvas, MinigameManager manager)
     {
         var art = GameAssets.art;
         var (panelRoot, panel) = Panel(loop, canvas, "GameOver", new Vector2(900f, 1180f), "MINI_GAME_OVER", -120f);
@@ -172,16 +169,9 @@ internal static class MinigameLevelKit
         loop.CreateObject("AdsManagement").AddComponent<Ads.AdsManagement>();
         menu.duplicationAd = AdWindows.Permission(loop, art, canvas, "DuplicationAdWindow", "MINI_DOUBLE", "_DOUBLE_AD_BODY", Ads.AdsManagement.AdType.money);
 
-        var manager = pieces.manager;
         home.onClick.AddListener(manager.ReturnToMain);
         panelRoot.gameObject.SetActive(false);
-
-        pieces.gameOverPanel = panelRoot.gameObject;
-        pieces.gameOver = menu;
-        pieces.retryButton = retry;
-        pieces.homeButton = home;
-        pieces.leaderboardButton = trophy;
-        pieces.adButton = ad;
+        return (panelRoot.gameObject, retry);
     }
 
     /// <summary>Seconds between the crash and the game-over panel, so the player sees what happened.</summary>
