@@ -1,6 +1,5 @@
 using Casita.Engine;
 using Casita.Engine.Services;
-using Casita.Game.App;
 
 namespace Casita.Game.Minigames;
 
@@ -127,5 +126,5 @@ public sealed class PlayServices : Component
     };
 
     // The operations outlive the level that held the instance; the bootstrap object's loop runs on.
-    private static void WriteLog(string line) => (script is { isDestroyed: false } s ? s.loop : GameManagement.runningLoop)?.log.Write(line);
+    private static void WriteLog(string line) => (script is { isDestroyed: false } s ? s.loop : App.GameManagement.runningLoop)?.log.Write(line);
 }

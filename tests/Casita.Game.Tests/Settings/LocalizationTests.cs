@@ -20,6 +20,17 @@ public class LocalizationTests
     // The static texts ask the running game's loop, held by the bootstrap object every level builds first.
     private static void Boot(FrameLoop loop) => loop.CreateObject("GameManagement").AddComponent<GameManagement>();
 
+    /// <summary>A bare loop whose packaged table is <paramref name="table"/>, with English chosen and the bootstrap object up.</summary>
+    private static FrameLoop EnglishLoopWith(string? table)
+    {
+        var loop = new FrameLoop();
+        loop.resources.AddSource(name => name == CsvLoader.ResourceName ? table : null);
+        LocalizationSystem.ResetStatics();
+        loop.settings.SetInt(LocalizationSystem.LanguageKey, (int)Language.ENGLISH);
+        Boot(loop);
+        return loop;
+    }
+
     [Theory]
     [InlineData("SPANISH", 1, "HELLO", "Hola")]
     [InlineData("ENGLISH", 2, "HELLO", "Hello")]
@@ -117,11 +128,7 @@ public class LocalizationTests
     [InlineData("COMMA", "One, two")]
     public void LookupsThroughAStoredChoiceFollowTheTable(string key, string expected)
     {
-        var loop = new Engine.FrameLoop();
-        loop.resources.AddSource(name => name == CsvLoader.ResourceName ? Table : null);
-        LocalizationSystem.ResetStatics();
-        loop.settings.SetInt(LocalizationSystem.LanguageKey, (int)Language.ENGLISH);
-        Boot(loop);
+        var loop = EnglishLoopWith(Table);
         try
         {
             Assert.Equal(expected, LocalizationSystem.GetLocalizedText(key));
@@ -137,11 +144,7 @@ public class LocalizationTests
     [InlineData("KEY,SPANISH\nHELLO,\"Hola\"")]
     public void AMissingTableOrColumnShowsKeysAndSaysWhyOnce(string? table)
     {
-        var loop = new Engine.FrameLoop();
-        loop.resources.AddSource(name => name == CsvLoader.ResourceName ? table : null);
-        LocalizationSystem.ResetStatics();
-        loop.settings.SetInt(LocalizationSystem.LanguageKey, (int)Language.ENGLISH);
-        Boot(loop);
+        var loop = EnglishLoopWith(table);
         try
         {
             Assert.Equal("HELLO", LocalizationSystem.GetLocalizedText("HELLO"));
