@@ -1,6 +1,5 @@
 using System.Numerics;
 using Casita.Engine;
-using Casita.Engine.Rendering;
 using Casita.Game.Art;
 using Casita.Game.Settings;
 using Casita.Game.Shop;

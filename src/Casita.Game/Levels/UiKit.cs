@@ -1,6 +1,5 @@
 using System.Numerics;
 using Casita.Engine;
-using Casita.Engine.Audio;
 using Casita.Engine.Rendering;
 using Casita.Engine.UI;
 using Casita.Game.Settings;
@@ -162,12 +161,4 @@ internal static class UiKit
         root.gameObject.SetActive(false);
         return new Window(root, manager, (RectTransform)panel.transform, title, close);
     }
-}
-
-/// <summary>The parts of a window built by <see cref="UiKit.Window"/>.</summary>
-internal sealed record Window(RectTransform root, WindowManager manager, RectTransform panel, Text title, Button close)
-{
-    public GameObject gameObject => root.gameObject;
-
-    public void Open() => root.gameObject.SetActive(true);
 }
