@@ -125,6 +125,6 @@ public sealed class PlayServices : Component
         _ => string.Empty,
     };
 
-    // The operations outlive the level that held the instance, so the log comes from the loop that runs now.
-    private static void WriteLog(string line) => FrameLoop.current?.log.Write(line);
+    // The operations outlive the level that held the instance; the bootstrap object's loop runs on.
+    private static void WriteLog(string line) => (script is { isDestroyed: false } s ? s.loop : App.GameManagement.runningLoop)?.log.Write(line);
 }
