@@ -1,5 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Casita.Engine.Rendering;
 using Casita.Game.App;
 using Casita.Game.Pet;
 using Casita.Game.Shop;
@@ -12,24 +11,16 @@ namespace Casita.Bench;
 /// saves. Budgets: under 2 ms for the frame that writes, 0 bytes for the frame between.
 /// </summary>
 [MemoryDiagnoser]
-public class AutosaveBench
+public class AutosaveBench : GameFrameBench
 {
-    private readonly DrawList list = new();
-    private HeadlessGame game = null!;
     private int flip;
 
     [GlobalSetup]
     public void Setup()
     {
-        game = new HeadlessGame(GameSetup.HouseLevel);
-        for (var i = 0; i < 120; i++)
-        {
-            StepAndDraw();
-        }
+        Boot(GameSetup.HouseLevel);
+        WarmUp(120);
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => game.Dispose();
 
     [Benchmark]
     public long FrameThatWrites()
@@ -39,17 +30,10 @@ public class AutosaveBench
         flip ^= 1;
         PlayerMain.player!.foodVal = 40 + flip;
         EconomySystem.currentMoney = 100 + flip;
-        StepAndDraw();
+        StepAndDrawFrame();
         return game.loop.autosave.writeCount;
     }
 
     [Benchmark]
-    public int FrameBetweenSaves() => StepAndDraw();
-
-    private int StepAndDraw()
-    {
-        game.Step(1f / 60f);
-        game.loop.Draw(list);
-        return list.count;
-    }
+    public int FrameBetweenSaves() => StepAndDrawFrame();
 }

@@ -10,11 +10,9 @@ namespace Casita.Bench;
 /// only exists in the window. The budget is 0 bytes allocated a frame.
 /// </summary>
 [MemoryDiagnoser]
-public class DrawListDiffBench
+public class DrawListDiffBench : GameFrameBench
 {
-    private readonly DrawList list = new();
     private DrawListDiff diff = null!;
-    private HeadlessGame game = null!;
 
     [Params(GameSetup.HouseLevel, GameSetup.DashLevel, GameSetup.FlappyLevel)]
     public int level { get; set; }
@@ -22,24 +20,18 @@ public class DrawListDiffBench
     [GlobalSetup]
     public void Setup()
     {
-        game = new HeadlessGame(level);
+        Boot(level);
         diff = new DrawListDiff(new RectangleText());
         for (var i = 0; i < 60 * 30; i++)
         {
-            game.Step(1f / 60f);
-            game.loop.Draw(list);
-            diff.Compare(list, 540, 960);
+            StepDrawAndCompare();
         }
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => game.Dispose();
 
     [Benchmark]
     public int StepDrawAndCompare()
     {
-        game.Step(1f / 60f);
-        game.loop.Draw(list);
+        StepAndDrawFrame();
         diff.Compare(list, 540, 960);
         return diff.boxCount;
     }

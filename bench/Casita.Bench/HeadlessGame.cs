@@ -6,7 +6,7 @@ using Casita.Game.App;
 namespace Casita.Bench;
 
 /// <summary>The real levels in a headless loop with its own directories and a manual clock, as the tests run them.</summary>
-internal sealed class HeadlessGame : IDisposable
+public sealed class HeadlessGame : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("casita-bench-").FullName;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Casita.Engine.Rendering;
 using Casita.Game.App;
 
 namespace Casita.Bench;
@@ -10,20 +9,18 @@ namespace Casita.Bench;
 /// the foam growing and the scrub sound looping. The budget is 0 bytes a frame.
 /// </summary>
 [MemoryDiagnoser]
-public class HouseDragBench
+public class HouseDragBench : GameFrameBench
 {
     // The soap's rest and the pet's middle, in view pixels of a 540 x 960 view (origin lower-left).
     private static readonly Vector2 Soap = new(270f, 85f);
     private static readonly Vector2 Pet = new(270f, 330f);
 
-    private readonly DrawList list = new();
-    private HeadlessGame game = null!;
     private int frame;
 
     [GlobalSetup]
     public void Setup()
     {
-        game = new HeadlessGame(GameSetup.HouseLevel, s => s.SetInt("LastRoom", 2));
+        Boot(GameSetup.HouseLevel, s => s.SetInt("LastRoom", 2));
         game.Step(1f / 60f);
         game.loop.input.SetPointer(Soap, true);
         for (var i = 0; i < 120; i++)
@@ -32,17 +29,12 @@ public class HouseDragBench
         }
     }
 
-    [GlobalCleanup]
-    public void Cleanup() => game.Dispose();
-
     [Benchmark]
     public int StepAndDraw()
     {
         frame++;
         var wiggle = new Vector2(MathF.Sin(frame * 0.3f) * 80f, MathF.Cos(frame * 0.2f) * 50f);
         game.loop.input.SetPointer(Pet + wiggle, true);
-        game.Step(1f / 60f);
-        game.loop.Draw(list);
-        return list.count;
+        return StepAndDrawFrame();
     }
 }

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Casita.Engine;
 using Casita.Engine.Input;
-using Casita.Engine.Rendering;
 using Casita.Engine.UI;
 using Casita.Game.App;
 using Casita.Game.Minigames;
@@ -14,10 +13,8 @@ namespace Casita.Bench;
 /// retried through the panel's button, as a player would. The budget is 0 bytes a frame.
 /// </summary>
 [MemoryDiagnoser]
-public class MinigameRunBench
+public class MinigameRunBench : GameFrameBench
 {
-    private readonly DrawList list = new();
-    private HeadlessGame game = null!;
     private Button retry = null!;
     private GameObject panel = null!;
     private int frame;
@@ -28,7 +25,7 @@ public class MinigameRunBench
     [GlobalSetup]
     public void Setup()
     {
-        game = new HeadlessGame(level);
+        Boot(level);
         game.Step(1f / 60f);
         var canvas = game.loop.levels.activeLevel!.rootObjects.First(o => o.name == "Canvas");
         panel = canvas.Find("GameOver")!;
@@ -38,9 +35,6 @@ public class MinigameRunBench
             StepAndDraw();
         }
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => game.Dispose();
 
     [Benchmark]
     public int StepAndDraw()
@@ -56,8 +50,6 @@ public class MinigameRunBench
         // A held avatar (the crash's beat, Flappy's wait after a retry) gets taps, which start the next run.
         var press = !avatar.enabled ? frame % 2 == 0 : level == GameSetup.DashLevel ? frame % 40 < 2 : avatar.transform.position.Y < 0f;
         game.loop.input.SetKey(Key.Space, press);
-        game.Step(1f / 60f);
-        game.loop.Draw(list);
-        return list.count;
+        return StepAndDrawFrame();
     }
 }

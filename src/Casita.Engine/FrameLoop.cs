@@ -41,11 +41,7 @@ public sealed class FrameLoop
         mainThread = new MainThreadQueue(log);
         ads = new Ads.RewardedAds(this, options.randomSeed);
         autosave = new Autosave(this);
-        current = this;
     }
-
-    /// <summary>The loop that runs now, for the few static services of the game.</summary>
-    public static FrameLoop? current { get; private set; }
 
     public GameTime time { get; } = new();
     public InputState input { get; } = new();
@@ -230,9 +226,5 @@ public sealed class FrameLoop
         keptAlive.Clear();
         lifecycle.FlushDestroyQueue();
         isShutDown = true;
-        if (current == this)
-        {
-            current = null;
-        }
     }
 }

@@ -227,21 +227,7 @@ public sealed class Lifecycle
             afterFrameList.Add(component);
         }
 
-        try
-
-        {
-
-            component.OnCreated();
-
-        }
-
-        catch (Exception e)
-
-        {
-
-            Report(component, "OnCreated", e);
-
-        }
+        Call(component, static c => c.OnCreated(), "OnCreated");
     }
 
     private void SwitchOn(Component component)
@@ -253,34 +239,13 @@ public sealed class Lifecycle
             startQueue.Add(component);
         }
 
-        try
-
-        {
-
-            component.OnSwitchedOn();
-
-        }
-
-        catch (Exception e)
-
-        {
-
-            Report(component, "OnSwitchedOn", e);
-
-        }
+        Call(component, static c => c.OnSwitchedOn(), "OnSwitchedOn");
     }
 
     private void SwitchOff(Component component)
     {
         component.switchedOn = false;
-        try
-        {
-            component.OnSwitchedOff();
-        }
-        catch (Exception e)
-        {
-            Report(component, "OnSwitchedOff", e);
-        }
+        Call(component, static c => c.OnSwitchedOff(), "OnSwitchedOff");
     }
 
     /// <summary>Level start steps of components switched on since the last frame.</summary>
@@ -306,80 +271,52 @@ public sealed class Lifecycle
             }
 
             component.stage = LifecycleStage.Started;
-            try
-            {
-                component.OnLevelStart();
-            }
-            catch (Exception e)
-            {
-                Report(component, "OnLevelStart", e);
-            }
+            Call(component, static c => c.OnLevelStart(), "OnLevelStart");
         }
 
         startBatch.Clear();
     }
 
-    internal void RunFrame()
+    internal void RunFrame() => RunEach(frameList, ref frameListDirty, static c => c.OnFrame(), "OnFrame");
+
+    internal void RunAfterFrame() => RunEach(afterFrameList, ref afterFrameListDirty, static c => c.OnAfterFrame(), "OnAfterFrame");
+
+    // One walk for both per-frame passes, so they cannot drift apart in how they skip and prune the destroyed.
+    private void RunEach(List<Component> list, ref bool dirty, Action<Component> step, string name)
     {
-        var count = frameList.Count;
+        var count = list.Count;
         for (var i = 0; i < count; i++)
         {
-            var component = frameList[i];
+            var component = list[i];
             if (component.stage == LifecycleStage.Destroyed)
             {
-                frameListDirty = true;
+                dirty = true;
                 continue;
             }
 
             if (component.stage == LifecycleStage.Started && component.switchedOn)
             {
-                try
-                {
-                    component.OnFrame();
-                }
-                catch (Exception e)
-                {
-                    Report(component, "OnFrame", e);
-                }
+                Call(component, step, name);
             }
         }
 
-        if (frameListDirty)
+        if (dirty)
         {
-            frameList.RemoveAll(static c => c.stage == LifecycleStage.Destroyed);
-            frameListDirty = false;
+            list.RemoveAll(static c => c.stage == LifecycleStage.Destroyed);
+            dirty = false;
         }
     }
 
-    internal void RunAfterFrame()
+    // Every step of every component runs through here: one that throws is reported and the rest go on.
+    private void Call(Component component, Action<Component> step, string name)
     {
-        var count = afterFrameList.Count;
-        for (var i = 0; i < count; i++)
+        try
         {
-            var component = afterFrameList[i];
-            if (component.stage == LifecycleStage.Destroyed)
-            {
-                afterFrameListDirty = true;
-                continue;
-            }
-
-            if (component.stage == LifecycleStage.Started && component.switchedOn)
-            {
-                try
-                {
-                    component.OnAfterFrame();
-                }
-                catch (Exception e)
-                {
-                    Report(component, "OnAfterFrame", e);
-                }
-            }
+            step(component);
         }
-
-        if (afterFrameListDirty)
+        catch (Exception e)
         {
-            afterFrameList.RemoveAll(static c => c.stage == LifecycleStage.Destroyed);
-            afterFrameListDirty = false;
+            Report(component, name, e);
         }
     }
 
@@ -432,14 +369,7 @@ public sealed class Lifecycle
             afterFrameListDirty |= component.hooks.afterFrame;
             if (wasCreated)
             {
-                try
-                {
-                    component.OnDestroyed();
-                }
-                catch (Exception e)
-                {
-                    Report(component, "OnDestroyed", e);
-                }
+                Call(component, static c => c.OnDestroyed(), "OnDestroyed");
             }
         }
 

@@ -75,9 +75,7 @@ public class LifecycleTests
         var h = new Host();
         Recorder? a = null;
         h.Level(l => a = h.Object(l, "a"));
-        h.Load(0);
-        h.Step();
-        h.Take();
+        h.StartFirstLevel();
 
         a!.enabled = false;
         h.Step();
@@ -100,9 +98,7 @@ public class LifecycleTests
             off = h.Object(l, "off", p.transform).gameObject;
             off.SetActive(false);
         });
-        h.Load(0);
-        h.Step();
-        h.Take();
+        h.StartFirstLevel();
 
         parent!.SetActive(false);
         Assert.Equal(["p.off", "c.off"], h.Take());
@@ -156,9 +152,7 @@ public class LifecycleTests
             a = h.Object(l, "a");
         });
         h.Level(l => h.Object(l, "new"));
-        h.Load(0);
-        h.Step();
-        h.Take();
+        h.StartFirstLevel();
         a!.onFrame = () => h.loop.levels.LoadLevel(1);
 
         h.Step();
@@ -185,9 +179,7 @@ public class LifecycleTests
             h.Object(l, "ac", a.transform);
             h.Object(l, "b").enabled = false;
         });
-        h.Load(0);
-        h.Step();
-        h.Take();
+        h.StartFirstLevel();
 
         h.loop.Shutdown();
         Assert.Equal(["a.off", "ac.off", "a.destroyed", "ac.destroyed", "b.destroyed", "keeper.off", "keeper.destroyed"], h.Take());
@@ -237,9 +229,7 @@ public class LifecycleTests
             hidden.SetActive(false);
             a = h.Object(l, "a").gameObject;
         });
-        h.Load(0);
-        h.Step();
-        h.Take();
+        h.StartFirstLevel();
 
         a!.transform.SetParent(hidden!.transform);
         h.Step();

@@ -64,6 +64,14 @@ internal sealed class Host
 
     public void Load(int index) => loop.LoadFirstLevel(index);
 
+    /// <summary>Loads level 0, runs its start frame and forgets what was recorded so far.</summary>
+    public void StartFirstLevel()
+    {
+        Load(0);
+        Step();
+        Take();
+    }
+
     public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)

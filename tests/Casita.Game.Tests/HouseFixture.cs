@@ -1,8 +1,10 @@
 using System.Numerics;
 using Casita.Engine;
 using Casita.Engine.Ads;
+using Casita.Engine.UI;
 using Casita.Game.App;
 using Casita.Game.House;
+using Casita.Game.Levels;
 using Casita.Game.Pet;
 using Casita.Game.Shop;
 
@@ -112,6 +114,26 @@ public sealed class HouseFixture : IDisposable
         host.Frame();
         loop.input.SetPointer(screen, false);
         host.Frame();
+    }
+
+    /// <summary>Presses on the food slot and carries the food in three steps over the mouth, the finger still down.</summary>
+    public void HoldFoodOverTheMouth()
+    {
+        loop.input.SetPointer(TestHost.Screen(HouseLayout.FoodSlotOnCanvas), true);
+        host.Frame();
+        foreach (var t in new[] { 0.3f, 0.7f, 1f })
+        {
+            loop.input.SetPointer(TestHost.Screen(Vector2.Lerp(HouseLayout.FoodSlotOnCanvas, HouseLayout.MouthOnCanvas, t)), true);
+            host.Frame();
+        }
+    }
+
+    /// <summary>Where a canvas object sits on the screen, in pixels from the lower-left, as the engine maps it.</summary>
+    public Vector2 OnScreen(GameObject obj)
+    {
+        var canvas = Find("Canvas").GetComponent<Canvas>()!;
+        var p = obj.transform.position;
+        return canvas.CanvasToScreenPoint(new Vector2(p.X, p.Y));
     }
 
     public void Dispose() => host.Dispose();

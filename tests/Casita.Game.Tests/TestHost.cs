@@ -1,8 +1,11 @@
 using System.Numerics;
 using Casita.Engine;
+using Casita.Engine.Input;
 using Casita.Engine.Platform;
 using Casita.Engine.Storage;
 using Casita.Game.App;
+using Casita.Game.Pet;
+using Casita.TestSupport;
 
 namespace Casita.Game.Tests;
 
@@ -40,12 +43,20 @@ public sealed class TestHost : IDisposable
 
     public string DataFile(string name) => paths.dataDirectory + name;
 
-    /// <summary>
-    /// A canvas point (1080 x 1920 units about the centre, y up) in the pixels of the host's 540 x 960
-    /// view (origin lower-left): half size about (270, 480). Written out rather than asked of the
-    /// engine, so a test that clicks through it also checks the engine's own mapping.
-    /// </summary>
-    public static Vector2 Screen(Vector2 canvasPoint) => new(270f + canvasPoint.X * 0.5f, 480f + canvasPoint.Y * 0.5f);
+    /// <summary>Saves a pet with these needs, last seen <paramref name="minutesAway"/> minutes before the clock's now.</summary>
+    public void SavePet(int food, int health, int fun, int energy, bool clean = true, int minutesAway = 0) =>
+        SaveFileCodec.WriteRecord(DataFile(PlayerMain.SaveFileName), new PlayerMain.PlayerStates
+        {
+            clean = clean,
+            food = food,
+            health = health,
+            fun = fun,
+            energy = energy,
+            lastGameTick = (clock.Now - TimeSpan.FromMinutes(minutesAway)).Ticks,
+        });
+
+    /// <summary>A canvas point in the pixels of the host's 540 x 960 view.</summary>
+    public static Vector2 Screen(Vector2 canvasPoint) => ViewPixels.FromCanvas(canvasPoint.X, canvasPoint.Y);
 
     /// <summary>Runs frames of 1/60 s for the given game time; the wall clock moves along with it.</summary>
     public void Advance(float seconds)
@@ -55,6 +66,15 @@ public sealed class TestHost : IDisposable
         {
             Frame();
         }
+    }
+
+    /// <summary>A key pressed on one frame and released on the next.</summary>
+    public void Press(Key key)
+    {
+        loop.input.SetKey(key, true);
+        Frame();
+        loop.input.SetKey(key, false);
+        Frame();
     }
 
     public void Frame()

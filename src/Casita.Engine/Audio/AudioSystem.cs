@@ -214,67 +214,32 @@ public sealed class AudioSystem
 
     private void ReleaseVoice(int voice)
     {
-        if (voice == 0)
+        if (voice != 0)
         {
-            return;
-        }
-
-        try
-        {
-            device.ReleaseVoice(voice);
-        }
-        catch (Exception e)
-        {
-            Fail(e);
+            Call(voice, 0, static (d, v, _) => d.ReleaseVoice(v));
         }
     }
 
-    private void PlayVoice(int voice, bool looping)
-    {
-        try
-        {
-            device.Play(voice, looping);
-        }
-        catch (Exception e)
-        {
-            Fail(e);
-        }
-    }
+    private void PlayVoice(int voice, bool looping) => Call(voice, looping, static (d, v, l) => d.Play(v, l));
 
     private void StopVoice(int voice)
     {
-        if (voice == 0)
+        if (voice != 0)
         {
-            return;
-        }
-
-        try
-        {
-            device.Stop(voice);
-        }
-        catch (Exception e)
-        {
-            Fail(e);
+            Call(voice, 0, static (d, v, _) => d.Stop(v));
         }
     }
 
-    private void SetGain(int voice, float gain)
-    {
-        try
-        {
-            device.SetGain(voice, muted ? 0f : gain);
-        }
-        catch (Exception e)
-        {
-            Fail(e);
-        }
-    }
+    private void SetGain(int voice, float gain) => Call(voice, muted ? 0f : gain, static (d, v, g) => d.SetGain(v, g));
 
-    private void SetPitch(int voice, float pitch)
+    private void SetPitch(int voice, float pitch) => Call(voice, pitch, static (d, v, p) => d.SetPitch(v, p));
+
+    // Every command to a voice goes through here, so a device that throws is swapped for silence wherever it fails.
+    private void Call<T>(int voice, T value, Action<IAudioBackend, int, T> command)
     {
         try
         {
-            device.SetPitch(voice, pitch);
+            command(device, voice, value);
         }
         catch (Exception e)
         {

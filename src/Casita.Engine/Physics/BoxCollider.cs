@@ -12,11 +12,7 @@ public sealed class BoxCollider : Collider
     public Vector2 size
     {
         get => extent;
-        set
-        {
-            extent = value;
-            Rebuild();
-        }
+        set => Reshape(ref extent, value);
     }
 
     internal override Fixture CreateFixture(Body body, Vector2 scale)
@@ -24,7 +20,6 @@ public sealed class BoxCollider : Collider
         // A zero-sized polygon breaks the solver, so the box keeps a sliver of area.
         var width = MathF.Max(MathF.Abs(extent.X * scale.X), 0.001f);
         var height = MathF.Max(MathF.Abs(extent.Y * scale.Y), 0.001f);
-        var c = center * scale;
-        return body.CreateRectangle(width, height, 1f, new nkast.Aether.Physics2D.Common.Vector2(c.X, c.Y));
+        return body.CreateRectangle(width, height, 1f, ScaledCenter(scale));
     }
 }

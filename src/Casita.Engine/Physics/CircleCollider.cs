@@ -12,17 +12,12 @@ public sealed class CircleCollider : Collider
     public float radius
     {
         get => r;
-        set
-        {
-            r = value;
-            Rebuild();
-        }
+        set => Reshape(ref r, value);
     }
 
     internal override Fixture CreateFixture(Body body, Vector2 scale)
     {
         var scaled = MathF.Max(MathF.Abs(r * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y))), 0.001f);
-        var c = center * scale;
-        return body.CreateCircle(scaled, 1f, new nkast.Aether.Physics2D.Common.Vector2(c.X, c.Y));
+        return body.CreateCircle(scaled, 1f, ScaledCenter(scale));
     }
 }

@@ -19,10 +19,7 @@ public abstract class Collider : Component
         set
         {
             trigger = value;
-            if (fixture != null)
-            {
-                fixture.IsSensor = value;
-            }
+            fixture?.IsSensor = value;
         }
     }
 
@@ -30,11 +27,7 @@ public abstract class Collider : Component
     public Vector2 center
     {
         get => offset;
-        set
-        {
-            offset = value;
-            Rebuild();
-        }
+        set => Reshape(ref offset, value);
     }
 
     /// <summary>The rigid body this shape moves with, if any.</summary>
@@ -48,8 +41,22 @@ public abstract class Collider : Component
     /// <summary>Adds this shape to a body, scaled by the transform's world scale.</summary>
     internal abstract nkast.Aether.Physics2D.Dynamics.Fixture CreateFixture(nkast.Aether.Physics2D.Dynamics.Body body, Vector2 scale);
 
+    /// <summary>Takes a new size or place for the shape and builds it again.</summary>
+    protected void Reshape<T>(ref T field, T value)
+    {
+        field = value;
+        Rebuild();
+    }
+
+    /// <summary>The shape's centre on its body, scaled as the shape is.</summary>
+    protected nkast.Aether.Physics2D.Common.Vector2 ScaledCenter(Vector2 scale)
+    {
+        var c = center * scale;
+        return new nkast.Aether.Physics2D.Common.Vector2(c.X, c.Y);
+    }
+
     /// <summary>Builds the shape again after a size change, when it is in the world.</summary>
-    protected void Rebuild()
+    private void Rebuild()
     {
         if (fixture != null && isActiveAndEnabled)
         {

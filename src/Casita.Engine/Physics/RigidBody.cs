@@ -99,10 +99,7 @@ public sealed class RigidBody : Component
         set
         {
             frozen = value;
-            if (body != null)
-            {
-                body.FixedRotation = value;
-            }
+            body?.FixedRotation = value;
         }
     }
 

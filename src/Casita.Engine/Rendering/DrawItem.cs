@@ -12,6 +12,19 @@ internal struct DrawItem : IComparable<DrawItem>
     public Renderer? renderer;
     public ParticleEmitter? emitter;
 
+    public DrawItem(Renderer renderer)
+        : this(renderer, renderer.sortingOrder, renderer.drawSerial) => this.renderer = renderer;
+
+    public DrawItem(ParticleEmitter emitter)
+        : this(emitter, emitter.sortingOrder, emitter.drawSerial) => this.emitter = emitter;
+
+    private DrawItem(Component source, int order, long serial)
+    {
+        this.order = order;
+        z = source.transform.position.Z;
+        this.serial = serial;
+    }
+
     public readonly int CompareTo(DrawItem other)
     {
         if (order != other.order)

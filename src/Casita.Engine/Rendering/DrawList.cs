@@ -37,36 +37,36 @@ public sealed class DrawList
 
     public void AddQuad(Picture? picture, Vector4 source, Vector2 center, Vector2 size, float rotation, Color color)
     {
-        ref var cmd = ref Add(DrawKind.Quad);
+        ref var cmd = ref AddPlaced(DrawKind.Quad, center, size, rotation, color);
         cmd.picture = picture;
         cmd.source = source;
-        cmd.center = center;
-        cmd.size = size;
-        cmd.rotation = rotation;
-        cmd.color = color;
     }
 
     public void AddSliced(Picture picture, Vector4 border, float borderScale, Vector2 center, Vector2 size, float rotation, Color color)
     {
-        ref var cmd = ref Add(DrawKind.Sliced);
+        ref var cmd = ref AddPlaced(DrawKind.Sliced, center, size, rotation, color);
         cmd.picture = picture;
         cmd.source = new Vector4(0, 0, picture.width, picture.height);
         cmd.border = border;
         cmd.borderScale = borderScale;
-        cmd.center = center;
-        cmd.size = size;
-        cmd.rotation = rotation;
-        cmd.color = color;
     }
 
     public void AddText(string text, float fontSize, TextAlign align, Vector2 center, Vector2 size, Color color)
     {
-        ref var cmd = ref Add(DrawKind.Text);
+        ref var cmd = ref AddPlaced(DrawKind.Text, center, size, 0f, color);
         cmd.text = text;
         cmd.fontSize = fontSize;
         cmd.align = align;
+    }
+
+    // Every kind of command has a place on screen and a colour; only what it draws there differs.
+    private ref DrawCommand AddPlaced(DrawKind kind, Vector2 center, Vector2 size, float rotation, Color color)
+    {
+        ref var cmd = ref Add(kind);
         cmd.center = center;
         cmd.size = size;
+        cmd.rotation = rotation;
         cmd.color = color;
+        return ref cmd;
     }
 }

@@ -84,12 +84,7 @@ public sealed class RenderSystem
                 continue;
             }
 
-            ref var item = ref sortBuffer[n++];
-            item.order = r.sortingOrder;
-            item.z = r.transform.position.Z;
-            item.serial = r.drawSerial;
-            item.renderer = r;
-            item.emitter = null;
+            sortBuffer[n++] = new DrawItem(r);
         }
 
         for (var i = 0; i < emitters.slotCount; i++)
@@ -100,12 +95,7 @@ public sealed class RenderSystem
                 continue;
             }
 
-            ref var item = ref sortBuffer[n++];
-            item.order = e.sortingOrder;
-            item.z = e.transform.position.Z;
-            item.serial = e.drawSerial;
-            item.renderer = null;
-            item.emitter = e;
+            sortBuffer[n++] = new DrawItem(e);
         }
 
         var items = sortBuffer.AsSpan(0, n);

@@ -23,40 +23,37 @@ public static class SafeFile
     public static FileKind Kind(string path, bool followLinks = true) => NativeStat.Kind(path, followLinks);
 
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/> whole; throws IOException or UnauthorizedAccessException.</summary>
-    public static void WriteAll(string path, ReadOnlySpan<byte> bytes)
-    {
-        var (stream, temp) = CreateExclusive(path + TempSuffix);
-        try
-        {
-            using (stream)
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-    }
+    public static void WriteAll(string path, ReadOnlySpan<byte> bytes) => WriteThrough(path, bytes, null, overwrite: true);
 
     /// <summary>Writes whatever <paramref name="write"/> puts in the stream to <paramref name="path"/> whole.</summary>
     public static void WriteAll(string path, Action<Stream> write)
     {
         ArgumentNullException.ThrowIfNull(write);
-        var (stream, temp) = CreateExclusive(path + TempSuffix);
+        WriteThrough(path, default, write, overwrite: true);
+    }
+
+    // Every write of ours takes this road: a temporary file we create ourselves, flushed to the disk, then
+    // renamed onto the target. Without a writer the bytes are what goes in.
+    private static void WriteThrough(string target, ReadOnlySpan<byte> bytes, Action<Stream>? write, bool overwrite)
+    {
+        var (stream, temp) = CreateExclusive(target + TempSuffix);
         try
         {
             using (stream)
             {
-                write(stream);
+                if (write != null)
+                {
+                    write(stream);
+                }
+                else
+                {
+                    stream.Write(bytes);
+                }
+
                 stream.Flush(flushToDisk: true);
             }
 
-            File.Move(temp, path, overwrite: true);
+            File.Move(temp, target, overwrite);
         }
         catch
         {
@@ -230,23 +227,7 @@ public static class SafeFile
         try
         {
             ShiftAsideCopies(path);
-            var (stream, temp) = CreateExclusive(aside + TempSuffix);
-            try
-            {
-                using (stream)
-                {
-                    stream.Write(bytes);
-                    stream.Flush(flushToDisk: true);
-                }
-
-                File.Move(temp, aside, overwrite: false);
-            }
-            catch
-            {
-                TryDelete(temp);
-                throw;
-            }
-
+            WriteThrough(aside, bytes, null, overwrite: false);
             error = null;
             return true;
         }

@@ -46,7 +46,7 @@ public sealed class AdPermissionWindow : Component
     public void ShowLoad()
     {
         // The yes control's own actions were replaced by the offer, its click sound with them.
-        Levels.UiKit.PlayClick();
+        Settings.CanvasSounds.PlayClick(this);
         loading?.SetActive(true);
     }
 

@@ -2,6 +2,7 @@ using System.Reflection;
 using Casita.Engine;
 using Casita.Engine.Platform;
 using Casita.Engine.Storage;
+using Casita.Game.App;
 using Casita.Game.Settings;
 
 namespace Casita.Game.Ads;
@@ -28,7 +29,7 @@ public sealed partial class AdsManagement
             // European Union's own EL and UK above stay for whatever reports those.
             "GR", "GB",
         ];
-        var platform = FrameLoop.current?.platform;
+        var platform = (script is { isDestroyed: false } s ? s.loop : GameManagement.runningLoop)?.platform;
         if (platform == null)
         {
             return false;

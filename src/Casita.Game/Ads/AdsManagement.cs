@@ -1,6 +1,7 @@
 using System.Collections;
 using Casita.Engine;
 using Casita.Engine.Ads;
+using Casita.Game.App;
 using Casita.Game.Settings;
 
 namespace Casita.Game.Ads;
@@ -54,7 +55,7 @@ public sealed partial class AdsManagement : Component
     public static RewardedAd RequestAd(AdType ad, Action? rewardAction, Action onFailAd, Action onStartShow)
     {
         var instance = script is { isDestroyed: false } live ? live : null;
-        var gameLoop = instance?.loop ?? FrameLoop.current ?? throw new InvalidOperationException("no frame loop to request an advert from");
+        var gameLoop = instance?.loop ?? GameManagement.runningLoop ?? throw new InvalidOperationException("no frame loop to request an advert from");
         var unit = instance == null ? RewardedAds.TestRewardedAdUnit : ad == AdType.money ? instance.moneyAdID : instance.specialAdID;
         var rewardedAd = gameLoop.ads.CreateRewardedAd(unit);
 

@@ -14,6 +14,12 @@ public sealed class GameManagement : Component
     /// <summary>Ties the frame rate to the screen's refresh rate.</summary>
     public bool vsync;
 
+    /// <summary>
+    /// The loop the game runs in, for the static services that have no component of their own to ask:
+    /// the bootstrap object's, which every level builds first and which outlives level loads.
+    /// </summary>
+    internal static FrameLoop? runningLoop => script is { isDestroyed: false } s ? s.loop : null;
+
     internal static void ResetStatics()
     {
         canSave = true;

@@ -118,10 +118,8 @@ public sealed partial class GameArt
         p.FillRoundedRect(77, 33, 6, 32, 3, Palette.sky);
         p.FillEllipse(80, 22, 9, 13, Palette.orange);
         p.FillEllipse(80, 25, 5, 7, Palette.yellow);
-        p.FillCircle(50, 60, 9, Palette.line);
-        p.FillCircle(50, 60, 6, Palette.red);
-        p.FillCircle(112, 60, 9, Palette.line);
-        p.FillCircle(112, 60, 6, Palette.red);
+        Blob(p, 50, 60, 6, Palette.red, 3);
+        Blob(p, 112, 60, 6, Palette.red, 3);
     }
 
     static void Fish(Painter p)
@@ -187,8 +185,7 @@ public sealed partial class GameArt
         p.FillRoundedRect(21, 29, 118, 18, 9, Hex(0xE8A857));
         foreach (var (x, y) in new[] { (60f, 70f), (96f, 76f), (78f, 106f) })
         {
-            p.FillCircle(x, y, 11, Palette.line);
-            p.FillCircle(x, y, 8, Palette.red);
+            Blob(p, x, y, 8, Palette.red, 3);
         }
 
         p.FillEllipse(98, 100, 4, 6, Palette.green, 0.5f);

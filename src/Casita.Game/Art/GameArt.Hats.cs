@@ -39,6 +39,19 @@ public sealed partial class GameArt
         }
     }
 
+    /// <summary>
+    /// The round crown of a cloth hat: an outlined dome cut flat at <paramref name="brimY"/>, left in
+    /// Atop so what follows stays on the cloth.
+    /// </summary>
+    static void SoftCrown(Painter p, float cx, float cy, float rx, float ry, Color32 cloth, float brimY)
+    {
+        p.FillEllipse(cx, cy, rx, ry, Palette.line);
+        p.FillEllipse(cx, cy, rx - 6, ry - 6, cloth);
+        p.mode = BlendMode.Erase;
+        p.FillRect(0, brimY, HatW, HatH - brimY, Palette.white);
+        p.mode = BlendMode.Atop;
+    }
+
     static Picture PaintPartyHat()
     {
         var (pic, p) = Canvas("partyHat", HatW, HatH);
@@ -85,35 +98,26 @@ public sealed partial class GameArt
         p.Line(34, 116, 166, 116, 5, Palette.line);
         foreach (var (x, y) in new[] { (30f, 50f), (100f, 32f), (170f, 50f) })
         {
-            p.FillCircle(x, y, 12, Palette.line);
-            p.FillCircle(x, y, 8, Palette.yellow.Lighter(0.4f));
+            Blob(p, x, y, 8, Palette.yellow.Lighter(0.4f), 4);
         }
 
-        p.FillCircle(100, 132, 11, Palette.line);
-        p.FillCircle(100, 132, 7.5f, Palette.red);
-        p.FillCircle(62, 132, 8, Palette.line);
-        p.FillCircle(62, 132, 5, Palette.blue);
-        p.FillCircle(138, 132, 8, Palette.line);
-        p.FillCircle(138, 132, 5, Palette.green);
+        Blob(p, 100, 132, 7.5f, Palette.red, 3.5f);
+        Blob(p, 62, 132, 5, Palette.blue, 3);
+        Blob(p, 138, 132, 5, Palette.green, 3);
         return pic;
     }
 
     static Picture PaintCap()
     {
         var (pic, p) = Canvas("cap", HatW, HatH);
-        p.FillEllipse(96, 116, 72, 62, Palette.line);
-        p.FillEllipse(96, 116, 66, 56, Palette.blue);
-        p.mode = BlendMode.Erase;
-        p.FillRect(0, 140, HatW, 20, Palette.white);
-        p.mode = BlendMode.Atop;
+        SoftCrown(p, 96, 116, 72, 62, Palette.blue, 140);
         p.SoftEllipse(70, 86, 28, 18, 30, Hex(0xFFFFFF, 110), -0.5f);
         p.FillRect(96, 56, 8, 90, Palette.blue.Darker(0.2f));
         p.mode = BlendMode.Over;
         p.FillRect(26, 134, 140, 9, Palette.line);
         p.FillEllipse(152, 140, 44, 13, Palette.line, 0.05f);
         p.FillEllipse(152, 139, 39, 8, Palette.blue.Darker(0.15f), 0.05f);
-        p.FillCircle(96, 58, 9, Palette.line);
-        p.FillCircle(96, 58, 5, Palette.red);
+        Blob(p, 96, 58, 5, Palette.red, 4);
         p.FillCircle(120, 104, 18, Palette.white);
         p.FillStar(120, 104, 14, 6, 5, 0, Palette.yellow);
         return pic;
@@ -138,11 +142,7 @@ public sealed partial class GameArt
     static Picture PaintBeanie()
     {
         var (pic, p) = Canvas("beanie", HatW, HatH);
-        p.FillEllipse(100, 112, 82, 78, Palette.line);
-        p.FillEllipse(100, 112, 76, 72, Palette.teal);
-        p.mode = BlendMode.Erase;
-        p.FillRect(0, 150, HatW, 10, Palette.white);
-        p.mode = BlendMode.Atop;
+        SoftCrown(p, 100, 112, 82, 78, Palette.teal, 150);
         for (var x = 36; x < 170; x += 16)
         {
             p.Line(x, 40, x, 150, 4, Palette.teal.Darker(0.18f));
@@ -157,8 +157,7 @@ public sealed partial class GameArt
             p.Line(x, 121, x, 143, 3, Palette.mint.Darker(0.15f));
         }
 
-        p.FillCircle(100, 34, 22, Palette.line);
-        p.FillCircle(100, 34, 17, Palette.cream);
+        Blob(p, 100, 34, 17, Palette.cream);
         p.FillCircle(94, 28, 6, Palette.white);
         return pic;
     }
@@ -202,8 +201,7 @@ public sealed partial class GameArt
             p.FillEllipse(104 + MathF.Cos(a) * 32, 66 + MathF.Sin(a) * 32, 21, 17, i % 2 == 0 ? Palette.pink : Palette.pink.Lighter(0.25f), a);
         }
 
-        p.FillCircle(104, 66, 20, Palette.line);
-        p.FillCircle(104, 66, 15, Palette.yellow);
+        Blob(p, 104, 66, 15, Palette.yellow);
         p.FillCircle(98, 60, 5, Palette.white);
         return pic;
     }

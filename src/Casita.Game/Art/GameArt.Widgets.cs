@@ -34,8 +34,7 @@ public sealed partial class GameArt
 
         var (handle, h) = Canvas("sliderHandle", 90, 90);
         h.SoftEllipse(45, 50, 38, 38, 12, SoftShade(100));
-        h.FillCircle(45, 45, 38, Palette.line);
-        h.FillCircle(45, 45, 33, Palette.white);
+        Blob(h, 45, 45, 33, Palette.white);
         h.FillCircle(45, 45, 14, Palette.teal);
         sliderHandle = Ui(handle);
 

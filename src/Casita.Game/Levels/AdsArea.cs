@@ -24,7 +24,7 @@ internal static class AdsArea
         service.AddComponent<ConsentWindowInstance>().consentWindow = consent.gameObject;
 
         var offer = AdWindows.Permission(loop, art, ui.windowLayer, "MoneyAdWindow", "_MONEY_AD_TITLE", "_MONEY_AD_BODY", AdsManagement.AdType.money);
-        UiKit.Button(loop, "MoneyPlus", moneyPanel, art.plusButton, UiKit.Center, new Vector2(160f, 0f), new Vector2(84f, 84f), economy.InitOptionalMoneyAd);
+        UiKit.Button(loop, "MoneyPlus", moneyPanel, art.plusButton, new() { position = new(160f, 0f), size = new(84f, 84f), onClick = economy.InitOptionalMoneyAd });
         return new Parts(ads, consent, offer);
     }
 
@@ -32,7 +32,7 @@ internal static class AdsArea
     private static Window BuildConsentWindow(FrameLoop loop, GameArt art, HouseCanvas ui, AdsManagement ads)
     {
         var window = UiKit.Window(loop, "ConsentWindow", ui.topLayer, art.panel, art.closeButton, "_CONSENT_TITLE", new Vector2(920f, 900f));
-        UiKit.LocalizedLabel(loop, "Body", window.panel, "_CONSENT_BODY", 54f, UiKit.Center, new Vector2(0f, 120f), new Vector2(800f, 260f));
+        UiKit.LocalizedLabel(loop, "Body", window.panel, "_CONSENT_BODY", new() { fontSize = 54f, position = new(0f, 120f), size = new(800f, 260f) });
         UiKit.TextButton(loop, "Accept", window.panel, art.buttonBase, new()
         {
             key = "_CONSENT_ACCEPT",

@@ -122,7 +122,7 @@ internal static class AppearanceArea
 
         // The skin takes the free end of the hats' second row, named beside it.
         var skinAt = GridAt(2 * EntriesPerRow - 1, -785f);
-        UiKit.LocalizedLabel(loop, "_SPECIAL_SKIN", panel, "_SPECIAL_SKIN", 40f, UiKit.Top, skinAt + new Vector2(-290f, 20f), new Vector2(380f, 70f), Engine.Rendering.TextAlign.MiddleRight);
+        UiKit.LocalizedLabel(loop, "_SPECIAL_SKIN", panel, "_SPECIAL_SKIN", new() { fontSize = 40f, anchor = UiKit.Top, position = skinAt + new Vector2(-290f, 20f), size = new(380f, 70f), align = Engine.Rendering.TextAlign.MiddleRight });
         var special = Entry(loop, art, shop, panel, "SpecialEntry", skinAt, art.petBodySpecial, Color.white, PlayerShopItem.ItemType.Special, 0, SpecialPrice, true);
         special.onSelected.AddListener(() => appearance.ActivateSpecialSkin(true));
         special.onDeselected.AddListener(() => appearance.ActivateSpecialSkin(false));
@@ -131,7 +131,7 @@ internal static class AppearanceArea
         // Built after the wardrobe, so the offer is drawn over it.
         shop.specialAd = AdWindows.Permission(loop, art, ui.windowLayer, "SpecialAdWindow", "_SPECIAL_AD_TITLE", "_SPECIAL_AD_BODY", AdsManagement.AdType.special);
 
-        var button = UiKit.Button(loop, "WardrobeButton", ui.Activities(HouseLayout.Playroom), art.wardrobeButton, UiKit.Center, new Vector2(0f, 430f), new Vector2(220f, 220f), window.Open);
+        var button = UiKit.Button(loop, "WardrobeButton", ui.Activities(HouseLayout.Playroom), art.wardrobeButton, new() { position = new(0f, 430f), size = new(220f, 220f), onClick = window.Open });
         return new Parts(appearance, shop, window, button);
     }
 
@@ -143,22 +143,22 @@ internal static class AppearanceArea
     }
 
     private static void Section(FrameLoop loop, RectTransform panel, string key, float y) =>
-        UiKit.LocalizedLabel(loop, key, panel, key, 52f, UiKit.Top, new Vector2(0f, y), new Vector2(860f, 70f));
+        UiKit.LocalizedLabel(loop, key, panel, key, new() { fontSize = 52f, anchor = UiKit.Top, position = new(0f, y), size = new(860f, 70f) });
 
     /// <summary>An entry: a slot with its picture that buys or selects when pressed, and a dark tag for its state text.</summary>
     private static PlayerShopItem Entry(FrameLoop loop, GameArt art, PlayerShop shop, RectTransform panel, string name, Vector2 position, Sprite icon, Color tint, PlayerShopItem.ItemType type, int id, int price, bool deselectable)
     {
         var cell = UiKit.Rect(loop, name, panel, UiKit.Top, position, EntryCell);
         var item = cell.gameObject.AddComponent<PlayerShopItem>();
-        var button = UiKit.Button(loop, "Slot", cell, art.itemSlot, UiKit.Top, new Vector2(0f, -72f), new Vector2(148f, 148f), () => item.itemSelected = true);
-        var picture = UiKit.Image(loop, "Picture", button.transform, icon, UiKit.Center, Vector2.Zero, new Vector2(112f, 112f), tint);
+        var button = UiKit.Button(loop, "Slot", cell, art.itemSlot, new() { anchor = UiKit.Top, position = new(0f, -72f), size = new(148f, 148f), onClick = () => item.itemSelected = true });
+        var picture = UiKit.Image(loop, "Picture", button.transform, icon, new() { position = Vector2.Zero, size = new(112f, 112f), color = tint });
         picture.preserveAspect = true;
         picture.raycastTarget = false;
 
         // The state texts come in white, green and yellow, which want a dark ground on the light panel.
-        var tag = UiKit.Image(loop, "Tag", cell, art.buttonBase, UiKit.Bottom, new Vector2(0f, 26f), new Vector2(176f, 50f), UiKit.Ink);
+        var tag = UiKit.Image(loop, "Tag", cell, art.buttonBase, new() { anchor = UiKit.Bottom, position = new(0f, 26f), size = new(176f, 50f), color = UiKit.Ink });
         tag.raycastTarget = false;
-        var text = UiKit.Label(loop, "State", tag.transform, string.Empty, 24f, UiKit.Center, Vector2.Zero, new Vector2(170f, 46f));
+        var text = UiKit.Label(loop, "State", tag.transform, string.Empty, new() { fontSize = 24f, position = Vector2.Zero, size = new(170f, 46f) });
 
         item.shopParent = shop;
         item.itemType = type;

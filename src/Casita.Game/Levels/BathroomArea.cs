@@ -52,7 +52,7 @@ internal static class BathroomArea
         var downLeft = UiKit.Rect(loop, "PetDownLeft", area, UiKit.Center, HouseLayout.PetOnCanvas - half, Vector2.Zero);
         var upRight = UiKit.Rect(loop, "PetUpRight", area, UiKit.Center, HouseLayout.PetOnCanvas + half, Vector2.Zero);
 
-        var soapImage = UiKit.Image(loop, "Soap", area, art.soap, UiKit.Center, HouseLayout.SoapOnCanvas, new Vector2(240f, 168f));
+        var soapImage = UiKit.Image(loop, "Soap", area, art.soap, new() { position = HouseLayout.SoapOnCanvas, size = new(240f, 168f) });
         var scrub = soapImage.gameObject.AddComponent<AudioSource>();
         scrub.clip = sounds.scrubLoop;
         scrub.isLooping = true;
@@ -70,20 +70,19 @@ internal static class BathroomArea
         soap.onReleased.AddListener(foamManager.Rinse);
         soap.whenDisabled.AddListener(foamManager.AllBubblesInactive);
 
-        var sparkles = loop.CreateObject("Sparkles", pet.gameObject.transform);
-        sparkles.transform.localPosition = new Vector3(0f, 0.5f, -0.4f);
-        var glints = sparkles.AddComponent<ParticleEmitter>();
-        glints.sprite = art.sparkle;
-        glints.emissionRate = 0f;
-        glints.lifetime = 0.9f;
-        glints.startVelocity = new Vector2(0f, 2.5f);
-        glints.velocityJitter = new Vector2(6f, 4f);
-        glints.startSize = 1.6f;
-        glints.endSize = 0.4f;
-        glints.startColor = Color.white;
-        glints.endColor = new Color(1f, 0.95f, 0.6f, 0f);
-        glints.maxParticles = 24;
-        glints.sortingOrder = 16;
+        var glints = WorldKit.Emitter(loop, "Sparkles", pet.gameObject, new Vector3(0f, 0.5f, -0.4f), new()
+        {
+            sprite = art.sparkle,
+            lifetime = 0.9f,
+            startVelocity = new(0f, 2.5f),
+            velocityJitter = new(6f, 4f),
+            startSize = 1.6f,
+            endSize = 0.4f,
+            startColor = Color.white,
+            endColor = new Color(1f, 0.95f, 0.6f, 0f),
+            maxParticles = 24,
+            sortingOrder = 16,
+        });
         Action stopSparkles = () => glints.emissionRate = 0f;
 
         // Clean, then rinse: the foam goes once the coin has come in.

@@ -33,7 +33,7 @@ internal static class BedroomArea
         lights.on = art.lightSwitchOn;
         lights.off = art.lightSwitchOff;
 
-        var image = UiKit.Image(loop, "LightSwitch", ui.Activities(HouseLayout.Bedroom), art.lightSwitchOn, UiKit.Center, LightSwitchAt);
+        var image = UiKit.Image(loop, "LightSwitch", ui.Activities(HouseLayout.Bedroom), art.lightSwitchOn, new() { position = LightSwitchAt });
         image.rectTransform.sizeDelta *= 0.5f;
         var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;

@@ -37,9 +37,9 @@ internal static partial class Bootstrap
         var root = loop.CreateUiObject("SaveNotice");
         loop.KeepAlive(root);
         root.AddComponent<Canvas>().sortingOrder = 20000;
-        var card = UiKit.Image(loop, "Card", root.transform, GameAssets.art.panel, UiKit.Top, new Vector2(0f, -400f), new Vector2(960f, 200f), UiKit.Paper);
+        var card = UiKit.Image(loop, "Card", root.transform, GameAssets.art.panel, new() { anchor = UiKit.Top, position = new(0f, -400f), size = new(960f, 200f), color = UiKit.Paper });
         card.raycastTarget = false;
-        var message = UiKit.Label(loop, "Message", card.transform, string.Empty, 46f, UiKit.Center, Vector2.Zero, new Vector2(880f, 170f));
+        var message = UiKit.Label(loop, "Message", card.transform, string.Empty, new() { fontSize = 46f, position = Vector2.Zero, size = new(880f, 170f) });
         var notice = root.AddComponent<SaveNotice>();
         notice.card = card.gameObject;
         notice.message = message;

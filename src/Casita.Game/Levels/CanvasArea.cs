@@ -1,6 +1,7 @@
 using Casita.Engine;
 using Casita.Engine.Audio;
 using Casita.Engine.UI;
+using Casita.Game.Settings;
 using Casita.Game.Sounds;
 
 namespace Casita.Game.Levels;
@@ -14,6 +15,11 @@ internal static class CanvasArea
         var canvas = root.AddComponent<Canvas>();
         var click = root.AddComponent<AudioSource>();
         click.clip = sounds.buttonClick;
+
+        // Every button of the house clicks, and every window sounds, through the canvas's source.
+        var canvasSounds = root.AddComponent<CanvasSounds>();
+        canvasSounds.click = click;
+        canvasSounds.windowClip = sounds.windowOpen;
 
         var overlayLayer = UiKit.Stretch(loop, "Overlay", root.transform);
         var activityLayer = UiKit.Stretch(loop, "Activities", root.transform);

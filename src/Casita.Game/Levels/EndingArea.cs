@@ -30,7 +30,7 @@ internal static class EndingArea
 
         var final = UiKit.Stretch(loop, "FinalScreen", root);
         final.gameObject.AddComponent<Image>().color = EndingDark;
-        UiKit.LocalizedLabel(loop, "Words", final, "_THE_END", 200f, UiKit.Center, Vector2.Zero, new Vector2(1000f, 400f), TextAlign.MiddleCenter, Color.white);
+        UiKit.LocalizedLabel(loop, "Words", final, "_THE_END", new() { fontSize = 200f, position = Vector2.Zero, size = new(1000f, 400f), color = Color.white });
         var animation = final.gameObject.AddComponent<AnimationPlayer>();
         animation.clip = FinalScreenClip();
         animation.AddClip(animation.clip);
@@ -52,8 +52,8 @@ internal static class EndingArea
     private static void BuildPoisonQuestion(FrameLoop loop, GameArt art, HouseCanvas ui, Draggable handle)
     {
         var window = UiKit.Window(loop, "PoisonQuestion", ui.topLayer, art.panel, art.closeButton, "_POISON_TITLE", new Vector2(920f, 820f));
-        UiKit.Image(loop, "Picture", window.panel, art.foodPoison, UiKit.Center, new Vector2(0f, 150f), new Vector2(170f, 170f)).raycastTarget = false;
-        UiKit.LocalizedLabel(loop, "Question", window.panel, "_POISON_QUESTION", 50f, UiKit.Center, new Vector2(0f, -40f), new Vector2(820f, 200f));
+        UiKit.Image(loop, "Picture", window.panel, art.foodPoison, new() { position = new(0f, 150f), size = new(170f, 170f) }).raycastTarget = false;
+        UiKit.LocalizedLabel(loop, "Question", window.panel, "_POISON_QUESTION", new() { fontSize = 50f, position = new(0f, -40f), size = new(820f, 200f) });
         UiKit.TextButton(loop, "Keep", window.panel, art.buttonBase, new() { key = "_POISON_KEEP", anchor = UiKit.Bottom, position = new(-170f, 120f), size = new(420f, 150f), onClick = window.manager.Exit, tint = UiKit.Leaf, fontSize = 60f });
         var yes = UiKit.TextButton(loop, "Eat", window.panel, art.buttonBase, new() { key = "_POISON_EAT", anchor = UiKit.Bottom, position = new(230f, 120f), size = new(300f, 110f), tint = new Color(0.85f, 0.3f, 0.3f, 1f), fontSize = 40f });
 

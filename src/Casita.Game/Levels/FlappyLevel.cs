@@ -64,24 +64,14 @@ internal static class FlappyLevel
             for (var i = 0; i < ObstaclesPerType; i++)
             {
                 var obstacle = Obstacle(loop, type, i);
-                (type switch
-                {
-                    FlappyObstacle.ObstacleType.bottom => spawner.bottomPool,
-                    FlappyObstacle.ObstacleType.mid => spawner.midPool,
-                    _ => spawner.topPool,
-                }).Add(obstacle);
+                OfType(type, spawner.bottomPool, spawner.midPool, spawner.topPool).Add(obstacle);
                 all.Add(obstacle.gameObject);
             }
 
             for (var i = 0; i < CoinsPerType; i++)
             {
                 var coin = Coin(loop, type, i);
-                (type switch
-                {
-                    FlappyObstacle.ObstacleType.bottom => spawner.coinBottom,
-                    FlappyObstacle.ObstacleType.mid => spawner.coinMid,
-                    _ => spawner.coinTop,
-                }).Add(coin);
+                OfType(type, spawner.coinBottom, spawner.coinMid, spawner.coinTop).Add(coin);
                 all.Add(coin.gameObject);
             }
         }
@@ -95,6 +85,14 @@ internal static class FlappyLevel
         MinigameLevelKit.WireRun(pieces, controller, starter, spawner.StopSpawn, spawner.ClearField, waitOnRetry: true);
     }
 
+    /// <summary>The one of a bottom, middle and top trio that belongs to <paramref name="type"/>.</summary>
+    private static T OfType<T>(FlappyObstacle.ObstacleType type, T bottom, T mid, T top) => type switch
+    {
+        FlappyObstacle.ObstacleType.bottom => bottom,
+        FlappyObstacle.ObstacleType.mid => mid,
+        _ => top,
+    };
+
     private static void Wall(FrameLoop loop, string name, float y)
     {
         var wall = loop.CreateObject(name);
@@ -106,12 +104,7 @@ internal static class FlappyLevel
     private static (Sprite sprite, float y, float stretch, float height) Shape(FlappyObstacle.ObstacleType type)
     {
         var art = GameAssets.art;
-        return type switch
-        {
-            FlappyObstacle.ObstacleType.bottom => (art.pillarBottom, -8f, 1.25f, 15.4f),
-            FlappyObstacle.ObstacleType.mid => (art.pillarMid, 0f, 1f, 7.4f),
-            _ => (art.pillarTop, 8f, 1.25f, 15.4f),
-        };
+        return OfType(type, (art.pillarBottom, -8f, 1.25f, 15.4f), (art.pillarMid, 0f, 1f, 7.4f), (art.pillarTop, 8f, 1.25f, 15.4f));
     }
 
     private static FlappyObstacle Obstacle(FrameLoop loop, FlappyObstacle.ObstacleType type, int index)
@@ -131,12 +124,7 @@ internal static class FlappyLevel
     private static FlappyCoin Coin(FrameLoop loop, FlappyObstacle.ObstacleType type, int index)
     {
         // Each coin floats in the open part of the column its obstacle leaves free.
-        var y = type switch
-        {
-            FlappyObstacle.ObstacleType.bottom => 8f,
-            FlappyObstacle.ObstacleType.mid => -8f,
-            _ => -8f,
-        };
+        var y = OfType(type, 8f, -8f, -8f);
         var obj = loop.CreateObject($"Coin_{type}_{index}");
         obj.transform.position = new Vector3(SpawnX, y, 0f);
         obj.AddComponent<SpriteRenderer>().sprite = GameAssets.art.flappyCoin;

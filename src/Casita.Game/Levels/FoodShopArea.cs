@@ -1,7 +1,7 @@
 using System.Numerics;
 using Casita.Engine;
-using Casita.Engine.Rendering;
 using Casita.Game.Art;
+using Casita.Game.Settings;
 using Casita.Game.Shop;
 
 namespace Casita.Game.Levels;
@@ -22,11 +22,11 @@ internal static class FoodShopArea
         var shop = window.gameObject.AddComponent<ShopSystem>();
         shop.inventory = inventory;
 
-        var infoBox = UiKit.Image(loop, "FoodInfo", window.panel, art.panel, UiKit.Bottom, new Vector2(0f, 140f), new Vector2(900f, 190f), new Color(1f, 0.94f, 0.86f, 1f));
+        var infoBox = UiKit.Image(loop, "FoodInfo", window.panel, art.panel, new() { anchor = UiKit.Bottom, position = new(0f, 140f), size = new(900f, 190f), color = new Color(1f, 0.94f, 0.86f, 1f) });
         infoBox.raycastTarget = false;
         var info = infoBox.gameObject.AddComponent<FoodInfo>();
-        info.nameText = UiKit.LocalizedLabel(loop, "Name", infoBox.transform, "_FOOD_INFO_HINT", 44f, UiKit.Center, new Vector2(0f, 40f), new Vector2(860f, 70f));
-        info.effectsText = UiKit.Label(loop, "Effects", infoBox.transform, string.Empty, 31f, UiKit.Center, new Vector2(0f, -40f), new Vector2(870f, 44f));
+        info.nameText = UiKit.LocalizedLabel(loop, "Name", infoBox.transform, "_FOOD_INFO_HINT", new() { fontSize = 44f, position = new(0f, 40f), size = new(860f, 70f) });
+        info.effectsText = UiKit.Label(loop, "Effects", infoBox.transform, string.Empty, new() { fontSize = 31f, position = new(0f, -40f), size = new(870f, 44f) });
 
         var foods = inventory.totalItems;
         var top = new Vector2(-ShopCell.X * (ShopColumns - 1) * 0.5f, 480f);
@@ -35,13 +35,13 @@ internal static class FoodShopArea
         {
             var at = top + new Vector2(i % ShopColumns * ShopCell.X, -(i / ShopColumns) * ShopCell.Y);
             // The cell takes the pointer, so resting anywhere on a food tells what it does.
-            var cell = UiKit.Image(loop, "Entry", window.panel, art.itemSlot, UiKit.Center, at, ShopCell - new Vector2(20f, 20f));
+            var cell = UiKit.Image(loop, "Entry", window.panel, art.itemSlot, new() { position = at, size = ShopCell - new Vector2(20f, 20f) });
             var entry = cell.gameObject.AddComponent<ShopItem>();
             entries[i] = entry;
             entry.shop = shop;
             entry.item = foods[i];
-            entry.preview = UiKit.Image(loop, "Preview", cell.transform, null, UiKit.Center, new Vector2(0f, 62f), new Vector2(120f, 120f));
-            entry.price = UiKit.Label(loop, "Price", cell.transform, string.Empty, 50f, UiKit.Center, new Vector2(0f, -28f), new Vector2(240f, 60f));
+            entry.preview = UiKit.Image(loop, "Preview", cell.transform, null, new() { position = new(0f, 62f), size = new(120f, 120f) });
+            entry.price = UiKit.Label(loop, "Price", cell.transform, string.Empty, new() { fontSize = 50f, position = new(0f, -28f), size = new(240f, 60f) });
             entry.scale = foods[i].itemSprite is { } picture ? picture.size.X / 120f : 1f;
             entry.UpdateItemStuff();
             UiKit.TextButton(loop, "Buy", cell.transform, art.buttonBase, new() { key = "_BUY", position = new(0f, -98f), size = new(220f, 74f), onClick = entry.Buy, tint = UiKit.Leaf, fontSize = 38f });
@@ -49,20 +49,20 @@ internal static class FoodShopArea
             // The picture buys as the button does, and says what it buys.
             var pictureButton = entry.preview.gameObject.AddComponent<Engine.UI.Button>();
             pictureButton.targetGraphic = entry.preview;
-            pictureButton.onClick.AddListener(UiKit.PlayClick);
+            pictureButton.onClick.AddListener(() => CanvasSounds.PlayClick(pictureButton));
             pictureButton.onClick.AddListener(() => info.Show(entry));
             pictureButton.onClick.AddListener(entry.Buy);
 
             if (foods[i].venenoMatador)
             {
-                UiKit.LocalizedLabel(loop, "Danger", cell.transform, "_FOOD_POISON", 28f, UiKit.Center, new Vector2(0f, 118f), new Vector2(270f, 40f), TextAlign.MiddleCenter, FoodInfo.DangerColor);
+                UiKit.LocalizedLabel(loop, "Danger", cell.transform, "_FOOD_POISON", new() { fontSize = 28f, position = new(0f, 118f), size = new(270f, 40f), color = FoodInfo.DangerColor });
             }
         }
 
         info.entries = entries;
 
         var area = ui.Activities(HouseLayout.Kitchen);
-        var button = UiKit.Button(loop, "FoodShopButton", area, art.shopButton, UiKit.Center, new Vector2(360f, 380f), new Vector2(180f, 180f), window.Open);
+        var button = UiKit.Button(loop, "FoodShopButton", area, art.shopButton, new() { position = new(360f, 380f), size = new(180f, 180f), onClick = window.Open });
         return new Parts(shop, window, button);
     }
 }

@@ -38,10 +38,6 @@ internal static class HouseLevel
         var ending = EndingArea.Build(loop, art, sounds, ui, kitchen.food);
         var shortcuts = KeysArea.Build(loop, art, ui);
 
-        // Every button of the level clicks, and every window sounds, through the canvas's source.
-        UiKit.clickSound = ui.click;
-        UiKit.windowClip = sounds.windowOpen;
-
         // The pet shows its needs on the HUD's bars and signs, and looks up at the canvas.
         pet.life.canvas = ui.canvas;
         pet.main.hungerStat = hud.bars[0];

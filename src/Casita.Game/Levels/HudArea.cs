@@ -39,12 +39,12 @@ internal static class HudArea
         var icons = new[] { art.iconFood, art.iconHealth, art.iconFun, art.iconEnergy };
         var names = new[] { "FoodBar", "HealthBar", "FunBar", "EnergyBar" };
         var bars = new StatusIcon[4];
-        var strip = UiKit.Image(loop, "StatusStrip", ui.hudLayer, art.panel, UiKit.TopLeft, new Vector2(300f, -140f), new Vector2(560f, 240f), new Color(1f, 1f, 1f, 0.85f));
+        var strip = UiKit.Image(loop, "StatusStrip", ui.hudLayer, art.panel, new() { anchor = UiKit.TopLeft, position = new(300f, -140f), size = new(560f, 240f), color = new Color(1f, 1f, 1f, 0.85f) });
         strip.raycastTarget = false;
         for (var i = 0; i < 4; i++)
         {
             // The frame takes the pointer, so resting on it shows the need's number.
-            var frame = UiKit.Image(loop, names[i], strip.transform, art.barFrame, UiKit.Center, new Vector2(-195f + i * 130f, 20f), new Vector2(64f, 150f));
+            var frame = UiKit.Image(loop, names[i], strip.transform, art.barFrame, new() { position = new(-195f + i * 130f, 20f), size = new(64f, 150f) });
             var track = UiKit.Rect(loop, "Track", frame.transform, UiKit.Center, Vector2.Zero, new Vector2(40f, StatusIcon.FillTravel));
 
             // The fill's top edge travels the track's height about its top anchor at the track's middle.
@@ -62,14 +62,14 @@ internal static class HudArea
             fill.type = art.barFill.border != Vector4.Zero ? ImageType.Sliced : ImageType.Simple;
             fill.raycastTarget = false;
 
-            var icon = UiKit.Image(loop, "Icon", strip.transform, icons[i], UiKit.Center, new Vector2(-195f + i * 130f, -88f), new Vector2(72f, 72f));
+            var icon = UiKit.Image(loop, "Icon", strip.transform, icons[i], new() { position = new(-195f + i * 130f, -88f), size = new(72f, 72f) });
             icon.raycastTarget = false;
             bars[i] = frame.gameObject.AddComponent<StatusIcon>();
             bars[i].fill = fillRect;
 
-            var tag = UiKit.Image(loop, "ValueTag", frame.transform, art.buttonBase, UiKit.Center, new Vector2(0f, 0f), new Vector2(104f, 64f), UiKit.Ink);
+            var tag = UiKit.Image(loop, "ValueTag", frame.transform, art.buttonBase, new() { position = new(0f, 0f), size = new(104f, 64f), color = UiKit.Ink });
             tag.raycastTarget = false;
-            var number = UiKit.Label(loop, "Value", tag.transform, string.Empty, 44f, UiKit.Center, Vector2.Zero, new Vector2(100f, 60f), Engine.Rendering.TextAlign.MiddleCenter, Color.white);
+            var number = UiKit.Label(loop, "Value", tag.transform, string.Empty, new() { fontSize = 44f, position = Vector2.Zero, size = new(100f, 60f), color = Color.white });
             tag.gameObject.SetActive(false);
             var feedback = frame.gameObject.AddComponent<StatusBarFeedback>();
             feedback.icon = bars[i];
@@ -77,12 +77,12 @@ internal static class HudArea
             feedback.valueTag = tag.gameObject;
         }
 
-        var money = UiKit.Image(loop, "Money", ui.hudLayer, art.panel, UiKit.TopRight, new Vector2(-290f, -90f), new Vector2(400f, 120f), new Color(1f, 1f, 1f, 0.85f));
+        var money = UiKit.Image(loop, "Money", ui.hudLayer, art.panel, new() { anchor = UiKit.TopRight, position = new(-290f, -90f), size = new(400f, 120f), color = new Color(1f, 1f, 1f, 0.85f) });
         money.raycastTarget = false;
-        var coin = UiKit.Image(loop, "Coin", money.transform, art.coin, UiKit.Center, new Vector2(-140f, 0f), new Vector2(90f, 90f));
+        var coin = UiKit.Image(loop, "Coin", money.transform, art.coin, new() { position = new(-140f, 0f), size = new(90f, 90f) });
         coin.raycastTarget = false;
         // Between the coin and the "+": the widest balance, 9,999,999, shrinks to fit rather than run under the "+".
-        var display = UiKit.Label(loop, "Balance", money.transform, "0", 64f, UiKit.Center, BalanceAt, BalanceSize, Engine.Rendering.TextAlign.MiddleLeft);
+        var display = UiKit.Label(loop, "Balance", money.transform, "0", new() { fontSize = 64f, position = BalanceAt, size = BalanceSize, align = Engine.Rendering.TextAlign.MiddleLeft });
         var pop = display.gameObject.AddComponent<AnimationPlayer>();
         pop.clip = CoinPop();
         pop.AddClip(pop.clip);
@@ -100,11 +100,11 @@ internal static class HudArea
     private static void BuildWelcome(FrameLoop loop, GameArt art, HouseCanvas ui)
     {
 
-        var card = UiKit.Image(loop, "Hints", ui.hudLayer, art.panel, UiKit.Center, new Vector2(0f, 600f), new Vector2(960f, 150f), UiKit.Paper);
-        var picture = UiKit.Image(loop, "Picture", card.transform, art.iconFood, UiKit.Center, new Vector2(-400f, 0f), new Vector2(100f, 100f));
+        var card = UiKit.Image(loop, "Hints", ui.hudLayer, art.panel, new() { position = new(0f, 600f), size = new(960f, 150f), color = UiKit.Paper });
+        var picture = UiKit.Image(loop, "Picture", card.transform, art.iconFood, new() { position = new(-400f, 0f), size = new(100f, 100f) });
         picture.raycastTarget = false;
         picture.preserveAspect = true;
-        var text = UiKit.Label(loop, "Text", card.transform, string.Empty, 38f, UiKit.Center, new Vector2(-60f, 0f), new Vector2(560f, 130f));
+        var text = UiKit.Label(loop, "Text", card.transform, string.Empty, new() { fontSize = 38f, position = new(-60f, 0f), size = new(560f, 130f) });
         // The two watchers live on an object of their own: what they show starts hidden.
         var watcher = loop.CreateObject("Welcome");
         var hints = watcher.AddComponent<WelcomeHints>();
@@ -119,8 +119,8 @@ internal static class HudArea
         card.gameObject.SetActive(false);
 
         var window = UiKit.Window(loop, "ReturnCard", ui.windowLayer, art.panel, art.closeButton, "_RETURN_TITLE", new Vector2(860f, 640f));
-        var away = UiKit.Label(loop, "Away", window.panel, string.Empty, 48f, UiKit.Center, new Vector2(0f, 70f), new Vector2(760f, 90f));
-        var need = UiKit.Label(loop, "Need", window.panel, string.Empty, 48f, UiKit.Center, new Vector2(0f, -40f), new Vector2(760f, 120f));
+        var away = UiKit.Label(loop, "Away", window.panel, string.Empty, new() { fontSize = 48f, position = new(0f, 70f), size = new(760f, 90f) });
+        var need = UiKit.Label(loop, "Need", window.panel, string.Empty, new() { fontSize = 48f, position = new(0f, -40f), size = new(760f, 120f) });
         UiKit.TextButton(loop, "Ok", window.panel, art.buttonBase, new() { key = "_RETURN_OK", anchor = UiKit.Bottom, position = new(0f, 100f), size = new(320f, 120f), onClick = window.manager.Exit, tint = UiKit.Leaf });
         var welcome = watcher.AddComponent<ReturnCard>();
         welcome.window = window.gameObject;
@@ -133,9 +133,9 @@ internal static class HudArea
     {
         var head = HouseLayout.PetOnCanvas + new Vector2(0f, HouseLayout.PetSizeOnCanvas.Y * 0.5f);
 
-        var thought = UiKit.Image(loop, "Thought", ui.hudLayer, art.thoughtBubble, UiKit.Center, head + new Vector2(250f, -10f), new Vector2(240f, 210f));
+        var thought = UiKit.Image(loop, "Thought", ui.hudLayer, art.thoughtBubble, new() { position = head + new Vector2(250f, -10f), size = new(240f, 210f) });
         thought.raycastTarget = false;
-        var sign = UiKit.Image(loop, "Sign", thought.transform, null, UiKit.Center, new Vector2(16f, 16f), new Vector2(110f, 110f));
+        var sign = UiKit.Image(loop, "Sign", thought.transform, null, new() { position = new(16f, 16f), size = new(110f, 110f) });
         sign.raycastTarget = false;
         sign.preserveAspect = true;
         UiKit.Wobble(thought.gameObject, 0.96f, 1.04f, 4f);
@@ -151,8 +151,8 @@ internal static class HudArea
     {
         var root = UiKit.Rect(loop, name, ui.hudLayer, UiKit.Center, at, new Vector2(240f, 100f));
         var group = root.gameObject.AddComponent<CanvasGroup>();
-        UiKit.Image(loop, "Icon", root, icon, UiKit.Center, new Vector2(-60f, 0f), new Vector2(84f, 84f)).raycastTarget = false;
-        var label = UiKit.Label(loop, "Amount", root, string.Empty, 64f, UiKit.Center, new Vector2(50f, 0f), new Vector2(140f, 90f), Engine.Rendering.TextAlign.MiddleLeft, (Color)Art.Palette.line);
+        UiKit.Image(loop, "Icon", root, icon, new() { position = new(-60f, 0f), size = new(84f, 84f) }).raycastTarget = false;
+        var label = UiKit.Label(loop, "Amount", root, string.Empty, new() { fontSize = 64f, position = new(50f, 0f), size = new(140f, 90f), align = Engine.Rendering.TextAlign.MiddleLeft, color = (Color)Art.Palette.line });
         var reward = root.gameObject.AddComponent<FloatingReward>();
         reward.label = label;
         reward.group = group;

@@ -43,18 +43,17 @@ internal static class KeysArea
         {
             var (key, keyIsText, action) = HelpRows[i];
             var y = -200f - i * HelpRowHeight;
-            var keyAt = new Vector2(-235f, y);
-            var keySize = new Vector2(380f, 80f);
+            var keyLabel = new LabelOptions { fontSize = 38f, anchor = UiKit.Top, position = new(-235f, y), size = new(380f, 80f), align = TextAlign.MiddleRight, color = KeyName };
             if (keyIsText)
             {
-                UiKit.LocalizedLabel(loop, "Key", window.panel, key, 38f, UiKit.Top, keyAt, keySize, TextAlign.MiddleRight, KeyName);
+                UiKit.LocalizedLabel(loop, "Key", window.panel, key, keyLabel);
             }
             else
             {
-                UiKit.Label(loop, "Key", window.panel, key, 38f, UiKit.Top, keyAt, keySize, TextAlign.MiddleRight, KeyName);
+                UiKit.Label(loop, "Key", window.panel, key, keyLabel);
             }
 
-            UiKit.LocalizedLabel(loop, "Does", window.panel, action, 36f, UiKit.Top, new Vector2(205f, y), new Vector2(480f, 80f), TextAlign.MiddleLeft);
+            UiKit.LocalizedLabel(loop, "Does", window.panel, action, new() { fontSize = 36f, anchor = UiKit.Top, position = new(205f, y), size = new(480f, 80f), align = TextAlign.MiddleLeft });
         }
 
         var canvas = ui.canvas.gameObject;
@@ -77,7 +76,7 @@ internal static class KeysArea
     /// <summary>The keyboard focus and its ring, on a layer above every window.</summary>
     internal static void AddKeyFocus(FrameLoop loop, GameObject canvas, Transform layer)
     {
-        var ring = UiKit.Image(loop, "FocusRing", layer, GameArt.FocusRing(), UiKit.Center, Vector2.Zero, new Vector2(100f, 100f));
+        var ring = UiKit.Image(loop, "FocusRing", layer, GameArt.FocusRing(), new() { position = Vector2.Zero, size = new(100f, 100f) });
         ring.raycastTarget = false;
         ring.gameObject.SetActive(false);
         canvas.AddComponent<KeyFocus>().ring = ring.rectTransform;

@@ -27,21 +27,21 @@ internal static class KitchenArea
 
         BuildKitchenClock(loop, art, kitchenRoom);
 
-        UiKit.Image(loop, "FoodSlot", area, art.itemSlot, UiKit.Center, slotAt, new Vector2(280f, 280f)).raycastTarget = false;
-        var shadow = UiKit.Image(loop, "FoodShadow", area, art.petShadow, UiKit.Center, slotAt + new Vector2(0f, -92f), new Vector2(180f, 40f), new Color(1f, 1f, 1f, 0.8f));
+        UiKit.Image(loop, "FoodSlot", area, art.itemSlot, new() { position = slotAt, size = new(280f, 280f) }).raycastTarget = false;
+        var shadow = UiKit.Image(loop, "FoodShadow", area, art.petShadow, new() { position = slotAt + new Vector2(0f, -92f), size = new(180f, 40f), color = new Color(1f, 1f, 1f, 0.8f) });
         shadow.raycastTarget = false;
-        var sign = UiKit.Image(loop, "NoItemSign", area, art.noItemSign, UiKit.Center, slotAt, new Vector2(150f, 150f));
+        var sign = UiKit.Image(loop, "NoItemSign", area, art.noItemSign, new() { position = slotAt, size = new(150f, 150f) });
         sign.raycastTarget = false;
-        var count = UiKit.Label(loop, "Count", area, "x0", 56f, UiKit.Center, slotAt + new Vector2(92f, -104f), new Vector2(150f, 70f), TextAlign.MiddleRight);
-        var previous = UiKit.Button(loop, "PreviousFood", area, art.arrowLeft, UiKit.Center, slotAt + new Vector2(-235f, 0f), new Vector2(120f, 120f), null);
-        var next = UiKit.Button(loop, "NextFood", area, art.arrowRight, UiKit.Center, slotAt + new Vector2(235f, 0f), new Vector2(120f, 120f), null);
+        var count = UiKit.Label(loop, "Count", area, "x0", new() { fontSize = 56f, position = slotAt + new Vector2(92f, -104f), size = new(150f, 70f), align = TextAlign.MiddleRight });
+        var previous = UiKit.Button(loop, "PreviousFood", area, art.arrowLeft, new() { position = slotAt + new Vector2(-235f, 0f), size = new(120f, 120f) });
+        var next = UiKit.Button(loop, "NextFood", area, art.arrowRight, new() { position = slotAt + new Vector2(235f, 0f), size = new(120f, 120f) });
 
         // The markers share the handle's parent, so the finger's point is compared with them directly.
         var downLeft = UiKit.Rect(loop, "MouthDownLeft", area, UiKit.Center, HouseLayout.MouthOnCanvas - MouthAreaHalfSize, Vector2.Zero);
         var upRight = UiKit.Rect(loop, "MouthUpRight", area, UiKit.Center, HouseLayout.MouthOnCanvas + MouthAreaHalfSize, Vector2.Zero);
 
         // Built last in the area so the dragged food passes over the slot and the arrows.
-        var handleImage = UiKit.Image(loop, "Food", area, null, UiKit.Center, slotAt, new Vector2(FoodShown, FoodShown));
+        var handleImage = UiKit.Image(loop, "Food", area, null, new() { position = slotAt, size = new(FoodShown, FoodShown) });
         var handle = handleImage.gameObject.AddComponent<Draggable>();
         handle.downLeft = downLeft;
         handle.upRight = upRight;

@@ -18,28 +18,25 @@ internal static class MinigameLevelKit
     /// <summary>Half the view's height in world units: the 20 x 32 unit backgrounds fill a portrait view.</summary>
     public const float ViewHalfHeight = 16f;
 
-    public sealed class Pieces
-    {
-        public GameObject camera = null!;
-        public MinigameManager manager = null!;
-        public GameObject gameOverPanel = null!;
-        public GameOverMenu gameOver = null!;
-        public Button retryButton = null!;
-        public Button homeButton = null!;
-        public Button leaderboardButton = null!;
-        public Button adButton = null!;
-        public Text prompt = null!;
-        public AudioSource sfx = null!;
-        public EscapeShortcut escape = null!;
-        public MinigamePause pause = null!;
-    }
+    /// <summary>What a minigame level wires its own avatar and course to.</summary>
+    /// <param name="sfx">The level's effects source, which the buttons click through as well.</param>
+    /// <param name="prompt">The "tap to start" text the starter hides.</param>
+    /// <param name="retryButton">The game-over panel's retry, which the level's run resets.</param>
+    internal sealed record Pieces(
+        GameObject camera,
+        MinigameManager manager,
+        AudioSource sfx,
+        Text prompt,
+        GameObject gameOverPanel,
+        Button retryButton,
+        EscapeShortcut escape,
+        MinigamePause pause);
 
     public static Pieces Build(FrameLoop loop, Sprite background, Color sky, string promptKey, Color? promptColor = null)
     {
         Bootstrap.Build(loop);
         var art = GameAssets.art;
         var sounds = GameAssets.sounds;
-        var pieces = new Pieces();
 
         var cam = loop.CreateObject("Main Camera");
         cam.transform.localPosition = new Vector3(0f, 0f, -10f);
@@ -47,7 +44,6 @@ internal static class MinigameLevelKit
         camera.orthographicSize = ViewHalfHeight;
         camera.backgroundColor = sky;
         cam.AddComponent<PlayerCamera>();
-        pieces.camera = cam;
 
         var bg = loop.CreateObject("Background", cam.transform);
         bg.transform.localPosition = new Vector3(0f, 0f, 10f);
@@ -58,47 +54,49 @@ internal static class MinigameLevelKit
         loop.CreateObject("PlayServices").AddComponent<PlayServices>();
 
         var sfxObj = loop.CreateObject("Sfx");
-        pieces.sfx = sfxObj.AddComponent<AudioSource>();
-        pieces.sfx.clip = sounds.buttonClick;
+        var sfx = sfxObj.AddComponent<AudioSource>();
+        sfx.clip = sounds.buttonClick;
         // Every effect of a minigame follows the effect volume and the advert's mute, as in the house.
-        pieces.sfx.outputAudioMixerGroup = AudioManagement.sfxGroup;
-        UiKit.clickSound = pieces.sfx;
-        UiKit.windowClip = sounds.windowOpen;
+        sfx.outputAudioMixerGroup = AudioManagement.sfxGroup;
 
         var canvasObj = loop.CreateUiObject("Canvas");
         canvasObj.AddComponent<Canvas>();
+        // Every button of the level clicks, and every window sounds, through the effects source.
+        var canvasSounds = canvasObj.AddComponent<CanvasSounds>();
+        canvasSounds.click = sfx;
+        canvasSounds.windowClip = sounds.windowOpen;
         var root = canvasObj.transform;
 
-        var score = UiKit.Label(loop, "Score", root, MinigameManager.PointsText(0), 84f, UiKit.TopLeft, new Vector2(260f, -90f), new Vector2(440f, 110f), TextAlign.MiddleLeft, UiKit.Ink);
-        var coins = UiKit.Label(loop, "Coins", root, MinigameManager.CoinsText(0), 64f, UiKit.TopLeft, new Vector2(260f, -190f), new Vector2(440f, 90f), TextAlign.MiddleLeft, new Color(0.55f, 0.3f, 0f, 1f));
+        var score = UiKit.Label(loop, "Score", root, MinigameManager.PointsText(0), new() { fontSize = 84f, anchor = UiKit.TopLeft, position = new(260f, -90f), size = new(440f, 110f), align = TextAlign.MiddleLeft });
+        var coins = UiKit.Label(loop, "Coins", root, MinigameManager.CoinsText(0), new() { fontSize = 64f, anchor = UiKit.TopLeft, position = new(260f, -190f), size = new(440f, 90f), align = TextAlign.MiddleLeft, color = new Color(0.55f, 0.3f, 0f, 1f) });
         var managerObj = loop.CreateObject("MinigameManager");
-        pieces.manager = managerObj.AddComponent<MinigameManager>();
-        pieces.manager.scoreDisplay = score;
-        pieces.manager.coinsDisplay = coins;
+        var manager = managerObj.AddComponent<MinigameManager>();
+        manager.scoreDisplay = score;
+        manager.coinsDisplay = coins;
 
         // The money holder, coin counter top right as in the house.
-        UiKit.Image(loop, "CoinIcon", root, art.coin, UiKit.TopRight, new Vector2(-90f, -90f), new Vector2(110f, 110f));
-        var money = UiKit.Label(loop, "Money", root, "0", 72f, UiKit.TopRight, new Vector2(-380f, -90f), new Vector2(440f, 110f), TextAlign.MiddleRight, UiKit.Ink);
+        UiKit.Image(loop, "CoinIcon", root, art.coin, new() { anchor = UiKit.TopRight, position = new(-90f, -90f), size = new(110f, 110f) });
+        var money = UiKit.Label(loop, "Money", root, "0", new() { fontSize = 72f, anchor = UiKit.TopRight, position = new(-380f, -90f), size = new(440f, 110f), align = TextAlign.MiddleRight });
         var holder = loop.CreateObject("MoneyHolder");
         var reward = holder.AddComponent<AudioSource>();
         reward.clip = sounds.coinReward;
         reward.outputAudioMixerGroup = AudioManagement.sfxGroup;
         holder.AddComponent<EconomySystem>().display = money;
 
-        pieces.prompt = UiKit.LocalizedLabel(loop, "Prompt", root, promptKey, 96f, UiKit.Center, new Vector2(0f, 240f), new Vector2(980f, 160f), TextAlign.MiddleCenter, promptColor ?? Color.white);
+        var prompt = UiKit.LocalizedLabel(loop, "Prompt", root, promptKey, new() { fontSize = 96f, position = new(0f, 240f), size = new(980f, 160f), color = promptColor ?? Color.white });
 
-        BuildGameOver(loop, root, pieces);
+        var (gameOverPanel, retry) = BuildGameOver(loop, root, manager);
 
         // Escape closes the advert offer, the advert or the leaderboard; with none open the key is
         // left to the level (no settings window here).
-        pieces.escape = canvasObj.AddComponent<EscapeShortcut>();
-        pieces.escape.layers = new Transform?[] { root };
-        BuildPause(loop, root, pieces);
-        pieces.pause.escape = pieces.escape;
+        var escape = canvasObj.AddComponent<EscapeShortcut>();
+        escape.layers = new Transform?[] { root };
+        var pause = BuildPause(loop, root, gameOverPanel);
+        pause.escape = escape;
         KeysArea.AddKeyFocus(loop, canvasObj, root);
         var bars = canvasObj.AddComponent<Settings.LetterboxColour>();
         bars.colours = new[] { sky };
-        return pieces;
+        return new Pieces(cam, manager, sfx, prompt, gameOverPanel, retry, escape, pause);
     }
 
     /// <summary>A panel over the run: a shaded backdrop that takes every touch, and a paper panel a little above the middle with its title.</summary>
@@ -106,56 +104,57 @@ internal static class MinigameLevelKit
     {
         var root = UiKit.Stretch(loop, name, canvas);
         UiKit.Stretch(loop, "Backdrop", root).gameObject.AddComponent<Image>().color = UiKit.Shade;
-        var panel = UiKit.Image(loop, "Panel", root, GameAssets.art.panel, UiKit.Center, new Vector2(0f, 60f), size, UiKit.Paper).transform;
-        UiKit.LocalizedLabel(loop, "Title", panel, titleKey, 96f, UiKit.Top, new Vector2(0f, titleY), new Vector2(size.X - 100f, 130f), TextAlign.MiddleCenter, UiKit.Ink);
+        var panel = UiKit.Image(loop, "Panel", root, GameAssets.art.panel, new() { position = new(0f, 60f), size = size, color = UiKit.Paper }).transform;
+        UiKit.LocalizedLabel(loop, "Title", panel, titleKey, new() { fontSize = 96f, anchor = UiKit.Top, position = new(0f, titleY), size = new(size.X - 100f, 130f) });
         return (root, panel);
     }
 
     /// <summary>The pause panel, in the game-over panel's style: the title, the two keys, resume and home.</summary>
-    private static void BuildPause(FrameLoop loop, Transform canvas, Pieces pieces)
+    private static MinigamePause BuildPause(FrameLoop loop, Transform canvas, GameObject gameOverPanel)
     {
         var art = GameAssets.art;
         var (panelRoot, panel) = Panel(loop, canvas, "Pause", new Vector2(860f, 780f), "MINI_PAUSED", -130f);
-        UiKit.LocalizedLabel(loop, "JumpKeys", panel, "MINI_KEYS_JUMP", 44f, UiKit.Top, new Vector2(0f, -270f), new Vector2(760f, 70f), TextAlign.MiddleCenter, UiKit.Ink);
-        UiKit.LocalizedLabel(loop, "PauseKeys", panel, "MINI_KEYS_PAUSE", 44f, UiKit.Top, new Vector2(0f, -350f), new Vector2(760f, 70f), TextAlign.MiddleCenter, UiKit.Ink);
+        UiKit.LocalizedLabel(loop, "JumpKeys", panel, "MINI_KEYS_JUMP", new() { fontSize = 44f, anchor = UiKit.Top, position = new(0f, -270f), size = new(760f, 70f) });
+        UiKit.LocalizedLabel(loop, "PauseKeys", panel, "MINI_KEYS_PAUSE", new() { fontSize = 44f, anchor = UiKit.Top, position = new(0f, -350f), size = new(760f, 70f) });
 
         var pause = canvas.gameObject.AddComponent<MinigamePause>();
         UiKit.TextButton(loop, "Resume", panel, art.buttonBase, new() { key = "MINI_RESUME", anchor = UiKit.Bottom, position = new(-150f, 170f), size = new(360f, 150f), onClick = pause.Resume, tint = UiKit.Leaf, fontSize = 60f });
-        UiKit.Button(loop, "Home", panel, art.homeButton, UiKit.Bottom, new Vector2(230f, 170f), new Vector2(200f, 200f), pause.Home);
+        UiKit.Button(loop, "Home", panel, art.homeButton, new() { anchor = UiKit.Bottom, position = new(230f, 170f), size = new(200f, 200f), onClick = pause.Home });
         panelRoot.gameObject.SetActive(false);
         pause.panel = panelRoot.gameObject;
-        pause.gameOverPanel = pieces.gameOverPanel;
-        pieces.pause = pause;
+        pause.gameOverPanel = gameOverPanel;
+        return pause;
     }
 
-    private static void BuildGameOver(FrameLoop loop, Transform canvas, Pieces pieces)
+    /// <summary>The game-over panel, built hidden, and its retry button for the level's run.</summary>
+    private static (GameObject panel, Button retry) BuildGameOver(FrameLoop loop, Transform canvas, MinigameManager manager)
     {
         var art = GameAssets.art;
         var (panelRoot, panel) = Panel(loop, canvas, "GameOver", new Vector2(900f, 1180f), "MINI_GAME_OVER", -120f);
 
-        UiKit.LocalizedLabel(loop, "PointsCaption", panel, "MINI_POINTS", 56f, UiKit.Top, new Vector2(-200f, -290f), new Vector2(380f, 80f), TextAlign.MiddleCenter, UiKit.Ink);
-        var points = UiKit.Label(loop, "PointsEarned", panel, "0", 120f, UiKit.Top, new Vector2(-200f, -400f), new Vector2(380f, 140f), TextAlign.MiddleCenter, UiKit.Ink);
-        UiKit.LocalizedLabel(loop, "BestCaption", panel, "MINI_BEST", 56f, UiKit.Top, new Vector2(200f, -290f), new Vector2(380f, 80f), TextAlign.MiddleCenter, UiKit.Ink);
-        var best = UiKit.Label(loop, "MaxPoints", panel, "0", 120f, UiKit.Top, new Vector2(200f, -400f), new Vector2(380f, 140f), TextAlign.MiddleCenter, UiKit.Ink);
+        UiKit.LocalizedLabel(loop, "PointsCaption", panel, "MINI_POINTS", new() { fontSize = 56f, anchor = UiKit.Top, position = new(-200f, -290f), size = new(380f, 80f) });
+        var points = UiKit.Label(loop, "PointsEarned", panel, "0", new() { fontSize = 120f, anchor = UiKit.Top, position = new(-200f, -400f), size = new(380f, 140f) });
+        UiKit.LocalizedLabel(loop, "BestCaption", panel, "MINI_BEST", new() { fontSize = 56f, anchor = UiKit.Top, position = new(200f, -290f), size = new(380f, 80f) });
+        var best = UiKit.Label(loop, "MaxPoints", panel, "0", new() { fontSize = 120f, anchor = UiKit.Top, position = new(200f, -400f), size = new(380f, 140f) });
 
-        var badge = UiKit.LocalizedLabel(loop, "NewBest", panel, "MINI_NEW_BEST", 46f, UiKit.Top, new Vector2(200f, -492f), new Vector2(380f, 60f), TextAlign.MiddleCenter, new Color(0.18f, 0.62f, 0.3f, 1f));
+        var badge = UiKit.LocalizedLabel(loop, "NewBest", panel, "MINI_NEW_BEST", new() { fontSize = 46f, anchor = UiKit.Top, position = new(200f, -492f), size = new(380f, 60f), color = new Color(0.18f, 0.62f, 0.3f, 1f) });
         var newBest = badge.gameObject.AddComponent<NewBestFlourish>();
         badge.gameObject.SetActive(false);
 
         // What the run paid: coins into the balance, fun for the pet.
-        UiKit.Image(loop, "CoinIcon", panel, art.coin, UiKit.Top, new Vector2(-330f, -590f), new Vector2(110f, 110f));
-        var coins = UiKit.Label(loop, "CoinsEarned", panel, "+0", 88f, UiKit.Top, new Vector2(-150f, -590f), new Vector2(240f, 120f), TextAlign.MiddleLeft, UiKit.Ink);
-        UiKit.Image(loop, "FunIcon", panel, art.iconFun, UiKit.Top, new Vector2(90f, -590f), new Vector2(110f, 110f));
-        var fun = UiKit.Label(loop, "FunEarned", panel, "+0", 88f, UiKit.Top, new Vector2(270f, -590f), new Vector2(240f, 120f), TextAlign.MiddleLeft, UiKit.Ink);
-        UiKit.LocalizedLabel(loop, "FunCaption", panel, "MINI_FUN_FOR_PET", 36f, UiKit.Top, new Vector2(180f, -668f), new Vector2(440f, 50f), TextAlign.MiddleCenter, UiKit.Ink);
+        UiKit.Image(loop, "CoinIcon", panel, art.coin, new() { anchor = UiKit.Top, position = new(-330f, -590f), size = new(110f, 110f) });
+        var coins = UiKit.Label(loop, "CoinsEarned", panel, "+0", new() { fontSize = 88f, anchor = UiKit.Top, position = new(-150f, -590f), size = new(240f, 120f), align = TextAlign.MiddleLeft });
+        UiKit.Image(loop, "FunIcon", panel, art.iconFun, new() { anchor = UiKit.Top, position = new(90f, -590f), size = new(110f, 110f) });
+        var fun = UiKit.Label(loop, "FunEarned", panel, "+0", new() { fontSize = 88f, anchor = UiKit.Top, position = new(270f, -590f), size = new(240f, 120f), align = TextAlign.MiddleLeft });
+        UiKit.LocalizedLabel(loop, "FunCaption", panel, "MINI_FUN_FOR_PET", new() { fontSize = 36f, anchor = UiKit.Top, position = new(180f, -668f), size = new(440f, 50f) });
 
         var offer = UiKit.Rect(loop, "DuplicateOffer", panel, UiKit.Top, new Vector2(0f, -790f), new Vector2(820f, 160f));
-        var ad = UiKit.Button(loop, "Duplicate", offer, art.videoButton, UiKit.Center, new Vector2(-140f, 0f), new Vector2(150f, 150f), null);
-        UiKit.LocalizedLabel(loop, "DuplicateCaption", offer, "MINI_DOUBLE", 56f, UiKit.Center, new Vector2(110f, 0f), new Vector2(340f, 100f), TextAlign.MiddleLeft, UiKit.Ink);
+        var ad = UiKit.Button(loop, "Duplicate", offer, art.videoButton, new() { position = new(-140f, 0f), size = new(150f, 150f) });
+        UiKit.LocalizedLabel(loop, "DuplicateCaption", offer, "MINI_DOUBLE", new() { fontSize = 56f, position = new(110f, 0f), size = new(340f, 100f), align = TextAlign.MiddleLeft });
 
-        var retry = UiKit.Button(loop, "Retry", panel, art.retryButton, UiKit.Bottom, new Vector2(-260f, 150f), new Vector2(200f, 200f), null);
-        var home = UiKit.Button(loop, "Home", panel, art.homeButton, UiKit.Bottom, new Vector2(0f, 150f), new Vector2(200f, 200f), null);
-        var trophy = UiKit.Button(loop, "Leaderboard", panel, art.trophyButton, UiKit.Bottom, new Vector2(260f, 150f), new Vector2(200f, 200f), null);
+        var retry = UiKit.Button(loop, "Retry", panel, art.retryButton, new() { anchor = UiKit.Bottom, position = new(-260f, 150f), size = new(200f, 200f) });
+        var home = UiKit.Button(loop, "Home", panel, art.homeButton, new() { anchor = UiKit.Bottom, position = new(0f, 150f), size = new(200f, 200f) });
+        var trophy = UiKit.Button(loop, "Leaderboard", panel, art.trophyButton, new() { anchor = UiKit.Bottom, position = new(260f, 150f), size = new(200f, 200f) });
         trophy.gameObject.AddComponent<LeaderboardButton>();
 
         var menu = panelRoot.gameObject.AddComponent<GameOverMenu>();
@@ -170,16 +169,9 @@ internal static class MinigameLevelKit
         loop.CreateObject("AdsManagement").AddComponent<Ads.AdsManagement>();
         menu.duplicationAd = AdWindows.Permission(loop, art, canvas, "DuplicationAdWindow", "MINI_DOUBLE", "_DOUBLE_AD_BODY", Ads.AdsManagement.AdType.money);
 
-        var manager = pieces.manager;
         home.onClick.AddListener(manager.ReturnToMain);
         panelRoot.gameObject.SetActive(false);
-
-        pieces.gameOverPanel = panelRoot.gameObject;
-        pieces.gameOver = menu;
-        pieces.retryButton = retry;
-        pieces.homeButton = home;
-        pieces.leaderboardButton = trophy;
-        pieces.adButton = ad;
+        return (panelRoot.gameObject, retry);
     }
 
     /// <summary>Seconds between the crash and the game-over panel, so the player sees what happened.</summary>

@@ -15,8 +15,8 @@ internal static class NavigatorArea
     public static RoomNavigator Build(FrameLoop loop, GameArt art, HouseCanvas ui, Transform[] rooms)
     {
         var nav = ui.hudLayer.gameObject.AddComponent<RoomNavigator>();
-        var left = UiKit.Button(loop, "LeftArrow", ui.hudLayer, art.arrowLeft, UiKit.BottomLeft, ArrowInset, ArrowSize, nav.MoveLeft);
-        var right = UiKit.Button(loop, "RightArrow", ui.hudLayer, art.arrowRight, UiKit.BottomRight, new Vector2(-ArrowInset.X, ArrowInset.Y), ArrowSize, nav.MoveRight);
+        var left = UiKit.Button(loop, "LeftArrow", ui.hudLayer, art.arrowLeft, new() { anchor = UiKit.BottomLeft, position = ArrowInset, size = ArrowSize, onClick = nav.MoveLeft });
+        var right = UiKit.Button(loop, "RightArrow", ui.hudLayer, art.arrowRight, new() { anchor = UiKit.BottomRight, position = new(-ArrowInset.X, ArrowInset.Y), size = ArrowSize, onClick = nav.MoveRight });
 
         // A slow breath on the arrows, so a new player sees where to go.
         UiKit.Wobble(left.gameObject, 0.95f, 1.05f, 3f);

@@ -107,20 +107,19 @@ internal static class PetArea
             hats[i + 1] = hat;
         }
 
-        var sleep = loop.CreateObject("zZz", body.transform);
-        sleep.transform.localPosition = new Vector3(2.6f, 3.2f, -0.3f);
-        var zzz = sleep.AddComponent<ParticleEmitter>();
-        zzz.sprite = art.sleepParticle;
-        zzz.emissionRate = 0f;
-        zzz.lifetime = 3f;
-        zzz.startVelocity = new Vector2(0.5f, 1.1f);
-        zzz.velocityJitter = new Vector2(0.2f, 0.1f);
-        zzz.startSize = 0.9f;
-        zzz.endSize = 1.8f;
-        zzz.startColor = new Color(0.35f, 0.4f, 0.75f, 1f);
-        zzz.endColor = new Color(0.35f, 0.4f, 0.75f, 0f);
-        zzz.maxParticles = 8;
-        zzz.sortingOrder = 15;
+        var zzz = WorldKit.Emitter(loop, "zZz", body, new Vector3(2.6f, 3.2f, -0.3f), new()
+        {
+            sprite = art.sleepParticle,
+            lifetime = 3f,
+            startVelocity = new(0.5f, 1.1f),
+            velocityJitter = new(0.2f, 0.1f),
+            startSize = 0.9f,
+            endSize = 1.8f,
+            startColor = new Color(0.35f, 0.4f, 0.75f, 1f),
+            endColor = new Color(0.35f, 0.4f, 0.75f, 0f),
+            maxParticles = 8,
+            sortingOrder = 15,
+        });
 
         var pet = petObj.AddComponent<PlayerMain>();
         pet.cleanSkin = clean;

@@ -22,8 +22,8 @@ internal static class PlayroomArea
     /// <summary>A big round button with its game's name under it, gently pulsing to invite a tap.</summary>
     private static void Game(FrameLoop loop, Engine.UI.RectTransform room, string name, Sprite sprite, string key, Vector2 at, Action play)
     {
-        var button = UiKit.Button(loop, name, room, sprite, UiKit.Bottom, at, new Vector2(210f, 210f), play);
+        var button = UiKit.Button(loop, name, room, sprite, new() { anchor = UiKit.Bottom, position = at, size = new(210f, 210f), onClick = play });
         UiKit.Wobble(button.gameObject, 0.96f, 1.04f, 3f);
-        UiKit.LocalizedLabel(loop, name + "Caption", room, key, 48f, UiKit.Bottom, at + new Vector2(0f, -140f), new Vector2(320f, 70f), TextAlign.MiddleCenter, UiKit.Ink);
+        UiKit.LocalizedLabel(loop, name + "Caption", room, key, new() { fontSize = 48f, anchor = UiKit.Bottom, position = at + new Vector2(0f, -140f), size = new(320f, 70f) });
     }
 }

@@ -24,43 +24,43 @@ internal static class SettingsArea
         menu.sfxMixer = audio?.sfxMixer;
         menu.musicMixer = audio?.musicMixer;
 
-        UiKit.LocalizedLabel(loop, "LanguageTitle", panel, "_LANGUAGE", 52f, UiKit.Top, new Vector2(0f, -220f), new Vector2(800f, 70f));
+        UiKit.LocalizedLabel(loop, "LanguageTitle", panel, "_LANGUAGE", new() { fontSize = 52f, anchor = UiKit.Top, position = new(0f, -220f), size = new(800f, 70f) });
         var flags = new[] { art.flagSpain, art.flagUk };
         var names = new[] { "Spanish", "English" };
         menu.langButtons = new Button?[flags.Length];
         for (var i = 0; i < flags.Length; i++)
         {
             var lang = i;
-            var flag = UiKit.Button(loop, names[i], panel, flags[i], UiKit.Top, new Vector2(-150f + 300f * i, -345f), new Vector2(210f, 140f), () => menu.SetLanguage(lang));
+            var flag = UiKit.Button(loop, names[i], panel, flags[i], new() { anchor = UiKit.Top, position = new(-150f + 300f * i, -345f), size = new(210f, 140f), onClick = () => menu.SetLanguage(lang) });
             ((Image)flag.targetGraphic!).preserveAspect = true;
             menu.langButtons[i] = flag;
         }
 
-        UiKit.LocalizedLabel(loop, "EffectsTitle", panel, "_SFX_VOLUME", 52f, UiKit.Top, new Vector2(0f, -490f), new Vector2(800f, 70f));
+        UiKit.LocalizedLabel(loop, "EffectsTitle", panel, "_SFX_VOLUME", new() { fontSize = 52f, anchor = UiKit.Top, position = new(0f, -490f), size = new(800f, 70f) });
         menu.sfxSlider = VolumeSlider(loop, art, panel, "EffectsSlider", -575f);
         menu.sfxSlider.onValueChanged.AddListener(menu.SetSFXVolume);
-        UiKit.LocalizedLabel(loop, "MusicTitle", panel, "_MUSIC_VOLUME", 52f, UiKit.Top, new Vector2(0f, -690f), new Vector2(800f, 70f));
+        UiKit.LocalizedLabel(loop, "MusicTitle", panel, "_MUSIC_VOLUME", new() { fontSize = 52f, anchor = UiKit.Top, position = new(0f, -690f), size = new(800f, 70f) });
         menu.musicSlider = VolumeSlider(loop, art, panel, "MusicSlider", -775f);
         menu.musicSlider.onValueChanged.AddListener(menu.SetMusicVolume);
 
         // The row starts as other players see it; the menu turns it into the toggle for the consent regions.
-        var toggleBack = UiKit.Image(loop, "PersonalizedAds", panel, art.toggleBackground, UiKit.Top, new Vector2(-330f, -930f), new Vector2(110f, 110f));
-        var check = UiKit.Image(loop, "Check", toggleBack.transform, art.checkMark, UiKit.Center, Vector2.Zero, new Vector2(80f, 80f));
+        var toggleBack = UiKit.Image(loop, "PersonalizedAds", panel, art.toggleBackground, new() { anchor = UiKit.Top, position = new(-330f, -930f), size = new(110f, 110f) });
+        var check = UiKit.Image(loop, "Check", toggleBack.transform, art.checkMark, new() { position = Vector2.Zero, size = new(80f, 80f) });
         check.raycastTarget = false;
         var toggle = toggleBack.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = toggleBack;
         toggle.graphic = check;
         toggle.SetIsOnWithoutNotify(false);
-        toggle.onValueChanged.AddListener(static _ => UiKit.PlayClick());
+        toggle.onValueChanged.AddListener(_ => CanvasSounds.PlayClick(toggle));
         toggle.onValueChanged.AddListener(menu.SetPersonalizedAds);
         toggleBack.gameObject.SetActive(false);
         menu.personalizedAds = toggle;
-        var title = UiKit.LocalizedLabel(loop, "PersonalizedTitle", panel, "_PERSONALIZED_ADS", 46f, UiKit.Top, new Vector2(70f, -930f), new Vector2(640f, 110f), Engine.Rendering.TextAlign.MiddleLeft);
+        var title = UiKit.LocalizedLabel(loop, "PersonalizedTitle", panel, "_PERSONALIZED_ADS", new() { fontSize = 46f, anchor = UiKit.Top, position = new(70f, -930f), size = new(640f, 110f), align = Engine.Rendering.TextAlign.MiddleLeft });
         title.gameObject.SetActive(false);
         menu.personalizedTitle = title.gameObject;
-        menu.noEUreplacement = UiKit.LocalizedLabel(loop, "NoAdsChoice", panel, "_NO_ADS_CHOICE", 42f, UiKit.Top, new Vector2(0f, -930f), new Vector2(800f, 110f)).gameObject;
+        menu.noEUreplacement = UiKit.LocalizedLabel(loop, "NoAdsChoice", panel, "_NO_ADS_CHOICE", new() { fontSize = 42f, anchor = UiKit.Top, position = new(0f, -930f), size = new(800f, 110f) }).gameObject;
 
-        var gear = UiKit.Button(loop, "Gear", ui.hudLayer, art.gearButton, UiKit.TopRight, new Vector2(-150f, -222f), new Vector2(110f, 110f), window.Open);
+        var gear = UiKit.Button(loop, "Gear", ui.hudLayer, art.gearButton, new() { anchor = UiKit.TopRight, position = new(-150f, -222f), size = new(110f, 110f), onClick = window.Open });
 
         var escape = ui.canvas.gameObject.AddComponent<EscapeShortcut>();
         escape.layers = new Transform?[] { ui.windowLayer, ui.topLayer };

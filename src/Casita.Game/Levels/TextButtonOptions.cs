@@ -4,15 +4,10 @@ using Casita.Engine;
 namespace Casita.Game.Levels;
 
 /// <summary>What a captioned button of <see cref="UiKit.TextButton"/> says, where it sits in its parent, and how it looks.</summary>
-internal sealed record TextButtonOptions
+internal sealed record TextButtonOptions : Placement
 {
     /// <summary>The caption's text key.</summary>
     public required string key { get; init; }
-
-    /// <summary>The point of the parent that <see cref="position"/> is measured from.</summary>
-    public Vector2 anchor { get; init; } = UiKit.Center;
-
-    public required Vector2 position { get; init; }
 
     public required Vector2 size { get; init; }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Casita.Engine;
-using Casita.Engine.Audio;
 using Casita.Engine.Rendering;
 using Casita.Engine.UI;
 using Casita.Game.Settings;
@@ -37,12 +36,6 @@ internal static class UiKit
         obj.transform.localScale = new Vector3(s, s, 1f);
     });
 
-    /// <summary>The click every button of the current level plays; set by the level's builder.</summary>
-    public static AudioSource? clickSound;
-
-    /// <summary>The sound of a window opening and closing, played through <see cref="clickSound"/>; set by the level's builder.</summary>
-    public static AudioClip? windowClip;
-
     public static RectTransform Rect(FrameLoop loop, string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
     {
         var rt = (RectTransform)loop.CreateUiObject(name, parent).transform;
@@ -67,12 +60,13 @@ internal static class UiKit
     }
 
     /// <summary>An image; without a size it takes the picture's native size.</summary>
-    public static Image Image(FrameLoop loop, string name, Transform parent, Sprite? sprite, Vector2 anchor, Vector2 position, Vector2? size = null, Color? color = null)
+    public static Image Image(FrameLoop loop, string name, Transform parent, Sprite? sprite, ImageOptions options)
     {
-        var rt = Rect(loop, name, parent, anchor, position, size ?? new Vector2(100f, 100f));
+        var size = options.size;
+        var rt = Rect(loop, name, parent, options.anchor, options.position, size ?? new Vector2(100f, 100f));
         var image = rt.gameObject.AddComponent<Image>();
         image.sprite = sprite;
-        image.color = color ?? Color.white;
+        image.color = options.color ?? Color.white;
         if (sprite != null && sprite.border != Vector4.Zero)
         {
             image.type = ImageType.Sliced;
@@ -86,34 +80,34 @@ internal static class UiKit
         return image;
     }
 
-    public static Text Label(FrameLoop loop, string name, Transform parent, string text, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, TextAlign align = TextAlign.MiddleCenter, Color? color = null)
+    public static Text Label(FrameLoop loop, string name, Transform parent, string text, LabelOptions options)
     {
-        var rt = Rect(loop, name, parent, anchor, position, size);
+        var rt = Rect(loop, name, parent, options.anchor, options.position, options.size);
         var label = rt.gameObject.AddComponent<Text>();
         label.text = text;
-        label.fontSize = fontSize;
-        label.alignment = align;
-        label.color = color ?? Ink;
+        label.fontSize = options.fontSize;
+        label.alignment = options.align;
+        label.color = options.color;
         label.raycastTarget = false;
         return label;
     }
 
     /// <summary>A label whose text is looked up by key each time the level starts.</summary>
-    public static Text LocalizedLabel(FrameLoop loop, string name, Transform parent, string key, float fontSize, Vector2 anchor, Vector2 position, Vector2 size, TextAlign align = TextAlign.MiddleCenter, Color? color = null)
+    public static Text LocalizedLabel(FrameLoop loop, string name, Transform parent, string key, LabelOptions options)
     {
-        var label = Label(loop, name, parent, string.Empty, fontSize, anchor, position, size, align, color);
+        var label = Label(loop, name, parent, string.Empty, options);
         label.gameObject.AddComponent<LocalizedText>().localizedString = key;
         return label;
     }
 
-    /// <summary>A picture button; its click plays the level's click sound, then runs <paramref name="onClick"/>.</summary>
-    public static Button Button(FrameLoop loop, string name, Transform parent, Sprite sprite, Vector2 anchor, Vector2 position, Vector2? size, Action? onClick)
+    /// <summary>A picture button; its click plays its canvas's click sound, then runs the options' action.</summary>
+    public static Button Button(FrameLoop loop, string name, Transform parent, Sprite sprite, ButtonOptions options)
     {
-        var image = Image(loop, name, parent, sprite, anchor, position, size);
+        var image = Image(loop, name, parent, sprite, new() { anchor = options.anchor, position = options.position, size = options.size });
         var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
-        button.onClick.AddListener(PlayClick);
-        if (onClick != null)
+        button.onClick.AddListener(() => CanvasSounds.PlayClick(button));
+        if (options.onClick is { } onClick)
         {
             button.onClick.AddListener(onClick);
         }
@@ -124,13 +118,13 @@ internal static class UiKit
     /// <summary>A rounded button with a localised caption, placed and dressed by <paramref name="options"/>.</summary>
     public static Button TextButton(FrameLoop loop, string name, Transform parent, Sprite background, TextButtonOptions options)
     {
-        var button = Button(loop, name, parent, background, options.anchor, options.position, options.size, options.onClick);
+        var button = Button(loop, name, parent, background, new() { anchor = options.anchor, position = options.position, size = options.size, onClick = options.onClick });
         if (options.tint is Color c)
         {
             ((Image)button.targetGraphic!).color = c;
         }
 
-        LocalizedLabel(loop, "Caption", button.transform, options.key, options.fontSize, Center, Vector2.Zero, options.size - new Vector2(40f, 20f), TextAlign.MiddleCenter, Color.white);
+        LocalizedLabel(loop, "Caption", button.transform, options.key, new() { fontSize = options.fontSize, position = Vector2.Zero, size = options.size - new Vector2(40f, 20f), color = Color.white });
         return button;
     }
 
@@ -144,24 +138,6 @@ internal static class UiKit
         return wobble;
     }
 
-    public static void PlayWindowSound()
-    {
-        var source = clickSound;
-        if (source != null && !source.isDestroyed && windowClip != null)
-        {
-            source.PlayOneShot(windowClip);
-        }
-    }
-
-    public static void PlayClick()
-    {
-        var source = clickSound;
-        if (source != null && !source.isDestroyed && source.clip != null)
-        {
-            source.PlayOneShot(source.clip);
-        }
-    }
-
     /// <summary>
     /// A window: a dimmed backdrop that takes every touch, a panel with a title and a close button,
     /// faded in and out by its <see cref="WindowManager"/>. Built hidden; show it with SetActive(true).
@@ -171,26 +147,18 @@ internal static class UiKit
         var root = Stretch(loop, name, parent);
         root.gameObject.AddComponent<CanvasGroup>();
         var manager = root.gameObject.AddComponent<WindowManager>();
-        manager.whenStateChanged.AddListener(PlayWindowSound);
+        manager.whenStateChanged.AddListener(() => CanvasSounds.PlayWindowSound(manager));
         var backdrop = Stretch(loop, "Backdrop", root).gameObject.AddComponent<Image>();
         backdrop.color = Shade;
-        var panel = Image(loop, "Panel", root, panelSprite, Center, Vector2.Zero, panelSize, Paper);
+        var panel = Image(loop, "Panel", root, panelSprite, new() { position = Vector2.Zero, size = panelSize, color = Paper });
 
         // The panel pops in each time the window opens.
         var pop = panel.gameObject.AddComponent<AnimationPlayer>();
         pop.AddClip(PanelPop);
         panel.gameObject.AddComponent<AutoAnim>().firstClip = PanelPop;
-        var title = LocalizedLabel(loop, "Title", panel.transform, titleKey, 72f, Top, new Vector2(0f, -90f), new Vector2(panelSize.X - 220f, 110f));
-        var close = Button(loop, "Close", panel.transform, closeSprite, TopRight, new Vector2(-60f, -60f), new Vector2(110f, 110f), manager.Exit);
+        var title = LocalizedLabel(loop, "Title", panel.transform, titleKey, new() { fontSize = 72f, anchor = Top, position = new(0f, -90f), size = new(panelSize.X - 220f, 110f) });
+        var close = Button(loop, "Close", panel.transform, closeSprite, new() { anchor = TopRight, position = new(-60f, -60f), size = new(110f, 110f), onClick = manager.Exit });
         root.gameObject.SetActive(false);
         return new Window(root, manager, (RectTransform)panel.transform, title, close);
     }
-}
-
-/// <summary>The parts of a window built by <see cref="UiKit.Window"/>.</summary>
-internal sealed record Window(RectTransform root, WindowManager manager, RectTransform panel, Text title, Button close)
-{
-    public GameObject gameObject => root.gameObject;
-
-    public void Open() => root.gameObject.SetActive(true);
 }

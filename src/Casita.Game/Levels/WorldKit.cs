@@ -1,3 +1,4 @@
+using System.Numerics;
 using Casita.Engine;
 using Casita.Engine.Rendering;
 
@@ -13,5 +14,25 @@ internal static class WorldKit
         renderer.sprite = sprite;
         renderer.sortingOrder = order;
         return renderer;
+    }
+
+    /// <summary>A particle emitter at <paramref name="at"/> in its parent, still until someone sets its rate.</summary>
+    public static ParticleEmitter Emitter(FrameLoop loop, string name, GameObject parent, Vector3 at, EmitterOptions options)
+    {
+        var obj = loop.CreateObject(name, parent.transform);
+        obj.transform.localPosition = at;
+        var emitter = obj.AddComponent<ParticleEmitter>();
+        emitter.sprite = options.sprite;
+        emitter.emissionRate = 0f;
+        emitter.lifetime = options.lifetime;
+        emitter.startVelocity = options.startVelocity;
+        emitter.velocityJitter = options.velocityJitter;
+        emitter.startSize = options.startSize;
+        emitter.endSize = options.endSize;
+        emitter.startColor = options.startColor;
+        emitter.endColor = options.endColor;
+        emitter.maxParticles = options.maxParticles;
+        emitter.sortingOrder = options.sortingOrder;
+        return emitter;
     }
 }

@@ -30,10 +30,7 @@ public sealed class MinigameManager : Component
         set
         {
             pts = value;
-            if (scoreDisplay != null)
-            {
-                scoreDisplay.text = PointsText(value);
-            }
+            scoreDisplay?.text = PointsText(value);
         }
     }
 
@@ -43,10 +40,7 @@ public sealed class MinigameManager : Component
         set
         {
             cos = value;
-            if (coinsDisplay != null)
-            {
-                coinsDisplay.text = CoinsText(value);
-            }
+            coinsDisplay?.text = CoinsText(value);
         }
     }
 

@@ -146,19 +146,12 @@ public sealed class ObstacleSpawner : Component
         _ => coinTop,
     };
 
-    private bool GetOutOfPool(List<FlappyObstacle> pool)
-    {
-        if (pool.Count == 0)
-        {
-            return false;
-        }
+    private bool GetOutOfPool(List<FlappyObstacle> pool) => TakeOutOfPool(pool);
 
-        Place(pool[0].gameObject);
-        pool.RemoveAt(0);
-        return true;
-    }
+    private bool GetCoinOutOfPool(List<FlappyCoin> pool) => TakeOutOfPool(pool);
 
-    private bool GetCoinOutOfPool(List<FlappyCoin> pool)
+    private bool TakeOutOfPool<T>(List<T> pool)
+        where T : Component
     {
         if (pool.Count == 0)
         {

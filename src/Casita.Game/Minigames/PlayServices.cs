@@ -124,19 +124,30 @@ public sealed class PlayServices : Component
         client.ShowLeaderboardUI(leaderboard, LeaderboardTimeSpan.AllTime);
     }
 
-    /// <summary>The leaderboard screen's words in the game's language.</summary>
-    public static LeaderboardWords Words() => new()
+    /// <summary>The leaderboard screen's words in the game's language; the client's own where the table has none.</summary>
+    public static LeaderboardWords Words()
     {
-        boards = Settings.LocalizationSystem.GetLocalizedText("_BOARD_BOARDS"),
-        allTime = Settings.LocalizationSystem.GetLocalizedText("_BOARD_ALL_TIME"),
-        today = Settings.LocalizationSystem.GetLocalizedText("_BOARD_TODAY"),
-        thisWeek = Settings.LocalizationSystem.GetLocalizedText("_BOARD_THIS_WEEK"),
-        player = Settings.LocalizationSystem.GetLocalizedText("_BOARD_PLAYER"),
-        score = Settings.LocalizationSystem.GetLocalizedText("_BOARD_SCORE"),
-        empty = Settings.LocalizationSystem.GetLocalizedText("_BOARD_EMPTY"),
-        close = Settings.LocalizationSystem.GetLocalizedText("_BOARD_CLOSE"),
-        you = Settings.LocalizationSystem.GetLocalizedText("_BOARD_YOU"),
-    };
+        var english = new LeaderboardWords();
+        return new()
+        {
+            boards = Word("_BOARD_BOARDS", english.boards),
+            allTime = Word("_BOARD_ALL_TIME", english.allTime),
+            today = Word("_BOARD_TODAY", english.today),
+            thisWeek = Word("_BOARD_THIS_WEEK", english.thisWeek),
+            player = Word("_BOARD_PLAYER", english.player),
+            score = Word("_BOARD_SCORE", english.score),
+            empty = Word("_BOARD_EMPTY", english.empty),
+            close = Word("_BOARD_CLOSE", english.close),
+            you = Word("_BOARD_YOU", english.you),
+        };
+    }
+
+    // A level without the game's table (a bare test level) answers with the key itself.
+    private static string Word(string key, string fallback)
+    {
+        var text = Settings.LocalizationSystem.GetLocalizedText(key);
+        return text == key ? fallback : text;
+    }
 
     public string GetIDByMinigameName(string? name) => name switch
     {
@@ -145,6 +156,6 @@ public sealed class PlayServices : Component
         _ => string.Empty,
     };
 
-    // The operations outlive the level that held the instance, so the log comes from the loop that runs now.
-    private static void WriteLog(string line) => FrameLoop.current?.log.Write(line);
+    // The operations outlive the level that held the instance; the bootstrap object's loop runs on.
+    private static void WriteLog(string line) => (script is { isDestroyed: false } s ? s.loop : App.GameManagement.runningLoop)?.log.Write(line);
 }

@@ -79,15 +79,9 @@ public partial class PlayerCustomization : AutosavedFile
 
     public void LoadCustom(string path)
     {
-        if (!File.Exists(path))
+        if (!SaveFileCodec.LoadExisting(path, loop.log, out PlayerCustomized stored))
         {
-            LoadDefaultStats();
-            return;
-        }
-
-        if (!SaveFileCodec.Load(path, loop.log, out PlayerCustomized stored))
-        {
-            // A damaged or unreadable file must not leave the pet undressed: the defaults apply.
+            // No file, or a damaged or unreadable one, must not leave the pet undressed: the defaults apply.
             LoadDefaultStats();
             return;
         }

@@ -85,10 +85,7 @@ public partial class PlayerMain : Component, IAutosaved
     public int foodVal
     {
         get => food;
-        set
-        {
-            Changed(SetNeed(ref food, value, hungerStat));
-        }
+        set => Changed(SetNeed(ref food, value, hungerStat));
     }
 
     public int fatVal
@@ -121,10 +118,7 @@ public partial class PlayerMain : Component, IAutosaved
     public int healthVal
     {
         get => health;
-        set
-        {
-            Changed(SetNeed(ref health, value, healthStat));
-        }
+        set => Changed(SetNeed(ref health, value, healthStat));
     }
 
     public int funVal
@@ -175,7 +169,6 @@ public partial class PlayerMain : Component, IAutosaved
     /// <summary>The minigame's fun bonus that the last load took in place of the fun decay; 0 when none.</summary>
     public int funBonusTaken { get; private set; }
 
-    /// <summary>Clamps a need and pays a coin when it is filled up to 100 from below; the caller stores it, then shows it.</summary>
     /// <summary>A need takes its new value and its bar shows it; true when the value changed.</summary>
     private bool SetNeed(ref int need, int value, StatusIcon? bar)
     {
@@ -185,6 +178,7 @@ public partial class PlayerMain : Component, IAutosaved
         return old != need;
     }
 
+    /// <summary>Clamps a need and pays a coin when it is filled up to 100 from below; the caller stores it, then shows it.</summary>
     private int Need(int previous, int value)
     {
         var v = Math.Clamp(value, 0, 100);
@@ -281,15 +275,9 @@ public partial class PlayerMain : Component, IAutosaved
 
     public void LoadStats(string path)
     {
-        if (!File.Exists(path))
+        if (!SaveFileCodec.LoadExisting(path, loop.log, out PlayerStates states))
         {
-            LoadDefaultStats();
-            return;
-        }
-
-        if (!SaveFileCodec.Load(path, loop.log, out PlayerStates states))
-        {
-            // A damaged file is kept aside for the player and the pet starts afresh rather than stopping;
+            // No file is a first start. A damaged file is kept aside for the player and the pet starts afresh rather than stopping;
             // one that cannot be read at all stays where it is and is not saved over.
             LoadDefaultStats();
             return;

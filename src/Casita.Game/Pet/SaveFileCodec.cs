@@ -57,10 +57,7 @@ public static class SaveFileCodec
     /// <summary>Writes the pet's save file. False when the file system refused; the old file is then left as it was.</summary>
     public static bool WriteRecord(string path, PlayerMain.PlayerStates value)
     {
-        var w = new RecordWriter(256);
-        w.Header();
-        w.Library();
-        w.ClassHeader(petShape);
+        var w = ClassRecordWriter(petShape, 256);
         w.Bool(value.clean);
         w.Int32(value.food);
         w.Int32(value.fat);
@@ -69,22 +66,17 @@ public static class SaveFileCodec
         w.Int32(value.energy);
         w.Bool(value.sleep);
         w.Int64(value.lastGameTick);
-        w.MessageEnd();
-        return WriteAtomically(path, w.Written);
+        return Finish(path, w);
     }
 
     /// <summary>Writes the appearance save file. False when the file system refused; the old file is then left as it was.</summary>
     public static bool WriteRecord(string path, PlayerCustomization.PlayerCustomized value)
     {
-        var w = new RecordWriter(192);
-        w.Header();
-        w.Library();
-        w.ClassHeader(customizationShape);
+        var w = ClassRecordWriter(customizationShape, 192);
         w.Int32(value.skinColor);
         w.Int32(value.currentHat);
         w.Bool(value.specialSkin);
-        w.MessageEnd();
-        return WriteAtomically(path, w.Written);
+        return Finish(path, w);
     }
 
     /// <summary>
@@ -95,10 +87,7 @@ public static class SaveFileCodec
     {
         bool[] colors = value.colorsBought ?? [];
         bool[] hats = value.hatsBought ?? [];
-        var w = new RecordWriter(256 + colors.Length + hats.Length);
-        w.Header();
-        w.Library();
-        w.ClassHeader(shopShape);
+        var w = ClassRecordWriter(shopShape, 256 + colors.Length + hats.Length);
         w.MemberReference(colorsArrayId);
         w.MemberReference(hatsArrayId);
         w.Bool(value.specialBought);
@@ -107,8 +96,7 @@ public static class SaveFileCodec
         w.Bool(value.specialCurrent);
         w.BoolArray(colorsArrayId, colors);
         w.BoolArray(hatsArrayId, hats);
-        w.MessageEnd();
-        return WriteAtomically(path, w.Written);
+        return Finish(path, w);
     }
 
     /// <summary>Writes the inventory's item counts. False when the file system refused; the old file is then left as it was.</summary>
@@ -118,8 +106,7 @@ public static class SaveFileCodec
         var w = new RecordWriter(32 + 4 * counts.Length);
         w.Header();
         w.Int32Array(rootId, counts);
-        w.MessageEnd();
-        return WriteAtomically(path, w.Written);
+        return Finish(path, w);
     }
 
     /// <summary>
@@ -184,6 +171,21 @@ public static class SaveFileCodec
         }
 
         return outcome == SaveReadOutcome.Read;
+    }
+
+    /// <summary>
+    /// <see cref="Load{T}"/> for a file that is there; no file at all is a first start, false, with nothing
+    /// logged, kept or set aside.
+    /// </summary>
+    public static bool LoadExisting<T>(string path, GameLog log, [MaybeNullWhen(false)] out T value)
+    {
+        if (!File.Exists(path))
+        {
+            value = default;
+            return false;
+        }
+
+        return Load(path, log, out value);
     }
 
     private static readonly HashSet<string> keptFiles = new(StringComparer.Ordinal);
@@ -269,6 +271,22 @@ public static class SaveFileCodec
         return counts;
     }
 
+    // Every class record file opens the same way: the stream header, our library, then the root's class header.
+    private static RecordWriter ClassRecordWriter(RecordShape shape, int capacity)
+    {
+        var w = new RecordWriter(capacity);
+        w.Header();
+        w.Library();
+        w.ClassHeader(shape);
+        return w;
+    }
+
+    private static bool Finish(string path, RecordWriter w)
+    {
+        w.MessageEnd();
+        return WriteAtomically(path, w.Written);
+    }
+
     // A crash or power loss mid-save must never leave a half-written file in place of the last good one,
     // so the bytes go to a file of our own making, reach the disk, and only then replace the old file in one rename.
     private static bool WriteAtomically(string path, ReadOnlySpan<byte> bytes) =>
@@ -302,68 +320,62 @@ public static class SaveFileCodec
 
     private static object? ReadPet(ClassRecord record)
     {
-        if (record.GetRawValue("clean") is not bool clean
-            || record.GetRawValue("food") is not int food
-            || record.GetRawValue("fat") is not int fat
-            || record.GetRawValue("health") is not int health
-            || record.GetRawValue("fun") is not int fun
-            || record.GetRawValue("energy") is not int energy
-            || record.GetRawValue("sleep") is not bool sleep
-            || record.GetRawValue("lastGameTick") is not long lastGameTick)
+        var pet = new PlayerMain.PlayerStates();
+        if (!Member(record, "clean", out pet.clean)
+            || !Member(record, "food", out pet.food)
+            || !Member(record, "fat", out pet.fat)
+            || !Member(record, "health", out pet.health)
+            || !Member(record, "fun", out pet.fun)
+            || !Member(record, "energy", out pet.energy)
+            || !Member(record, "sleep", out pet.sleep)
+            || !Member(record, "lastGameTick", out pet.lastGameTick))
         {
             return null;
         }
-        return new PlayerMain.PlayerStates
-        {
-            clean = clean,
-            food = food,
-            fat = fat,
-            health = health,
-            fun = fun,
-            energy = energy,
-            sleep = sleep,
-            lastGameTick = lastGameTick,
-        };
+        return pet;
     }
 
     private static object? ReadCustomization(ClassRecord record)
     {
-        if (record.GetRawValue("skinColor") is not int skinColor
-            || record.GetRawValue("currentHat") is not int currentHat
-            || record.GetRawValue("specialSkin") is not bool specialSkin)
+        var looks = new PlayerCustomization.PlayerCustomized();
+        if (!Member(record, "skinColor", out looks.skinColor)
+            || !Member(record, "currentHat", out looks.currentHat)
+            || !Member(record, "specialSkin", out looks.specialSkin))
         {
             return null;
         }
-        return new PlayerCustomization.PlayerCustomized
-        {
-            skinColor = skinColor,
-            currentHat = currentHat,
-            specialSkin = specialSkin,
-        };
+        return looks;
     }
 
     private static object? ReadShop(ClassRecord record)
     {
+        var shop = new PlayerShop.CurrentShopStatus();
         // Both members pointing at one array would tie the colours to the hats once loaded.
-        if (record.GetRawValue("colorsBought") is not SZArrayRecord<bool> colors
-            || record.GetRawValue("hatsBought") is not SZArrayRecord<bool> hats
+        if (!Member<SZArrayRecord<bool>>(record, "colorsBought", out var colors)
+            || !Member<SZArrayRecord<bool>>(record, "hatsBought", out var hats)
             || ReferenceEquals(colors, hats)
-            || record.GetRawValue("specialBought") is not bool specialBought
-            || record.GetRawValue("currentColor") is not int currentColor
-            || record.GetRawValue("currentHat") is not int currentHat
-            || record.GetRawValue("specialCurrent") is not bool specialCurrent)
+            || !Member(record, "specialBought", out shop.specialBought)
+            || !Member(record, "currentColor", out shop.currentColor)
+            || !Member(record, "currentHat", out shop.currentHat)
+            || !Member(record, "specialCurrent", out shop.specialCurrent))
         {
             return null;
         }
-        return new PlayerShop.CurrentShopStatus
+        shop.colorsBought = colors.GetArray();
+        shop.hatsBought = hats.GetArray();
+        return shop;
+    }
+
+    // A member of exactly the type we write; a value of any other type is not our record.
+    private static bool Member<T>(ClassRecord record, string name, [MaybeNullWhen(false)] out T value)
+    {
+        if (record.GetRawValue(name) is T read)
         {
-            colorsBought = colors.GetArray(),
-            hatsBought = hats.GetArray(),
-            specialBought = specialBought,
-            currentColor = currentColor,
-            currentHat = currentHat,
-            specialCurrent = specialCurrent,
-        };
+            value = read;
+            return true;
+        }
+        value = default;
+        return false;
     }
 
     /// <summary>Class name, member names and member types of one record kind, as written and as accepted.</summary>

@@ -24,7 +24,7 @@ public static class LocalizationSystem
         csvLoader = null;
     }
 
-    private static FrameLoop? loop => FrameLoop.current;
+    private static FrameLoop? loop => App.GameManagement.runningLoop;
 
     public static string GetLocalizedText(string? key)
     {

@@ -56,7 +56,7 @@ public partial class EconomySystem : Component
             }
 
             // Without a holder the coins still reach the store, so no earning is ever lost.
-            var store = alive ? holder!.loop.settings : FrameLoop.current?.settings;
+            var store = alive ? holder!.loop.settings : GameManagement.runningLoop?.settings;
             if (!keepStoredValue)
             {
                 store?.SetInt(MoneyKey, money);
@@ -97,7 +97,7 @@ public partial class EconomySystem : Component
     /// <summary>A purchase's balance goes to disk right after its item's file, not a second later.</summary>
     public static void SaveBalanceNow()
     {
-        if (GameManagement.canSave && FrameLoop.current is { } l)
+        if (GameManagement.canSave && GameManagement.runningLoop is { } l)
         {
             l.settings.Flush();
         }

@@ -76,13 +76,7 @@ public partial class PlayerShop : AutosavedFile
 
     public void LoadShopStats(string path)
     {
-        if (!File.Exists(path))
-        {
-            status = Defaults();
-            return;
-        }
-
-        if (!SaveFileCodec.Load(path, loop.log, out CurrentShopStatus stored))
+        if (!SaveFileCodec.LoadExisting(path, loop.log, out CurrentShopStatus stored))
         {
             status = Defaults();
             return;

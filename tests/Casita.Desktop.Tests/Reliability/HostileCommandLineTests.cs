@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Casita.Desktop;
+using Casita.TestSupport.Reliability;
 
 namespace Casita.Desktop.Tests.Reliability;
 
@@ -48,7 +48,7 @@ public sealed class HostileCommandLineTests : IDisposable
                 path = "/dev/zero";
                 break;
             case "fifo":
-                MakeFifo(path);
+                HostileFiles.MakeFifo(path);
                 break;
             case "not utf-8":
                 File.WriteAllBytes(path, [0x31, 0x20, 0xFF, 0x0A]);
@@ -95,14 +95,5 @@ public sealed class HostileCommandLineTests : IDisposable
     public void OnlyALocaleOfThePosixFormIsHandedToTheRuntime(string? locale, bool wellFormed)
     {
         Assert.Equal(wellFormed, LocaleGuard.IsWellFormed(locale));
-    }
-
-    private static void MakeFifo(string path)
-    {
-        var start = new ProcessStartInfo("mkfifo") { UseShellExecute = false };
-        start.ArgumentList.Add(path);
-        using var process = Process.Start(start)!;
-        process.WaitForExit();
-        Assert.Equal(0, process.ExitCode);
     }
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using Casita.Engine.Services;
+using Casita.TestSupport.Reliability;
 
 namespace Casita.Engine.Tests.Reliability;
 

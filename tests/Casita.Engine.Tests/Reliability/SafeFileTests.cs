@@ -1,5 +1,6 @@
 using Casita.Engine.Services;
 using Casita.Engine.Storage;
+using Casita.TestSupport.Reliability;
 
 namespace Casita.Engine.Tests.Reliability;
 

@@ -43,11 +43,20 @@ public class DrawListDiffTests
         list.Clear();
     }
 
-    private void Scene()
+    private void Scene() => SceneWith();
+
+    /// <summary>The scene, with a picture inserted after the first, the second moved or the label saying something else.</summary>
+    private void SceneWith(Vector2? inserted = null, Vector2? second = null, string label = "12")
     {
         Quad(50, 50);
-        Quad(300, 100);
-        list.AddText("12", 40, TextAlign.MiddleCenter, new Vector2(400, 800), new Vector2(60, 40), Color.black);
+        if (inserted is { } extra)
+        {
+            Quad(extra.X, extra.Y);
+        }
+
+        var at = second ?? new Vector2(300, 100);
+        Quad(at.X, at.Y);
+        list.AddText(label, 40, TextAlign.MiddleCenter, new Vector2(400, 800), new Vector2(60, 40), Color.black);
         Quad(100, 900);
     }
 
@@ -67,10 +76,7 @@ public class DrawListDiffTests
     public void AMovedPictureMarksWhereItWasAndWhereItIsAndNothingElse()
     {
         Settle(Scene);
-        Quad(50, 50);
-        Quad(310, 130);
-        list.AddText("12", 40, TextAlign.MiddleCenter, new Vector2(400, 800), new Vector2(60, 40), Color.black);
-        Quad(100, 900);
+        SceneWith(second: new Vector2(310, 130));
 
         diff.Compare(list, W, H);
 
@@ -86,11 +92,7 @@ public class DrawListDiffTests
     public void ACommandInsertedOrRemovedMarksOnlyItselfThoughTheRestMoveUpTheList()
     {
         Settle(Scene);
-        Quad(50, 50);
-        Quad(200, 500);
-        Quad(300, 100);
-        list.AddText("12", 40, TextAlign.MiddleCenter, new Vector2(400, 800), new Vector2(60, 40), Color.black);
-        Quad(100, 900);
+        SceneWith(inserted: new Vector2(200, 500));
 
         diff.Compare(list, W, H);
 
@@ -112,10 +114,7 @@ public class DrawListDiffTests
     public void ANewTextIsMarkedWhereItsGlyphsReachNotOnlyInsideItsRectangle()
     {
         Settle(Scene);
-        Quad(50, 50);
-        Quad(300, 100);
-        list.AddText("13", 40, TextAlign.MiddleCenter, new Vector2(400, 800), new Vector2(60, 40), Color.black);
-        Quad(100, 900);
+        SceneWith(label: "13");
 
         diff.Compare(list, W, H);
 

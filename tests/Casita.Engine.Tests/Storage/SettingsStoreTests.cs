@@ -14,6 +14,15 @@ public sealed class SettingsStoreTests : IDisposable
 
     private SettingsStore Open() => new(file, log);
 
+    /// <summary>What a second store reads of a value the first one set and flushed.</summary>
+    private T ThroughDisk<T>(Action<SettingsStore> set, Func<SettingsStore, T> get)
+    {
+        var store = Open();
+        set(store);
+        Assert.True(store.Flush());
+        return get(Open());
+    }
+
     public static TheoryData<int> Ints => new() { 0, -1, int.MinValue, int.MaxValue, 9999999 };
 
     public static TheoryData<float> Floats => new() { 0.1f, -1e-30f, float.MaxValue, 1f / 3f, float.NaN, float.PositiveInfinity, float.NegativeInfinity };
@@ -24,30 +33,21 @@ public sealed class SettingsStoreTests : IDisposable
     [MemberData(nameof(Ints))]
     public void IntsRoundTripThroughDisk(int value)
     {
-        var store = Open();
-        store.SetInt("PlayerMoney", value);
-        Assert.True(store.Flush());
-        Assert.Equal(value, Open().GetInt("PlayerMoney", 12345));
+        Assert.Equal(value, ThroughDisk(s => s.SetInt("PlayerMoney", value), s => s.GetInt("PlayerMoney", 12345)));
     }
 
     [Theory]
     [MemberData(nameof(Floats))]
     public void FloatsRoundTripThroughDisk(float value)
     {
-        var store = Open();
-        store.SetFloat("sfxVolume", value);
-        Assert.True(store.Flush());
-        Assert.Equal(value, Open().GetFloat("sfxVolume", 12345f));
+        Assert.Equal(value, ThroughDisk(s => s.SetFloat("sfxVolume", value), s => s.GetFloat("sfxVolume", 12345f)));
     }
 
     [Theory]
     [MemberData(nameof(Strings))]
     public void StringsRoundTripThroughDisk(string value)
     {
-        var store = Open();
-        store.SetString("name", value);
-        Assert.True(store.Flush());
-        Assert.Equal(value, Open().GetString("name", "default"));
+        Assert.Equal(value, ThroughDisk(s => s.SetString("name", value), s => s.GetString("name", "default")));
     }
 
     [Fact]

@@ -18,6 +18,22 @@ public class PointerTests
         public void OnEndDrag(PointerEventData e) => log.Add($"end {e.position.X},{e.position.Y}{(e.cancelled ? " called off" : string.Empty)}");
     }
 
+    /// <summary>A 100 x 100 handle at the canvas centre, with a probe that logs what reaches it.</summary>
+    private static (UiFixture ui, Image handle, Probe probe) HandleWithProbe()
+    {
+        var ui = new UiFixture();
+        var canvas = ui.CreateCanvas();
+        var handle = ui.CreateImage("handle", canvas.transform, new Vector2(100f, 100f), Vector2.Zero);
+        return (ui, handle, handle.gameObject.AddComponent<Probe>());
+    }
+
+    /// <summary>A 200 x 100 button at its parent's centre.</summary>
+    private static (Image image, Button button) ButtonOn(UiFixture ui, Transform parent)
+    {
+        var image = ui.CreateImage("button", parent, new Vector2(200f, 100f), Vector2.Zero);
+        return (image, image.gameObject.AddComponent<Button>());
+    }
+
     [Fact]
     public void TopmostTargetIsTheLaterSiblingThenTheChildThenTheHigherCanvas()
     {
@@ -85,9 +101,7 @@ public class PointerTests
     public void ClickReachesTheButtonThroughItsLabelOnlyWhenReleasedOnIt()
     {
         var ui = new UiFixture();
-        var canvas = ui.CreateCanvas();
-        var image = ui.CreateImage("button", canvas.transform, new Vector2(200f, 100f), Vector2.Zero);
-        var button = image.gameObject.AddComponent<Button>();
+        var (image, button) = ButtonOn(ui, ui.CreateCanvas().transform);
         var label = ui.loop.CreateUiObject("label", image.transform).AddComponent<Text>();
         ((RectTransform)label.transform).sizeDelta = new Vector2(100f, 50f);
         var clicks = 0;
@@ -113,8 +127,7 @@ public class PointerTests
         var ui = new UiFixture();
         var canvas = ui.CreateCanvas();
         var window = ui.loop.CreateUiObject("window", canvas.transform);
-        var image = ui.CreateImage("button", window.transform, new Vector2(200f, 100f), Vector2.Zero);
-        var button = image.gameObject.AddComponent<Button>();
+        var (image, button) = ButtonOn(ui, window.transform);
         var clicks = 0;
         button.onClick.AddListener(() => clicks++);
         switch (how)
@@ -134,9 +147,7 @@ public class PointerTests
     public void ButtonTintFollowsHoverAndPress()
     {
         var ui = new UiFixture();
-        var canvas = ui.CreateCanvas();
-        var image = ui.CreateImage("button", canvas.transform, new Vector2(200f, 100f), Vector2.Zero);
-        var button = image.gameObject.AddComponent<Button>();
+        var (image, button) = ButtonOn(ui, ui.CreateCanvas().transform);
 
         ui.Frame(UiFixture.Screen(300f, 0f), false);
         Assert.Equal(button.normalColor, image.tint);
@@ -147,12 +158,9 @@ public class PointerTests
     }
 
     [Fact]
-    public void Drag_begins_past_the_threshold_moves_on_each_frame_the_pointer_moved_and_ends_on_release()
+    public void DragBeginsPastTheThresholdMovesOnEachFrameThePointerMovedAndEndsOnRelease()
     {
-        var ui = new UiFixture();
-        var canvas = ui.CreateCanvas();
-        var handle = ui.CreateImage("handle", canvas.transform, new Vector2(100f, 100f), Vector2.Zero);
-        var probe = handle.gameObject.AddComponent<Probe>();
+        var (ui, handle, probe) = HandleWithProbe();
 
         // The press lands on a child without a handler; its ancestor takes the drag.
         ui.CreateImage("art", handle.transform, new Vector2(50f, 50f), Vector2.Zero);
@@ -173,10 +181,7 @@ public class PointerTests
     [Fact]
     public void PressAndReleaseWithoutMovingIsAClickNotADrag()
     {
-        var ui = new UiFixture();
-        var canvas = ui.CreateCanvas();
-        var handle = ui.CreateImage("handle", canvas.transform, new Vector2(100f, 100f), Vector2.Zero);
-        var probe = handle.gameObject.AddComponent<Probe>();
+        var (ui, _, probe) = HandleWithProbe();
 
         ui.Click(new Vector2(271f, 481f));
 
@@ -186,10 +191,7 @@ public class PointerTests
     [Fact]
     public void AHeldPointerThatStaysPutSendsNoDragMovesHoweverLongItIsHeld()
     {
-        var ui = new UiFixture();
-        var canvas = ui.CreateCanvas();
-        var handle = ui.CreateImage("handle", canvas.transform, new Vector2(100f, 100f), Vector2.Zero);
-        var probe = handle.gameObject.AddComponent<Probe>();
+        var (ui, _, probe) = HandleWithProbe();
         ui.Frame(new Vector2(270f, 480f), true);
         ui.Frame(new Vector2(300f, 480f), true);
         for (var i = 0; i < 600; i++)
@@ -207,10 +209,7 @@ public class PointerTests
     [InlineData(false)]
     public void LosingTheFocusMidPressCallsItOffAndItsLaterReleaseDoesNothing(bool dragging)
     {
-        var ui = new UiFixture();
-        var canvas = ui.CreateCanvas();
-        var handle = ui.CreateImage("handle", canvas.transform, new Vector2(100f, 100f), Vector2.Zero);
-        var probe = handle.gameObject.AddComponent<Probe>();
+        var (ui, _, probe) = HandleWithProbe();
         ui.Frame(new Vector2(270f, 480f), true);
         var at = dragging ? new Vector2(300f, 480f) : new Vector2(270f, 480f);
         ui.Frame(at, true);
@@ -228,12 +227,9 @@ public class PointerTests
     }
 
     [Fact]
-    public void Hiding_the_dragged_object_stops_its_drag_events()
+    public void HidingTheDraggedObjectStopsItsDragEvents()
     {
-        var ui = new UiFixture();
-        var canvas = ui.CreateCanvas();
-        var handle = ui.CreateImage("handle", canvas.transform, new Vector2(100f, 100f), Vector2.Zero);
-        var probe = handle.gameObject.AddComponent<Probe>();
+        var (ui, handle, probe) = HandleWithProbe();
         ui.Frame(new Vector2(270f, 480f), true);
         ui.Frame(new Vector2(300f, 480f), true);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Casita.Engine.UI;
+using Casita.TestSupport;
 
 namespace Casita.Engine.Tests.UI;
 
@@ -28,7 +29,7 @@ internal sealed class UiFixture
     }
 
     /// <summary>Screen pixels (origin lower-left) of a canvas point.</summary>
-    public static Vector2 Screen(float canvasX, float canvasY) => new(270f + canvasX * 0.5f, 480f + canvasY * 0.5f);
+    public static Vector2 Screen(float canvasX, float canvasY) => ViewPixels.FromCanvas(canvasX, canvasY);
 
     public void Frame(Vector2 pointer, bool held)
     {

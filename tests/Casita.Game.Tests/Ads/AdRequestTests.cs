@@ -17,8 +17,7 @@ public sealed class AdRequestTests
         using var f = new AdsFixture();
         f.loop.ads.latency = NeverLoads;
         var rewards = 0;
-        f.window.gameObject.SetActive(true);
-        f.window.Init(() => rewards++);
+        f.OpenOffer(() => rewards++);
         if (pressedYes)
         {
             f.PressYes();
@@ -67,8 +66,7 @@ public sealed class AdRequestTests
         f.window.gameObject.SetActive(false);
 
         f.loop.ads.latency = AdsFixture.Latency;
-        f.window.gameObject.SetActive(true);
-        f.window.Init(null);
+        f.OpenOffer(null);
         f.host.Advance(AdsFixture.Latency + 0.1f);
         Assert.True(f.window.currentAd!.IsLoaded());
 
@@ -88,8 +86,7 @@ public sealed class AdRequestTests
     {
         using var f = new AdsFixture();
         var shown = 0;
-        f.window.gameObject.SetActive(true);
-        f.window.Init(() => shown++);
+        f.OpenOffer(() => shown++);
         f.PressYes();
         Assert.True(f.loadingShown);
         f.window.gameObject.SetActive(false);
@@ -106,8 +103,7 @@ public sealed class AdRequestTests
     {
         using var f = new AdsFixture();
         var rewards = 0;
-        f.window.gameObject.SetActive(true);
-        f.window.Init(() => rewards++);
+        f.OpenOffer(() => rewards++);
         f.PressYes();
         f.UntilShowing(f.window.currentAd!);
         f.window.gameObject.SetActive(false);

@@ -43,6 +43,13 @@ public sealed class AdsFixture : IDisposable
 
     public void PressYes() => window.yesButton!.onClick.Invoke();
 
+    /// <summary>Shows the offer window and starts its advert loading, <paramref name="reward"/> paid if it is watched to the end.</summary>
+    public void OpenOffer(Action? reward)
+    {
+        window.gameObject.SetActive(true);
+        window.Init(reward);
+    }
+
     /// <summary>Runs frames until the advert reports loaded, and one more so the show routine sees it.</summary>
     public void UntilShowing(RewardedAd ad)
     {

@@ -86,8 +86,7 @@ public class AdsManagementTests
     public void AcceptingBeforeTheLoadShowsTheIndicatorAtOnceAndMutesAndShowsOnTheFirstLoadedFrame()
     {
         using var f = new AdsFixture();
-        f.window.gameObject.SetActive(true);
-        f.window.Init(null);
+        f.OpenOffer(null);
         f.PressYes();
         Assert.True(f.loadingShown);
         Assert.Equal(0f, f.SfxDb);
@@ -135,8 +134,7 @@ public class AdsManagementTests
         using var f = new AdsFixture();
         float? dbDuringReward = null;
         bool? shownDuringReward = null;
-        f.window.gameObject.SetActive(true);
-        f.window.Init(() =>
+        f.OpenOffer(() =>
         {
             dbDuringReward = f.SfxDb;
             shownDuringReward = f.windowShown && f.loadingShown;
@@ -157,8 +155,7 @@ public class AdsManagementTests
         using var f = new AdsFixture();
         f.loop.ads.outcome = AdOutcome.noFill;
         var rewards = 0;
-        f.window.gameObject.SetActive(true);
-        f.window.Init(() => rewards++);
+        f.OpenOffer(() => rewards++);
         f.host.Advance(AdsFixture.Latency + 0.1f);
 
         Assert.False(f.windowShown);
@@ -171,8 +168,7 @@ public class AdsManagementTests
         using var f = new AdsFixture();
         f.loop.ads.outcome = AdOutcome.showFail;
         var rewards = 0;
-        f.window.gameObject.SetActive(true);
-        f.window.Init(() => rewards++);
+        f.OpenOffer(() => rewards++);
         f.PressYes();
         f.host.Advance(AdsFixture.Latency + 0.2f);
 
@@ -188,8 +184,7 @@ public class AdsManagementTests
     {
         using var f = new AdsFixture();
         var rewards = 0;
-        f.window.gameObject.SetActive(true);
-        f.window.Init(() => rewards++);
+        f.OpenOffer(() => rewards++);
         f.PressYes();
         f.host.Advance(AdsFixture.Latency + 1f);
         Assert.Equal(AudioManagement.MutedDecibels, f.SfxDb);
@@ -209,8 +204,7 @@ public class AdsManagementTests
     public void TwoInitsLeaveOneClickActionOnTheYesControl()
     {
         using var f = new AdsFixture();
-        f.window.gameObject.SetActive(true);
-        f.window.Init(null);
+        f.OpenOffer(null);
         f.window.Init(null);
         Assert.Equal(1, f.window.yesButton!.onClick.count);
     }

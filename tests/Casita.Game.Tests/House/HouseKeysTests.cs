@@ -11,19 +11,20 @@ namespace Casita.Game.Tests.House;
 
 public class HouseKeysTests
 {
-    private static void Press(HouseFixture house, Key key)
-    {
-        house.loop.input.SetKey(key, true);
-        house.host.Frame();
-        house.loop.input.SetKey(key, false);
-        house.host.Frame();
-    }
-
     private static GameObject Canvas(HouseFixture house) => house.Find<EscapeShortcut>().gameObject;
 
     private static bool Shown(HouseFixture house, string name) => Canvas(house).Find(name)!.activeInHierarchy;
 
     private static ItemsInventory Inventory(HouseFixture house) => house.Find<ItemsInventory>();
+
+    /// <summary>One of the first food in the inventory, shown in the food slot.</summary>
+    private static ItemsInventory OneOfTheFirstFoodShown(HouseFixture house)
+    {
+        var inventory = Inventory(house);
+        inventory.AddItemToInventory(0);
+        inventory.currentItem = 0;
+        return inventory;
+    }
 
     [Theory]
     [InlineData(Key.S, HouseLayout.Kitchen, "FoodShopWindow")]
@@ -35,7 +36,7 @@ public class HouseKeysTests
         using var house = new HouseFixture(lastRoom: HouseLayout.Bedroom, startFrames: 2);
         Assert.False(Shown(house, window));
 
-        Press(house, key);
+        house.host.Press(key);
 
         Assert.True(Shown(house, window));
         Assert.Equal(key == Key.S || key == Key.W ? room : HouseLayout.Bedroom, house.navigator.currentRoom);
@@ -48,7 +49,7 @@ public class HouseKeysTests
     {
         using var house = new HouseFixture(lastRoom: HouseLayout.Playroom, startFrames: 2);
 
-        Press(house, key);
+        house.host.Press(key);
         house.host.Advance(1.2f);
 
         Assert.Equal(room, house.navigator.currentRoom);
@@ -61,11 +62,11 @@ public class HouseKeysTests
         using var house = new HouseFixture(lastRoom: HouseLayout.Kitchen, startFrames: 2);
         Assert.True(house.lights.lightsVal);
 
-        Press(house, Key.L);
+        house.host.Press(Key.L);
         Assert.False(house.lights.lightsVal);
         Assert.True(PlayerMain.player!.sleepVal);
 
-        Press(house, Key.L);
+        house.host.Press(Key.L);
         Assert.True(house.lights.lightsVal);
     }
 
@@ -81,7 +82,7 @@ public class HouseKeysTests
         var pet = PlayerMain.player!;
         pet.foodVal = 10;
 
-        Press(house, Key.F);
+        house.host.Press(Key.F);
 
         Assert.Equal(HouseLayout.Kitchen, house.navigator.currentRoom);
         Assert.Equal(1, inventory.itemQuantity[apple]);
@@ -100,7 +101,7 @@ public class HouseKeysTests
         inventory.AddItemToInventory(poison);
         inventory.currentItem = poison;
 
-        Press(house, Key.F);
+        house.host.Press(Key.F);
         house.host.Advance(1f);
 
         Assert.Equal(1, inventory.itemQuantity[poison]);
@@ -116,9 +117,7 @@ public class HouseKeysTests
     public void AKeyPressedWhileFoodIsCarriedOpensNoWindowOverIt(Key key)
     {
         using var house = new HouseFixture(lastRoom: HouseLayout.Kitchen, startFrames: 2);
-        var inventory = Inventory(house);
-        inventory.AddItemToInventory(0);
-        inventory.currentItem = 0;
+        var inventory = OneOfTheFirstFoodShown(house);
         house.host.Frame();
         var food = house.Find<Draggable>();
 
@@ -137,11 +136,11 @@ public class HouseKeysTests
         if (key == Key.Enter)
         {
             // The first button in reading order opens a window of its own.
-            Press(house, Key.Tab);
+            house.host.Press(Key.Tab);
             Assert.NotNull(house.loop.ui.focused);
         }
 
-        Press(house, key);
+        house.host.Press(key);
         Assert.Null(house.Find<EscapeShortcut>().TopmostOpenWindow());
         Assert.True(food.isDragged);
 
@@ -161,13 +160,11 @@ public class HouseKeysTests
     public void LetterKeysWaitWhileAWindowIsOpen(Key key)
     {
         using var house = new HouseFixture(lastRoom: HouseLayout.Kitchen, startFrames: 2);
-        var inventory = Inventory(house);
-        inventory.AddItemToInventory(0);
-        inventory.currentItem = 0;
-        Press(house, Key.Escape);
+        var inventory = OneOfTheFirstFoodShown(house);
+        house.host.Press(Key.Escape);
         Assert.True(Shown(house, "Settings"));
 
-        Press(house, key);
+        house.host.Press(key);
 
         Assert.Equal(HouseLayout.Kitchen, house.navigator.currentRoom);
         Assert.False(Shown(house, "FoodShopWindow"));
@@ -183,7 +180,7 @@ public class HouseKeysTests
         var seen = new List<Selectable>();
         for (var i = 0; i < 12; i++)
         {
-            Press(house, Key.Tab);
+            house.host.Press(Key.Tab);
             seen.Add(house.loop.ui.focused!);
         }
 
@@ -193,17 +190,17 @@ public class HouseKeysTests
 
         // Down goes on like Tab and Up comes back.
         var before = house.loop.ui.focused;
-        Press(house, Key.Down);
-        Press(house, Key.Up);
+        house.host.Press(Key.Down);
+        house.host.Press(Key.Up);
         Assert.Same(before, house.loop.ui.focused);
 
         var shop = Canvas(house).Find("FoodShopButton")!.GetComponent<Button>()!;
         while (house.loop.ui.focused != shop)
         {
-            Press(house, Key.Tab);
+            house.host.Press(Key.Tab);
         }
 
-        Press(house, Key.Enter);
+        house.host.Press(Key.Enter);
         Assert.True(Shown(house, "FoodShopWindow"));
 
         // With the shop open, the focus moves only among the shop's own buttons.
@@ -211,7 +208,7 @@ public class HouseKeysTests
         var window = Canvas(house).Find("FoodShopWindow")!;
         for (var i = 0; i < 5; i++)
         {
-            Press(house, Key.Tab);
+            house.host.Press(Key.Tab);
             Assert.True(IsInside(window, house.loop.ui.focused!.gameObject));
         }
     }
@@ -220,7 +217,7 @@ public class HouseKeysTests
     public void ThePointersPressTakesTheFocusAway()
     {
         using var house = new HouseFixture(lastRoom: HouseLayout.Kitchen, startFrames: 2);
-        Press(house, Key.Tab);
+        house.host.Press(Key.Tab);
         Assert.NotNull(house.loop.ui.focused);
 
         house.Click(new Vector2(-400f, 0f));
@@ -232,7 +229,7 @@ public class HouseKeysTests
     public void MMutesTheGameRemembersItAndBringsTheSoundBack()
     {
         using var house = new HouseFixture(startFrames: 2);
-        Press(house, Key.M);
+        house.host.Press(Key.M);
         Assert.True(house.loop.audio.muted);
         Assert.Equal(1, house.host.settings.GetInt(MuteKey.MutedKey));
 
@@ -241,7 +238,7 @@ public class HouseKeysTests
         house.host.Frame();
         house.host.Frame();
         Assert.True(house.loop.audio.muted);
-        Press(house, Key.M);
+        house.host.Press(Key.M);
         Assert.False(house.loop.audio.muted);
         Assert.Equal(0, house.host.settings.GetInt(MuteKey.MutedKey));
     }
@@ -252,10 +249,10 @@ public class HouseKeysTests
         using var house = new HouseFixture(lastRoom: HouseLayout.Kitchen, startFrames: 2);
         house.host.Frame();
         var kitchen = house.loop.screen.barColor;
-        Press(house, Key.B);
+        house.host.Press(Key.B);
         house.host.Advance(1.5f);
         var bathroom = house.loop.screen.barColor;
-        Press(house, Key.L);
+        house.host.Press(Key.L);
         house.host.Advance(1.5f);
         var dark = house.loop.screen.barColor;
 

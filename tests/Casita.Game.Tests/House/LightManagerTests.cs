@@ -1,5 +1,6 @@
 using System.Numerics;
 using Casita.Game.Pet;
+using Casita.TestSupport;
 
 namespace Casita.Game.Tests.House;
 
@@ -42,31 +43,25 @@ public class LightManagerTests
     [Fact]
     public void APetLeftAsleepIsFoundAsleepInTheDark()
     {
-        var root = Path.Combine(Path.GetTempPath(), "casita-test-" + Guid.NewGuid().ToString("N"));
-        try
+        using var folder = new TempFolder("casita-test-");
+        var root = folder.path;
+        using (var first = new HouseFixture(new TestHost(root: root), startFrames: 2))
         {
-            using (var first = new HouseFixture(new TestHost(root: root), startFrames: 2))
-            {
-                first.lights.TurnOnOff();
-                first.host.Frame();
+            first.lights.TurnOnOff();
+            first.host.Frame();
 
-                // Leaving for another room must not wake it either.
-                first.navigator.currentRoom = 3;
-                first.host.Advance(1f);
-                Assert.True(PlayerMain.player!.sleepVal);
-            }
-
-            using var again = new HouseFixture(new TestHost(root: root), startFrames: 2);
-            again.host.Frame();
+            // Leaving for another room must not wake it either.
+            first.navigator.currentRoom = 3;
+            first.host.Advance(1f);
             Assert.True(PlayerMain.player!.sleepVal);
-            Assert.False(again.lights.lightsVal);
-            Assert.True(again.lights.fakeLightPanel!.activeInHierarchy);
-            Assert.Same(App.GameAssets.art.lightSwitchOff, again.lights.lightButton!.sprite);
         }
-        finally
-        {
-            Directory.Delete(root, true);
-        }
+
+        using var again = new HouseFixture(new TestHost(root: root), startFrames: 2);
+        again.host.Frame();
+        Assert.True(PlayerMain.player!.sleepVal);
+        Assert.False(again.lights.lightsVal);
+        Assert.True(again.lights.fakeLightPanel!.activeInHierarchy);
+        Assert.Same(App.GameAssets.art.lightSwitchOff, again.lights.lightButton!.sprite);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Casita.Engine;
 using Casita.Game.House;
 using Casita.Game.Pet;
+using Casita.TestSupport;
 
 namespace Casita.Game.Tests.House;
 
@@ -55,11 +56,7 @@ public class RoomNavigatorTests
         settings.gameObject.SetActive(true);
         house.host.Frame();
 
-        var input = house.loop.input;
-        input.SetKey(Engine.Input.Key.Left, true);
-        house.host.Frame();
-        input.SetKey(Engine.Input.Key.Left, false);
-        house.host.Frame();
+        house.host.Press(Engine.Input.Key.Left);
 
         Assert.Equal(1, house.navigator.currentRoom);
     }
@@ -68,12 +65,8 @@ public class RoomNavigatorTests
     public void TheArrowKeysWaitWhileAFingerIsDown()
     {
         using var house = new HouseFixture(startFrames: 2);
-        var input = house.loop.input;
-        input.SetPointer(new System.Numerics.Vector2(270f, 300f), true);
-        input.SetKey(Engine.Input.Key.Right, true);
-        house.host.Frame();
-        input.SetKey(Engine.Input.Key.Right, false);
-        house.host.Frame();
+        house.loop.input.SetPointer(new System.Numerics.Vector2(270f, 300f), true);
+        house.host.Press(Engine.Input.Key.Right);
 
         Assert.Equal(1, house.navigator.currentRoom);
     }
@@ -152,25 +145,19 @@ public class RoomNavigatorTests
     [Fact]
     public void TheHouseReopensInTheRoomItWasLeftInWithoutAGlide()
     {
-        var root = Path.Combine(Path.GetTempPath(), "casita-test-" + Guid.NewGuid().ToString("N"));
-        try
+        using var folder = new TempFolder("casita-test-");
+        var root = folder.path;
+        using (var first = new HouseFixture(new TestHost(root: root), startFrames: 2))
         {
-            using (var first = new HouseFixture(new TestHost(root: root), startFrames: 2))
-            {
-                first.navigator.currentRoom = 3;
-                first.host.Advance(0.3f);
-            }
+            first.navigator.currentRoom = 3;
+            first.host.Advance(0.3f);
+        }
 
-            using var again = new HouseFixture(new TestHost(root: root), startFrames: 2);
-            Assert.Equal(3, again.navigator.currentRoom);
-            Assert.Equal(40f, again.camera.position.X);
-            Assert.Equal(40f, PlayerMain.player!.transform.position.X);
-            AssertOnlyActivitiesOf(again.navigator, 3);
-        }
-        finally
-        {
-            Directory.Delete(root, true);
-        }
+        using var again = new HouseFixture(new TestHost(root: root), startFrames: 2);
+        Assert.Equal(3, again.navigator.currentRoom);
+        Assert.Equal(40f, again.camera.position.X);
+        Assert.Equal(40f, PlayerMain.player!.transform.position.X);
+        AssertOnlyActivitiesOf(again.navigator, 3);
     }
 
     [Fact]

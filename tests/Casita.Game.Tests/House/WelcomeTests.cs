@@ -108,7 +108,7 @@ public class WelcomeTests
     public void APlayerWithASavedPetGetsNoHints()
     {
         var host = new TestHost();
-        SaveFileCodec.WriteRecord(host.DataFile(PlayerMain.SaveFileName), new PlayerMain.PlayerStates { clean = true, food = 50, health = 90, fun = 80, energy = 90, lastGameTick = host.clock.Now.Ticks });
+        host.SavePet(food: 50, health: 90, fun: 80, energy: 90);
         using var house = new HouseFixture(host, instantAds: true);
         house.host.Advance(1f);
         Assert.False(house.Find("Hints").active);
@@ -123,15 +123,7 @@ public class WelcomeTests
     public void AReturnAfterMoreThanAnHourShowsTheTimeAwayAndTheNeed(int minutesAway, bool shown, string away)
     {
         var host = new TestHost();
-        SaveFileCodec.WriteRecord(host.DataFile(PlayerMain.SaveFileName), new PlayerMain.PlayerStates
-        {
-            clean = true,
-            food = 50,
-            health = 100,
-            fun = 100,
-            energy = 100,
-            lastGameTick = (host.clock.Now - TimeSpan.FromMinutes(minutesAway)).Ticks,
-        });
+        host.SavePet(food: 50, health: 100, fun: 100, energy: 100, minutesAway: minutesAway);
         using var house = new HouseFixture(host, instantAds: true);
         house.host.Advance(1f);
 

@@ -51,6 +51,16 @@ public class HouseBathingTests
     private static bool NoFoam(BubblesManagement foam) => foam.bubbles.All(b => b.localScale == BubblesManagement.RestScale);
 
     /// <summary>Picks up the soap and rubs it over the pet for a number of frames, still holding it.</summary>
+    /// <summary>A dirty pet rubbed with the soap for half a second, the soap still held: foam on it, the bath not done.</summary>
+    private static BubblesManagement FoamOnADirtyPet(HouseFixture house)
+    {
+        var foam = house.Find<BubblesManagement>();
+        PlayerMain.player!.cleanVal = false;
+        RubThePet(house, 30);
+        Assert.False(NoFoam(foam));
+        return foam;
+    }
+
     private static void RubThePet(HouseFixture house, int frames)
     {
         house.loop.input.SetPointer(TestHost.Screen(HouseLayout.SoapOnCanvas), true);
@@ -67,10 +77,7 @@ public class HouseBathingTests
     public void LettingGoOfTheSoapRinsesTheFoamAway()
     {
         using var house = new HouseFixture(lastRoom: HouseLayout.Bathroom, startFrames: 2);
-        var foam = house.Find<BubblesManagement>();
-        PlayerMain.player!.cleanVal = false;
-        RubThePet(house, 30);
-        Assert.False(NoFoam(foam));
+        var foam = FoamOnADirtyPet(house);
 
         house.loop.input.SetPointer(TestHost.Screen(HouseLayout.PetOnCanvas), false);
         house.host.Frame();
@@ -85,10 +92,7 @@ public class HouseBathingTests
     public void LeavingTheBathroomTakesTheFoamOffAtOnce()
     {
         using var house = new HouseFixture(lastRoom: HouseLayout.Bathroom, startFrames: 2);
-        var foam = house.Find<BubblesManagement>();
-        PlayerMain.player!.cleanVal = false;
-        RubThePet(house, 30);
-        Assert.False(NoFoam(foam));
+        var foam = FoamOnADirtyPet(house);
 
         house.navigator.MoveRight();
         Assert.True(NoFoam(foam));

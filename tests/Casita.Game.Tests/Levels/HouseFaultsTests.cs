@@ -70,10 +70,11 @@ public class HouseFaultsTests
     {
         using var house = new HouseFixture(instantAds: true);
         house.host.Advance(1f);
-        Assert.False(UiKit.clickSound!.isPlaying);
+        var click = house.Get<CanvasSounds>("Canvas").click!;
+        Assert.False(click.isPlaying);
 
         house.Open("Wardrobe");
-        Assert.True(UiKit.clickSound.isPlaying);
+        Assert.True(click.isPlaying);
         var panel = house.Find("Wardrobe").Find("Panel")!.transform;
         Assert.NotEqual(Vector3.One, panel.localScale);
         house.host.Advance(0.5f);

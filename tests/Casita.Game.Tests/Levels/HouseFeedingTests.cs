@@ -1,4 +1,3 @@
-using System.Numerics;
 using Casita.Engine;
 using Casita.Game.App;
 using Casita.Game.Care;
@@ -24,19 +23,6 @@ public class HouseFeedingTests
         return activities.Find("KitchenActivities")!;
     }
 
-    /// <summary>Presses on the food slot and carries the food in three steps over the mouth, the finger still down.</summary>
-    private static void HoldFoodOverTheMouth(HouseFixture house)
-    {
-        var input = house.loop.input;
-        input.SetPointer(TestHost.Screen(HouseLayout.FoodSlotOnCanvas), true);
-        house.host.Frame();
-        foreach (var t in new[] { 0.3f, 0.7f, 1f })
-        {
-            input.SetPointer(TestHost.Screen(Vector2.Lerp(HouseLayout.FoodSlotOnCanvas, HouseLayout.MouthOnCanvas, t)), true);
-            house.host.Frame();
-        }
-    }
-
     [Fact]
     public void ThePetEatsAFoodDraggedFromTheSlotOntoItsMouth()
     {
@@ -54,7 +40,7 @@ public class HouseFeedingTests
         var food = pet.foodVal;
 
         var input = host.loop.input;
-        HoldFoodOverTheMouth(house);
+        house.HoldFoodOverTheMouth();
 
         Assert.True(pet.openMouth);
         input.SetPointer(TestHost.Screen(HouseLayout.MouthOnCanvas), false);
@@ -82,7 +68,7 @@ public class HouseFeedingTests
         host.Frame();
 
         var input = host.loop.input;
-        HoldFoodOverTheMouth(house);
+        house.HoldFoodOverTheMouth();
 
         input.SetPointer(TestHost.Screen(HouseLayout.MouthOnCanvas), false);
         host.Frame();
@@ -106,7 +92,7 @@ public class HouseFeedingTests
 
     private static void DragTheFoodToTheMouth(HouseFixture house)
     {
-        HoldFoodOverTheMouth(house);
+        house.HoldFoodOverTheMouth();
         house.loop.input.SetPointer(TestHost.Screen(HouseLayout.MouthOnCanvas), false);
         house.host.Frame();
     }

@@ -59,14 +59,8 @@ public class HousePointerTests
         var pet = PlayerMain.player!;
         var food = pet.foodVal;
 
+        house.HoldFoodOverTheMouth();
         var input = house.loop.input;
-        input.SetPointer(TestHost.Screen(HouseLayout.FoodSlotOnCanvas), true);
-        house.host.Frame();
-        foreach (var t in new[] { 0.3f, 0.7f, 1f })
-        {
-            input.SetPointer(TestHost.Screen(Vector2.Lerp(HouseLayout.FoodSlotOnCanvas, HouseLayout.MouthOnCanvas, t)), true);
-            house.host.Frame();
-        }
 
         Assert.True(pet.openMouth);
         input.SetFocus(false);

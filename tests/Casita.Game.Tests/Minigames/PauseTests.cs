@@ -21,23 +21,15 @@ public sealed class PauseTests
 
     private static MinigamePause Pause(TestHost host) => Canvas(host).GetComponent<MinigamePause>()!;
 
-    private static void Press(TestHost host, Key key)
-    {
-        host.loop.input.SetKey(key, true);
-        host.Frame();
-        host.loop.input.SetKey(key, false);
-        host.Frame();
-    }
-
     private static void Fire(TestHost host, Trigger trigger)
     {
         switch (trigger)
         {
             case Trigger.Escape:
-                Press(host, Key.Escape);
+                host.Press(Key.Escape);
                 break;
             case Trigger.P:
-                Press(host, Key.P);
+                host.Press(Key.P);
                 break;
             case Trigger.FocusLost:
                 host.loop.input.SetFocus(false);
@@ -98,7 +90,7 @@ public sealed class PauseTests
     {
         using var host = MinigameHost.Create(App.GameSetup.DashLevel);
         var start = Canvas(host).GetComponent<MinigamePause>()!.start!;
-        Press(host, Key.Escape);
+        host.Press(Key.Escape);
 
         // The resume button, tapped: down on one frame, up on the next.
         var at = TapPoint(Canvas(host).Find("Resume")!.GetComponent<Button>()!);
@@ -145,7 +137,7 @@ public sealed class PauseTests
         run.host.Frame();
         run.manager.points = points;
         run.manager.coins = coins;
-        Press(run.host, Key.P);
+        run.host.Press(Key.P);
         Assert.True(Pause(run.host).isPaused);
 
         Canvas(run.host).Find("Pause")!.Find("Home")!.GetComponent<Button>()!.onClick.Invoke();
@@ -162,7 +154,7 @@ public sealed class PauseTests
     {
         using var host = MinigameHost.Create(App.GameSetup.FlappyLevel);
         host.Tap();
-        Press(host, Key.P);
+        host.Press(Key.P);
         Assert.Equal(0f, host.loop.time.timeScale);
 
         Canvas(host).Find("Pause")!.Find("Home")!.GetComponent<Button>()!.onClick.Invoke();
@@ -181,7 +173,7 @@ public sealed class PauseTests
         host.Frames(300);
         Assert.True(Canvas(host).Find("GameOver")!.activeInHierarchy);
 
-        Press(host, Key.Escape);
+        host.Press(Key.Escape);
 
         Assert.False(Pause(host).isPaused);
         Assert.Equal(1f, host.loop.time.timeScale);

@@ -12,10 +12,7 @@ public sealed class PilotedPlayThroughTests
         var cube = PlayerController.script!;
         host.Tap();
         var pilot = new Pilot(host);
-        for (var i = 0; i < 60 * 40 && cube.enabled && MinigameManager.manager!.points < 10; i++)
-        {
-            pilot.Step();
-        }
+        PlayUntilTenPoints(pilot.Step, cube);
 
         Assert.True(MinigameManager.manager!.points >= 10, $"{MinigameManager.manager.points} points, died at x {cube.transform.position.X}, {string.Join("; ", pilot.log)}");
         Assert.True(cube.enabled);
@@ -28,12 +25,18 @@ public sealed class PilotedPlayThroughTests
         var saucer = PlayerController.script!;
         host.Tap();
         var pilot = new FlappyPilot(host);
-        for (var i = 0; i < 60 * 40 && saucer.enabled && MinigameManager.manager!.points < 10; i++)
-        {
-            pilot.Step();
-        }
+        PlayUntilTenPoints(pilot.Step, saucer);
 
         Assert.True(MinigameManager.manager!.points >= 10, $"{MinigameManager.manager.points} points, died at y {saucer.transform.position.Y} aiming at {pilot.target}");
         Assert.True(saucer.enabled);
+    }
+
+    /// <summary>Lets the pilot play up to 40 s, until ten points or the run's end.</summary>
+    private static void PlayUntilTenPoints(Action step, PlayerController avatar)
+    {
+        for (var i = 0; i < 60 * 40 && avatar.enabled && MinigameManager.manager!.points < 10; i++)
+        {
+            step();
+        }
     }
 }

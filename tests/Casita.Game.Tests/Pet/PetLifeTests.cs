@@ -18,15 +18,7 @@ public class PetLifeTests
     private static HouseFixture HouseWith(int food = 60, int health = 90, int fun = 70, int energy = 90, bool clean = true, int funBonus = 0)
     {
         var host = new TestHost();
-        SaveFileCodec.WriteRecord(host.DataFile(PlayerMain.SaveFileName), new PlayerMain.PlayerStates
-        {
-            clean = clean,
-            food = food,
-            health = health,
-            fun = fun,
-            energy = energy,
-            lastGameTick = host.clock.Now.Ticks,
-        });
+        host.SavePet(food, health, fun, energy, clean);
         var house = new HouseFixture(host, instantAds: true, beforeLoad: _ => PlayerMain.funToSum = funBonus);
         house.host.Frame();
         return house;

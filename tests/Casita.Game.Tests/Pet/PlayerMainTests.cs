@@ -2,6 +2,7 @@ using Casita.Engine;
 using Casita.Game.App;
 using Casita.Game.Pet;
 using Casita.Game.Shop;
+using Casita.TestSupport;
 
 namespace Casita.Game.Tests.Pet;
 
@@ -68,25 +69,19 @@ public class PlayerMainTests
     [InlineData(-300, 0, true)]
     public void TimeAwayIsCaughtUpOneStepPerThirtySeconds(int secondsAway, int steps, bool staysClean)
     {
-        var root = Path.Combine(Path.GetTempPath(), "casita-test-" + Guid.NewGuid().ToString("N"));
-        try
+        using var folder = new TempFolder("casita-test-");
+        var root = folder.path;
+        using (var first = new PetFixture(new TestHost(Noon, root)).Start())
         {
-            using (var first = new PetFixture(new TestHost(Noon, root)).Start())
-            {
-                first.pet.foodVal = 60;
-                first.pet.healthVal = 60;
-                first.pet.funVal = 60;
-                first.pet.energyVal = 60;
-            }
+            first.pet.foodVal = 60;
+            first.pet.healthVal = 60;
+            first.pet.funVal = 60;
+            first.pet.energyVal = 60;
+        }
 
-            using var second = new PetFixture(new TestHost(Noon.AddSeconds(secondsAway), root)).Start();
-            Assert.Equal((60 - steps, 60 - steps, 60 - steps, 60 - steps), (second.pet.foodVal, second.pet.healthVal, second.pet.funVal, second.pet.energyVal));
-            Assert.Equal(staysClean, second.pet.cleanVal);
-        }
-        finally
-        {
-            Directory.Delete(root, true);
-        }
+        using var second = new PetFixture(new TestHost(Noon.AddSeconds(secondsAway), root)).Start();
+        Assert.Equal((60 - steps, 60 - steps, 60 - steps, 60 - steps), (second.pet.foodVal, second.pet.healthVal, second.pet.funVal, second.pet.energyVal));
+        Assert.Equal(staysClean, second.pet.cleanVal);
     }
 
     [Theory]
@@ -113,25 +108,19 @@ public class PlayerMainTests
     [Fact]
     public void AFunBonusFromAMinigameReplacesTheFunDecay()
     {
-        var root = Path.Combine(Path.GetTempPath(), "casita-test-" + Guid.NewGuid().ToString("N"));
-        try
+        using var folder = new TempFolder("casita-test-");
+        var root = folder.path;
+        using (var first = new PetFixture(new TestHost(Noon, root)).Start())
         {
-            using (var first = new PetFixture(new TestHost(Noon, root)).Start())
-            {
-                first.pet.funVal = 40;
-            }
+            first.pet.funVal = 40;
+        }
 
-            using var host = new TestHost(Noon.AddSeconds(300), root);
-            PlayerMain.funToSum = 30;
-            using var second = new PetFixture(host).Start();
-            Assert.Equal(70, second.pet.funVal);
-            Assert.Equal(40, second.pet.foodVal);
-            Assert.Equal(0, PlayerMain.funToSum);
-        }
-        finally
-        {
-            Directory.Delete(root, true);
-        }
+        using var host = new TestHost(Noon.AddSeconds(300), root);
+        PlayerMain.funToSum = 30;
+        using var second = new PetFixture(host).Start();
+        Assert.Equal(70, second.pet.funVal);
+        Assert.Equal(40, second.pet.foodVal);
+        Assert.Equal(0, PlayerMain.funToSum);
     }
 
     public static TheoryData<string, int, int, int> Awards => new()

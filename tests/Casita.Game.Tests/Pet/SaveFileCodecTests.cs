@@ -4,6 +4,7 @@ using System.Text;
 using Casita.Engine;
 using Casita.Game.Pet;
 using Casita.Game.Shop;
+using Casita.Game.Tests.Reliability;
 
 namespace Casita.Game.Tests.Pet;
 
@@ -87,7 +88,7 @@ public sealed class SaveFileCodecTests : IDisposable
             .. Hex("01 32000000 00000000 64000000 50000000 64000000 00 EFCDAB8967452301"),
             .. Hex("0B"),
         ];
-        Assert.Equal(Convert.ToHexString(expected), Convert.ToHexString(File.ReadAllBytes(path)));
+        AssertFileHolds(expected, path);
     }
 
     [Fact]
@@ -105,7 +106,7 @@ public sealed class SaveFileCodecTests : IDisposable
             .. Hex("0B"),
         ];
         Assert.Equal(17, Hex("00 01000000 FFFFFFFF 01000000 00000000").Length);
-        Assert.Equal(Convert.ToHexString(expected), Convert.ToHexString(File.ReadAllBytes(path)));
+        AssertFileHolds(expected, path);
     }
 
     [Fact]
@@ -121,7 +122,7 @@ public sealed class SaveFileCodecTests : IDisposable
             .Raw(Hex("0F 03000000 04000000 01 01 00 00 00"))
             .Raw(Hex("0F 04000000 03000000 01 00 00 00"))
             .End().ToArray();
-        Assert.Equal(Convert.ToHexString(expected), Convert.ToHexString(File.ReadAllBytes(path)));
+        AssertFileHolds(expected, path);
     }
 
     [Fact]
@@ -135,7 +136,7 @@ public sealed class SaveFileCodecTests : IDisposable
             .Header().Library().Class("PlayerCustomization+PlayerCustomized", customizationMembers)
             .Raw(Hex("03000000 FFFFFFFF 01"))
             .End().ToArray();
-        Assert.Equal(Convert.ToHexString(expected), Convert.ToHexString(File.ReadAllBytes(path)));
+        AssertFileHolds(expected, path);
     }
 
     [Fact]
@@ -252,7 +253,7 @@ public sealed class SaveFileCodecTests : IDisposable
         var data = new TheoryData<string, byte[]>
         {
             { "empty file", [] },
-            { "random bytes", RandomBytes(new Random(99), 200) },
+            { "random bytes", SaveDamage.RandomBytes(new Random(99), 200) },
             { "text file", Encoding.UTF8.GetBytes("food=50\nfun=80\n") },
             { "misspelt class", PetFile(name: "PlayerMain+PlayerState") },
             { "class with a namespace", PetFile(name: "Casita.Game.Pet.PlayerMain+PlayerStates") },
@@ -501,15 +502,12 @@ public sealed class SaveFileCodecTests : IDisposable
                     bytes = bytes[..random.Next(bytes.Length)];
                     break;
                 case 4:
-                    int at = random.Next(bytes.Length + 1);
-                    bytes = [.. bytes[..at], .. RandomBytes(random, random.Next(1, 9)), .. bytes[at..]];
+                    bytes = SaveDamage.InsertRandomBytes(random, bytes);
                     break;
                 default:
                     if (bytes.Length > 1)
                     {
-                        int from = random.Next(bytes.Length);
-                        int count = random.Next(1, Math.Min(9, bytes.Length - from + 1));
-                        bytes = [.. bytes[..from], .. bytes[(from + count)..]];
+                        bytes = SaveDamage.DropBytes(random, bytes);
                     }
                     break;
             }
@@ -521,12 +519,9 @@ public sealed class SaveFileCodecTests : IDisposable
         return bytes;
     }
 
-    private static byte[] RandomBytes(Random random, int count)
-    {
-        byte[] bytes = new byte[count];
-        random.NextBytes(bytes);
-        return bytes;
-    }
+    /// <summary>The file's bytes against the expected ones, as hex so a failure shows where they part.</summary>
+    private static void AssertFileHolds(byte[] expected, string path) =>
+        Assert.Equal(Convert.ToHexString(expected), Convert.ToHexString(File.ReadAllBytes(path)));
 
     private static byte[] Hex(string spaced) => Convert.FromHexString(spaced.Replace(" ", "", StringComparison.Ordinal));
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Casita.Engine;
 using Casita.Engine.UI;
-using Casita.Game.Pet;
 
 namespace Casita.Game.Tests.Pet;
 
@@ -12,28 +11,12 @@ public class StatusBarFeedbackTests
     private static HouseFixture HouseWith(int food, int health, int fun, int energy, int minutesAway = 0)
     {
         var host = new TestHost();
-        SaveFileCodec.WriteRecord(host.DataFile(PlayerMain.SaveFileName), new PlayerMain.PlayerStates
-        {
-            clean = true,
-            food = food,
-            health = health,
-            fun = fun,
-            energy = energy,
-            lastGameTick = (host.clock.Now - TimeSpan.FromMinutes(minutesAway)).Ticks,
-        });
+        host.SavePet(food, health, fun, energy, minutesAway: minutesAway);
         return new HouseFixture(host, instantAds: true);
     }
 
     private static Color FillColour(HouseFixture house, string bar) =>
         house.Find(bar).Find("Fill")!.GetComponent<Image>()!.color;
-
-    /// <summary>Where a canvas object sits on the screen, in pixels from the lower-left.</summary>
-    internal static Vector2 OnScreen(HouseFixture house, GameObject obj)
-    {
-        var canvas = house.Find("Canvas").GetComponent<Canvas>()!;
-        var p = obj.transform.position;
-        return canvas.CanvasToScreenPoint(new Vector2(p.X, p.Y));
-    }
 
     [Theory]
     [InlineData(10, 0, 14, 3)]
@@ -102,7 +85,7 @@ public class StatusBarFeedbackTests
         var tag = fun.Find("ValueTag")!;
         Assert.False(tag.active);
 
-        house.loop.input.SetPointer(OnScreen(house, fun), false);
+        house.loop.input.SetPointer(house.OnScreen(fun), false);
         house.host.Frame();
         house.host.Frame();
         Assert.True(tag.active);

@@ -1,6 +1,7 @@
 using Casita.Engine;
 using Casita.Game.Pet;
 using Casita.Game.Shop;
+using Casita.TestSupport;
 
 namespace Casita.Game.Tests.Pet;
 
@@ -67,29 +68,23 @@ public sealed class TimeAwayTests
     [InlineData(30 * 24 * 60)]
     public void AClockTurnedBackLeavesTheNeedsAsTheyAreAndPaysNothing(int minutesBack)
     {
-        var root = Path.Combine(Path.GetTempPath(), "casita-test-" + Guid.NewGuid().ToString("N"));
+        using var folder = new TempFolder("casita-test-");
+        var root = folder.path;
         var noon = new DateTime(2026, 12, 23, 12, 0, 0);
-        try
+        using (var first = new PetFixture(new TestHost(noon, root)).Start())
         {
-            using (var first = new PetFixture(new TestHost(noon, root)).Start())
-            {
-                first.pet.foodVal = 60;
-                first.pet.healthVal = 60;
-                first.pet.funVal = 60;
-                first.pet.energyVal = 99;
-                first.pet.sleepVal = true;
-            }
+            first.pet.foodVal = 60;
+            first.pet.healthVal = 60;
+            first.pet.funVal = 60;
+            first.pet.energyVal = 99;
+            first.pet.sleepVal = true;
+        }
 
-            using var second = new PetFixture(new TestHost(noon.AddMinutes(-minutesBack), root)).Start();
-            var coins = EconomySystem.currentMoney;
-            Assert.Equal((60, 60, 60, 99), (second.pet.foodVal, second.pet.healthVal, second.pet.funVal, second.pet.energyVal));
-            Assert.True(second.pet.cleanVal);
-            Assert.Equal(100, coins);
-        }
-        finally
-        {
-            Directory.Delete(root, true);
-        }
+        using var second = new PetFixture(new TestHost(noon.AddMinutes(-minutesBack), root)).Start();
+        var coins = EconomySystem.currentMoney;
+        Assert.Equal((60, 60, 60, 99), (second.pet.foodVal, second.pet.healthVal, second.pet.funVal, second.pet.energyVal));
+        Assert.True(second.pet.cleanVal);
+        Assert.Equal(100, coins);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Casita.Game.House;
 using Casita.Game.Pet;
 using Casita.Game.Settings;
 using Casita.Game.Shop;
+using Casita.TestSupport;
 
 namespace Casita.Game.Tests.Reliability;
 
@@ -118,32 +119,26 @@ public sealed class AutosaveTests
     [Fact]
     public void AStartAfterACrashHasEverythingDoneTwoSecondsBeforeIt()
     {
-        var root = Path.Combine(Path.GetTempPath(), "casita-test-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            // A crash: the first game is simply dropped, no tear-down and no final flush run.
-            var crashed = new HouseFixture(new TestHost(root: root), instantAds: true);
-            var inventory = crashed.Get<ItemsInventory>("Inventory");
-            crashed.Get<ShopSystem>("FoodShopWindow").Buy(inventory.totalItems[0]);
-            crashed.Get<ShopSystem>("FoodShopWindow").Buy(inventory.totalItems[0]);
-            inventory.EatCurrentItem();
-            crashed.pet.foodVal += 15;
-            EconomySystem.currentMoney += 100;
-            crashed.appearance.ChangePlayerHat(3);
-            crashed.host.Advance(2f);
-            var food = crashed.pet.foodVal;
-            var balance = EconomySystem.currentMoney;
+        using var folder = new TempFolder("casita-test-");
+        var root = folder.path;
+        // A crash: the first game is simply dropped, no tear-down and no final flush run.
+        var crashed = new HouseFixture(new TestHost(root: root), instantAds: true);
+        var inventory = crashed.Get<ItemsInventory>("Inventory");
+        crashed.Get<ShopSystem>("FoodShopWindow").Buy(inventory.totalItems[0]);
+        crashed.Get<ShopSystem>("FoodShopWindow").Buy(inventory.totalItems[0]);
+        inventory.EatCurrentItem();
+        crashed.pet.foodVal += 15;
+        EconomySystem.currentMoney += 100;
+        crashed.appearance.ChangePlayerHat(3);
+        crashed.host.Advance(2f);
+        var food = crashed.pet.foodVal;
+        var balance = EconomySystem.currentMoney;
 
-            using var next = new HouseFixture(new TestHost(root: root), instantAds: true);
-            Assert.Equal(balance, EconomySystem.currentMoney);
-            Assert.Equal(1, next.Get<ItemsInventory>("Inventory").itemQuantity[0]);
-            Assert.Equal(food, next.pet.foodVal);
-            Assert.Equal(3, next.appearance.customization.currentHat);
-        }
-        finally
-        {
-            Directory.Delete(root, true);
-        }
+        using var next = new HouseFixture(new TestHost(root: root), instantAds: true);
+        Assert.Equal(balance, EconomySystem.currentMoney);
+        Assert.Equal(1, next.Get<ItemsInventory>("Inventory").itemQuantity[0]);
+        Assert.Equal(food, next.pet.foodVal);
+        Assert.Equal(3, next.appearance.customization.currentHat);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Casita.Game.Care;
 using Casita.Game.Pet;
 using Casita.Game.Settings;
 using Casita.Game.Shop;
+using Casita.TestSupport.Reliability;
 
 namespace Casita.Game.Tests.Reliability;
 

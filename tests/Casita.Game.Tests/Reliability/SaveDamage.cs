@@ -46,13 +46,10 @@ public static class SaveDamage
                     bytes = bytes[..random.Next(bytes.Length)];
                     break;
                 case 4:
-                    int at = random.Next(bytes.Length + 1);
-                    bytes = [.. bytes[..at], .. RandomBytes(random, random.Next(1, 9)), .. bytes[at..]];
+                    bytes = InsertRandomBytes(random, bytes);
                     break;
                 case 5 when bytes.Length > 1:
-                    int from = random.Next(bytes.Length);
-                    int count = random.Next(1, Math.Min(9, bytes.Length - from + 1));
-                    bytes = [.. bytes[..from], .. bytes[(from + count)..]];
+                    bytes = DropBytes(random, bytes);
                     break;
                 default:
                     // The tail of a file lost to a crash reads back as zeros on some file systems.
@@ -77,6 +74,21 @@ public static class SaveDamage
         }
         int tail = Math.Min(last + 1, 40);
         return last + 1 - tail + random.Next(tail);
+    }
+
+    /// <summary>One to eight random bytes put in anywhere, the ends included.</summary>
+    public static byte[] InsertRandomBytes(Random random, byte[] bytes)
+    {
+        int at = random.Next(bytes.Length + 1);
+        return [.. bytes[..at], .. RandomBytes(random, random.Next(1, 9)), .. bytes[at..]];
+    }
+
+    /// <summary>One to eight bytes taken out from anywhere, never past the end.</summary>
+    public static byte[] DropBytes(Random random, byte[] bytes)
+    {
+        int from = random.Next(bytes.Length);
+        int count = random.Next(1, Math.Min(9, bytes.Length - from + 1));
+        return [.. bytes[..from], .. bytes[(from + count)..]];
     }
 
     public static byte[] RandomBytes(Random random, int count)

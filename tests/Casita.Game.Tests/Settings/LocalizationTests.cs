@@ -1,4 +1,6 @@
+using Casita.Engine;
 using Casita.Engine.Platform;
+using Casita.Game.App;
 using Casita.Game.Settings;
 
 namespace Casita.Game.Tests.Settings;
@@ -14,6 +16,20 @@ public class LocalizationTests
         "BLANK,\"  \",\"\"\r\n" +
         "NOT,\"a¬b\",\"c¬d\"\r\n" +
         "\r\n";
+
+    // The static texts ask the running game's loop, held by the bootstrap object every level builds first.
+    private static void Boot(FrameLoop loop) => loop.CreateObject("GameManagement").AddComponent<GameManagement>();
+
+    /// <summary>A bare loop whose packaged table is <paramref name="table"/>, with English chosen and the bootstrap object up.</summary>
+    private static FrameLoop EnglishLoopWith(string? table)
+    {
+        var loop = new FrameLoop();
+        loop.resources.AddSource(name => name == CsvLoader.ResourceName ? table : null);
+        LocalizationSystem.ResetStatics();
+        loop.settings.SetInt(LocalizationSystem.LanguageKey, (int)Language.ENGLISH);
+        Boot(loop);
+        return loop;
+    }
 
     [Theory]
     [InlineData("SPANISH", 1, "HELLO", "Hola")]
@@ -46,6 +62,7 @@ public class LocalizationTests
     {
         using var host = new TestHost();
         host.settings.SetInt(LocalizationSystem.LanguageKey, (int)Language.ENGLISH);
+        Boot(host.loop);
         Assert.Equal(expected, LocalizationSystem.GetLocalizedText(key));
     }
 
@@ -56,6 +73,7 @@ public class LocalizationTests
     public void TheFirstStartFollowsTheSystemLanguageAndStoresIt(string system, Language expected)
     {
         using var host = new TestHost(platform: new HeadlessPlatform { systemLanguage = system });
+        Boot(host.loop);
         Assert.Equal(expected, LocalizationSystem.GetCurrentLang());
         Assert.Equal((int)expected, host.settings.GetInt(LocalizationSystem.LanguageKey));
         Assert.Contains(expected.ToString(), host.log.lines);
@@ -66,6 +84,7 @@ public class LocalizationTests
     {
         using var host = new TestHost(platform: new HeadlessPlatform { systemLanguage = "Spanish" });
         host.settings.SetInt(LocalizationSystem.LanguageKey, 1);
+        Boot(host.loop);
         Assert.Equal(Language.ENGLISH, LocalizationSystem.GetCurrentLang());
     }
 
@@ -76,6 +95,7 @@ public class LocalizationTests
         var loads = 0;
         host.loop.levels.Register(0, "House", _ => loads++);
         host.loop.LoadFirstLevel(0);
+        Boot(host.loop);
         Assert.Equal("COMPRADO", LocalizationSystem.GetLocalizedText("_BOUGHT"));
 
         LocalizationSystem.SetNewLanguage(Language.ENGLISH);
@@ -108,17 +128,14 @@ public class LocalizationTests
     [InlineData("COMMA", "One, two")]
     public void LookupsThroughAStoredChoiceFollowTheTable(string key, string expected)
     {
-        var loop = new Engine.FrameLoop();
-        loop.resources.AddSource(name => name == CsvLoader.ResourceName ? Table : null);
-        LocalizationSystem.ResetStatics();
-        loop.settings.SetInt(LocalizationSystem.LanguageKey, (int)Language.ENGLISH);
+        var loop = EnglishLoopWith(Table);
         try
         {
             Assert.Equal(expected, LocalizationSystem.GetLocalizedText(key));
         }
         finally
         {
-            LocalizationSystem.ResetStatics();
+            GameSetup.ResetStatics();
         }
     }
 
@@ -127,10 +144,7 @@ public class LocalizationTests
     [InlineData("KEY,SPANISH\nHELLO,\"Hola\"")]
     public void AMissingTableOrColumnShowsKeysAndSaysWhyOnce(string? table)
     {
-        var loop = new Engine.FrameLoop();
-        loop.resources.AddSource(name => name == CsvLoader.ResourceName ? table : null);
-        LocalizationSystem.ResetStatics();
-        loop.settings.SetInt(LocalizationSystem.LanguageKey, (int)Language.ENGLISH);
+        var loop = EnglishLoopWith(table);
         try
         {
             Assert.Equal("HELLO", LocalizationSystem.GetLocalizedText("HELLO"));
@@ -139,7 +153,7 @@ public class LocalizationTests
         }
         finally
         {
-            LocalizationSystem.ResetStatics();
+            GameSetup.ResetStatics();
         }
     }
 }

@@ -123,28 +123,20 @@ public class SettingsMenuTests
         using var house = new HouseFixture(instantAds: true);
         house.Open("Wardrobe");
         house.Open("SpecialAdWindow");
-        PressEscape(house);
+        house.host.Press(Key.Escape);
         house.host.Advance(0.6f);
         Assert.False(house.Find("SpecialAdWindow").active);
         Assert.True(house.Find("Wardrobe").active);
 
-        PressEscape(house);
+        house.host.Press(Key.Escape);
         house.host.Advance(0.6f);
         Assert.False(house.Find("Wardrobe").active);
         Assert.False(house.Find("Settings").active);
 
-        PressEscape(house);
+        house.host.Press(Key.Escape);
         Assert.True(house.Find("Settings").active);
-        PressEscape(house);
+        house.host.Press(Key.Escape);
         house.host.Advance(0.6f);
         Assert.False(house.Find("Settings").active);
-    }
-
-    private static void PressEscape(HouseFixture house)
-    {
-        house.loop.input.SetKey(Key.Escape, true);
-        house.host.Frame();
-        house.loop.input.SetKey(Key.Escape, false);
-        house.host.Frame();
     }
 }

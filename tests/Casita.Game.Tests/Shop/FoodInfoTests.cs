@@ -1,4 +1,3 @@
-using System.Numerics;
 using Casita.Engine;
 using Casita.Engine.UI;
 using Casita.Game.Care;
@@ -9,13 +8,6 @@ namespace Casita.Game.Tests.Shop;
 public class FoodInfoTests
 {
     private static GameObject EntryOf(HouseFixture house, string food) => house.Find("FoodShopWindow").Find(food)!;
-
-    private static Vector2 OnScreen(HouseFixture house, GameObject obj)
-    {
-        var canvas = house.Find("Canvas").GetComponent<Canvas>()!;
-        var p = obj.transform.position;
-        return canvas.CanvasToScreenPoint(new Vector2(p.X, p.Y));
-    }
 
     private static (string name, string effects) Info(HouseFixture house)
     {
@@ -31,7 +23,7 @@ public class FoodInfoTests
     {
         using var house = new HouseFixture(instantAds: true);
         house.Open("FoodShopWindow");
-        house.loop.input.SetPointer(OnScreen(house, EntryOf(house, food)), false);
+        house.loop.input.SetPointer(house.OnScreen(EntryOf(house, food)), false);
         house.host.Frame();
         house.host.Frame();
 
@@ -49,17 +41,14 @@ public class FoodInfoTests
         // button comes first, then the pictures of the first row, then its BUY buttons.
         using var house = new HouseFixture(instantAds: true);
         house.Open("FoodShopWindow");
-        house.loop.input.SetPointer(OnScreen(house, EntryOf(house, "cake")), false);
+        house.loop.input.SetPointer(house.OnScreen(EntryOf(house, "cake")), false);
         house.host.Frame();
         house.host.Frame();
         Assert.Equal("CAKE", Info(house).name);
 
         for (var i = 0; i < tabs; i++)
         {
-            house.loop.input.SetKey(Engine.Input.Key.Tab, true);
-            house.host.Frame();
-            house.loop.input.SetKey(Engine.Input.Key.Tab, false);
-            house.host.Frame();
+            house.host.Press(Engine.Input.Key.Tab);
         }
 
         Assert.Equal(name, Info(house).name);

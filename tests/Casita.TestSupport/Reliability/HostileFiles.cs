@@ -1,13 +1,14 @@
 using System.Diagnostics;
 
-namespace Casita.Game.Tests.Reliability;
+namespace Casita.TestSupport.Reliability;
 
 /// <summary>What a hostile place can put where the game looks for its files: links, FIFOs, a stand-in file of the player's.</summary>
-internal static class HostileFiles
+public static class HostileFiles
 {
     /// <summary>The bytes of a file that belongs to the player and must come out of every test unchanged.</summary>
     public static readonly byte[] PlayersBytes = "the player's thesis, chapter 1\n"u8.ToArray();
 
+    /// <summary>Writes the player's file in <paramref name="dir"/>, made first if it is not there yet.</summary>
     public static string PlayersFile(string dir)
     {
         Directory.CreateDirectory(dir);

@@ -1,0 +1,38 @@
+using BenchmarkDotNet.Attributes;
+using Casita.Engine.Rendering;
+using Casita.Engine.Storage;
+
+namespace Casita.Bench;
+
+/// <summary>
+/// What every benchmark of a real level does around its measured frame: the headless game booted on
+/// a level, frames run into the steady state, one frame stepped and drawn, and the game put away.
+/// </summary>
+public abstract class GameFrameBench
+{
+    protected readonly DrawList list = new();
+    protected HeadlessGame game = null!;
+
+    /// <summary>Boots the level; <paramref name="prepare"/> sets what the settings hold before it loads.</summary>
+    protected void Boot(int level, Action<SettingsStore>? prepare = null) => game = new HeadlessGame(level, prepare);
+
+    /// <summary>Past the level start, the first pet tick and every lazily made cache.</summary>
+    protected void WarmUp(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            StepAndDrawFrame();
+        }
+    }
+
+    /// <summary>One 1/60 s frame stepped and drawn into the list the window draws from.</summary>
+    protected int StepAndDrawFrame()
+    {
+        game.Step(1f / 60f);
+        game.loop.Draw(list);
+        return list.count;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => game.Dispose();
+}

@@ -1,0 +1,13 @@
+using Casita.Engine;
+using Casita.Engine.UI;
+using Casita.Game.Settings;
+
+namespace Casita.Game.Levels;
+
+/// <summary>The parts of a window built by <see cref="UiKit.Window"/>.</summary>
+internal sealed record Window(RectTransform root, WindowManager manager, RectTransform panel, Text title, Button close)
+{
+    public GameObject gameObject => root.gameObject;
+
+    public void Open() => root.gameObject.SetActive(true);
+}
