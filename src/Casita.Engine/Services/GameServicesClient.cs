@@ -29,6 +29,9 @@ public sealed class GameServicesClient
     public Sprite? panelPicture { get; set; }
 
     public Sprite? buttonPicture { get; set; }
+
+    /// <summary>The screen's words; English unless the game lends its own.</summary>
+    public LeaderboardWords words { get; set; } = new();
     public bool isSignedIn => signedIn;
 
     public LeaderboardStore store => leaderboards ?? throw new InvalidOperationException("the game-services client is not initialised");
@@ -145,8 +148,8 @@ public sealed class GameServicesClient
             return;
         }
 
-        var board = leaderboardId == null ? new Leaderboard { title = "Leaderboards" } : LoadLeaderboard(leaderboardId);
-        openScreen = LeaderboardScreen.Open(loop, board, span, openScreen, panelPicture, buttonPicture);
+        var board = leaderboardId == null ? new Leaderboard { title = words.boards } : LoadLeaderboard(leaderboardId);
+        openScreen = LeaderboardScreen.Open(loop, board, span, openScreen, panelPicture, buttonPicture, words);
         Debug($"showing leaderboard '{board.id}'");
     }
 

@@ -21,6 +21,9 @@ public sealed class LeaderboardScreen : Component
     private Text? title;
     private Text? span;
     private Text? empty;
+    private Text? nameHead;
+    private Text? scoreHead;
+    private Text? closeLabel;
 
     public Button? closeButton { get; private set; }
 
@@ -32,10 +35,10 @@ public sealed class LeaderboardScreen : Component
     /// Opens the screen for a board, reusing <paramref name="previous"/> while it lives. The panel and
     /// button pictures are the game's rounded ones when it lends them; flat colours without them.
     /// </summary>
-    public static LeaderboardScreen Open(FrameLoop loop, Leaderboard board, LeaderboardTimeSpan timeSpan, LeaderboardScreen? previous, Sprite? panelPicture = null, Sprite? buttonPicture = null)
+    public static LeaderboardScreen Open(FrameLoop loop, Leaderboard board, LeaderboardTimeSpan timeSpan, LeaderboardScreen? previous, Sprite? panelPicture = null, Sprite? buttonPicture = null, LeaderboardWords? words = null)
     {
         var screen = previous != null && !previous.isDestroyed ? previous : Build(loop, panelPicture, buttonPicture);
-        screen.Fill(board, timeSpan);
+        screen.Fill(board, timeSpan, words ?? English);
         screen.gameObject.SetActive(true);
         return screen;
     }
@@ -49,16 +52,30 @@ public sealed class LeaderboardScreen : Component
 
     public string spanText => span?.text ?? string.Empty;
 
-    private void Fill(Leaderboard board, LeaderboardTimeSpan timeSpan)
+    private static readonly LeaderboardWords English = new();
+
+    /// <summary>
+    /// A lit band under white writing: the lent button picture is a light orange on which white
+    /// does not read, so it is deepened to a burnt orange.
+    /// </summary>
+    public static readonly Color BandTint = new(0.8f, 0.45f, 0.3f, 1f);
+
+    private void Fill(Leaderboard board, LeaderboardTimeSpan timeSpan, LeaderboardWords words)
     {
         shown = board;
-        title!.text = board.title.Length > 0 ? board.title : "Leaderboard";
+        title!.text = board.title.Length > 0 ? board.title : words.boards;
         span!.text = timeSpan switch
         {
-            LeaderboardTimeSpan.Daily => "Today",
-            LeaderboardTimeSpan.Weekly => "This week",
-            _ => "All time",
+            LeaderboardTimeSpan.Daily => words.today,
+            LeaderboardTimeSpan.Weekly => words.thisWeek,
+            _ => words.allTime,
         };
+
+        // The words may change between two openings (the player chose another language).
+        nameHead!.text = words.player;
+        scoreHead!.text = words.score;
+        empty!.text = words.empty;
+        closeLabel!.text = words.close;
 
         // The board keeps all-time bests only; a shorter span shows them all the same.
         var count = Math.Min(board.entries.Count, Rows);
@@ -66,7 +83,7 @@ public sealed class LeaderboardScreen : Component
         {
             var has = i < count;
             ranks[i].text = has ? (i + 1).ToString(CultureInfo.InvariantCulture) : string.Empty;
-            names[i].text = has ? DisplayName(board.entries[i].name) : string.Empty;
+            names[i].text = has ? DisplayName(board.entries[i].name == GameServicesClient.LocalPlayer ? words.you : board.entries[i].name) : string.Empty;
             scores[i].text = has ? board.entries[i].score.ToString(CultureInfo.InvariantCulture) : string.Empty;
         }
 
@@ -112,17 +129,17 @@ public sealed class LeaderboardScreen : Component
         var panel = Element(loop, "Panel", root.transform, new Vector2(920f, 1380f), Vector2.Zero);
         Skin(panel.AddComponent<Image>(), panelPicture).color = new Color(0.98f, 0.95f, 0.88f, 1f);
         var band = Element(loop, "TitleBand", panel.transform, new Vector2(880f, 200f), new Vector2(0f, 570f));
-        Skin(band.AddComponent<Image>(), buttonPicture).color = buttonPicture != null ? Color.white : new Color(0.36f, 0.55f, 0.86f, 1f);
+        Skin(band.AddComponent<Image>(), buttonPicture).color = buttonPicture != null ? BandTint : new Color(0.36f, 0.55f, 0.86f, 1f);
 
         var screen = root.AddComponent<LeaderboardScreen>();
         screen.title = Label(loop, "Title", band.transform, new Vector2(760f, 120f), new Vector2(0f, 30f), 72f, TextAlign.MiddleCenter, Color.white);
-        screen.span = Label(loop, "Span", band.transform, new Vector2(760f, 60f), new Vector2(0f, -60f), 40f, TextAlign.MiddleCenter, new Color(0.9f, 0.94f, 1f, 1f));
+        screen.span = Label(loop, "Span", band.transform, new Vector2(760f, 60f), new Vector2(0f, -60f), 40f, TextAlign.MiddleCenter, Color.white);
 
         var ink = new Color(0.25f, 0.22f, 0.2f, 1f);
         var soft = new Color(0.5f, 0.46f, 0.42f, 1f);
         Label(loop, "RankHead", panel.transform, new Vector2(120f, 60f), new Vector2(-330f, 410f), 36f, TextAlign.MiddleCenter, soft).text = "#";
-        Label(loop, "NameHead", panel.transform, new Vector2(420f, 60f), new Vector2(-60f, 410f), 36f, TextAlign.MiddleLeft, soft).text = "Player";
-        Label(loop, "ScoreHead", panel.transform, new Vector2(240f, 60f), new Vector2(280f, 410f), 36f, TextAlign.MiddleRight, soft).text = "Score";
+        screen.nameHead = Label(loop, "NameHead", panel.transform, new Vector2(420f, 60f), new Vector2(-60f, 410f), 36f, TextAlign.MiddleLeft, soft);
+        screen.scoreHead = Label(loop, "ScoreHead", panel.transform, new Vector2(240f, 60f), new Vector2(280f, 410f), 36f, TextAlign.MiddleRight, soft);
         for (var i = 0; i < Rows; i++)
         {
             var y = 320f - i * 88f;
@@ -137,15 +154,14 @@ public sealed class LeaderboardScreen : Component
         }
 
         screen.empty = Label(loop, "Empty", panel.transform, new Vector2(760f, 100f), new Vector2(0f, 100f), 48f, TextAlign.MiddleCenter, soft);
-        screen.empty.text = "No scores yet";
 
         var close = Element(loop, "Close", panel.transform, new Vector2(360f, 130f), new Vector2(0f, -580f));
         var closeImage = Skin(close.AddComponent<Image>(), buttonPicture);
-        closeImage.color = buttonPicture != null ? Color.white : new Color(0.36f, 0.55f, 0.86f, 1f);
+        closeImage.color = buttonPicture != null ? BandTint : new Color(0.36f, 0.55f, 0.86f, 1f);
         screen.closeButton = close.AddComponent<Button>();
         screen.closeButton.targetGraphic = closeImage;
         screen.closeButton.onClick.AddListener(screen.Close);
-        Label(loop, "CloseLabel", close.transform, new Vector2(340f, 120f), Vector2.Zero, 56f, TextAlign.MiddleCenter, Color.white).text = "Close";
+        screen.closeLabel = Label(loop, "CloseLabel", close.transform, new Vector2(340f, 120f), Vector2.Zero, 56f, TextAlign.MiddleCenter, Color.white);
         return screen;
     }
 

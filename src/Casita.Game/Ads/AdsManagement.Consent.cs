@@ -11,6 +11,7 @@ public sealed partial class AdsManagement
 {
     /// <summary>Settings key of the privacy-policy address, a setting of the build.</summary>
     public const string PrivacyPolicyUrlKey = SettingsKeys.PrivacyPolicyUrl;
+    public const string PrivacyNotOpenedKey = "_PRIVACY_NOT_OPENED";
 
     /// <summary>The bundled notice, written beside the settings when no address is configured.</summary>
     public const string PrivacyNoticeFile = "privacy.html";
@@ -77,6 +78,12 @@ public sealed partial class AdsManagement
         if (url == null || !loop.platform.OpenUrl(url))
         {
             loop.log.Write($"privacy policy could not be opened: {url}");
+
+            // A button that seems to do nothing is worse than saying where the notice can be read.
+            if (url != null)
+            {
+                App.SaveNotice.Show(PrivacyNotOpenedKey, Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.IsFile ? uri.LocalPath : url);
+            }
         }
     }
 

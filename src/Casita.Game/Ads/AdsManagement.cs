@@ -26,6 +26,8 @@ public sealed partial class AdsManagement : Component
     /// <summary>Seconds an advert may take to load before its request counts as a failed load.</summary>
     public const float LoadTimeout = 10f;
 
+    public const string AdUnavailableKey = "_AD_UNAVAILABLE";
+
     public static AdsManagement? script;
     public string moneyAdID = RewardedAds.TestRewardedAdUnit;
     public string specialAdID = RewardedAds.TestRewardedAdUnit;
@@ -144,7 +146,7 @@ public sealed partial class AdsManagement : Component
         {
             loop.log.Write($"advert not loaded after {LoadTimeout} s: counted as a failed load");
             request.timeout = null;
-            Fail(request);
+            Fail(request, unavailable: true);
         }
     }
 
@@ -160,9 +162,9 @@ public sealed partial class AdsManagement : Component
         AudioManagement.script?.Unmute();
     }
 
-    public void HandleRewardedAdFailedToShow(object? sender, EventArgs args) => Fail(sender);
+    public void HandleRewardedAdFailedToShow(object? sender, EventArgs args) => Fail(sender, unavailable: true);
 
-    public void HandleRewardedAdFailedToLoad(object? sender, EventArgs args) => Fail(sender);
+    public void HandleRewardedAdFailedToLoad(object? sender, EventArgs args) => Fail(sender, unavailable: true);
 
     /// <summary>
     /// An advert closed before its reward pays nothing, but must not leave the game muted and its
@@ -172,23 +174,30 @@ public sealed partial class AdsManagement : Component
     {
         if (!args.rewardEarned)
         {
-            Fail(sender);
+            Fail(sender, unavailable: false);
         }
     }
 
-    private void Fail(object? sender)
+    private void Fail(object? sender, bool unavailable)
     {
         if (TryRequestOf(sender, out var request))
         {
-            Fail(request);
+            Fail(request, unavailable);
         }
     }
 
-    private void Fail(Request request)
+    /// <param name="unavailable">No advert could be had; a player who closed one early knows why it ended.</param>
+    private void Fail(Request request, bool unavailable)
     {
         End(request);
         request.onFail();
         AudioManagement.script?.Unmute();
+
+        // The offer closes on a failure; without a word the player's press would seem to do nothing.
+        if (unavailable)
+        {
+            App.SaveNotice.Show(AdUnavailableKey);
+        }
     }
 
     private bool TryRequestOf(object? sender, out Request request)

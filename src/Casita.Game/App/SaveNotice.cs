@@ -58,6 +58,15 @@ public sealed class SaveNotice : Component
         }
     }
 
+    /// <summary>The text of <paramref name="key"/> with a line of its own below for what the player needs (a file's place).</summary>
+    public static void Show(string key, string detail)
+    {
+        if (script is { isDestroyed: false } notice)
+        {
+            notice.Display(LocalizationSystem.GetLocalizedText(key) + "\n" + detail);
+        }
+    }
+
     protected override void OnCreated()
     {
         if (script == null || script.isDestroyed)

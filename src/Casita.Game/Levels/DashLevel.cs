@@ -49,7 +49,8 @@ internal static class DashLevel
     public static void Build(FrameLoop loop)
     {
         var art = GameAssets.art;
-        var pieces = MinigameLevelKit.Build(loop, art.dashBackground, new Color(1f, 0.75f, 0.59f, 1f), "MINI_TAP_DASH");
+        // The prompt stands over the pale sun: white would vanish there, a deep plum reads.
+        var pieces = MinigameLevelKit.Build(loop, art.dashBackground, new Color(1f, 0.75f, 0.59f, 1f), "MINI_TAP_DASH", new Color(0.5f, 0.2f, 0.3f, 1f));
         loop.physics.gravity = new Vector2(0f, Gravity);
 
         var controller = CreateCube(loop, new Vector3(0f, GroundTop + 1f, 0f));

@@ -29,6 +29,9 @@ internal static class KeysArea
 
     private const float HelpRowHeight = 88f;
 
+    /// <summary>The key names stand out from what they do in a deep amber: the room gold is too light to read on the panel.</summary>
+    private static readonly Color KeyName = new(0.63f, 0.38f, 0.04f, 1f);
+
     /// <param name="keys">The letter keys, for the house to point at the controls they press.</param>
     /// <param name="bars">The letterbox bars, which take the colour of the wall in view.</param>
     internal sealed record Parts(HouseKeys keys, LetterboxColour bars);
@@ -40,7 +43,7 @@ internal static class KeysArea
         {
             var (key, keyIsText, action) = HelpRows[i];
             var y = -200f - i * HelpRowHeight;
-            var keyLabel = new LabelOptions { fontSize = 38f, anchor = UiKit.Top, position = new(-235f, y), size = new(380f, 80f), align = TextAlign.MiddleRight, color = (Color)Palette.goldDeep };
+            var keyLabel = new LabelOptions { fontSize = 38f, anchor = UiKit.Top, position = new(-235f, y), size = new(380f, 80f), align = TextAlign.MiddleRight, color = KeyName };
             if (keyIsText)
             {
                 UiKit.LocalizedLabel(loop, "Key", window.panel, key, keyLabel);

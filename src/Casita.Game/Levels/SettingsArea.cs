@@ -60,11 +60,12 @@ internal static class SettingsArea
         menu.personalizedTitle = title.gameObject;
         menu.noEUreplacement = UiKit.LocalizedLabel(loop, "NoAdsChoice", panel, "_NO_ADS_CHOICE", new() { fontSize = 42f, anchor = UiKit.Top, position = new(0f, -930f), size = new(800f, 110f) }).gameObject;
 
-        UiKit.Button(loop, "Gear", ui.hudLayer, art.gearButton, new() { anchor = UiKit.TopRight, position = new(-150f, -222f), size = new(110f, 110f), onClick = window.Open });
+        var gear = UiKit.Button(loop, "Gear", ui.hudLayer, art.gearButton, new() { anchor = UiKit.TopRight, position = new(-150f, -222f), size = new(110f, 110f), onClick = window.Open });
 
         var escape = ui.canvas.gameObject.AddComponent<EscapeShortcut>();
         escape.layers = new Transform?[] { ui.windowLayer, ui.topLayer };
         escape.settingsWindow = window.gameObject;
+        escape.settingsButton = gear;
         return new Parts(window, menu, escape);
     }
 

@@ -12,6 +12,7 @@ public sealed class PlayServices : Component
     public const string NotSignedIn = "SIN AUTENTICAR AAAAAAA";
     public const string LoggedIn = "Logged in successfully";
     public const string LoginFailed = "<Color=red>Login Failed</Color>";
+    public const string SignedOutKey = "_BOARD_SIGNED_OUT";
 
     public static PlayServices? script;
     public static GameServicesClient? platform;
@@ -112,10 +113,40 @@ public sealed class PlayServices : Component
         if (client == null || !client.isSignedIn)
         {
             WriteLog(NotSignedIn);
+
+            // The trophy would otherwise seem to do nothing.
+            App.SaveNotice.Show(SignedOutKey);
             return;
         }
 
+        // The board speaks the player's chosen language, which may have changed since the last one.
+        client.words = Words();
         client.ShowLeaderboardUI(leaderboard, LeaderboardTimeSpan.AllTime);
+    }
+
+    /// <summary>The leaderboard screen's words in the game's language; the client's own where the table has none.</summary>
+    public static LeaderboardWords Words()
+    {
+        var english = new LeaderboardWords();
+        return new()
+        {
+            boards = Word("_BOARD_BOARDS", english.boards),
+            allTime = Word("_BOARD_ALL_TIME", english.allTime),
+            today = Word("_BOARD_TODAY", english.today),
+            thisWeek = Word("_BOARD_THIS_WEEK", english.thisWeek),
+            player = Word("_BOARD_PLAYER", english.player),
+            score = Word("_BOARD_SCORE", english.score),
+            empty = Word("_BOARD_EMPTY", english.empty),
+            close = Word("_BOARD_CLOSE", english.close),
+            you = Word("_BOARD_YOU", english.you),
+        };
+    }
+
+    // A level without the game's table (a bare test level) answers with the key itself.
+    private static string Word(string key, string fallback)
+    {
+        var text = Settings.LocalizationSystem.GetLocalizedText(key);
+        return text == key ? fallback : text;
     }
 
     public string GetIDByMinigameName(string? name) => name switch

@@ -6,13 +6,19 @@ namespace Casita.Game.Settings;
 
 /// <summary>
 /// The desktop player's Escape: closes what is on top (an advert, the leaderboard, the topmost open
-/// window), or opens the settings when nothing is open, no finger is down and the level has them. Layers are searched front to back, and within a layer the last child is drawn on top.
+/// window), or opens the settings when nothing is open, no finger is down, the level has them and nothing lies over their gear. Layers are searched front to back, and within a layer the last child is drawn on top.
 /// </summary>
 public sealed class EscapeShortcut : Component
 {
     /// <summary>The window layers, back to front.</summary>
     public Transform?[] layers = Array.Empty<Transform?>();
     public GameObject? settingsWindow;
+
+    /// <summary>
+    /// The button that opens the settings with a tap; Escape opens them only while it could be tapped,
+    /// so nothing opens under what lies over the whole house (the fatal ending).
+    /// </summary>
+    public Selectable? settingsButton;
 
     private long consumedFrame = -1;
 
@@ -33,7 +39,7 @@ public sealed class EscapeShortcut : Component
         {
             consumedFrame = loop.time.frameCount;
         }
-        else if (!loop.input.primaryButton)
+        else if (!loop.input.primaryButton && (settingsButton == null || ControlReach.CanTap(settingsButton)))
         {
             // Not while a finger is down: a carried food or the soap would go on behind the window.
             settingsWindow?.SetActive(true);

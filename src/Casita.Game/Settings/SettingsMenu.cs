@@ -43,9 +43,30 @@ public sealed class SettingsMenu : Component
 
     protected override void OnDestroyed() => loop.settings.Flush();
 
-    public void SetSFXVolume(float level) => AudioManagement.script?.SetSFXVolume(level);
+    public void SetSFXVolume(float level)
+    {
+        Unmute();
+        AudioManagement.script?.SetSFXVolume(level);
+    }
 
-    public void SetMusicVolume(float level) => AudioManagement.script?.SetMusicVolume(level);
+    public void SetMusicVolume(float level)
+    {
+        Unmute();
+        AudioManagement.script?.SetMusicVolume(level);
+    }
+
+    /// <summary>
+    /// A player who moves a volume wants to hear it: the M key's silence (remembered from an earlier
+    /// run, perhaps) would make the slider seem to do nothing.
+    /// </summary>
+    private void Unmute()
+    {
+        if (loop.audio.muted)
+        {
+            loop.audio.muted = false;
+            loop.settings.SetInt(MuteKey.MutedKey, 0);
+        }
+    }
 
     public void SetLanguage(int lang) => LocalizationSystem.SetNewLanguage((Language)lang);
 

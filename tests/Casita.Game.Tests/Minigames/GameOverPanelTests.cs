@@ -70,17 +70,38 @@ public sealed class GameOverPanelTests
         foreach (var label in new[] { "Score", "Coins", "Money" })
         {
             var colour = run.canvas.Find(label)!.GetComponent<Engine.UI.Text>()!.color;
-            var contrast = Contrast(colour, top);
+            var contrast = Readability.Contrast(colour, top);
             Assert.True(contrast >= 3f, $"the {label} label on the sky {top}: contrast {contrast:F2}, 3 at least to be read");
         }
     }
 
-    private static float Contrast(Engine.Color a, Engine.Color b)
+    [Theory]
+    [InlineData(GameSetup.DashLevel)]
+    [InlineData(GameSetup.FlappyLevel)]
+    public void TheTapPromptReadsOnTheSkyBehindIt(int level)
     {
-        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
-        static float Luminance(Engine.Color c) => 0.2126f * Channel(c.r) + 0.7152f * Channel(c.g) + 0.0722f * Channel(c.b);
-        var (la, lb) = (Luminance(a), Luminance(b));
-        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+        // The prompt stands in the middle of the view, over the sun of Dash's sunset: every pixel of
+        // the background under its box must leave it readable.
+        var run = MinigameRun.Start(level);
+        using var _ = run.host;
+        var prompt = run.canvas.Find("Prompt")!;
+        var colour = prompt.GetComponent<Engine.UI.Text>()!.color;
+        var box = (Engine.UI.RectTransform)prompt.transform;
+        var art = GameAssets.art;
+        var picture = (level == GameSetup.DashLevel ? art.dashBackground : art.flappyBackground).picture;
+        var worst = float.MaxValue;
+        for (var cy = box.anchoredPosition.Y - box.sizeDelta.Y / 2f; cy <= box.anchoredPosition.Y + box.sizeDelta.Y / 2f; cy += 10f)
+        {
+            for (var cx = -box.sizeDelta.X / 2f; cx <= box.sizeDelta.X / 2f; cx += 10f)
+            {
+                var x = Math.Clamp((int)((cx / 1080f + 0.5f) * picture.width), 0, picture.width - 1);
+                var y = Math.Clamp((int)((0.5f - cy / 1920f) * picture.height), 0, picture.height - 1);
+                var c = picture.GetPixel(x, y);
+                worst = MathF.Min(worst, Readability.Contrast(colour, new Engine.Color(c.r / 255f, c.g / 255f, c.b / 255f)));
+            }
+        }
+
+        Assert.True(worst >= 3f, $"the prompt {colour} on its sky: contrast {worst:F2} at worst, 3 at least to be read");
     }
 
     [Theory]

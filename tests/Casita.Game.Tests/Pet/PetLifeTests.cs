@@ -184,17 +184,9 @@ public class PetLifeTests
         };
         foreach (var wall in walls)
         {
-            var contrast = Contrast(amount, wall);
+            var contrast = Readability.Contrast(amount, wall);
             Assert.True(contrast >= 3f, $"{reward}'s number on the wall {wall}: contrast {contrast:F2}, 3 at least to be read");
         }
-    }
-
-    private static float Contrast(Color a, Color b)
-    {
-        static float Channel(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
-        static float Luminance(Color c) => 0.2126f * Channel(c.r) + 0.7152f * Channel(c.g) + 0.0722f * Channel(c.b);
-        var (la, lb) = (Luminance(a), Luminance(b));
-        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
     }
 
     [Theory]

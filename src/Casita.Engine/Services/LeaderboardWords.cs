@@ -1,0 +1,20 @@
+namespace Casita.Engine.Services;
+
+/// <summary>
+/// The words of the leaderboard screen. The client speaks English by itself; a game that talks to
+/// its player in another language lends its own words, so the board does not switch language.
+/// </summary>
+public sealed record LeaderboardWords
+{
+    public string boards { get; init; } = "Leaderboards";
+    public string allTime { get; init; } = "All time";
+    public string today { get; init; } = "Today";
+    public string thisWeek { get; init; } = "This week";
+    public string player { get; init; } = "Player";
+    public string score { get; init; } = "Score";
+    public string empty { get; init; } = "No scores yet";
+    public string close { get; init; } = "Close";
+
+    /// <summary>How the board names the local player (stored as <see cref="GameServicesClient.LocalPlayer"/>).</summary>
+    public string you { get; init; } = GameServicesClient.LocalPlayer;
+}
