@@ -28,6 +28,21 @@ internal sealed unsafe class FontGlyphs : IDisposable
     /// <summary>Where the font was found; null when the system has none the game knows.</summary>
     public string? path { get; }
 
+    /// <summary>How many glyphs were rasterised (none when the font is left to <see cref="TakeFont"/> whole).</summary>
+    public int glyphCount => count;
+
+    public int atlasWidth => atlas.Width;
+
+    public int atlasHeight => atlas.Height;
+
+    public PixelFormat atlasFormat => atlas.Format;
+
+    /// <summary>The code point of glyph <paramref name="i"/> and where it lies in the atlas.</summary>
+    public (int codepoint, Rectangle place) Glyph(int i) => (glyphs[i].Value, recs[i]);
+
+    /// <summary>The alpha of one atlas pixel (the atlas is grey and alpha, two bytes a pixel).</summary>
+    public byte AtlasAlpha(int x, int y) => ((byte*)atlas.Data)[((y * atlas.Width) + x) * 2 + 1];
+
     /// <summary>Safe from any thread: touches no window and no GL state.</summary>
     public static FontGlyphs Prepare(int size, int[] codepoints)
     {
