@@ -157,8 +157,23 @@ internal static partial class WindowFigures
             gameCpu.Add(g.processCpu);
         }
 
+        Spread("start", gameStart, floorStart);
+        Spread("CPU of a start", gameCpu, floorCpu);
         rows.Add(Row("start to the first interactive house frame", Median(gameStart), Median(floorStart), "ms", 1.5));
         rows.Add(Row("CPU of a start (one frame and out)", Median(gameCpu) * 1000, Median(floorCpu) * 1000, "ms", 3.0));
+    }
+
+    /// <summary>Each round's game against the floor run just before it: how far the machine's load moved the ratio.</summary>
+    private static void Spread(string name, List<double> game, List<double> floor)
+    {
+        var ratios = new List<double>();
+        for (var i = 0; i < game.Count; i++)
+        {
+            ratios.Add(game[i] / floor[i]);
+        }
+
+        ratios.Sort();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}, game / floor of each round: median {Median(ratios):F2}, {ratios[0]:F2} to {ratios[^1]:F2} ({string.Join(' ', ratios.Select(r => r.ToString("F2", CultureInfo.InvariantCulture)))})"));
     }
 
     private static void Cpu(int rounds, List<string> rows, string name, double budget, string[] gameArgs)
