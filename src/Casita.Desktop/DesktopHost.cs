@@ -73,10 +73,6 @@ internal sealed class DesktopHost
             log.Write(instance.problem);
         }
 
-        // The pictures and sounds are made (or the pictures read back from the cache) on workers while the window opens.
-        GameAssets.UseArtCache(ArtCache.DefaultDirectory(), Program.Version(), log.Write);
-        GameAssets.WarmUpInBackground();
-
         Console.CancelKeyPress += OnCancelKeyPress;
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnTerminate);
 
@@ -92,7 +88,7 @@ internal sealed class DesktopHost
         var settings = new SettingsStore(paths.settingsFile, log);
         var left = WindowControl.ReadPlacement(settings);
         var platform = new DesktopPlatform(options, log);
-        var start = GameStart.Begin(options, paths, settings, platform, ViewRect.Fit(left.placement.width, left.placement.height), log);
+        var start = GameStart.Begin(options, paths, settings, platform, ViewRect.Fit(left.placement.width, left.placement.height), ArtCache.DefaultDirectory(), log);
         var window = WindowControl.Open(settings, left, "Casita", start.TakeIcon);
         if (window == null)
         {

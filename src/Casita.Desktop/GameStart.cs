@@ -28,11 +28,11 @@ internal sealed class GameStart
 
     private sealed record Built(FrameLoop loop, RaylibAudioBackend? sound, ExceptionDispatchInfo? levelFailure);
 
-    public static GameStart Begin(CommandLine options, GamePaths paths, SettingsStore settings, DesktopPlatform platform, ViewRect view, GameLog log)
+    public static GameStart Begin(CommandLine options, GamePaths paths, SettingsStore settings, DesktopPlatform platform, ViewRect view, string artCache, GameLog log)
     {
         var icon = Task.Run(() => GameArt.PaintWindowIcon());
         var glyphs = Task.Run(TextRenderer.PrepareGlyphs);
-        var built = Task.Run(() => Build(options, paths, settings, platform, view, log));
+        var built = Task.Run(() => Build(options, paths, settings, platform, view, artCache, log));
         return new GameStart(built, glyphs, icon);
     }
 
@@ -78,8 +78,12 @@ internal sealed class GameStart
         }
     }
 
-    private static Built Build(CommandLine options, GamePaths paths, SettingsStore settings, DesktopPlatform platform, ViewRect view, GameLog log)
+    private static Built Build(CommandLine options, GamePaths paths, SettingsStore settings, DesktopPlatform platform, ViewRect view, string artCache, GameLog log)
     {
+        // First the pictures and sounds, on workers of their own: the pictures read back from the
+        // art cache when it holds this build's, else painted (and kept there for the next start).
+        GameAssets.UseArtCache(artCache, Program.Version(), log.Write);
+        GameAssets.WarmUpInBackground();
         var loop = new FrameLoop(new FrameLoopOptions { randomSeed = options.seed, paths = paths, settings = settings, platform = platform, log = log });
         GameSetup.Install(loop);
         var sound = RaylibAudioBackend.Open(log);
@@ -94,6 +98,7 @@ internal sealed class GameStart
         try
         {
             loop.LoadFirstLevel(options.level);
+            SettingsStore.PrepareWriter();
             return new Built(loop, sound, null);
         }
         catch (Exception e) when (e is not OutOfMemoryException)

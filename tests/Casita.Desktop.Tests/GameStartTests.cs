@@ -1,6 +1,7 @@
 using Casita.Desktop;
 using Casita.Engine;
 using Casita.Engine.Storage;
+using Casita.Game.App;
 
 namespace Casita.Desktop.Tests;
 
@@ -8,6 +9,7 @@ namespace Casita.Desktop.Tests;
 /// What a start makes on workers while the window opens, without the window: the loop with the game
 /// installed and the first level built, ready for the first frame.
 /// </summary>
+[Collection(GameStaticsCollection.Name)]
 public sealed class GameStartTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("casita-start-").FullName;
@@ -25,7 +27,7 @@ public sealed class GameStartTests : IDisposable
         var paths = GamePaths.FromEnvironment(options.dataDir, options.configDir);
         paths.EnsureDirectories();
         var platform = new DesktopPlatform(options, log);
-        var start = GameStart.Begin(options, paths, new SettingsStore(paths.settingsFile, log), platform, ViewRect.Fit(540, 960), log);
+        var start = GameStart.Begin(options, paths, new SettingsStore(paths.settingsFile, log), platform, ViewRect.Fit(540, 960), Path.Combine(root, "cache"), log);
 
         var (loop, sound) = start.Finish();
         try
@@ -44,6 +46,9 @@ public sealed class GameStartTests : IDisposable
             start.TakeGlyphs().Dispose();
             loop.Shutdown();
             sound?.Dispose();
+
+            // The art painted for the first test is kept in the cache under the test's directory.
+            GameAssets.FinishArtCacheWrite(TimeSpan.FromSeconds(30));
         }
     }
 }
