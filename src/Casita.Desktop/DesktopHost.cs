@@ -108,6 +108,12 @@ internal sealed class DesktopHost
             {
                 DrawSplash();
             }
+            else
+            {
+                // What the splash's frame would have taken: the window's first events (the pointer
+                // over it, the focus), so the first frame reads the input as it would after a splash.
+                Raylib.PollInputEvents();
+            }
 
             var (loop, sound) = start.Finish();
             DisplayLoss.Install(() =>
