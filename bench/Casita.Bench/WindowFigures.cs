@@ -30,8 +30,7 @@ internal static partial class WindowFigures
         var dashDies = Path.Combine(scripts, "dash-dies.script");
         File.WriteAllText(dashDies, "10 down 140 670\n12 up 140 670\n");
 
-        // The art cache is made by a first run and read by every measured one, as on a player's machine.
-        Launch(Game, GameArgs("--frames", "2"), "first game frame");
+        WarmUp();
 
         var rows = new List<string>();
         Startup(rounds, rows);
@@ -59,6 +58,58 @@ internal static partial class WindowFigures
         }
 
         return Report(rows);
+    }
+
+    /// <summary>
+    /// Brings the caches under the harness's own cache directory to where a player's are after a few
+    /// starts: the art cache is made by the first run, and Mesa's shader cache keeps the compiled
+    /// shaders beside it. On a new shader cache each of the first starts still compiles one of the
+    /// first frame's shaders (llvmpipe stores it under a key that differs from the one a later start
+    /// looks for, one shader per start, until every one has been stored both ways), which costs a
+    /// start some 50 ms of one core. So both programs (the game on each of its levels) start again
+    /// until a round leaves the shader cache as it found it.
+    /// </summary>
+    private static void WarmUp()
+    {
+        const int mostRounds = 15;
+        for (var round = 1; ; round++)
+        {
+            var before = ShaderCacheFiles();
+            foreach (var level in new[] { "0", "1", "2" })
+            {
+                Launch(Game, GameArgs("--frames", "2", "--level", level), "first game frame");
+            }
+
+            Launch(Floor, ["--frames", "2"], "first frame");
+            var after = ShaderCacheFiles();
+            if (round > 1 && after == before)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"caches settled after {round} rounds of starts ({after} shader cache files)"));
+                return;
+            }
+
+            if (round == mostRounds)
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"the shader cache still grew after {round} rounds of starts ({after} files); measuring anyway"));
+                return;
+            }
+        }
+    }
+
+    private static int ShaderCacheFiles()
+    {
+        var count = 0;
+        if (!Directory.Exists(cacheHome))
+        {
+            return 0;
+        }
+
+        foreach (var dir in Directory.EnumerateDirectories(cacheHome, "mesa_shader_cache*"))
+        {
+            count += Directory.EnumerateFiles(dir, "*", SearchOption.AllDirectories).Count();
+        }
+
+        return count;
     }
 
     private static int Report(List<string> rows)
@@ -106,8 +157,23 @@ internal static partial class WindowFigures
             gameCpu.Add(g.processCpu);
         }
 
+        Spread("start", gameStart, floorStart);
+        Spread("CPU of a start", gameCpu, floorCpu);
         rows.Add(Row("start to the first interactive house frame", Median(gameStart), Median(floorStart), "ms", 1.5));
         rows.Add(Row("CPU of a start (one frame and out)", Median(gameCpu) * 1000, Median(floorCpu) * 1000, "ms", 3.0));
+    }
+
+    /// <summary>Each round's game against the floor run just before it: how far the machine's load moved the ratio.</summary>
+    private static void Spread(string name, List<double> game, List<double> floor)
+    {
+        var ratios = new List<double>();
+        for (var i = 0; i < game.Count; i++)
+        {
+            ratios.Add(game[i] / floor[i]);
+        }
+
+        ratios.Sort();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}, game / floor of each round: median {Median(ratios):F2}, {ratios[0]:F2} to {ratios[^1]:F2} ({string.Join(' ', ratios.Select(r => r.ToString("F2", CultureInfo.InvariantCulture)))})"));
     }
 
     private static void Cpu(int rounds, List<string> rows, string name, double budget, string[] gameArgs)

@@ -73,10 +73,6 @@ internal sealed class DesktopHost
             log.Write(instance.problem);
         }
 
-        // The pictures and sounds are made (or the pictures read back from the cache) on workers while the window opens.
-        GameAssets.UseArtCache(ArtCache.DefaultDirectory(), Program.Version(), log.Write);
-        GameAssets.WarmUpInBackground();
-
         Console.CancelKeyPress += OnCancelKeyPress;
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnTerminate);
 
@@ -90,9 +86,13 @@ internal sealed class DesktopHost
         // Read even from a directory that takes no new file: the coins are there, and a failed
         // write at quit is said once and leaves the file as it was.
         var settings = new SettingsStore(paths.settingsFile, log);
-        var window = WindowControl.Open(settings, "Casita");
+        var left = WindowControl.ReadPlacement(settings);
+        var platform = new DesktopPlatform(options, log);
+        var start = GameStart.Begin(options, paths, settings, platform, ViewRect.Fit(left.placement.width, left.placement.height), ArtCache.DefaultDirectory(), log);
+        var window = WindowControl.Open(settings, left, "Casita", start.TakeIcon);
         if (window == null)
         {
+            start.Abandon();
             Console.Error.WriteLine("casita: cannot open a window on this display");
             return 1;
         }
@@ -102,10 +102,20 @@ internal sealed class DesktopHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            DrawSplash();
-            var platform = new DesktopPlatform(options, log);
-            var loop = new FrameLoop(new FrameLoopOptions { randomSeed = options.seed, paths = paths, settings = settings, platform = platform, log = log });
-            GameSetup.Install(loop);
+            // The splash answers the player while the rest is still being made; when all of it is
+            // ready as the window opens, the house itself is the first frame.
+            if (!start.isReady)
+            {
+                DrawSplash();
+            }
+            else
+            {
+                // What the splash's frame would have taken: the window's first events (the pointer
+                // over it, the focus), so the first frame reads the input as it would after a splash.
+                Raylib.PollInputEvents();
+            }
+
+            var (loop, sound) = start.Finish();
             DisplayLoss.Install(() =>
             {
                 log.Write("the display went away; the game saves and ends");
@@ -114,20 +124,15 @@ internal sealed class DesktopHost
             });
             platform.windowReady = true;
             platform.ApplyFrameRate();
-            using var text = TextRenderer.Load(log);
+            using var glyphs = start.TakeGlyphs();
+            using var text = TextRenderer.Load(log, glyphs);
             using var renderer = new DrawListRenderer(text);
             using IKeptFrame kept = (options.textureFrame ? null : SubBufferFrame.TryCreate(renderer, log)) ?? (IKeptFrame)new RetainedFrame(renderer);
             using var verifier = options.verifyDraw ? new DrawVerifier(log) : null;
-            var sound = RaylibAudioBackend.Open(log);
-            if (sound != null)
-            {
-                loop.audio.backend = sound;
-            }
-
             var exitCode = 0;
             try
             {
-                RunFrames(loop, platform, renderer, kept, verifier, sound, window);
+                RunFrames(loop, platform, renderer, kept, verifier, sound, window, start);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -223,7 +228,7 @@ internal sealed class DesktopHost
         settings.Flush();
     }
 
-    private void RunFrames(FrameLoop loop, DesktopPlatform platform, DrawListRenderer renderer, IKeptFrame kept, DrawVerifier? verifier, RaylibAudioBackend? sound, WindowControl window)
+    private void RunFrames(FrameLoop loop, DesktopPlatform platform, DrawListRenderer renderer, IKeptFrame kept, DrawVerifier? verifier, RaylibAudioBackend? sound, WindowControl window, GameStart start)
     {
         var presenting = new PresentPolicy();
         var drawList = new DrawList();
@@ -239,7 +244,7 @@ internal sealed class DesktopHost
         var everFocused = false;
         var view = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         loop.screen.Resize(view.width, view.height);
-        loop.LoadFirstLevel(options.level);
+        start.ThrowIfLevelFailed();
         var frame = 0;
         var screenshotTaken = false;
         var collectedAfter = loop.levels.activeLevel;
@@ -346,6 +351,11 @@ internal sealed class DesktopHost
             renderer.Sweep(frame);
             if (frame == 1 && options.report)
             {
+                if (!splashShown)
+                {
+                    Console.Out.WriteLine("first frame");
+                }
+
                 Console.Out.WriteLine("first game frame");
                 Console.Out.Flush();
                 reportStart = Stopwatch.GetTimestamp();
@@ -377,6 +387,7 @@ internal sealed class DesktopHost
         }
     }
 
+    private bool splashShown;
     private long reportStart;
     private TimeSpan reportCpuStart;
 
@@ -393,6 +404,7 @@ internal sealed class DesktopHost
         var width = Raylib.MeasureText("Casita", size);
         Raylib.DrawText("Casita", view.x + (view.width - width) / 2, view.y + view.height / 2 - size / 2, size, new Raylib_cs.Color(69, 51, 56, 255));
         Raylib.EndDrawing();
+        splashShown = true;
         if (options.report)
         {
             // The harness takes the moment it reads this line as the first drawn frame.

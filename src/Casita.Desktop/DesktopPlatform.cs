@@ -52,9 +52,11 @@ internal sealed class DesktopPlatform : IPlatform
     {
         get
         {
+            // Not known before the window opens: the game's "the screen's own rate" (0) is then
+            // worked out when the window applies the frame rate.
             if (!windowReady)
             {
-                return 60;
+                return 0;
             }
 
             var hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());

@@ -3,15 +3,24 @@ using Casita.Engine.Storage;
 
 namespace Casita.Desktop;
 
-/// <summary>Finds a chunky TrueType font on the system: fontconfig first, then the usual places.</summary>
+/// <summary>
+/// Finds a chunky TrueType font on the system: DejaVu Sans Bold where distributions put it, else
+/// whatever fontconfig offers for it, else the usual places of a few like it.
+/// </summary>
 internal static class FontFinder
 {
-    private static readonly string[] KnownPaths =
+    // The font fontconfig is asked for: found where it is usually installed, no program need be
+    // started for it (fc-match costs a start some 10 to 20 ms of CPU).
+    private static readonly string[] AskedForPaths =
     {
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
         "/usr/share/fonts/dejavu-sans-fonts/DejaVuSans-Bold.ttf",
+    };
+
+    private static readonly string[] KnownPaths =
+    {
         "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
         "/usr/share/fonts/liberation-sans/LiberationSans-Bold.ttf",
         "/usr/share/fonts/truetype/noto/NotoSans-Bold.ttf",
@@ -20,6 +29,14 @@ internal static class FontFinder
 
     public static string? Find()
     {
+        foreach (var path in AskedForPaths)
+        {
+            if (SafeFile.Kind(path) == FileKind.Regular)
+            {
+                return path;
+            }
+        }
+
         var matched = AskFontconfig();
         if (matched != null)
         {

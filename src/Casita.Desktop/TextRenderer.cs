@@ -54,11 +54,20 @@ internal sealed unsafe class TextRenderer : IDisposable, ITextBounds
 
     public static TextRenderer Load(GameLog log)
     {
-        var path = FontFinder.Find();
+        using var glyphs = PrepareGlyphs();
+        return Load(log, glyphs);
+    }
+
+    /// <summary>The font found and rasterised, from any thread, for <see cref="Load(GameLog, FontGlyphs)"/> on the main one.</summary>
+    public static FontGlyphs PrepareGlyphs() => FontGlyphs.Prepare(LoadSize, Codepoints());
+
+    /// <summary>On the main thread, with the window open: the atlas of glyphs made beforehand goes to the GPU.</summary>
+    public static TextRenderer Load(GameLog log, FontGlyphs glyphs)
+    {
+        var path = glyphs.path;
         if (path != null)
         {
-            var codepoints = Codepoints();
-            var loaded = Raylib.LoadFontEx(path, LoadSize, codepoints, codepoints.Length);
+            var loaded = glyphs.TakeFont(Codepoints());
             if (loaded.GlyphCount > 0 && loaded.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
                 Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Casita.Engine.Rendering;
 using Casita.Engine.Storage;
-using Casita.Game.Art;
 using Raylib_cs;
 
 namespace Casita.Desktop;
@@ -38,11 +38,17 @@ internal sealed unsafe class WindowControl
 
     public bool isFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>Opens the window as it was left; null when the display gives no window.</summary>
-    public static WindowControl? Open(SettingsStore store, string title)
+    /// <summary>How the window was left, read from the settings before anything else may change them.</summary>
+    public static (WindowPlacement placement, bool hasSize) ReadPlacement(SettingsStore store) =>
+        (WindowPlacement.Load(store, BaseWidth, BaseHeight, MinWidth, MinHeight), store.HasKey(WindowPlacement.WidthKey) && store.HasKey(WindowPlacement.HeightKey));
+
+    /// <summary>
+    /// Opens the window as it was left (<see cref="ReadPlacement"/>), without reading the settings
+    /// again; null when the display gives no window.
+    /// </summary>
+    public static WindowControl? Open(SettingsStore store, (WindowPlacement placement, bool hasSize) left, string title, Func<Picture> icon)
     {
-        var stored = WindowPlacement.Load(store, BaseWidth, BaseHeight, MinWidth, MinHeight);
-        var hasSize = store.HasKey(WindowPlacement.WidthKey) && store.HasKey(WindowPlacement.HeightKey);
+        var (stored, hasSize) = left;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(stored.width, stored.height, title);
         if (!Raylib.IsWindowReady())
@@ -52,7 +58,7 @@ internal sealed unsafe class WindowControl
 
         var control = new WindowControl(store);
         control.Place(stored, hasSize);
-        SetIcon();
+        SetIcon(icon());
         return control;
     }
 
@@ -114,9 +120,8 @@ internal sealed unsafe class WindowControl
         }
     }
 
-    private static void SetIcon()
+    private static void SetIcon(Picture picture)
     {
-        var picture = GameArt.PaintWindowIcon();
         fixed (byte* pixels = picture.pixels)
         {
             // The window system copies the pixels; the picture may go once the call returns.

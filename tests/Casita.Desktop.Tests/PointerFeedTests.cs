@@ -5,6 +5,7 @@ using Casita.Engine.UI;
 
 namespace Casita.Desktop.Tests;
 
+[Collection(GameStaticsCollection.Name)]
 public class PointerFeedTests
 {
     /// <summary>Events as a window system would hand them over between two frames.</summary>

@@ -95,6 +95,28 @@ public sealed class SettingsStore
         changeCount++;
     }
 
+    /// <summary>
+    /// Loads and sets up the JSON writer, writing nothing anywhere: the run's first write would
+    /// otherwise spend some 10 ms on that inside a frame (on a first start, the welcome hints'
+    /// frame). Safe from any thread, so a host can do it while the window opens.
+    /// </summary>
+    public static void PrepareWriter()
+    {
+        using var buffer = new MemoryStream();
+        using var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true });
+        writer.WriteStartObject();
+        writer.WriteStartObject("ints");
+        writer.WriteNumber("int", 1);
+        writer.WriteEndObject();
+        writer.WriteStartObject("floats");
+        writer.WriteNumber("float", 0.5f);
+        writer.WriteEndObject();
+        writer.WriteStartObject("strings");
+        writer.WriteString("string", "text");
+        writer.WriteEndObject();
+        writer.WriteEndObject();
+    }
+
     /// <summary>Writes every key to disk. A failure is logged once and the values stay in memory.</summary>
     public bool Flush()
     {

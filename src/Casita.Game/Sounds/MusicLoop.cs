@@ -46,8 +46,8 @@ internal static class MusicLoop
 
     public static float[] Render()
     {
-        var mix = new float[length];
-        var lead = new float[length];
+        var mix = Zeroed(length);
+        var lead = Zeroed(length);
         var marimba = new Dictionary<int, float[]>();
         var bass = new Dictionary<int, float[]>();
         var stabs = new float[chords.Length][];

@@ -71,7 +71,21 @@ internal static class Synth
 
     public static int Samples(float seconds, int rate = defaultRate) => (int)MathF.Round(seconds * rate);
 
-    public static float[] Silence(float seconds, int rate = defaultRate) => new float[Samples(seconds, rate)];
+    public static float[] Silence(float seconds, int rate = defaultRate) => Zeroed(Samples(seconds, rate));
+
+    /// <summary>
+    /// Silence whose memory is written, not only mapped. A large array comes from the system zero and
+    /// untouched, and a mix reads each sample before writing it: every page would then fault twice
+    /// (once onto the shared zero page, once to copy it at the first write), and that second fault
+    /// stops every core the game runs on to flush its view of the page. Writing the zeros costs one
+    /// plain pass instead.
+    /// </summary>
+    public static float[] Zeroed(int samples)
+    {
+        var buffer = GC.AllocateUninitializedArray<float>(samples);
+        Array.Clear(buffer);
+        return buffer;
+    }
 
     /// <summary>One cycle of a wave, phase in cycles.</summary>
     public static float Osc(Wave wave, double phase)

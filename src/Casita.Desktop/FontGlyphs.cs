@@ -1,0 +1,136 @@
+using Raylib_cs;
+
+namespace Casita.Desktop;
+
+/// <summary>
+/// The game's font made ready off the main thread: found (fontconfig runs as a program of its own),
+/// read, every glyph rasterised and packed into one atlas picture, as raylib's own loading does it.
+/// Only the atlas texture needs the window's GL context, so that part is left to
+/// <see cref="TakeFont"/> on the main thread once the window is open.
+/// </summary>
+internal sealed unsafe class FontGlyphs : IDisposable
+{
+    // raylib leaves this much room around every glyph in the atlas it packs for a TrueType font.
+    private const int GlyphPadding = 4;
+
+    private GlyphInfo* glyphs;
+    private Rectangle* recs;
+    private Image atlas;
+    private int count;
+    private readonly int size;
+
+    private FontGlyphs(string? path, int size)
+    {
+        this.path = path;
+        this.size = size;
+    }
+
+    /// <summary>Where the font was found; null when the system has none the game knows.</summary>
+    public string? path { get; }
+
+    /// <summary>How many glyphs were rasterised (none when the font is left to <see cref="TakeFont"/> whole).</summary>
+    public int glyphCount => count;
+
+    public int atlasWidth => atlas.Width;
+
+    public int atlasHeight => atlas.Height;
+
+    public PixelFormat atlasFormat => atlas.Format;
+
+    /// <summary>The code point of glyph <paramref name="i"/> and where it lies in the atlas.</summary>
+    public (int codepoint, Rectangle place) Glyph(int i) => (glyphs[i].Value, recs[i]);
+
+    /// <summary>The alpha of one atlas pixel (the atlas is grey and alpha, two bytes a pixel).</summary>
+    public byte AtlasAlpha(int x, int y) => ((byte*)atlas.Data)[((y * atlas.Width) + x) * 2 + 1];
+
+    /// <summary>Safe from any thread: touches no window and no GL state.</summary>
+    public static FontGlyphs Prepare(int size, int[] codepoints)
+    {
+        var prepared = new FontGlyphs(FontFinder.Find(), size);
+        if (prepared.path == null || !IsOutlineFont(prepared.path))
+        {
+            // Nothing found, or a kind of font raylib reads another way: TakeFont loads it whole.
+            return prepared;
+        }
+
+        var dataSize = 0;
+        var data = Raylib.LoadFileData(prepared.path, ref dataSize);
+        if (data == null)
+        {
+            return prepared;
+        }
+
+        try
+        {
+            fixed (int* wanted = codepoints)
+            {
+                prepared.glyphs = Raylib.LoadFontData(data, dataSize, size, wanted, codepoints.Length, FontType.Default);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadFileData(data);
+        }
+
+        if (prepared.glyphs != null)
+        {
+            prepared.count = codepoints.Length;
+            Rectangle* packed = null;
+            prepared.atlas = Raylib.GenImageFontAtlas(prepared.glyphs, &packed, prepared.count, size, GlyphPadding, 0);
+            prepared.recs = packed;
+        }
+
+        return prepared;
+    }
+
+    /// <summary>
+    /// On the main thread with the window open: the font with its atlas uploaded, as raylib's
+    /// <c>LoadFontEx</c> would have made it (raylib's built-in font when the file gave no glyphs).
+    /// The font is the caller's from then on.
+    /// </summary>
+    public Font TakeFont(int[] codepoints)
+    {
+        if (path == null)
+        {
+            return Raylib.GetFontDefault();
+        }
+
+        if (glyphs == null)
+        {
+            return Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        }
+
+        var font = new Font
+        {
+            BaseSize = size,
+            GlyphCount = count,
+            GlyphPadding = GlyphPadding,
+            Texture = Raylib.LoadTextureFromImage(atlas),
+            Recs = recs,
+            Glyphs = glyphs,
+        };
+        Raylib.UnloadImage(atlas);
+        atlas = default;
+        glyphs = null;
+        recs = null;
+        return font;
+    }
+
+    public void Dispose()
+    {
+        if (glyphs != null)
+        {
+            Raylib.UnloadFontData(glyphs, count);
+            Raylib.MemFree(recs);
+            Raylib.UnloadImage(atlas);
+            glyphs = null;
+            recs = null;
+        }
+    }
+
+    private static bool IsOutlineFont(string file)
+    {
+        var extension = Path.GetExtension(file);
+        return extension.Equals(".ttf", StringComparison.OrdinalIgnoreCase) || extension.Equals(".otf", StringComparison.OrdinalIgnoreCase);
+    }
+}
