@@ -11,6 +11,7 @@ internal static class FoodShopArea
 {
     private const int ShopColumns = 3;
     private static readonly Vector2 ShopCell = new(300f, 300f);
+    private const float PoisonPreviewY = 48f;
     private static readonly Vector2 ShopPanel = new(980f, 1640f);
 
     /// <param name="till">The shop that sells the foods into the kitchen's inventory.</param>
@@ -55,7 +56,9 @@ internal static class FoodShopArea
 
             if (foods[i].venenoMatador)
             {
-                UiKit.LocalizedLabel(loop, "Danger", cell.transform, "_FOOD_POISON", new() { fontSize = 28f, position = new(0f, 118f), size = new(270f, 40f), color = FoodInfo.DangerColor });
+                // The warning sits inside the slot's border, the bottle a little lower to make room.
+                entry.preview.rectTransform.anchoredPosition = new Vector2(0f, PoisonPreviewY);
+                UiKit.LocalizedLabel(loop, "Danger", cell.transform, "_FOOD_POISON", new() { fontSize = 24f, position = new(0f, 108f), size = new(236f, 28f), color = FoodInfo.DangerColor });
             }
         }
 

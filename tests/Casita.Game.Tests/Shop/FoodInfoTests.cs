@@ -64,6 +64,29 @@ public class FoodInfoTests
     }
 
     [Fact]
+    public void ThePoisonsWarningSitsInsideItsSlotClearOfTheOutline()
+    {
+        using var house = new HouseFixture(instantAds: true);
+        house.Open("FoodShopWindow");
+        var cell = EntryOf(house, "poison");
+        var (cellMin, cellMax) = Corners(cell);
+        var (min, max) = Corners(cell.Find("Danger")!);
+
+        // The slot's outline and the cream's rounding take 18 of every 280 units of its side.
+        var inset = 18f * (cellMax.X - cellMin.X) / 280f;
+        Assert.InRange(min.X, cellMin.X + inset, cellMax.X - inset);
+        Assert.InRange(max.X, cellMin.X + inset, cellMax.X - inset);
+        Assert.InRange(max.Y, cellMin.Y, cellMax.Y - inset + 0.01f);
+    }
+
+    private static (System.Numerics.Vector3 min, System.Numerics.Vector3 max) Corners(GameObject obj)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        ((RectTransform)obj.transform).GetWorldCorners(corners);
+        return (corners[0], corners[2]);
+    }
+
+    [Fact]
     public void PressingTheFoodsPictureBuysItAndDescribesIt()
     {
         using var house = new HouseFixture(instantAds: true);
