@@ -11,6 +11,9 @@ namespace Casita.Game.Shop;
 /// </summary>
 public sealed class ShopSystem : Component
 {
+    /// <summary>What the player is told when the fridge holds as many of a food as it can.</summary>
+    public const string ShelfFullKey = "_SHELF_FULL";
+
     public ItemsInventory? inventory;
     public AuthoredEvent onBought { get; } = new();
     public AuthoredEvent onFail { get; } = new();
@@ -35,6 +38,7 @@ public sealed class ShopSystem : Component
         {
             // A full shelf takes no more coins for a food it cannot hold.
             loop.log.WriteOnce("food-full:" + item.name, $"Food shop: {item.name} is at the most the fridge holds, nothing bought");
+            SaveNotice.Show(ShelfFullKey);
             return;
         }
 

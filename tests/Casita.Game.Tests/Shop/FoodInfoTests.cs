@@ -1,6 +1,7 @@
 using Casita.Engine;
 using Casita.Engine.UI;
 using Casita.Game.Care;
+using Casita.Game.Settings;
 using Casita.Game.Shop;
 
 namespace Casita.Game.Tests.Shop;
@@ -84,6 +85,24 @@ public class FoodInfoTests
         Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
         ((RectTransform)obj.transform).GetWorldCorners(corners);
         return (corners[0], corners[2]);
+    }
+
+    [Fact]
+    public void BuyingAFoodTheFridgeCannotHoldSaysSoAndTakesNoCoins()
+    {
+        using var house = new HouseFixture(instantAds: true);
+        house.Open("FoodShopWindow");
+        var inventory = house.Get<ItemsInventory>("Inventory");
+        var fish = Array.FindIndex(inventory.totalItems, f => f.name == "fish");
+        inventory.itemQuantity[fish] = ItemsInventory.MaxCount;
+        EconomySystem.currentMoney = 100;
+
+        EntryOf(house, "fish").Find("Preview")!.GetComponent<Button>()!.onClick.Invoke();
+        house.host.Frame();
+
+        Assert.Equal(100, EconomySystem.currentMoney);
+        Assert.Equal(ItemsInventory.MaxCount, inventory.itemQuantity[fish]);
+        Assert.Equal(LocalizationSystem.GetLocalizedText(ShopSystem.ShelfFullKey), App.SaveNotice.shownText);
     }
 
     [Fact]
