@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Casita.Engine.Rendering;
 using Raylib_cs;
 
@@ -55,10 +56,19 @@ internal sealed unsafe class TextureCache : IDisposable
             return;
         }
 
+        ReleaseNotDrawnSince(frame - UnusedFramesBeforeRelease);
+    }
+
+    /// <summary>
+    /// Releases every texture last drawn before <paramref name="frame"/>: after a level change, what
+    /// the level before showed. One drawn again later is made again from its picture.
+    /// </summary>
+    public void ReleaseNotDrawnSince(long frame)
+    {
         stale.Clear();
         foreach (var (picture, entry) in entries)
         {
-            if (frame - entry.lastUsed > UnusedFramesBeforeRelease)
+            if (entry.lastUsed < frame)
             {
                 stale.Add(picture);
             }
@@ -85,20 +95,40 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private static Texture2D Upload(Picture picture)
     {
-        Texture2D texture;
-        fixed (byte* data = picture.pixels)
+        if (picture.hasPixels)
         {
-            var image = new Image
+            fixed (byte* data = picture.pixels)
             {
-                Data = data,
-                Width = picture.width,
-                Height = picture.height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
+                return Upload(picture, data);
+            }
         }
 
+        // Pixels kept on disk go through a buffer of their own that is freed at once, so they are
+        // held nowhere but in the texture.
+        var length = picture.width * picture.height * 4;
+        var scratch = (byte*)NativeMemory.Alloc((nuint)length);
+        try
+        {
+            picture.CopyPixelsTo(new Span<byte>(scratch, length));
+            return Upload(picture, scratch);
+        }
+        finally
+        {
+            NativeMemory.Free(scratch);
+        }
+    }
+
+    private static Texture2D Upload(Picture picture, byte* data)
+    {
+        var image = new Image
+        {
+            Data = data,
+            Width = picture.width,
+            Height = picture.height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var texture = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
     }
