@@ -13,8 +13,16 @@ internal sealed unsafe class TextureCache : IDisposable
 {
     private const long UnusedFramesBeforeRelease = 600;
 
+    // A room or a backdrop holds megabytes of the rasteriser's memory and is made again from its
+    // picture in two or three milliseconds: it goes once a second of frames that drew something has
+    // passed without it. Frames that draw nothing do not count, so a still screen keeps its own.
+    private const long LargeUnusedDrawingFramesBeforeRelease = 60;
+    private const long LargeTextureBytes = 1 << 20;
+
     private readonly Dictionary<Picture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Picture> stale = new();
+    private long lastFrame = -1;
+    private long drawingFrames;
 
     public int count => entries.Count;
 
@@ -44,11 +52,18 @@ internal sealed unsafe class TextureCache : IDisposable
             Raylib.SetTextureWrap(entry.texture, picture.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         }
 
+        if (frame != lastFrame)
+        {
+            lastFrame = frame;
+            drawingFrames++;
+        }
+
         entry.lastUsed = frame;
+        entry.lastDrawing = drawingFrames;
         return entry.texture;
     }
 
-    /// <summary>Releases textures not drawn for a while; cheap enough to call every frame.</summary>
+    /// <summary>Releases textures not drawn for a while (large ones sooner); cheap enough to call every frame.</summary>
     public void Sweep(long frame)
     {
         if (frame % 120 != 0)
@@ -56,19 +71,23 @@ internal sealed unsafe class TextureCache : IDisposable
             return;
         }
 
-        ReleaseNotDrawnSince(frame - UnusedFramesBeforeRelease);
+        Release(frame - UnusedFramesBeforeRelease, drawingFrames - LargeUnusedDrawingFramesBeforeRelease);
     }
 
     /// <summary>
     /// Releases every texture last drawn before <paramref name="frame"/>: after a level change, what
     /// the level before showed. One drawn again later is made again from its picture.
     /// </summary>
-    public void ReleaseNotDrawnSince(long frame)
+    public void ReleaseNotDrawnSince(long frame) => Release(frame, long.MinValue);
+
+    /// <summary>Releases the textures last drawn before frame <paramref name="before"/>, and the large ones last drawn before drawing frame <paramref name="largeBefore"/>.</summary>
+    private void Release(long before, long largeBefore)
     {
         stale.Clear();
         foreach (var (picture, entry) in entries)
         {
-            if (entry.lastUsed < frame)
+            var large = (long)picture.width * picture.height * 4 >= LargeTextureBytes;
+            if (entry.lastUsed < before || (large && entry.lastDrawing < largeBefore))
             {
                 stale.Add(picture);
             }
@@ -139,5 +158,6 @@ internal sealed unsafe class TextureCache : IDisposable
         public int version;
         public bool repeat;
         public long lastUsed;
+        public long lastDrawing;
     }
 }
