@@ -244,7 +244,7 @@ internal sealed class DesktopHost
         var screenshotTaken = false;
         // Frames allocate nothing, so what building a level left behind would sit in the heap
         // until some later level's building filled the young generation.
-        var trim = new LevelChangeTrim(loop.levels.activeLevel, frame);
+        var trim = new MemoryTrim(loop.levels.activeLevel, frame);
         while (!stopRequested && !platform.quitRequested && !loop.quitRequested && !Raylib.WindowShouldClose())
         {
             frame++;

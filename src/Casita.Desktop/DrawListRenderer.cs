@@ -18,6 +18,8 @@ internal sealed class DrawListRenderer : IDisposable
 
     public int textureCount => textures.count;
 
+    public long releasedTextureBytes => textures.releasedBytes;
+
     public static RlColor ToRaylib(Engine.Color c)
     {
         var b = Color32.FromColor(c);

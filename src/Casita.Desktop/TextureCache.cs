@@ -26,6 +26,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int count => entries.Count;
 
+    /// <summary>Bytes of every texture released so far, for whoever gives the memory back to the system.</summary>
+    public long releasedBytes { get; private set; }
+
     public Texture2D Get(Picture picture, long frame)
     {
         if (!entries.TryGetValue(picture, out var entry))
@@ -97,6 +100,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             Raylib.UnloadTexture(entries[stale[i]].texture);
             entries.Remove(stale[i]);
+            releasedBytes += (long)stale[i].width * stale[i].height * 4;
         }
 
         stale.Clear();
