@@ -69,12 +69,14 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Releases textures not drawn for a while (large ones sooner); cheap enough to call every frame.</summary>
     public void Sweep(long frame)
     {
-        if (frame % 120 != 0)
+        if (frame % 30 != 0)
         {
             return;
         }
 
-        Release(frame - UnusedFramesBeforeRelease, drawingFrames - LargeUnusedDrawingFramesBeforeRelease);
+        // The large ones are looked at every half second, so a walk through the rooms keeps two or three.
+        var before = frame % 120 == 0 ? frame - UnusedFramesBeforeRelease : long.MinValue;
+        Release(before, drawingFrames - LargeUnusedDrawingFramesBeforeRelease);
     }
 
     /// <summary>
