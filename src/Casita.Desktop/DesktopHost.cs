@@ -247,7 +247,9 @@ internal sealed class DesktopHost
         start.ThrowIfLevelFailed();
         var frame = 0;
         var screenshotTaken = false;
-        var collectedAfter = loop.levels.activeLevel;
+        // Frames allocate nothing, so what building a level left behind would sit in the heap
+        // until some later level's building filled the young generation.
+        var trim = new MemoryTrim(loop.levels.activeLevel, frame);
         while (!stopRequested && !platform.quitRequested && !loop.quitRequested && !Raylib.WindowShouldClose())
         {
             frame++;
@@ -299,15 +301,6 @@ internal sealed class DesktopHost
             sound?.Update();
             loop.Draw(drawList);
 
-            // Frames allocate nothing, so what building a level left behind would sit in the heap
-            // until some later level's building filled the young generation: collected now, in the
-            // frame that already waits for the level, the heap stays at what the game holds.
-            if (!ReferenceEquals(collectedAfter, loop.levels.activeLevel))
-            {
-                collectedAfter = loop.levels.activeLevel;
-                GC.Collect();
-            }
-
             var last = options.frames == frame;
             var shots = (last && options.screenshot != null) || (player != null && player.screenshots.Count > 0);
             var windowWidth = Raylib.GetScreenWidth();
@@ -349,6 +342,7 @@ internal sealed class DesktopHost
             }
 
             renderer.Sweep(frame);
+            trim.AfterFrame(frame, loop.levels.activeLevel, renderer);
             if (frame == 1 && options.report)
             {
                 if (!splashShown)

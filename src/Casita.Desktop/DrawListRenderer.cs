@@ -18,6 +18,8 @@ internal sealed class DrawListRenderer : IDisposable
 
     public int textureCount => textures.count;
 
+    public long releasedTextureBytes => textures.releasedBytes;
+
     public static RlColor ToRaylib(Engine.Color c)
     {
         var b = Color32.FromColor(c);
@@ -44,7 +46,8 @@ internal sealed class DrawListRenderer : IDisposable
     /// <summary>
     /// Draws the view into the current target with its origin at (0, 0), under a scissor the caller
     /// has set: a clear in place of a filled rectangle, and nothing that an opaque picture over the
-    /// whole view hides. With a box, only the commands whose bounds touch it.
+    /// whole view hides. Given the commands' bounds, only those that touch the box (the whole view
+    /// when it is empty).
     /// </summary>
     public void DrawVisible(DrawList list, int viewWidth, int viewHeight, long frame, DrawBox box, ReadOnlySpan<DrawBox> bounds)
     {
@@ -57,10 +60,14 @@ internal sealed class DrawListRenderer : IDisposable
         }
 
         var first = Math.Max(cover, 0);
-        var culled = !box.isEmpty;
+
+        // Whatever lies wholly off the view (the rooms beside the one shown) stays undrawn, so its
+        // picture is not made into a texture until it comes into sight.
+        var culled = bounds.Length == commands.Length;
+        var area = box.isEmpty ? new DrawBox(0, 0, viewWidth, viewHeight) : box;
         for (var i = first; i < commands.Length; i++)
         {
-            if (culled && !bounds[i].Intersects(box))
+            if (culled && !bounds[i].Intersects(area))
             {
                 continue;
             }
@@ -93,6 +100,9 @@ internal sealed class DrawListRenderer : IDisposable
 
     /// <summary>Lets go of pictures not drawn for a while; once a frame, drawn or not.</summary>
     public void Sweep(long frame) => textures.Sweep(frame);
+
+    /// <summary>Lets go of the textures of every picture last drawn before <paramref name="frame"/>.</summary>
+    public void ReleaseTexturesNotDrawnSince(long frame) => textures.ReleaseNotDrawnSince(frame);
 
     private void Draw(in DrawCommand cmd, long frame)
     {

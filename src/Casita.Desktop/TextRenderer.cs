@@ -70,6 +70,13 @@ internal sealed unsafe class TextRenderer : IDisposable, ITextBounds
             var loaded = glyphs.TakeFont(Codepoints());
             if (loaded.GlyphCount > 0 && loaded.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
+                // Text is drawn from the atlas texture alone; raylib keeps every glyph's pixels besides.
+                for (var i = 0; i < loaded.GlyphCount; i++)
+                {
+                    Raylib.UnloadImage(loaded.Glyphs[i].Image);
+                    loaded.Glyphs[i].Image = default;
+                }
+
                 Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
                 return new TextRenderer(log, loaded, builtIn: false);
             }

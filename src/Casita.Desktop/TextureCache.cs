@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Casita.Engine.Rendering;
 using Raylib_cs;
 
@@ -12,10 +13,21 @@ internal sealed unsafe class TextureCache : IDisposable
 {
     private const long UnusedFramesBeforeRelease = 600;
 
+    // A room or a backdrop holds megabytes of the rasteriser's memory and is made again from its
+    // picture in two or three milliseconds: it goes once a second of frames that drew something has
+    // passed without it. Frames that draw nothing do not count, so a still screen keeps its own.
+    private const long LargeUnusedDrawingFramesBeforeRelease = 60;
+    private const long LargeTextureBytes = 1 << 20;
+
     private readonly Dictionary<Picture, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Picture> stale = new();
+    private long lastFrame = -1;
+    private long drawingFrames;
 
     public int count => entries.Count;
+
+    /// <summary>Bytes of every texture released so far, for whoever gives the memory back to the system.</summary>
+    public long releasedBytes { get; private set; }
 
     public Texture2D Get(Picture picture, long frame)
     {
@@ -43,22 +55,44 @@ internal sealed unsafe class TextureCache : IDisposable
             Raylib.SetTextureWrap(entry.texture, picture.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         }
 
+        if (frame != lastFrame)
+        {
+            lastFrame = frame;
+            drawingFrames++;
+        }
+
         entry.lastUsed = frame;
+        entry.lastDrawing = drawingFrames;
         return entry.texture;
     }
 
-    /// <summary>Releases textures not drawn for a while; cheap enough to call every frame.</summary>
+    /// <summary>Releases textures not drawn for a while (large ones sooner); cheap enough to call every frame.</summary>
     public void Sweep(long frame)
     {
-        if (frame % 120 != 0)
+        if (frame % 30 != 0)
         {
             return;
         }
 
+        // The large ones are looked at every half second, so a walk through the rooms keeps two or three.
+        var before = frame % 120 == 0 ? frame - UnusedFramesBeforeRelease : long.MinValue;
+        Release(before, drawingFrames - LargeUnusedDrawingFramesBeforeRelease);
+    }
+
+    /// <summary>
+    /// Releases every texture last drawn before <paramref name="frame"/>: after a level change, what
+    /// the level before showed. One drawn again later is made again from its picture.
+    /// </summary>
+    public void ReleaseNotDrawnSince(long frame) => Release(frame, long.MinValue);
+
+    /// <summary>Releases the textures last drawn before frame <paramref name="before"/>, and the large ones last drawn before drawing frame <paramref name="largeBefore"/>.</summary>
+    private void Release(long before, long largeBefore)
+    {
         stale.Clear();
         foreach (var (picture, entry) in entries)
         {
-            if (frame - entry.lastUsed > UnusedFramesBeforeRelease)
+            var large = (long)picture.width * picture.height * 4 >= LargeTextureBytes;
+            if (entry.lastUsed < before || (large && entry.lastDrawing < largeBefore))
             {
                 stale.Add(picture);
             }
@@ -68,6 +102,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             Raylib.UnloadTexture(entries[stale[i]].texture);
             entries.Remove(stale[i]);
+            releasedBytes += (long)stale[i].width * stale[i].height * 4;
         }
 
         stale.Clear();
@@ -85,20 +120,40 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private static Texture2D Upload(Picture picture)
     {
-        Texture2D texture;
-        fixed (byte* data = picture.pixels)
+        if (picture.hasPixels)
         {
-            var image = new Image
+            fixed (byte* data = picture.pixels)
             {
-                Data = data,
-                Width = picture.width,
-                Height = picture.height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
+                return Upload(picture, data);
+            }
         }
 
+        // Pixels kept on disk go through a buffer of their own that is freed at once, so they are
+        // held nowhere but in the texture.
+        var length = picture.width * picture.height * 4;
+        var scratch = (byte*)NativeMemory.Alloc((nuint)length);
+        try
+        {
+            picture.CopyPixelsTo(new Span<byte>(scratch, length));
+            return Upload(picture, scratch);
+        }
+        finally
+        {
+            NativeMemory.Free(scratch);
+        }
+    }
+
+    private static Texture2D Upload(Picture picture, byte* data)
+    {
+        var image = new Image
+        {
+            Data = data,
+            Width = picture.width,
+            Height = picture.height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var texture = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
     }
@@ -109,5 +164,6 @@ internal sealed unsafe class TextureCache : IDisposable
         public int version;
         public bool repeat;
         public long lastUsed;
+        public long lastDrawing;
     }
 }

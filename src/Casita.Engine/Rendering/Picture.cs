@@ -8,7 +8,7 @@ public sealed class Picture
 {
     private readonly Lock fetchLock = new();
     private byte[]? data;
-    private Func<byte[]>? fetch;
+    private PixelFetch? fetch;
 
     public Picture(string name, int width, int height)
     {
@@ -24,26 +24,23 @@ public sealed class Picture
     }
 
     /// <summary>
-    /// A picture whose pixels are also kept elsewhere (the art cache on disk): let go by
-    /// <see cref="ReleasePixels"/> once a texture holds them, and fetched again when next asked for.
+    /// A picture whose pixels are kept elsewhere (the art cache on disk) and not held until asked
+    /// for: a texture is filled from there through <see cref="CopyPixelsTo"/>, and pixels asked for
+    /// are held until <see cref="ReleasePixels"/> lets them go again. Its opacity is known already.
     /// </summary>
-    public Picture(string name, int width, int height, byte[] pixels, Func<byte[]> fetch)
+    public Picture(string name, int width, int height, bool opaque, PixelFetch fetch)
     {
         if (width <= 0 || height <= 0)
         {
             throw new ArgumentOutOfRangeException(nameof(width), "a picture needs a positive size");
         }
 
-        if (pixels.Length != width * height * 4)
-        {
-            throw new ArgumentException($"{pixels.Length} bytes are not a picture of {width} x {height}", nameof(pixels));
-        }
-
         this.name = name;
         this.width = width;
         this.height = height;
-        data = pixels;
         this.fetch = fetch;
+        this.opaque = opaque;
+        opaqueVersion = 0;
     }
 
     public string name { get; }
@@ -53,7 +50,36 @@ public sealed class Picture
     /// <summary>RGBA bytes, 4 per pixel, rows from the top.</summary>
     public byte[] pixels => data ?? Fetch();
 
-    /// <summary>False while the pixels have been let go and not fetched again.</summary>
+    /// <summary>
+    /// Copies the pixels into <paramref name="into"/> without holding them afterwards: pixels let go
+    /// are read from where they are kept, straight into it.
+    /// </summary>
+    public void CopyPixelsTo(Span<byte> into)
+    {
+        if (into.Length != width * height * 4)
+        {
+            throw new ArgumentException($"{into.Length} bytes are not a picture of {width} x {height}", nameof(into));
+        }
+
+        byte[]? held;
+        PixelFetch? from;
+        lock (fetchLock)
+        {
+            held = data;
+            from = fetch;
+        }
+
+        if (held != null)
+        {
+            held.CopyTo(into);
+        }
+        else
+        {
+            from!(into);
+        }
+    }
+
+    /// <summary>False while the pixels are not held (let go, or never fetched).</summary>
     public bool hasPixels => data != null;
 
     /// <summary>True when the picture repeats beyond its edges (texture offsets scroll it).</summary>
@@ -100,12 +126,8 @@ public sealed class Picture
                 return data;
             }
 
-            var fetched = fetch!();
-            if (fetched.Length != width * height * 4)
-            {
-                throw new InvalidOperationException($"the pixels fetched for {name} are {fetched.Length} bytes, not {width * height * 4}");
-            }
-
+            var fetched = new byte[width * height * 4];
+            fetch!(fetched);
             data = fetched;
             return fetched;
         }

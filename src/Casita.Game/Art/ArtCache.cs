@@ -187,6 +187,9 @@ public static class ArtCache
         }
 
         var pictures = new Picture[pictureCount];
+
+        // A multiple of 4, so every chunk starts on a pixel.
+        var scratch = new byte[1 << 16];
         for (var i = 0; i < pictureCount; i++)
         {
             var name = r.ReadString();
@@ -200,17 +203,24 @@ public static class ArtCache
 
             var repeat = r.ReadBoolean();
 
-            // Read now, on the worker, while the window opens; let go once a texture holds them (most
-            // pictures are on screen rarely in a session) and read again from here when needed. Each
-            // one's own checksum tells that later read the file is still the one checked now.
+            // Only looked through here, not held: most pictures are on screen rarely in a session, and
+            // each is read again from here straight into its texture when first drawn. Its own
+            // checksum tells that later read the file is still the one checked now.
             var offset = r.BaseStream.Position;
-            var pixels = new byte[width * height * 4];
-            r.BaseStream.ReadExactly(pixels);
+            var length = width * height * 4;
             var sum = new Checksum();
-            sum.Append(pixels);
+            var opaque = true;
+            for (var left = length; left > 0;)
+            {
+                var chunk = scratch.AsSpan(0, Math.Min(left, scratch.Length));
+                r.BaseStream.ReadExactly(chunk);
+                sum.Append(chunk);
+                opaque = opaque && AllOpaque(chunk);
+                left -= chunk.Length;
+            }
+
             var expected = sum.value;
-            var length = pixels.Length;
-            pictures[i] = new Picture(name, width, height, pixels, () => Fetch(path, offset, length, expected, name, log)) { repeat = repeat };
+            pictures[i] = new Picture(name, width, height, opaque, into => Fetch(into, path, offset, expected, name, log)) { repeat = repeat };
         }
 
         var spriteCount = r.ReadInt32();
@@ -248,34 +258,68 @@ public static class ArtCache
         return byName;
     }, LazyThreadSafetyMode.ExecutionAndPublication);
 
+    private static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    {
+        for (var i = 3; i < rgba.Length; i += 4)
+        {
+            if (rgba[i] != 255)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
     /// <summary>A picture's pixels read again from the cache; painted afresh when the file is no longer the one read at start.</summary>
-    private static byte[] Fetch(string path, long offset, int length, ulong expected, string name, Action<string>? log)
+    private static void Fetch(Span<byte> into, string path, long offset, ulong expected, string name, Action<string>? log)
     {
         try
         {
             if (new FileInfo(path).LinkTarget == null)
             {
-                using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.None);
-                stream.Seek(offset, SeekOrigin.Begin);
-                var pixels = new byte[length];
-                stream.ReadExactly(pixels);
-                var sum = new Checksum();
-                sum.Append(pixels);
-                if (sum.value == expected)
+                using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+                var read = 0;
+                while (read < into.Length)
                 {
-                    return pixels;
+                    var n = RandomAccess.Read(file, into[read..], offset + read);
+                    if (n == 0)
+                    {
+                        break;
+                    }
+
+                    read += n;
+                }
+
+                if (read == into.Length)
+                {
+                    var sum = new Checksum();
+                    sum.Append(into);
+                    if (sum.value == expected)
+                    {
+                        return;
+                    }
                 }
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             log?.Invoke($"the art cache {path} cannot be read again ({e.Message})");
         }
 
         log?.Invoke($"the art cache {path} changed while the game ran; painting {name} again");
-        return painted.Value.TryGetValue(name, out var picture)
-            ? (byte[])picture.pixels.Clone()
-            : throw new InvalidDataException($"no picture {name} is painted any more");
+        if (!painted.Value.TryGetValue(name, out var picture))
+        {
+            throw new InvalidDataException($"no picture {name} is painted any more");
+        }
+
+        var pixels = picture.pixels;
+        if (pixels.Length != into.Length)
+        {
+            throw new InvalidDataException($"{name} is painted {picture.width} x {picture.height} now, not the size kept");
+        }
+
+        pixels.CopyTo(into);
     }
 
     /// <summary>

@@ -74,6 +74,29 @@ public sealed class ArtCacheTests(GameArtFixture fixture) : IClassFixture<GameAr
     }
 
     [Fact]
+    public void PicturesReadFromTheCacheHoldNoPixelsAndFillATargetAsPainted()
+    {
+        ArtCache.Save(art, dir, "v1", logged.Add);
+        var kept = ArtCache.TryLoad(dir, "v1", logged.Add)!;
+        var painted = art.All();
+        var read = kept.All();
+
+        for (var i = 0; i < read.Count; i++)
+        {
+            var picture = read[i].sprite.picture;
+            Assert.False(picture.hasPixels, read[i].name);
+            Assert.Equal(painted[i].sprite.picture.isOpaque, picture.isOpaque);
+
+            var target = new byte[picture.width * picture.height * 4];
+            picture.CopyPixelsTo(target);
+            Assert.True(painted[i].sprite.picture.pixels.AsSpan().SequenceEqual(target), read[i].name);
+            Assert.False(picture.hasPixels, read[i].name);
+        }
+
+        Assert.Empty(logged);
+    }
+
+    [Fact]
     public void APictureFromTheCachePaintedOverKeepsWhatWasPainted()
     {
         ArtCache.Save(art, dir, "v1", logged.Add);
@@ -127,7 +150,11 @@ public sealed class ArtCacheTests(GameArtFixture fixture) : IClassFixture<GameAr
         var painted = art.All();
         for (var i = 0; i < read.Count; i++)
         {
-            Assert.True(painted[i].sprite.picture.pixels.AsSpan().SequenceEqual(read[i].sprite.picture.pixels), read[i].name);
+            var picture = read[i].sprite.picture;
+            var target = new byte[picture.width * picture.height * 4];
+            picture.CopyPixelsTo(target);
+            Assert.True(painted[i].sprite.picture.pixels.AsSpan().SequenceEqual(target), read[i].name);
+            Assert.True(painted[i].sprite.picture.pixels.AsSpan().SequenceEqual(picture.pixels), read[i].name);
         }
 
         Assert.Contains(logged, l => l.Contains("changed while the game ran", StringComparison.Ordinal));
