@@ -1,12 +1,6 @@
-using System.Numerics;
-using Casita.Engine;
 using Casita.Engine.Ads;
-using Casita.Engine.UI;
-using Casita.Game.App;
 using Casita.Game.House;
 using Casita.Game.Levels;
-using Casita.Game.Pet;
-using Casita.Game.Shop;
 
 namespace Casita.Game.Tests;
 

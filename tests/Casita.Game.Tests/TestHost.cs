@@ -1,10 +1,6 @@
-using System.Numerics;
-using Casita.Engine;
 using Casita.Engine.Input;
 using Casita.Engine.Platform;
 using Casita.Engine.Storage;
-using Casita.Game.App;
-using Casita.Game.Pet;
 using Casita.TestSupport;
 
 namespace Casita.Game.Tests;

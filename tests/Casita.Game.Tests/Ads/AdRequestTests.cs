@@ -1,6 +1,5 @@
 using Casita.Engine.Ads;
 using Casita.Game.Ads;
-using Casita.Game.Settings;
 
 namespace Casita.Game.Tests.Ads;
 

@@ -1,8 +1,5 @@
 using Casita.Engine.Ads;
-using Casita.Engine.UI;
 using Casita.Game.Ads;
-using Casita.Game.App;
-using Casita.Game.Settings;
 using Casita.Game.Tests.Minigames;
 
 namespace Casita.Game.Tests.Ads;

@@ -1,11 +1,7 @@
-using Casita.Engine;
 using Casita.Engine.Ads;
 using Casita.Engine.Audio;
 using Casita.Engine.Storage;
-using Casita.Engine.UI;
 using Casita.Game.Ads;
-using Casita.Game.Settings;
-using Casita.Game.Shop;
 
 namespace Casita.Game.Tests.Ads;
 

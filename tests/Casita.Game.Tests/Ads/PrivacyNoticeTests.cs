@@ -1,7 +1,4 @@
-using Casita.Engine.UI;
 using Casita.Game.Ads;
-using Casita.Game.App;
-using Casita.Game.Settings;
 
 namespace Casita.Game.Tests.Ads;
 

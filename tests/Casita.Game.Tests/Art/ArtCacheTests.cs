@@ -1,4 +1,4 @@
-using Casita.Engine;
+using Casita.Engine.Rendering;
 using Casita.Game.Art;
 
 namespace Casita.Game.Tests.Art;
@@ -52,13 +52,18 @@ public sealed class ArtCacheTests(GameArtFixture fixture) : IClassFixture<GameAr
         Assert.Null(ArtCache.TryLoad(Path.Combine(dir, "nothing here"), ArtCache.Stamp("0.1.0"), logged.Add));
     }
 
-    [Fact]
-    public void PixelsLetGoAfterUploadAreReadBackFromTheCacheAsPainted()
+    /// <summary>The whole art saved to the cache and read back: what was painted beside what was read.</summary>
+    private (IReadOnlyList<(string name, Sprite sprite)> painted, IReadOnlyList<(string name, Sprite sprite)> read) SavedAndReadBack()
     {
         ArtCache.Save(art, dir, "v1", logged.Add);
         var kept = ArtCache.TryLoad(dir, "v1", logged.Add)!;
-        var painted = art.All();
-        var read = kept.All();
+        return (art.All(), kept.All());
+    }
+
+    [Fact]
+    public void PixelsLetGoAfterUploadAreReadBackFromTheCacheAsPainted()
+    {
+        var (painted, read) = SavedAndReadBack();
 
         for (var i = 0; i < read.Count; i++)
         {
@@ -76,10 +81,7 @@ public sealed class ArtCacheTests(GameArtFixture fixture) : IClassFixture<GameAr
     [Fact]
     public void PicturesReadFromTheCacheHoldNoPixelsAndFillATargetAsPainted()
     {
-        ArtCache.Save(art, dir, "v1", logged.Add);
-        var kept = ArtCache.TryLoad(dir, "v1", logged.Add)!;
-        var painted = art.All();
-        var read = kept.All();
+        var (painted, read) = SavedAndReadBack();
 
         for (var i = 0; i < read.Count; i++)
         {

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Casita.Game.Care;
 
 namespace Casita.Game.Tests.Care;

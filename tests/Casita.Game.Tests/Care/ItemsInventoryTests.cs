@@ -1,8 +1,4 @@
-using Casita.Engine;
-using Casita.Engine.UI;
-using Casita.Game.App;
 using Casita.Game.Care;
-using Casita.Game.Pet;
 
 namespace Casita.Game.Tests.Care;
 

@@ -1,5 +1,4 @@
 using Casita.Engine.Input;
-using Casita.Game.Pet;
 
 namespace Casita.Game.Tests.House;
 

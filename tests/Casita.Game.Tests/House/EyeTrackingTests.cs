@@ -1,9 +1,5 @@
-using System.Numerics;
-using Casita.Engine;
 using Casita.Engine.Rendering;
-using Casita.Engine.UI;
 using Casita.Game.House;
-using Casita.Game.Pet;
 
 namespace Casita.Game.Tests.House;
 

@@ -1,11 +1,6 @@
-using System.Numerics;
-using Casita.Engine;
 using Casita.Engine.Input;
-using Casita.Engine.UI;
 using Casita.Game.Care;
 using Casita.Game.Levels;
-using Casita.Game.Pet;
-using Casita.Game.Settings;
 
 namespace Casita.Game.Tests.House;
 

@@ -1,7 +1,4 @@
-using System.Numerics;
 using Casita.Game.Levels;
-using Casita.Game.Pet;
-using Casita.Game.Shop;
 
 namespace Casita.Game.Tests.House;
 

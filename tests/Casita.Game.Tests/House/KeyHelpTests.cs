@@ -1,4 +1,3 @@
-using Casita.Engine.UI;
 using Casita.Game.Art;
 
 namespace Casita.Game.Tests.House;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Casita.Game.Pet;
 using Casita.TestSupport;
 
 namespace Casita.Game.Tests.House;

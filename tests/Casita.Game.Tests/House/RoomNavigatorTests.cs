@@ -1,7 +1,4 @@
-using System.Numerics;
-using Casita.Engine;
 using Casita.Game.House;
-using Casita.Game.Pet;
 using Casita.TestSupport;
 
 namespace Casita.Game.Tests.House;

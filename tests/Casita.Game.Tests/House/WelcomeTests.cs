@@ -1,6 +1,4 @@
-using Casita.Engine.UI;
 using Casita.Game.House;
-using Casita.Game.Pet;
 
 namespace Casita.Game.Tests.House;
 

@@ -1,8 +1,6 @@
-using System.Numerics;
 using Casita.Engine.Rendering;
 using Casita.Game.Care;
 using Casita.Game.Levels;
-using Casita.Game.Pet;
 
 namespace Casita.Game.Tests.Levels;
 

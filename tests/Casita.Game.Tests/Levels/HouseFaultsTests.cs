@@ -1,9 +1,6 @@
-using System.Numerics;
 using Casita.Engine.Platform;
-using Casita.Engine.UI;
 using Casita.Game.Ads;
 using Casita.Game.Levels;
-using Casita.Game.Settings;
 
 namespace Casita.Game.Tests.Levels;
 

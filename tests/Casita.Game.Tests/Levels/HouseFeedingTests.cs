@@ -1,8 +1,5 @@
-using Casita.Engine;
-using Casita.Game.App;
 using Casita.Game.Care;
 using Casita.Game.Levels;
-using Casita.Game.Pet;
 
 namespace Casita.Game.Tests.Levels;
 

@@ -1,6 +1,4 @@
 using Casita.Engine.Rendering;
-using Casita.Game.Pet;
-using Casita.Game.Shop;
 
 namespace Casita.Game.Tests.Levels;
 

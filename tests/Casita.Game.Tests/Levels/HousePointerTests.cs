@@ -1,8 +1,5 @@
-using System.Numerics;
 using Casita.Game.Care;
 using Casita.Game.Levels;
-using Casita.Game.Pet;
-using Casita.Game.Shop;
 
 namespace Casita.Game.Tests.Levels;
 

@@ -1,10 +1,6 @@
 using Casita.Engine.Audio;
-using Casita.Game.App;
 using Casita.Game.Levels;
 using Casita.Game.Minigames;
-using Casita.Game.Pet;
-using Casita.Game.Settings;
-using Casita.Game.Shop;
 
 namespace Casita.Game.Tests.Minigames;
 

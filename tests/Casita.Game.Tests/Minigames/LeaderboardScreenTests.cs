@@ -1,8 +1,5 @@
 using Casita.Engine.Services;
-using Casita.Engine.UI;
-using Casita.Game.App;
 using Casita.Game.Minigames;
-using Casita.Game.Settings;
 
 namespace Casita.Game.Tests.Minigames;
 

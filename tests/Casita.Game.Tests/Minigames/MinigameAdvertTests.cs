@@ -1,9 +1,5 @@
-using System.Numerics;
 using Casita.Engine.Input;
-using Casita.Game.App;
 using Casita.Game.Minigames;
-using Casita.Game.Settings;
-using Casita.Game.Shop;
 
 namespace Casita.Game.Tests.Minigames;
 

@@ -1,7 +1,5 @@
 using Casita.Engine.Audio;
 using Casita.Engine.Input;
-using Casita.Game.App;
-using Casita.Game.Settings;
 
 namespace Casita.Game.Tests.Minigames;
 

@@ -1,6 +1,4 @@
-using Casita.Engine;
 using Casita.Engine.Ads;
-using Casita.Engine.UI;
 using Casita.Game.Levels;
 using Casita.Game.Minigames;
 

@@ -1,10 +1,5 @@
-using System.Numerics;
-using Casita.Engine;
 using Casita.Engine.Input;
-using Casita.Engine.UI;
 using Casita.Game.Minigames;
-using Casita.Game.Pet;
-using Casita.Game.Shop;
 
 namespace Casita.Game.Tests.Minigames;
 

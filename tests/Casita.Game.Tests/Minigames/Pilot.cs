@@ -1,4 +1,3 @@
-using Casita.Engine;
 using Casita.Engine.Physics;
 using Casita.Game.Levels;
 using Casita.Game.Minigames;

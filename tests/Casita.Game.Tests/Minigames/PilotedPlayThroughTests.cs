@@ -1,4 +1,3 @@
-using Casita.Game.App;
 using Casita.Game.Minigames;
 
 namespace Casita.Game.Tests.Minigames;

@@ -1,5 +1,4 @@
 using Casita.Engine.Services;
-using Casita.Engine.UI;
 using Casita.Game.Minigames;
 
 namespace Casita.Game.Tests.Minigames;

@@ -1,6 +1,4 @@
 using Casita.Game.Minigames;
-using Casita.Game.Pet;
-using Casita.Game.Shop;
 
 namespace Casita.Game.Tests.Minigames;
 

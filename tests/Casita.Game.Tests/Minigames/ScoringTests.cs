@@ -1,8 +1,4 @@
-using Casita.Engine;
-using Casita.Engine.UI;
 using Casita.Game.Minigames;
-using Casita.Game.Pet;
-using Casita.Game.Shop;
 
 namespace Casita.Game.Tests.Minigames;
 

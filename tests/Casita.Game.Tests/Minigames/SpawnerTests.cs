@@ -1,5 +1,3 @@
-using System.Numerics;
-using Casita.Engine;
 using Casita.Game.Minigames;
 
 namespace Casita.Game.Tests.Minigames;

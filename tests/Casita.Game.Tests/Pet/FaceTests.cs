@@ -1,6 +1,3 @@
-using Casita.Engine;
-using Casita.Game.Pet;
-
 namespace Casita.Game.Tests.Pet;
 
 public class FaceTests

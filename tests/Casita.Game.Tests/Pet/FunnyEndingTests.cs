@@ -1,9 +1,3 @@
-using Casita.Engine.UI;
-using Casita.Game.App;
-using Casita.Game.Pet;
-using Casita.Game.Settings;
-using Casita.Game.Shop;
-
 namespace Casita.Game.Tests.Pet;
 
 public class FunnyEndingTests

@@ -1,9 +1,5 @@
-using Casita.Engine;
 using Casita.Engine.Audio;
 using Casita.Engine.Rendering;
-using Casita.Engine.UI;
-using Casita.Game.Pet;
-using Casita.Game.Shop;
 
 namespace Casita.Game.Tests.Pet;
 

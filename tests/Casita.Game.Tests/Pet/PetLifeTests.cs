@@ -1,11 +1,7 @@
-using System.Numerics;
-using Casita.Engine;
 using Casita.Engine.Audio;
-using Casita.Engine.UI;
 using Casita.Game.Art;
 using Casita.Game.Care;
 using Casita.Game.Levels;
-using Casita.Game.Pet;
 
 namespace Casita.Game.Tests.Pet;
 

@@ -1,6 +1,4 @@
-using Casita.Engine;
 using Casita.Engine.Rendering;
-using Casita.Game.Pet;
 
 namespace Casita.Game.Tests.Pet;
 

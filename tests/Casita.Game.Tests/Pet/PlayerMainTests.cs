@@ -1,7 +1,3 @@
-using Casita.Engine;
-using Casita.Game.App;
-using Casita.Game.Pet;
-using Casita.Game.Shop;
 using Casita.TestSupport;
 
 namespace Casita.Game.Tests.Pet;

@@ -1,9 +1,6 @@
 using System.Buffers.Binary;
 using System.Formats.Nrbf;
 using System.Text;
-using Casita.Engine;
-using Casita.Game.Pet;
-using Casita.Game.Shop;
 using Casita.Game.Tests.Reliability;
 
 namespace Casita.Game.Tests.Pet;

@@ -1,10 +1,6 @@
 using Casita.Engine.Storage;
-using Casita.Game.App;
 using Casita.Game.Care;
 using Casita.Game.House;
-using Casita.Game.Pet;
-using Casita.Game.Settings;
-using Casita.Game.Shop;
 using Casita.TestSupport;
 
 namespace Casita.Game.Tests.Reliability;

@@ -1,9 +1,6 @@
 using Casita.Engine.Storage;
 using Casita.Game.Ads;
 using Casita.Game.Care;
-using Casita.Game.Pet;
-using Casita.Game.Settings;
-using Casita.Game.Shop;
 using Casita.TestSupport.Reliability;
 
 namespace Casita.Game.Tests.Reliability;

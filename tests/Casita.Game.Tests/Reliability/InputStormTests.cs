@@ -1,7 +1,5 @@
-using System.Numerics;
 using Casita.Engine.Input;
 using Casita.Engine.Rendering;
-using Casita.Game.App;
 
 namespace Casita.Game.Tests.Reliability;
 

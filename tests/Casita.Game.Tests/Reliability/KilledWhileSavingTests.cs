@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Casita.Game.Pet;
 using Casita.SaveStress;
 
 namespace Casita.Game.Tests.Reliability;

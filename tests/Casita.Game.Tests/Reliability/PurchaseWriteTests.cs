@@ -1,9 +1,5 @@
 using Casita.Engine.Storage;
-using Casita.Game.App;
 using Casita.Game.Care;
-using Casita.Game.Pet;
-using Casita.Game.Settings;
-using Casita.Game.Shop;
 
 namespace Casita.Game.Tests.Reliability;
 

@@ -1,6 +1,3 @@
-using Casita.Game.Pet;
-using Casita.Game.Shop;
-
 namespace Casita.Game.Tests.Reliability;
 
 /// <summary>

@@ -1,8 +1,5 @@
-using System.Numerics;
 using Casita.Engine.Input;
 using Casita.Engine.Rendering;
-using Casita.Game.App;
-using Casita.Game.Pet;
 using Xunit.Abstractions;
 
 namespace Casita.Game.Tests.Reliability;

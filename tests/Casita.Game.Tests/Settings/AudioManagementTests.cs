@@ -1,4 +1,3 @@
-using Casita.Game.Settings;
 using Casita.Game.Tests.Ads;
 
 namespace Casita.Game.Tests.Settings;

@@ -1,7 +1,4 @@
-using Casita.Engine;
 using Casita.Engine.Platform;
-using Casita.Game.App;
-using Casita.Game.Settings;
 
 namespace Casita.Game.Tests.Settings;
 

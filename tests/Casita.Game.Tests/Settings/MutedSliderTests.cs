@@ -1,6 +1,4 @@
 using Casita.Engine.Input;
-using Casita.Engine.UI;
-using Casita.Game.Settings;
 
 namespace Casita.Game.Tests.Settings;
 

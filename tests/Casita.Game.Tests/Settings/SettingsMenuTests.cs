@@ -1,8 +1,6 @@
 using Casita.Engine.Input;
 using Casita.Engine.Platform;
-using Casita.Engine.UI;
 using Casita.Game.Ads;
-using Casita.Game.Settings;
 
 namespace Casita.Game.Tests.Settings;
 

@@ -1,5 +1,3 @@
-using Casita.Game.App;
-using Casita.Game.Shop;
 using Casita.Game.Tests.Pet;
 
 namespace Casita.Game.Tests.Shop;

@@ -1,8 +1,4 @@
-using Casita.Engine;
-using Casita.Engine.UI;
 using Casita.Game.Care;
-using Casita.Game.Settings;
-using Casita.Game.Shop;
 
 namespace Casita.Game.Tests.Shop;
 
@@ -91,14 +87,7 @@ public class FoodInfoTests
     public void BuyingAFoodTheFridgeCannotHoldSaysSoAndTakesNoCoins()
     {
         using var house = new HouseFixture(instantAds: true);
-        house.Open("FoodShopWindow");
-        var inventory = house.Get<ItemsInventory>("Inventory");
-        var fish = Array.FindIndex(inventory.totalItems, f => f.name == "fish");
-        inventory.itemQuantity[fish] = ItemsInventory.MaxCount;
-        EconomySystem.currentMoney = 100;
-
-        EntryOf(house, "fish").Find("Preview")!.GetComponent<Button>()!.onClick.Invoke();
-        house.host.Frame();
+        var (inventory, fish) = PressTheFishsPicture(house, held: ItemsInventory.MaxCount);
 
         Assert.Equal(100, EconomySystem.currentMoney);
         Assert.Equal(ItemsInventory.MaxCount, inventory.itemQuantity[fish]);
@@ -109,16 +98,24 @@ public class FoodInfoTests
     public void PressingTheFoodsPictureBuysItAndDescribesIt()
     {
         using var house = new HouseFixture(instantAds: true);
-        house.Open("FoodShopWindow");
-        var inventory = house.Get<ItemsInventory>("Inventory");
-        var fish = Array.FindIndex(inventory.totalItems, f => f.name == "fish");
-        EconomySystem.currentMoney = 100;
-
-        EntryOf(house, "fish").Find("Preview")!.GetComponent<Button>()!.onClick.Invoke();
-        house.host.Frame();
+        var (inventory, fish) = PressTheFishsPicture(house, held: 0);
 
         Assert.Equal(100 - inventory.totalItems[fish].price, EconomySystem.currentMoney);
         Assert.Equal(1, inventory.itemQuantity[fish]);
         Assert.Equal("FISH", Info(house).name);
+    }
+
+    /// <summary>With 100 coins and <paramref name="held"/> fish in the fridge, the shop's fish picture pressed.</summary>
+    private static (ItemsInventory inventory, int fish) PressTheFishsPicture(HouseFixture house, int held)
+    {
+        house.Open("FoodShopWindow");
+        var inventory = house.Get<ItemsInventory>("Inventory");
+        var fish = Array.FindIndex(inventory.totalItems, f => f.name == "fish");
+        inventory.itemQuantity[fish] = held;
+        EconomySystem.currentMoney = 100;
+
+        EntryOf(house, "fish").Find("Preview")!.GetComponent<Button>()!.onClick.Invoke();
+        house.host.Frame();
+        return (inventory, fish);
     }
 }

@@ -1,5 +1,4 @@
 using Casita.Engine.Ads;
-using Casita.Game.Shop;
 using Casita.Game.Tests.Ads;
 
 namespace Casita.Game.Tests.Shop;

@@ -1,7 +1,4 @@
-using Casita.Engine;
 using Casita.Engine.Ads;
-using Casita.Game.Pet;
-using Casita.Game.Shop;
 
 namespace Casita.Game.Tests.Shop;
 

@@ -1,6 +1,4 @@
-using Casita.Engine.UI;
 using Casita.Game.Care;
-using Casita.Game.Shop;
 using Casita.Game.Tests.Care;
 
 namespace Casita.Game.Tests.Shop;
