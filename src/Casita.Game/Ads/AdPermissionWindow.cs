@@ -1,4 +1,3 @@
-using Casita.Engine;
 using Casita.Engine.Ads;
 using Casita.Engine.UI;
 

@@ -1,5 +1,4 @@
 using System.Reflection;
-using Casita.Engine;
 using Casita.Engine.Platform;
 using Casita.Engine.Storage;
 using Casita.Game.App;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Casita.Engine;
 using Casita.Engine.Ads;
 using Casita.Game.App;
 using Casita.Game.Settings;

@@ -1,5 +1,3 @@
-using Casita.Engine;
-
 namespace Casita.Game.Ads;
 
 /// <summary>Makes the level's consent window reachable from code (the ad service, the settings menu).</summary>

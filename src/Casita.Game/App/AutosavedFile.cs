@@ -1,4 +1,3 @@
-using Casita.Engine;
 using Casita.Engine.Storage;
 
 namespace Casita.Game.App;

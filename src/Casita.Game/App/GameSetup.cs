@@ -1,5 +1,3 @@
-using Casita.Engine;
-
 namespace Casita.Game.App;
 
 /// <summary>

@@ -1,4 +1,3 @@
-using Casita.Engine;
 using Casita.Engine.Rendering;
 
 namespace Casita.Game.Art;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Casita.Engine;
 using Casita.Engine.Rendering;
 
 namespace Casita.Game.Art;

@@ -1,5 +1,3 @@
-using Casita.Engine;
-
 namespace Casita.Game.Art;
 
 /// <summary>Colour shorthands for the painting code.</summary>

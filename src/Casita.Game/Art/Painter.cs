@@ -1,6 +1,4 @@
-using System.Numerics;
 using System.Runtime.CompilerServices;
-using Casita.Engine;
 using Casita.Engine.Rendering;
 
 namespace Casita.Game.Art;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Casita.Engine;
-
 namespace Casita.Game.House;
 
 /// <summary>The camera's horizontal moves between rooms: a one-second glide or a jump.</summary>

@@ -1,4 +1,3 @@
-using Casita.Engine;
 using Casita.Engine.Input;
 using Casita.Engine.UI;
 using Casita.Game.Care;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Casita.Engine;
-
 namespace Casita.Game.House;
 
 /// <summary>The kitchen's wall clock: its hands show the local time of the game's clock.</summary>

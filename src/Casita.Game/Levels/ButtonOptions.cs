@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Casita.Game.Levels;
 
 /// <summary>Where a picture button of <see cref="UiKit.Button"/> sits in its parent, how big it is and what it does.</summary>

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Casita.Game.Levels;
 
 /// <summary>The house's fixed geometry, shared by its areas: the rooms' stops and numbers, and where the pet is.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Casita.Engine;
-
 namespace Casita.Game.Levels;
 
 /// <summary>Where an image of <see cref="UiKit.Image"/> sits in its parent, how big it is and its colour.</summary>

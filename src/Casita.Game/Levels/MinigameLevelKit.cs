@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Casita.Engine;
 using Casita.Engine.Audio;
 using Casita.Engine.Rendering;
 using Casita.Engine.UI;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Casita.Engine.Rendering;
 using Casita.Game.Pet;
 

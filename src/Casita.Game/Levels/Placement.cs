@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Casita.Game.Levels;
 
 /// <summary>Where a widget of <see cref="UiKit"/> sits in its parent, in canvas units.</summary>

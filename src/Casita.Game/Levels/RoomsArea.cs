@@ -1,5 +1,3 @@
-using System.Numerics;
-using Casita.Engine;
 using Casita.Engine.Rendering;
 using Casita.Game.Art;
 using Casita.Game.House;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Casita.Engine;
 using Casita.Engine.UI;
 using Casita.Game.Art;
 using Casita.Game.Settings;

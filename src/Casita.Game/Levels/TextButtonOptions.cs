@@ -1,6 +1,3 @@
-using System.Numerics;
-using Casita.Engine;
-
 namespace Casita.Game.Levels;
 
 /// <summary>What a captioned button of <see cref="UiKit.TextButton"/> says, where it sits in its parent, and how it looks.</summary>

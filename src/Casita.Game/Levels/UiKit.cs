@@ -1,5 +1,3 @@
-using System.Numerics;
-using Casita.Engine;
 using Casita.Engine.Rendering;
 using Casita.Engine.UI;
 using Casita.Game.Settings;

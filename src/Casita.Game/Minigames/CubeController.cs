@@ -1,4 +1,3 @@
-using Casita.Engine;
 using Casita.Engine.Physics;
 
 namespace Casita.Game.Minigames;

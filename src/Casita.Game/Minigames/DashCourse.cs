@@ -1,6 +1,3 @@
-using System.Numerics;
-using Casita.Engine;
-
 namespace Casita.Game.Minigames;
 
 /// <summary>

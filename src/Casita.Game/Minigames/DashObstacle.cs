@@ -1,5 +1,3 @@
-using Casita.Engine;
-
 namespace Casita.Game.Minigames;
 
 /// <summary>A block or spike of the Dash course: gives one point when the cube gets past it.</summary>

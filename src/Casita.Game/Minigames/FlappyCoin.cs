@@ -1,6 +1,3 @@
-using System.Numerics;
-using Casita.Engine;
-
 namespace Casita.Game.Minigames;
 
 /// <summary>A pooled Flappy coin: travels with the obstacles and is collected on reaching the avatar's x.</summary>

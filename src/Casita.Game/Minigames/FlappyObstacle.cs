@@ -1,6 +1,3 @@
-using System.Numerics;
-using Casita.Engine;
-
 namespace Casita.Game.Minigames;
 
 /// <summary>A pooled Flappy obstacle: travels at the shared speed, gives one point per pass, returns at the end line.</summary>

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Casita.Engine;
-
 namespace Casita.Game.Minigames;
 
 /// <summary>Keeps its object at the target's x plus an offset (the Dash camera, the ground); y and z stay.</summary>

@@ -1,5 +1,3 @@
-using Casita.Engine;
-
 namespace Casita.Game.Minigames;
 
 /// <summary>The minigame selection: its buttons open a level by build index.</summary>

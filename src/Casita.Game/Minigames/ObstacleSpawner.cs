@@ -1,6 +1,4 @@
 using System.Collections;
-using System.Numerics;
-using Casita.Engine;
 
 namespace Casita.Game.Minigames;
 

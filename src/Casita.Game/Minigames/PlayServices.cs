@@ -1,4 +1,3 @@
-using Casita.Engine;
 using Casita.Engine.Services;
 
 namespace Casita.Game.Minigames;

@@ -1,5 +1,3 @@
-using Casita.Engine;
-
 namespace Casita.Game.Pet;
 
 /// <summary>The pet's face: mood mouth, open mouth, eyelids, sleeping face and the fat stretch.</summary>

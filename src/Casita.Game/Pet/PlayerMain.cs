@@ -1,5 +1,4 @@
 using System.Collections;
-using Casita.Engine;
 using Casita.Engine.Rendering;
 using Casita.Engine.Storage;
 using Casita.Game.App;

@@ -2,7 +2,6 @@ using System.Buffers.Binary;
 using System.Diagnostics.CodeAnalysis;
 using System.Formats.Nrbf;
 using System.Text;
-using Casita.Engine;
 using Casita.Engine.Storage;
 using Casita.Game.Shop;
 

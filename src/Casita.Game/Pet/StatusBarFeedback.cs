@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using Casita.Engine;
 using Casita.Engine.UI;
 
 namespace Casita.Game.Pet;

@@ -1,4 +1,3 @@
-using Casita.Engine;
 using Casita.Engine.Audio;
 
 namespace Casita.Game.Settings;

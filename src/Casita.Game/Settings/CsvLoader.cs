@@ -1,5 +1,4 @@
 using System.Text.RegularExpressions;
-using Casita.Engine;
 
 namespace Casita.Game.Settings;
 

@@ -1,4 +1,3 @@
-using Casita.Engine;
 using Casita.Engine.Input;
 
 namespace Casita.Game.Settings;

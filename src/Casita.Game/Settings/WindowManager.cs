@@ -1,4 +1,3 @@
-using Casita.Engine;
 using Casita.Engine.UI;
 
 namespace Casita.Game.Settings;

@@ -1,6 +1,3 @@
-using System.Numerics;
-using Casita.Engine;
-
 namespace Casita.Game.Settings;
 
 /// <summary>Pulses its object between two scales while switched on; every wobble with one speed beats together.</summary>

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Casita.Engine;
 using Casita.Engine.Audio;
 using Casita.Engine.Rendering;
 using Casita.Engine.UI;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Casita.Engine;
 using Casita.Engine.UI;
 using Casita.Game.Settings;
 

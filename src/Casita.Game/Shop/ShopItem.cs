@@ -1,5 +1,4 @@
 using System.Globalization;
-using Casita.Engine;
 using Casita.Engine.UI;
 using Casita.Game.Care;
 

@@ -1,4 +1,3 @@
-using Casita.Engine;
 using Casita.Game.Ads;
 using Casita.Game.App;
 using Casita.Game.Care;
