@@ -4,10 +4,10 @@
 # colour and a hat bought. After each kill the next start must exit 0, and the disk must hold every
 # purchase, coin and meal made more than 2 seconds before the kill, with a balance that agrees with
 # the purchases (.ci/KillCheck.cs reads it).
-#   .ci/kill.sh [GAME_DLL [TMP_DIR]]     KILLS=50 KILL_JOBS=6 KILL_SEED=11 change the run
+#   .ci/kill.sh [GAME [TMP_DIR]]     KILLS=50 KILL_JOBS=6 KILL_SEED=11 change the run
 set -euo pipefail
 cd "$(dirname "$0")/.."
-game=$(realpath "${1:-src/Casita.Desktop/bin/Release/net10.0/casita.dll}")
+game=$(realpath "${1:-out/casita}")
 if [ -z "${2:-}" ]; then export KILL_CLEANUP=1; fi
 tmp=$(realpath "${2:-$(mktemp -d)}")
 mkdir -p "$tmp"
@@ -45,7 +45,7 @@ run_one() {
     local i=$1 delay=$2 dir="$tmp/kill-$1"
     mkdir -p "$dir/shots"
     echo "$delay" > "$dir/delay"
-    (cd "$dir/shots" && exec dotnet "$game" --fixed-step --seed 1 --frames "$frames" --script "$script" \
+    (cd "$dir/shots" && exec "$game" --fixed-step --seed 1 --frames "$frames" --script "$script" \
         --data-dir "$dir/data" --config-dir "$dir/config" --region ES --lang es --report) \
         > "$dir/out" 2> >(stamp > "$dir/err") &
     local pid=$! waited=0
@@ -67,7 +67,7 @@ run_one() {
     # Markers stamped more than 2 s before the kill: their events must all be on disk.
     awk -v t="$killed_at" '/screenshot written to .*marker[0-9]\.png/ && $1 < t - 2 { n++ } END { print n + 0 }' "$dir/err" > "$dir/required"
     local status=0
-    dotnet "$game" --fixed-step --frames 30 --data-dir "$dir/data" --config-dir "$dir/config" --region ES --lang es \
+    "$game" --fixed-step --frames 30 --data-dir "$dir/data" --config-dir "$dir/config" --region ES --lang es \
         > "$dir/restart.out" 2>&1 || status=$?
     if [ "$status" -ne 0 ]; then
         echo "run $i: the start after the kill exited $status" >&2
@@ -78,7 +78,7 @@ run_one() {
 
 # The whole play-through once without a kill: it must end in its last state.
 mkdir -p "$tmp/kill-whole/shots"
-(cd "$tmp/kill-whole/shots" && dotnet "$game" --fixed-step --seed 1 --frames "$frames" --script "$script" \
+(cd "$tmp/kill-whole/shots" && "$game" --fixed-step --seed 1 --frames "$frames" --script "$script" \
     --data-dir "$tmp/kill-whole/data" --config-dir "$tmp/kill-whole/config" --region ES --lang es) > "$tmp/kill-whole/out" 2>&1
 echo 6 > "$tmp/kill-whole/required"
 

@@ -3,10 +3,10 @@
 # press and a release that reach the game between two of its frames) open the food shop and buy an
 # apple, then the X server is stopped under the game. The game must end on its own, with success,
 # and leave every save readable with the purchase in it.
-#   .ci/window.sh [GAME_DLL] [TMP_DIR]
+#   .ci/window.sh [GAME] [TMP_DIR]
 set -euo pipefail
 cd "$(dirname "$0")/.."
-game=${1:-src/Casita.Desktop/bin/Release/net10.0/casita.dll}
+game=${1:-out/casita}
 tmp=${2:-$(mktemp -d)}
 mkdir -p "$tmp/window"
 work="$tmp/window"
@@ -23,7 +23,7 @@ cleanup() { kill "$xvfb" 2>/dev/null || true; [ -n "${gamepid:-}" ] && kill "$ga
 trap cleanup EXIT
 for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X${display#:}" ] && break; sleep 0.05; done
 
-DISPLAY="$display" dotnet "$game" --data-dir "$work/data" --config-dir "$work/config" >"$work/game.log" 2>&1 &
+DISPLAY="$display" "$game" --data-dir "$work/data" --config-dir "$work/config" >"$work/game.log" 2>&1 &
 gamepid=$!
 DISPLAY="$display" timeout 30 xdotool search --sync --name '^Casita$' >"$work/window-id"
 # The splash comes first; the house follows a moment later.
@@ -54,7 +54,7 @@ grep -q "the display went away" "$work/game.log" || { echo "the game did not not
 dotnet run .ci/WindowCheck.cs -- "$work/data" "$work/config" balance=90 food=0 fullscreen=1
 
 # Started again on the same settings it opens fullscreen: its picture is the whole 1080 x 1920 screen.
-xvfb-run -a -s "-screen 0 1080x1920x24" dotnet "$game" --frames 30 --fixed-step \
+xvfb-run -a -s "-screen 0 1080x1920x24" "$game" --frames 30 --fixed-step \
     --data-dir "$work/data" --config-dir "$work/config" --screenshot "$work/again.png"
 read -r w0 w1 w2 w3 h0 h1 h2 h3 < <(od -An -tu1 -j16 -N8 "$work/again.png")
 size="$(( (w0 << 24) | (w1 << 16) | (w2 << 8) | w3 ))x$(( (h0 << 24) | (h1 << 16) | (h2 << 8) | h3 ))"

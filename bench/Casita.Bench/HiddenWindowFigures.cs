@@ -16,10 +16,9 @@ internal static class HiddenWindowFigures
 
     public static int Run()
     {
-        var dir = AppContext.BaseDirectory;
         var root = Directory.CreateTempSubdirectory("casita-hidden-").FullName;
-        var floor = Measure(Path.Combine(dir, "casita-floor.dll"), "Casita floor", []);
-        var game = Measure(Path.Combine(dir, "casita.dll"), "Casita", ["--data-dir", Path.Combine(root, "data"), "--config-dir", Path.Combine(root, "config")]);
+        var floor = Measure(Programs.Floor, "Casita floor", []);
+        var game = Measure(Programs.Game, "Casita", ["--data-dir", Path.Combine(root, "data"), "--config-dir", Path.Combine(root, "config")]);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"CPU of a core while hidden: game {game * 100:F2} %, floor {floor * 100:F2} % (budget {Budget * 100:F0} % for the game)"));
         var ok = game < Budget;
         Console.WriteLine(ok ? "within budget" : "OVER BUDGET");
@@ -29,13 +28,7 @@ internal static class HiddenWindowFigures
     /// <summary>The share of one core the program uses once its window is unmapped.</summary>
     private static double Measure(string dll, string title, string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add(dll);
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
-        }
-
+        var start = Programs.StartInfo(dll, args);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("cannot start " + dll);
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };

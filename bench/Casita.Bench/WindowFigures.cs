@@ -14,9 +14,8 @@ namespace Casita.Bench;
 /// </summary>
 internal static partial class WindowFigures
 {
-    private static readonly string Dir = AppContext.BaseDirectory;
-    private static readonly string Game = Path.Combine(Dir, "casita.dll");
-    private static readonly string Floor = Path.Combine(Dir, "casita-floor.dll");
+    private static readonly string Game = Programs.Game;
+    private static readonly string Floor = Programs.Floor;
     private static string scripts = "";
     private static string cacheHome = "";
     private static bool ok = true;
@@ -30,6 +29,7 @@ internal static partial class WindowFigures
         var dashDies = Path.Combine(scripts, "dash-dies.script");
         File.WriteAllText(dashDies, "10 down 140 670\n12 up 140 670\n");
 
+        Console.WriteLine($"the game measured: {Game}");
         WarmUp();
 
         var rows = new List<string>();
@@ -241,6 +241,13 @@ internal static partial class WindowFigures
         var floor = Launch(Floor, ["--frames", frames, "--report"], "first frame");
         Directory.Delete(shots, recursive: true);
         rows.Add(Row($"peak RSS, the scripted play-through ({game.seconds:F0} s)", game.peakRssMb, floor.peakRssMb, "MB", 1.3));
+
+        // The game a player runs is native; so, for the record, the floor compiled the same way.
+        if (!Game.EndsWith(".dll", StringComparison.Ordinal) && Programs.PublishNativeFloor() is { } nativeFloor)
+        {
+            var native = Launch(nativeFloor, ["--frames", frames, "--report"], "first frame");
+            rows.Add(Row("peak RSS, the same, against the floor compiled natively", game.peakRssMb, native.peakRssMb, "MB", null));
+        }
     }
 
     private static string Row(string name, double game, double floor, string unit, double? budget, bool higherIsBetter = false)
@@ -275,16 +282,10 @@ internal static partial class WindowFigures
 
     private static Measured Launch(string dll, string[] args, string firstLine, Dictionary<string, string>? env = null, string? workingDirectory = null)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = Programs.StartInfo(dll, args);
         if (workingDirectory != null)
         {
             start.WorkingDirectory = workingDirectory;
-        }
-
-        start.ArgumentList.Add(dll);
-        foreach (var a in args)
-        {
-            start.ArgumentList.Add(a);
         }
 
         // An art cache of the harness's own: a game of another build run meanwhile (another checkout,

@@ -8,7 +8,8 @@ namespace Casita.Desktop;
 /// from building the new one (compacted and returned, the large objects too), and the C heap's free
 /// pages. After large textures were released between levels: the C heap's free pages, where Mesa
 /// kept their pixels. A level change already costs a level build, and the C heap's trim takes a
-/// millisecond or two, so neither shows.
+/// millisecond or two, so neither shows. And every frame, the young generation's garbage (see
+/// <see cref="YoungGarbage"/>).
 /// </summary>
 internal sealed partial class MemoryTrim
 {
@@ -18,6 +19,7 @@ internal sealed partial class MemoryTrim
     // Less than this let go of is not worth walking the C heap for.
     private const long TrimAfterBytes = 1 << 20;
 
+    private readonly YoungGarbage young = new();
     private object? level;
     private long changedAt;
     private bool pending;
@@ -35,6 +37,7 @@ internal sealed partial class MemoryTrim
     /// <summary>Called once a frame after drawing; allocates nothing.</summary>
     public void AfterFrame(long frame, object? activeLevel, DrawListRenderer renderer)
     {
+        young.AfterFrame();
         if (!ReferenceEquals(level, activeLevel))
         {
             level = activeLevel;

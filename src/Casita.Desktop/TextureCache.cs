@@ -91,7 +91,7 @@ internal sealed unsafe class TextureCache : IDisposable
         stale.Clear();
         foreach (var (picture, entry) in entries)
         {
-            var large = (long)picture.width * picture.height * 4 >= LargeTextureBytes;
+            var large = Bytes(picture) >= LargeTextureBytes;
             if (entry.lastUsed < before || (large && entry.lastDrawing < largeBefore))
             {
                 stale.Add(picture);
@@ -102,7 +102,7 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             Raylib.UnloadTexture(entries[stale[i]].texture);
             entries.Remove(stale[i]);
-            releasedBytes += (long)stale[i].width * stale[i].height * 4;
+            releasedBytes += Bytes(stale[i]);
         }
 
         stale.Clear();
@@ -117,6 +117,8 @@ internal sealed unsafe class TextureCache : IDisposable
 
         entries.Clear();
     }
+
+    private static long Bytes(Picture picture) => (long)picture.width * picture.height * 4;
 
     private static Texture2D Upload(Picture picture)
     {

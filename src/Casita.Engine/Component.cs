@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Casita.Engine;
 
@@ -7,6 +8,9 @@ namespace Casita.Engine;
 /// created, switched on, level start (its first frame), every frame, after every frame, timed routines,
 /// physics contacts, UI callbacks; switched off and destroyed when it goes away.
 /// </summary>
+// The frame loop asks each component type which steps it overrides (ComponentHooks); a natively
+// compiled game must keep those methods for the question to have an answer.
+[DynamicallyAccessedMembers(ComponentHooks.Needed)]
 public abstract class Component
 {
     private bool enabledSelf = true;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Casita.Engine;
@@ -9,13 +10,22 @@ namespace Casita.Engine;
 /// </summary>
 internal readonly record struct ComponentHooks(bool frame, bool afterFrame)
 {
+    public const DynamicallyAccessedMemberTypes Needed = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
 
-    public static ComponentHooks For(Type type) => Cache.GetOrAdd(type, static t => new ComponentHooks(
-        Overrides(t, nameof(Component.OnFrame)),
-        Overrides(t, nameof(Component.OnAfterFrame))));
+    public static ComponentHooks For([DynamicallyAccessedMembers(Needed)] Type type)
+    {
+        if (!Cache.TryGetValue(type, out var hooks))
+        {
+            hooks = new ComponentHooks(Overrides(type, nameof(Component.OnFrame)), Overrides(type, nameof(Component.OnAfterFrame)));
+            Cache.TryAdd(type, hooks);
+        }
 
-    private static bool Overrides(Type type, string method)
+        return hooks;
+    }
+
+    private static bool Overrides([DynamicallyAccessedMembers(Needed)] Type type, string method)
     {
         var info = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
         return info != null && info.DeclaringType != typeof(Component);
