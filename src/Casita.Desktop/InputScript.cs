@@ -79,14 +79,17 @@ internal sealed class InputScript
             events.Add(ev);
         }
 
-        // A stable sort keeps the file order of events that share a frame.
-        var ordered = new List<ScriptEvent>(events.Count);
-        foreach (var ev in events.OrderBy(e => e.frame))
+        // Sorted on frame then file position, so events that share a frame keep their file order
+        // (Array.Sort alone is not stable; LINQ's stable sort would load System.Linq for this one call).
+        var keys = new long[events.Count];
+        var sorted = events.ToArray();
+        for (var i = 0; i < keys.Length; i++)
         {
-            ordered.Add(ev);
+            keys[i] = ((long)sorted[i].frame << 32) | (uint)i;
         }
 
-        return new InputScript(ordered);
+        Array.Sort(keys, sorted);
+        return new InputScript(new List<ScriptEvent>(sorted));
     }
 
     private static ScriptEvent ParseLine(string[] words, string where, string line)

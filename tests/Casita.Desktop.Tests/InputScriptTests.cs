@@ -30,6 +30,33 @@ public class InputScriptTests
             e => Assert.Equal(new ScriptEvent(32, ScriptEventKind.Up, 540, 960, Key.None, null), e));
     }
 
+    /// <summary>Enough events that the sort leaves its small-array path, with every frame shared and out of file order.</summary>
+    [Fact]
+    public void EventsThatShareAFrameKeepTheirFileOrderInALongScript()
+    {
+        var text = new System.Text.StringBuilder();
+        for (var i = 0; i < 300; i++)
+        {
+            text.Append($"{3 - (i % 3)} screenshot shot{i}.png\n");
+        }
+
+        var script = InputScript.Parse(text.ToString(), "play.txt");
+
+        var expected = new List<string>();
+        for (var frame = 1; frame <= 3; frame++)
+        {
+            for (var i = 0; i < 300; i++)
+            {
+                if (3 - (i % 3) == frame)
+                {
+                    expected.Add(Path.GetFullPath($"shot{i}.png"));
+                }
+            }
+        }
+
+        Assert.Equal(expected, script.events.Select(e => e.path));
+    }
+
     [Theory]
     [InlineData("5 down 10", "play.txt:1: expected 'FRAME down X Y'")]
     [InlineData("5", "play.txt:1: expected 'FRAME action ...', got '5'")]

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Casita.Engine.Storage;
 
 namespace Casita.Engine.Services;
@@ -9,7 +8,6 @@ namespace Casita.Engine.Services;
 /// </summary>
 public sealed class LeaderboardStore
 {
-    private static readonly JsonSerializerOptions Json = new() { WriteIndented = true };
     private readonly GameLog log;
 
     public LeaderboardStore(string directory, GameLog log)
@@ -69,7 +67,7 @@ public sealed class LeaderboardStore
         }
 
         kept.Remove(id);
-        if (status == ReadStatus.Read && Decode(bytes) is { } board)
+        if (status == ReadStatus.Read && LeaderboardJson.Decode(bytes) is { } board)
         {
             board.id = id;
             return board;
@@ -88,32 +86,6 @@ public sealed class LeaderboardStore
         return new Leaderboard { id = id };
     }
 
-    private static Leaderboard? Decode(byte[] bytes)
-    {
-        try
-        {
-            var board = JsonSerializer.Deserialize<Leaderboard>(bytes, Json);
-            if (board == null)
-            {
-                return null;
-            }
-
-            board.entries ??= new List<LeaderboardEntry>();
-            board.entries.RemoveAll(e => e == null);
-            foreach (var entry in board.entries)
-            {
-                entry.name ??= string.Empty;
-            }
-
-            board.title ??= string.Empty;
-            return board;
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException)
-        {
-            return null;
-        }
-    }
-
     public bool Save(Leaderboard board)
     {
         if (kept.Contains(board.id))
@@ -126,7 +98,7 @@ public sealed class LeaderboardStore
         try
         {
             Directory.CreateDirectory(directory);
-            SafeFile.WriteAll(path, JsonSerializer.SerializeToUtf8Bytes(board, Json));
+            SafeFile.WriteAll(path, LeaderboardJson.Encode(board));
             return true;
         }
         catch (Exception e) when (SafeFile.IsFileSystemError(e))

@@ -1,9 +1,7 @@
-using System.Text.RegularExpressions;
-
 namespace Casita.Game.Settings;
 
 /// <summary>Reads one language's column of the packaged table "Localization/Langs".</summary>
-public sealed partial class CsvLoader
+public sealed class CsvLoader
 {
     public const string ResourceName = "Localization/Langs";
 
@@ -11,10 +9,6 @@ public sealed partial class CsvLoader
     private readonly char lineSeperator = '\n';
     private readonly char surround = '"';
     private readonly string[] fieldSeperator = { "\",\"" };
-
-    /// <summary>A comma splits a row only when an even number of quotation marks follow it.</summary>
-    [GeneratedRegex(",(?=(?:[^\"]*\"[^\"]*\")*(?![^\"]*\"))")]
-    private static partial Regex FieldSplitter();
 
     private readonly TextResources? resources;
 
@@ -72,7 +66,7 @@ public sealed partial class CsvLoader
         var trimEnd = new[] { '\r', surround };
         for (var i = 1; i < lines.Length; i++)
         {
-            var fields = FieldSplitter().Split(lines[i]);
+            var fields = SplitFields(lines[i]);
             if (fields.Length <= column)
             {
                 continue;
@@ -84,5 +78,41 @@ public sealed partial class CsvLoader
         }
 
         return dictionary;
+    }
+
+    /// <summary>
+    /// A comma splits a row only when an even number of quotation marks follow it up to the end of
+    /// the row, so a comma inside a quoted text stays in it. Counted by hand: a regular expression
+    /// for this one split kept the whole regex engine loaded for the session.
+    /// </summary>
+    internal string[] SplitFields(string row)
+    {
+        var after = 0;
+        foreach (var c in row)
+        {
+            if (c == surround)
+            {
+                after++;
+            }
+        }
+
+        var fields = new List<string>();
+        var start = 0;
+        for (var i = 0; i < row.Length; i++)
+        {
+            var c = row[i];
+            if (c == surround)
+            {
+                after--;
+            }
+            else if (c == ',' && after % 2 == 0)
+            {
+                fields.Add(row[start..i]);
+                start = i + 1;
+            }
+        }
+
+        fields.Add(row[start..]);
+        return fields.ToArray();
     }
 }
