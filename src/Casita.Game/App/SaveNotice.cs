@@ -28,6 +28,16 @@ public sealed class SaveNotice : Component
     public Vector2 lowSpot;
     public Vector2 highSpot;
 
+    /// <summary>
+    /// What a line of its own (a file's place below the message) adds to the card's height. Low the
+    /// card grows upwards from the view's bottom edge; high there is no room between the room's
+    /// buttons and the gear, so the text is set smaller instead.
+    /// </summary>
+    public float lineHeight;
+
+    private Vector2 baseSize;
+    private float extraHeight;
+
     private float hideAt;
     private bool shown;
 
@@ -81,6 +91,11 @@ public sealed class SaveNotice : Component
             script = this;
         }
 
+        if (card?.transform is RectTransform rect)
+        {
+            baseSize = rect.sizeDelta;
+        }
+
         card?.SetActive(false);
     }
 
@@ -116,6 +131,13 @@ public sealed class SaveNotice : Component
             message.text = text;
         }
 
+        var lines = 0;
+        foreach (var c in text)
+        {
+            lines += c == '\n' ? 1 : 0;
+        }
+
+        extraHeight = lines * lineHeight;
         card?.SetActive(true);
         shown = true;
         hideAt = loop.time.time + ShownFor;
@@ -129,15 +151,22 @@ public sealed class SaveNotice : Component
             return;
         }
 
-        var spot = HidesAControl(rect, lowSpot) ? highSpot : lowSpot;
+        var grown = baseSize + new Vector2(0f, extraHeight);
+        var low = lowSpot + new Vector2(0f, extraHeight * 0.5f);
+        var (spot, size) = HidesAControl(rect, low, grown) ? (highSpot, baseSize) : (low, grown);
         if (rect.anchoredPosition != spot)
         {
             rect.anchoredPosition = spot;
         }
+
+        if (rect.sizeDelta != size)
+        {
+            rect.sizeDelta = size;
+        }
     }
 
-    /// <summary>Whether the card at <paramref name="spot"/> would lie over a control a tap could reach now.</summary>
-    private bool HidesAControl(RectTransform rect, Vector2 spot)
+    /// <summary>Whether the card at <paramref name="spot"/>, that big, would lie over a control a tap could reach now.</summary>
+    private bool HidesAControl(RectTransform rect, Vector2 spot, Vector2 size)
     {
         var own = Settings.ControlReach.CanvasOf(rect);
         if (own == null)
@@ -145,7 +174,7 @@ public sealed class SaveNotice : Component
             return false;
         }
 
-        var half = rect.rect.size * 0.5f;
+        var half = size * 0.5f;
         var min = own.CanvasToScreenPoint(spot - half);
         var max = own.CanvasToScreenPoint(spot + half);
         Span<Vector3> corners = stackalloc Vector3[4];

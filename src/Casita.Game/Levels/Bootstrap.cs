@@ -45,10 +45,16 @@ internal static partial class Bootstrap
         var card = UiKit.Image(loop, "Card", root.transform, GameAssets.art.panel, new() { position = NoticeLow, size = NoticeSize, color = UiKit.Paper });
         card.raycastTarget = false;
         var message = UiKit.Label(loop, "Message", card.transform, string.Empty, new() { fontSize = 46f, position = Vector2.Zero, size = NoticeSize - new Vector2(60f, 16f) });
+
+        // The text fills the card, which grows by a line for a file's place below the message.
+        message.rectTransform.anchorMin = Vector2.Zero;
+        message.rectTransform.anchorMax = Vector2.One;
+        message.rectTransform.sizeDelta = new Vector2(-60f, -16f);
         var notice = root.AddComponent<SaveNotice>();
         notice.card = card.gameObject;
         notice.message = message;
         notice.lowSpot = NoticeLow;
         notice.highSpot = NoticeHigh;
+        notice.lineHeight = 52f;
     }
 }

@@ -30,12 +30,34 @@ public sealed class SaveNoticePlacementTests
         using var host = Open(place, width, height);
         SaveNotice.Show(SaveNotice.SaveFailedKey);
         host.Frame();
+        AssertInSightAndClear(host, lines: 2);
+    }
 
+    [Theory]
+    [InlineData("settings", 540, 960, 3)]
+    [InlineData("settings", 360, 640, 3)]
+    [InlineData("consent", 360, 640, 3)]
+    [InlineData("kitchen", 540, 960, 2)]
+    [InlineData("playroom", 360, 640, 2)]
+    public void ANoticeWithAPlaceOnALineOfItsOwnGrowsWhereThereIsRoomAndHidesNothing(string place, int width, int height, int lines)
+    {
+        // It comes from the settings or the consent window; over the house it is one closed meanwhile,
+        // and up under the status bars there is no room to grow: the text is set smaller there.
+        using var host = Open(place, width, height);
+        SaveNotice.Show(Game.Ads.AdsManagement.PrivacyNotOpenedKey, "/usr/share/doc/casita/privacy.html");
+        host.Frame();
+        AssertInSightAndClear(host, lines);
+    }
+
+    private static void AssertInSightAndClear(TestHost host, int lines)
+    {
+        var width = host.loop.screen.width;
+        var height = host.loop.screen.height;
         var card = Card(host.loop);
         Assert.True(card.activeInHierarchy);
         var (min, max) = OnScreen(card);
 
-        // Inside the view, with a margin, at every window size.
+        // Inside the view, at every window size.
         Assert.InRange(min.X, 0f, width);
         Assert.InRange(max.X, 0f, width);
         Assert.InRange(min.Y, 0f, height);
@@ -56,11 +78,12 @@ public sealed class SaveNoticePlacementTests
             Assert.False(Overlap(OnScreen(hidden), (min, max)), $"the notice hides {Path(hidden)}");
         }
 
-        // Two lines of the text fit in the card at its own size, so it does not shrink to a squint,
+        // The lines of the text fit in the card at its own size, so it does not shrink to a squint,
         // and a letter stays at least 12 pixels high in the smallest window.
         var message = card.Find("Message")!.GetComponent<Text>()!;
         var label = ((RectTransform)message.transform).rect;
-        Assert.True(label.height >= message.fontSize * 2.1f, $"{label.height} units hold no two lines of {message.fontSize}");
+        var needed = message.fontSize * (1f + (lines - 1) * 1.1f);
+        Assert.True(label.height >= needed, $"{label.height} units hold no {lines} lines of {message.fontSize}");
         var canvas = ControlReach.CanvasOf(card.transform)!;
         Assert.True(message.fontSize * canvas.scaleFactor >= 12f, $"letters of {message.fontSize * canvas.scaleFactor} pixels");
     }
