@@ -168,7 +168,7 @@ public sealed class SaveNotice : Component
     /// <summary>Whether the card at <paramref name="spot"/>, that big, would lie over a control a tap could reach now.</summary>
     private bool HidesAControl(RectTransform rect, Vector2 spot, Vector2 size)
     {
-        var own = Settings.ControlReach.CanvasOf(rect);
+        var own = ControlReach.CanvasOf(rect);
         if (own == null)
         {
             return false;
@@ -182,7 +182,7 @@ public sealed class SaveNotice : Component
         for (var i = 0; i < controls.Count; i++)
         {
             var control = controls[i];
-            if (control.transform is not RectTransform at || !control.gameObject.activeInHierarchy || Settings.ControlReach.CanvasOf(at) is not { } canvas)
+            if (control.transform is not RectTransform at || !control.gameObject.activeInHierarchy || ControlReach.CanvasOf(at) is not { } canvas)
             {
                 continue;
             }
@@ -194,7 +194,7 @@ public sealed class SaveNotice : Component
             var hi = Vector2.Max(a, b);
 
             // The rectangles first: the reach check casts a ray, and most controls lie elsewhere.
-            if (lo.X < max.X && min.X < hi.X && lo.Y < max.Y && min.Y < hi.Y && Settings.ControlReach.CanTap(control))
+            if (lo.X < max.X && min.X < hi.X && lo.Y < max.Y && min.Y < hi.Y && ControlReach.CanTap(control))
             {
                 return true;
             }
