@@ -18,10 +18,18 @@ public sealed class GameManagement : Component
     /// </summary>
     internal static FrameLoop? runningLoop => script is { isDestroyed: false } s ? s.loop : null;
 
+    /// <summary>
+    /// When this run of the game began, in universal time: the first bootstrap object's creation.
+    /// Null until then. A save written before it was written by an earlier run, so the time between
+    /// the two is time the game was not running.
+    /// </summary>
+    public static DateTime? runStartedUtc { get; private set; }
+
     internal static void ResetStatics()
     {
         canSave = true;
         script = null;
+        runStartedUtc = null;
     }
 
     /// <summary>
@@ -49,6 +57,7 @@ public sealed class GameManagement : Component
         {
             loop.KeepAlive(gameObject);
             script = this;
+            runStartedUtc ??= loop.clock.UtcNow;
 
             // The first start stores the language it chose, whether or not a label asks for a text.
             Settings.LocalizationSystem.GetCurrentLang();

@@ -4,9 +4,12 @@ using Casita.Game.Settings;
 namespace Casita.Game.App;
 
 /// <summary>
-/// A small card at the top of the window that tells the player, in their language, when the disk
-/// refused to keep something: a purchase turned down with the coins kept, or progress that cannot
-/// be saved. It lives across level loads, shows for a few seconds and takes no touch.
+/// A small card that tells the player, in their language, when something could not be done or
+/// kept: a purchase turned down with the coins kept, or progress that cannot be saved. It lives
+/// across level loads, shows for a few seconds and takes no touch. It sits low in the view, below
+/// every window's panel, unless a control the player could tap lies there (the house's room
+/// arrows): then it goes up under the status bars, clear of the room's buttons. It looks again
+/// every frame it shows, so a window opened or closed meanwhile never ends up under it.
 /// </summary>
 public sealed class SaveNotice : Component
 {
@@ -20,6 +23,21 @@ public sealed class SaveNotice : Component
 
     public GameObject? card;
     public Text? message;
+
+    /// <summary>The card's two places, canvas units from the view's middle: the first choice low, the other up high.</summary>
+    public Vector2 lowSpot;
+    public Vector2 highSpot;
+
+    /// <summary>
+    /// What a line of its own (a file's place below the message) adds to the card's height. Low the
+    /// card grows upwards from the view's bottom edge; high there is no room between the room's
+    /// buttons and the gear, so the text is set smaller instead.
+    /// </summary>
+    public float lineHeight;
+
+    private Vector2 baseSize;
+    private float extraHeight;
+
     private float hideAt;
     private bool shown;
 
@@ -73,16 +91,29 @@ public sealed class SaveNotice : Component
             script = this;
         }
 
+        if (card?.transform is RectTransform rect)
+        {
+            baseSize = rect.sizeDelta;
+        }
+
         card?.SetActive(false);
     }
 
     protected override void OnFrame()
     {
-        if (shown && loop.time.time >= hideAt)
+        if (!shown)
+        {
+            return;
+        }
+
+        if (loop.time.time >= hideAt)
         {
             shown = false;
             card?.SetActive(false);
+            return;
         }
+
+        Place();
     }
 
     protected override void OnDestroyed()
@@ -100,8 +131,75 @@ public sealed class SaveNotice : Component
             message.text = text;
         }
 
+        var lines = 0;
+        foreach (var c in text)
+        {
+            lines += c == '\n' ? 1 : 0;
+        }
+
+        extraHeight = lines * lineHeight;
         card?.SetActive(true);
         shown = true;
         hideAt = loop.time.time + ShownFor;
+        Place();
+    }
+
+    private void Place()
+    {
+        if (card?.transform is not RectTransform rect)
+        {
+            return;
+        }
+
+        var grown = baseSize + new Vector2(0f, extraHeight);
+        var low = lowSpot + new Vector2(0f, extraHeight * 0.5f);
+        var (spot, size) = HidesAControl(rect, low, grown) ? (highSpot, baseSize) : (low, grown);
+        if (rect.anchoredPosition != spot)
+        {
+            rect.anchoredPosition = spot;
+        }
+
+        if (rect.sizeDelta != size)
+        {
+            rect.sizeDelta = size;
+        }
+    }
+
+    /// <summary>Whether the card at <paramref name="spot"/>, that big, would lie over a control a tap could reach now.</summary>
+    private bool HidesAControl(RectTransform rect, Vector2 spot, Vector2 size)
+    {
+        var own = ControlReach.CanvasOf(rect);
+        if (own == null)
+        {
+            return false;
+        }
+
+        var half = size * 0.5f;
+        var min = own.CanvasToScreenPoint(spot - half);
+        var max = own.CanvasToScreenPoint(spot + half);
+        Span<Vector3> corners = stackalloc Vector3[4];
+        var controls = loop.ui.controls;
+        for (var i = 0; i < controls.Count; i++)
+        {
+            var control = controls[i];
+            if (control.transform is not RectTransform at || !control.gameObject.activeInHierarchy || ControlReach.CanvasOf(at) is not { } canvas)
+            {
+                continue;
+            }
+
+            at.GetWorldCorners(corners);
+            var a = canvas.CanvasToScreenPoint(new Vector2(corners[0].X, corners[0].Y));
+            var b = canvas.CanvasToScreenPoint(new Vector2(corners[2].X, corners[2].Y));
+            var lo = Vector2.Min(a, b);
+            var hi = Vector2.Max(a, b);
+
+            // The rectangles first: the reach check casts a ray, and most controls lie elsewhere.
+            if (lo.X < max.X && min.X < hi.X && lo.Y < max.Y && min.Y < hi.Y && ControlReach.CanTap(control))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

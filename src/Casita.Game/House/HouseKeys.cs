@@ -10,7 +10,8 @@ namespace Casita.Game.House;
 /// control lives, as a player would walk there and tap it. L the light, S the food shop, W the
 /// wardrobe, B the bathroom, F the food shown in the kitchen, and the key help (F1 or ?). Nothing
 /// happens while a finger is down (a room change would drop a carried food) or while a window is
-/// open over the house; Escape deals with windows.
+/// open over the house; Escape deals with windows. A key pressed while a window fades out is kept
+/// and done once the window is gone, as the player who closed it and went on at once meant.
 /// </summary>
 public sealed class HouseKeys : Component
 {
@@ -30,6 +31,9 @@ public sealed class HouseKeys : Component
     /// <summary>The key help's window, opened by F1 or ?.</summary>
     public GameObject? helpWindow;
 
+    /// <summary>The last of our keys pressed while a window faded out; done, once, when it is gone.</summary>
+    private Key held = Key.None;
+
     protected override void OnFrame()
     {
         // The reach checks walk the interface; they run only on a frame with one of our keys.
@@ -41,6 +45,19 @@ public sealed class HouseKeys : Component
             : input.GetKeyDown(Key.B) ? Key.B
             : input.GetKeyDown(Key.F) ? Key.F
             : Key.None;
+        if (windows != null && !windows.isDestroyed && windows.aWindowIsClosing)
+        {
+            // A finger that comes down meanwhile starts something of its own: the key is too late for it.
+            held = input.primaryButton ? Key.None : key != Key.None ? key : held;
+            return;
+        }
+
+        if (key == Key.None)
+        {
+            key = held;
+        }
+
+        held = Key.None;
         if (key == Key.None || input.primaryButton || windows?.TopmostOpenWindow() != null || !HouseInReach())
         {
             return;

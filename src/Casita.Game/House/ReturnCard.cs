@@ -6,8 +6,9 @@ using Casita.Game.Settings;
 namespace Casita.Game.House;
 
 /// <summary>
-/// Welcomes a player back after more than an hour away: how long it was, and what the pet needs
-/// most now that the time away has been caught up.
+/// Welcomes a player back after more than an hour away from the game (closed, not running): how
+/// long it was, and what the pet needs most now that the time away has been caught up. Time spent
+/// in a minigame of the same run is caught up as well, but it is no time away: it brings no card.
 /// </summary>
 public sealed class ReturnCard : Component
 {
@@ -37,14 +38,14 @@ public sealed class ReturnCard : Component
         }
 
         decided = true;
-        if (!pet.loadedFromSave || pet.timeAway <= ShowAfter)
+        if (!pet.loadedFromSave || pet.timeClosed <= ShowAfter)
         {
             return;
         }
 
         if (awayText != null)
         {
-            awayText.text = LocalizationSystem.GetLocalizedText("_RETURN_AWAY") + " " + Duration(pet.timeAway);
+            awayText.text = LocalizationSystem.GetLocalizedText("_RETURN_AWAY") + " " + Duration(pet.timeClosed);
         }
 
         if (needText != null)

@@ -2,10 +2,18 @@ using Casita.Engine.Input;
 
 namespace Casita.Game.House;
 
-/// <summary>The keyboard's Left and Right arrows press the room arrows, as a desktop player expects.</summary>
+/// <summary>
+/// The keyboard's Left and Right arrows press the room arrows, as a desktop player expects. An
+/// arrow pressed while a window fades out waits until the window is gone, then moves one room.
+/// </summary>
 public sealed class RoomKeys : Component
 {
     public RoomNavigator? navigator;
+
+    /// <summary>The level's windows, to tell one that is fading out.</summary>
+    public Settings.EscapeShortcut? windows;
+
+    private Key held = Key.None;
 
     protected override void OnFrame()
     {
@@ -18,16 +26,30 @@ public sealed class RoomKeys : Component
         // A key does only what the arrow on screen could do: nothing at the ends, nothing while hidden,
         // and nothing while a finger is down (a room change would hide a food or soap mid-drag).
         var input = loop.input;
+        var key = input.GetKeyDown(Key.Left) ? Key.Left : input.GetKeyDown(Key.Right) ? Key.Right : Key.None;
         if (input.primaryButton)
         {
+            held = Key.None;
             return;
         }
 
-        if (input.GetKeyDown(Key.Left) && Usable(nav.left))
+        if (windows != null && !windows.isDestroyed && windows.aWindowIsClosing)
+        {
+            held = key != Key.None ? key : held;
+            return;
+        }
+
+        if (key == Key.None)
+        {
+            key = held;
+        }
+
+        held = Key.None;
+        if (key == Key.Left && Usable(nav.left))
         {
             nav.MoveLeft();
         }
-        else if (input.GetKeyDown(Key.Right) && Usable(nav.right))
+        else if (key == Key.Right && Usable(nav.right))
         {
             nav.MoveRight();
         }

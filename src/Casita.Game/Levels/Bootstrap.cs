@@ -24,6 +24,13 @@ internal static partial class Bootstrap
     /// <summary>The audio service, its two mixers and the music.</summary>
     static partial void AddAudio(GameObject boot);
 
+    // Two lines of text. Low, it fits between the tallest window's panel (the food shop's, down to
+    // -820) and the view's bottom edge; high, between the playroom's wardrobe button (up to 540)
+    // and the settings gear (from 683).
+    private static readonly Vector2 NoticeSize = new(960f, 128f);
+    private static readonly Vector2 NoticeLow = new(0f, -886f);
+    private static readonly Vector2 NoticeHigh = new(0f, 612f);
+
     /// <summary>The card that says why something could not be kept: built once, above every level's interface.</summary>
     private static void AddSaveNotice(FrameLoop loop)
     {
@@ -35,11 +42,19 @@ internal static partial class Bootstrap
         var root = loop.CreateUiObject("SaveNotice");
         loop.KeepAlive(root);
         root.AddComponent<Canvas>().sortingOrder = 20000;
-        var card = UiKit.Image(loop, "Card", root.transform, GameAssets.art.panel, new() { anchor = UiKit.Top, position = new(0f, -400f), size = new(960f, 200f), color = UiKit.Paper });
+        var card = UiKit.Image(loop, "Card", root.transform, GameAssets.art.panel, new() { position = NoticeLow, size = NoticeSize, color = UiKit.Paper });
         card.raycastTarget = false;
-        var message = UiKit.Label(loop, "Message", card.transform, string.Empty, new() { fontSize = 46f, position = Vector2.Zero, size = new(880f, 170f) });
+        var message = UiKit.Label(loop, "Message", card.transform, string.Empty, new() { fontSize = 46f, position = Vector2.Zero, size = NoticeSize - new Vector2(60f, 16f) });
+
+        // The text fills the card, which grows by a line for a file's place below the message.
+        message.rectTransform.anchorMin = Vector2.Zero;
+        message.rectTransform.anchorMax = Vector2.One;
+        message.rectTransform.sizeDelta = new Vector2(-60f, -16f);
         var notice = root.AddComponent<SaveNotice>();
         notice.card = card.gameObject;
         notice.message = message;
+        notice.lowSpot = NoticeLow;
+        notice.highSpot = NoticeHigh;
+        notice.lineHeight = 52f;
     }
 }

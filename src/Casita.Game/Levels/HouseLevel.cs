@@ -81,6 +81,7 @@ internal static class HouseLevel
         // The letter keys press the rooms' own controls; the letterbox takes the colour of the wall in view.
         shortcuts.keys.navigator = navigator;
         shortcuts.keys.windows = settings.escape;
+        ui.hudLayer.gameObject.GetComponent<House.RoomKeys>()!.windows = settings.escape;
         shortcuts.keys.lightSwitch = bedroom.lightSwitch;
         shortcuts.keys.foodShopButton = foodShop.button;
         shortcuts.keys.wardrobeButton = appearance.button;

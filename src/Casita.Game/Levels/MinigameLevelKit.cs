@@ -16,6 +16,8 @@ internal static class MinigameLevelKit
     /// <summary>Half the view's height in world units: the 20 x 32 unit backgrounds fill a portrait view.</summary>
     public const float ViewHalfHeight = 16f;
 
+    private static readonly Color ScoreHalo = new(1f, 1f, 1f, 0.9f);
+
     /// <summary>What a minigame level wires its own avatar and course to.</summary>
     /// <param name="sfx">The level's effects source, which the buttons click through as well.</param>
     /// <param name="prompt">The "tap to start" text the starter hides.</param>
@@ -65,8 +67,10 @@ internal static class MinigameLevelKit
         canvasSounds.windowClip = sounds.windowOpen;
         var root = canvasObj.transform;
 
-        var score = UiKit.Label(loop, "Score", root, MinigameManager.PointsText(0), new() { fontSize = 84f, anchor = UiKit.TopLeft, position = new(260f, -90f), size = new(440f, 110f), align = TextAlign.MiddleLeft });
-        var coins = UiKit.Label(loop, "Coins", root, MinigameManager.CoinsText(0), new() { fontSize = 64f, anchor = UiKit.TopLeft, position = new(260f, -190f), size = new(440f, 90f), align = TextAlign.MiddleLeft, color = new Color(0.55f, 0.3f, 0f, 1f) });
+        // The avatar flies through the corner the run's points and coins sit in, and may come to rest
+        // there after a crash: a pale ring keeps their letters readable over it.
+        var score = UiKit.HaloedLabel(loop, "Score", root, MinigameManager.PointsText(0), new() { fontSize = 84f, anchor = UiKit.TopLeft, position = new(260f, -90f), size = new(440f, 110f), align = TextAlign.MiddleLeft }, ScoreHalo, 6f);
+        var coins = UiKit.HaloedLabel(loop, "Coins", root, MinigameManager.CoinsText(0), new() { fontSize = 64f, anchor = UiKit.TopLeft, position = new(260f, -190f), size = new(440f, 90f), align = TextAlign.MiddleLeft, color = new Color(0.55f, 0.3f, 0f, 1f) }, ScoreHalo, 5f);
         var managerObj = loop.CreateObject("MinigameManager");
         var manager = managerObj.AddComponent<MinigameManager>();
         manager.scoreDisplay = score;

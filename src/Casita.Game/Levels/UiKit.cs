@@ -90,6 +90,28 @@ internal static class UiKit
         return label;
     }
 
+    /// <summary>
+    /// A label with a pale ring of its own letters behind it, for writing that must read over a
+    /// moving picture. The ring is built first, so it draws under the label.
+    /// </summary>
+    public static Text HaloedLabel(FrameLoop loop, string name, Transform parent, string text, LabelOptions options, Color haloColour, float haloWidth)
+    {
+        var holder = Rect(loop, name + "Halo", parent, options.anchor, options.position, options.size);
+        var ring = new Text?[8];
+        for (var i = 0; i < ring.Length; i++)
+        {
+            var angle = i * MathF.PI / 4f;
+            var offset = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * haloWidth;
+            ring[i] = Label(loop, "Ring", holder, text, options with { anchor = Center, position = offset, color = haloColour });
+        }
+
+        var label = Label(loop, name, parent, text, options);
+        var halo = holder.gameObject.AddComponent<LabelHalo>();
+        halo.label = label;
+        halo.ring = ring;
+        return label;
+    }
+
     /// <summary>A label whose text is looked up by key each time the level starts.</summary>
     public static Text LocalizedLabel(FrameLoop loop, string name, Transform parent, string key, LabelOptions options)
     {

@@ -165,6 +165,12 @@ public partial class PlayerMain : Component, IAutosaved
     /// <summary>How long the saved pet was left alone before the last load; zero without a save.</summary>
     public TimeSpan timeAway { get; private set; }
 
+    /// <summary>
+    /// The part of <see cref="timeAway"/> the game was not running: from the save to the start of
+    /// this run. Zero when this run wrote the save (the house left for a minigame and come back to).
+    /// </summary>
+    public TimeSpan timeClosed { get; private set; }
+
     /// <summary>The minigame's fun bonus that the last load took in place of the fun decay; 0 when none.</summary>
     public int funBonusTaken { get; private set; }
 
@@ -292,6 +298,7 @@ public partial class PlayerMain : Component, IAutosaved
 
         loadedFromSave = true;
         timeAway = TimeAway(loop.clock, states.lastGameTick);
+        timeClosed = TimeClosed(loop.clock, states.lastGameTick, GameManagement.runStartedUtc);
         var h = StepsAway(loop.clock, states.lastGameTick);
         foodVal = food - h;
         energyVal = sleep ? energy + h : energy - h;
@@ -324,6 +331,15 @@ public partial class PlayerMain : Component, IAutosaved
         var now = clock.UtcNow;
         var away = now - LocalTime.SavedToUtc(savedTicks, clock.zone, now);
         return away < TimeSpan.Zero ? TimeSpan.Zero : away;
+    }
+
+    /// <summary>The real time from the save to the run's start (now, when no run has been marked); a save from this run gives none.</summary>
+    internal static TimeSpan TimeClosed(IClock clock, long savedTicks, DateTime? runStartedUtc)
+    {
+        var now = clock.UtcNow;
+        var started = runStartedUtc is { } s && s < now ? s : now;
+        var closed = started - LocalTime.SavedToUtc(savedTicks, clock.zone, now);
+        return closed < TimeSpan.Zero ? TimeSpan.Zero : closed;
     }
 
     internal static int StepsAway(IClock clock, long savedTicks)

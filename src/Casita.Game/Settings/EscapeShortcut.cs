@@ -79,6 +79,37 @@ public sealed class EscapeShortcut : Component
         return true;
     }
 
+    /// <summary>
+    /// Whether a window is fading out: shown still, but closed and taking no touch. What lies
+    /// under it cannot be tapped until it is gone, so a key that presses a control waits for it.
+    /// </summary>
+    public bool aWindowIsClosing
+    {
+        get
+        {
+            for (var l = 0; l < layers.Length; l++)
+            {
+                var layer = layers[l];
+                if (layer == null || !layer.gameObject.activeInHierarchy)
+                {
+                    continue;
+                }
+
+                var children = layer.children;
+                for (var i = 0; i < children.Count; i++)
+                {
+                    var child = children[i].gameObject;
+                    if (child.activeInHierarchy && child.GetComponent<WindowManager>() != null && child.GetComponent<CanvasGroup>() is { interactable: false })
+                    {
+                        return true;
+                    }
+                }
+            }
+
+            return false;
+        }
+    }
+
     /// <summary>The window in front, or null when the level shows no window.</summary>
     public WindowManager? TopmostOpenWindow()
     {
