@@ -318,13 +318,6 @@ public partial class PlayerMain : Component, IAutosaved
     /// <summary>Longer away than this saturates every need, so larger counts change nothing but could overflow the sums.</summary>
     private const int MostStepsAway = 1000;
 
-    /// <summary>
-    /// Steps of 30 seconds of real time between the saved time and now, half to even. The file keeps
-    /// local time; it is turned back into universal time with the zone's rules before subtracting, so
-    /// the hour that summer time skips or repeats counts as the minutes that really passed. A saved
-    /// time ahead of now (a clock turned back) counts as no time away: it never refills a need. A
-    /// damaged file's time outside the calendar counts as the nearest end of it rather than failing.
-    /// </summary>
     /// <summary>The real time since the save, in universal time; a clock turned back gives none.</summary>
     internal static TimeSpan TimeAway(IClock clock, long savedTicks)
     {
@@ -342,6 +335,13 @@ public partial class PlayerMain : Component, IAutosaved
         return closed < TimeSpan.Zero ? TimeSpan.Zero : closed;
     }
 
+    /// <summary>
+    /// Steps of 30 seconds of real time between the saved time and now, half to even. The file keeps
+    /// local time; it is turned back into universal time with the zone's rules before subtracting, so
+    /// the hour that summer time skips or repeats counts as the minutes that really passed. A saved
+    /// time ahead of now (a clock turned back) counts as no time away: it never refills a need. A
+    /// damaged file's time outside the calendar counts as the nearest end of it rather than failing.
+    /// </summary>
     internal static int StepsAway(IClock clock, long savedTicks)
     {
         var seconds = (float)TimeAway(clock, savedTicks).TotalSeconds;
