@@ -26,6 +26,7 @@ public sealed class PetLife : Component
     private const float SleepBreathPeriod = 4.6f;
     private const float BreathDepth = 0.025f;
     private const float SleepBreathDepth = 0.04f;
+    private const float BreathSteps = 16f;
     private const float SquishTime = 0.7f;
     private const float ChewTime = 1.1f;
     private const float ReactionGap = 0.45f;
@@ -166,7 +167,10 @@ public sealed class PetLife : Component
         var asleep = pet != null && pet.sleepVal;
         var period = asleep ? SleepBreathPeriod : BreathPeriod;
         var depth = asleep ? SleepBreathDepth : BreathDepth;
-        var squashY = 1f + depth * MathF.Sin(loop.time.time * MathF.Tau / period);
+        // The breath moves in steps of a sixteenth of its depth, a fraction of a pixel on any window:
+        // two frames in three then draw the pet as the frame before, and the kept frame redraws nothing there.
+        var breath = depth * MathF.Sin(loop.time.time * MathF.Tau / period);
+        var squashY = 1f + MathF.Round(breath * BreathSteps / depth) * depth / BreathSteps;
         var hop = 0f;
 
         if (sinceSquish < SquishTime)

@@ -38,6 +38,24 @@ public class PetLifeTests
     }
 
     [Fact]
+    public void AnIdlePetsBreathLeavesMostFramesAsTheFrameBefore()
+    {
+        using var house = HouseWith();
+        var changed = 0;
+        var last = Body(house).lossyScale;
+        for (var i = 0; i < 240; i++)
+        {
+            house.host.Frame();
+            var now = Body(house).lossyScale;
+            changed += now != last ? 1 : 0;
+            last = now;
+        }
+
+        // A frame the pet looks the same in costs the window nothing to show.
+        Assert.InRange(changed, 20, 120);
+    }
+
+    [Fact]
     public void ThePetBlinksNowAndThenAndOpensItsEyesAgain()
     {
         using var house = HouseWith(energy: 15);
