@@ -3,9 +3,9 @@ using System.Diagnostics;
 namespace Casita.Bench;
 
 /// <summary>
-/// The two programs the window figures compare and how to start them. The game measured is the one a
-/// player runs: the native publish the README makes (`out/casita` in the checkout), else
-/// `CASITA_GAME`, else the build beside this bench on the installed runtime. The floor is the bare
+/// The two programs the window figures compare and how to start them. The game measured is
+/// `CASITA_GAME` when it is set, else the one a player runs: the native publish the README makes
+/// (`out/casita` in the checkout), else the build beside this bench on the installed runtime. The floor is the bare
 /// raylib program on the runtime, as ever; its native publish is measured beside it when asked for.
 /// </summary>
 internal static class Programs
@@ -47,12 +47,7 @@ internal static class Programs
         }
 
         var output = Directory.CreateTempSubdirectory("casita-floor-native-").FullName;
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "publish", Path.Combine(checkout, "bench", "Casita.Floor"), "-c", "Release", "-p:PublishAot=true", "-o", output })
-        {
-            start.ArgumentList.Add(a);
-        }
-
+        var start = StartInfo("dotnet", ["publish", Path.Combine(checkout, "bench", "Casita.Floor"), "-c", "Release", "-p:PublishAot=true", "-o", output]);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("cannot start dotnet publish");
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
