@@ -64,21 +64,7 @@ public sealed class Lifecycle
             var components = obj.componentList;
             for (var c = 0; c < components.Count; c++)
             {
-                var component = components[c];
-                if (component.isDestroyed || !component.gameObject.activeInHierarchy)
-                {
-                    continue;
-                }
-
-                if (component.stage == LifecycleStage.Constructed)
-                {
-                    Create(component);
-                }
-
-                if (component.enabled && !component.switchedOn && component.gameObject.activeInHierarchy && !component.isDestroyed)
-                {
-                    SwitchOn(component);
-                }
+                BringUp(components[c]);
             }
         }
 
@@ -97,14 +83,7 @@ public sealed class Lifecycle
             return;
         }
 
-        if (component.gameObject.activeInHierarchy)
-        {
-            Create(component);
-            if (component.enabled && component.isActiveAndEnabled)
-            {
-                SwitchOn(component);
-            }
-        }
+        BringUp(component);
     }
 
     internal void ComponentEnabledChanged(Component component)
@@ -116,20 +95,7 @@ public sealed class Lifecycle
 
         if (component.enabled)
         {
-            if (!component.gameObject.activeInHierarchy)
-            {
-                return;
-            }
-
-            if (component.stage == LifecycleStage.Constructed)
-            {
-                Create(component);
-            }
-
-            if (!component.switchedOn && component.isActiveAndEnabled)
-            {
-                SwitchOn(component);
-            }
+            BringUp(component);
         }
         else if (component.switchedOn)
         {
@@ -164,21 +130,7 @@ public sealed class Lifecycle
         var components = obj.componentList;
         for (var c = 0; c < components.Count; c++)
         {
-            var component = components[c];
-            if (component.isDestroyed || !obj.activeInHierarchy)
-            {
-                continue;
-            }
-
-            if (component.stage == LifecycleStage.Constructed)
-            {
-                Create(component);
-            }
-
-            if (component.enabled && !component.switchedOn && component.isActiveAndEnabled)
-            {
-                SwitchOn(component);
-            }
+            BringUp(components[c]);
         }
 
         var children = obj.transform.children;
@@ -213,8 +165,31 @@ public sealed class Lifecycle
         }
     }
 
+    /// <summary>
+    /// The one way up, whichever event asked for it (authored in a build that ended, added, enabled,
+    /// its object shown): created if it never was, then switched on if it should run and is not.
+    /// </summary>
+    private void BringUp(Component component)
+    {
+        if (component.isDestroyed || !component.gameObject.activeInHierarchy)
+        {
+            return;
+        }
+
+        if (component.stage == LifecycleStage.Constructed)
+        {
+            Create(component);
+        }
+
+        if (!component.switchedOn && component.isActiveAndEnabled)
+        {
+            SwitchOn(component);
+        }
+    }
+
     private void Create(Component component)
     {
+        Expect(component, component.stage == LifecycleStage.Constructed, "created");
         component.stage = LifecycleStage.Created;
         component.gameObject.everActive = true;
         if (component.hooks.frame)
@@ -232,6 +207,7 @@ public sealed class Lifecycle
 
     private void SwitchOn(Component component)
     {
+        Expect(component, component.isCreated && !component.switchedOn, "switched on");
         component.switchedOn = true;
         if (component.stage == LifecycleStage.Created && !component.startQueued)
         {
@@ -244,8 +220,19 @@ public sealed class Lifecycle
 
     private void SwitchOff(Component component)
     {
+        Expect(component, component.switchedOn, "switched off");
         component.switchedOn = false;
         Call(component, static c => c.OnSwitchedOff(), "OnSwitchedOff");
+    }
+
+    // A transition from the wrong stage is a fault in the lifecycle itself, never in a component:
+    // carrying on would run a step twice or on a dead component, so it stops here, loudly.
+    private static void Expect(Component component, bool fromTheRightStage, string transition)
+    {
+        if (!fromTheRightStage)
+        {
+            throw new InvalidOperationException($"{component} cannot be {transition} from stage {component.stage} (switched on: {component.switchedOn})");
+        }
     }
 
     /// <summary>Level start steps of components switched on since the last frame.</summary>
