@@ -46,6 +46,7 @@ internal static class HouseLevel
         pet.life.thought = hud.thought;
         pet.life.thoughtPicture = hud.thoughtPicture;
         pet.life.funReward = hud.funReward;
+        hud.petCard.life = pet.life;
         var coin = hud.coinReward;
         pet.main.onCoinPaid.AddListener(() => coin.Show(PlusOne));
 

@@ -5,7 +5,7 @@ namespace Casita.Game.Pet;
 
 /// <summary>
 /// What a status bar says beyond its fill: while its need is critical it is red and beats, and it
-/// shows the need's number while the pointer rests on it.
+/// shows the need's name and number while the pointer rests on it.
 /// </summary>
 public sealed class StatusBarFeedback : Component
 {
@@ -23,6 +23,10 @@ public sealed class StatusBarFeedback : Component
 
     /// <summary>The label that shows the number.</summary>
     public Text? valueText;
+
+    /// <summary>The label that names the need, and the key of its name in the game's table.</summary>
+    public Text? nameText;
+    public string? nameKey;
 
     /// <summary>What is shown while the pointer rests on the bar (the label and its ground); the label alone when unset.</summary>
     public GameObject? valueTag;
@@ -84,6 +88,18 @@ public sealed class StatusBarFeedback : Component
         if (tag.active != show)
         {
             tag.SetActive(show);
+
+            if (show)
+            {
+                // The tag reaches over the icons and bars beside it: its bar is drawn last among them.
+                transform.SetAsLastSibling();
+
+                // Looked up as the tag comes up, never while it stays: the language may have changed since the last time.
+                if (nameText != null && nameKey != null)
+                {
+                    nameText.text = Settings.LocalizationSystem.GetLocalizedText(nameKey);
+                }
+            }
         }
 
         if (show && value != shownNumber)
