@@ -43,6 +43,8 @@ public sealed class PetCard : Component
     private readonly int[] shown = { -1, -1, -1, -1, -1 };
     private int shownClean = -1;
     private float rested;
+    private string? cleanWord;
+    private string? dirtyWord;
 
     public bool isShown => card != null && card.gameObject.active;
 
@@ -110,8 +112,8 @@ public sealed class PetCard : Component
         Set(3, pet.energyVal);
         Set(4, pet.fatVal);
 
-        // Words are looked up as the card comes up (the language may have changed), never while it stays.
-        if (appearing)
+        // A new language reloads the house, so the words are looked up once, the first time the card comes up.
+        if (appearing && cleanWord == null)
         {
             for (var i = 0; i < names.Length && i < RowKeys.Length; i++)
             {
@@ -121,14 +123,15 @@ public sealed class PetCard : Component
                 }
             }
 
-            shownClean = -1;
+            cleanWord = Settings.LocalizationSystem.GetLocalizedText(CleanKey);
+            dirtyWord = Settings.LocalizationSystem.GetLocalizedText(DirtyKey);
         }
 
         var clean = pet.cleanVal ? 1 : 0;
         if (clean != shownClean && cleanText != null)
         {
             shownClean = clean;
-            cleanText.text = Settings.LocalizationSystem.GetLocalizedText(pet.cleanVal ? CleanKey : DirtyKey);
+            cleanText.text = pet.cleanVal ? cleanWord! : dirtyWord!;
         }
     }
 

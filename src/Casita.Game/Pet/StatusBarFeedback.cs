@@ -32,6 +32,7 @@ public sealed class StatusBarFeedback : Component
     public GameObject? valueTag;
 
     private int shownNumber = -1;
+    private bool named;
     private bool beating;
     private Image? fillImage;
 
@@ -94,10 +95,11 @@ public sealed class StatusBarFeedback : Component
                 // The tag reaches over the icons and bars beside it: its bar is drawn last among them.
                 transform.SetAsLastSibling();
 
-                // Looked up as the tag comes up, never while it stays: the language may have changed since the last time.
-                if (nameText != null && nameKey != null)
+                // A new language reloads the house, so the name is looked up once, the first time the tag comes up.
+                if (!named && nameText != null && nameKey != null)
                 {
                     nameText.text = Settings.LocalizationSystem.GetLocalizedText(nameKey);
+                    named = true;
                 }
             }
         }
