@@ -122,7 +122,6 @@ public sealed class PetLife : Component
     private int foodBefore = -1;
     private bool watching;
     private bool wasAsleep;
-    private bool wasClean;
     private float baseX;
     private float untilBlink;
     private float blinkLeft;
@@ -263,7 +262,7 @@ public sealed class PetLife : Component
         ShowFullFace(false);
     }
 
-    /// <summary>A bath that ends and a light that comes on are seen here, as the pet's own flags change.</summary>
+    /// <summary>A light that comes on is seen here, as the pet's sleep flag changes: the light, a key and a load all set it.</summary>
     private void WatchStates()
     {
         if (pet == null || !PlayerMain.statsLoaded)
@@ -272,24 +271,14 @@ public sealed class PetLife : Component
         }
 
         var asleep = pet.sleepVal;
-        var clean = pet.cleanVal;
-        if (watching)
+        if (watching && wasAsleep && !asleep)
         {
-            if (wasAsleep && !asleep)
-            {
-                Stretch();
-            }
-
-            if (!wasClean && clean)
-            {
-                Shake();
-            }
+            Stretch();
         }
 
-        // The load's own flags are where the pet starts, not something that just happened.
+        // The load's own flag is where the pet starts, not something that just happened.
         watching = true;
         wasAsleep = asleep;
-        wasClean = clean;
     }
 
     private static void Burst(ParticleEmitter? emitter, float rate, ref float left, float seconds)

@@ -147,16 +147,19 @@ public class PetAnswersTests
         Assert.Equal(2, bounces);
     }
 
-    [Fact]
-    public void AWashedPetShakesAndNothingElseChanges()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AFinishedBathEndsInAShakeCleanBeforeOrNot(bool clean)
     {
-        using var house = HouseWith(clean: false);
+        using var house = HouseWith(clean: clean);
         var life = Life(house);
         var baseX = Body(house).localPosition.X;
         house.host.Advance(1f);
         Assert.False(life.isShaking);
 
-        house.pet.cleanVal = true;
+        house.Get<BubblesManagement>("Foam").onSoaped.Invoke();
+        Assert.True(house.pet.cleanVal);
         house.host.Frame();
         Assert.True(life.isShaking);
         var sway = 0f;
