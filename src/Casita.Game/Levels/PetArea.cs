@@ -34,6 +34,9 @@ internal static class PetArea
     private static readonly Vector3 MouthAt = new(0f, -1.8f, -0.1f);
     private static readonly Vector3 HatAt = new(0f, 3.2f, -0.2f);
 
+    /// <summary>Any fixed number: the pet's answers look the same in every run.</summary>
+    private const int AnswersSeed = 2411;
+
     public static Parts Build(FrameLoop loop, GameArt art, GameSounds sounds)
     {
         var petObj = loop.CreateObject("Pet");
@@ -155,6 +158,11 @@ internal static class PetArea
             sortingOrder = 15,
         });
 
+        // The answers draw on a randomness of their own: a meal must not change a seeded run's obstacles.
+        var answers = new GameRandom(AnswersSeed);
+        hearts.random = answers;
+        crumbs.random = answers;
+
         var pet = petObj.AddComponent<PlayerMain>();
         pet.cleanSkin = clean;
         pet.dirtySkin = dirty;
@@ -172,6 +180,7 @@ internal static class PetArea
         life.voice.outputAudioMixerGroup = AudioManagement.sfxGroup;
         life.giggle = sounds.giggle;
         life.purr = sounds.purr;
+        life.answers = answers;
         life.hearts = hearts;
         life.crumbs = crumbs;
         life.mouthGroup = mouthGroup;

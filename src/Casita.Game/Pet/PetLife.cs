@@ -78,6 +78,9 @@ public sealed class PetLife : Component
     public AudioClip? giggle;
     public AudioClip? purr;
 
+    /// <summary>The randomness the answers to a touch draw on, apart from the game's; the game's own when unset.</summary>
+    public GameRandom? answers;
+
     /// <summary>Hearts that rise from a stroked pet, and crumbs that fall from its mouth after a meal.</summary>
     public ParticleEmitter? hearts;
     public ParticleEmitter? crumbs;
@@ -180,7 +183,7 @@ public sealed class PetLife : Component
         Burst(hearts, HeartRate, ref heartsLeft, HeartBurst);
         if (voice != null && purr != null && !voice.isDestroyed)
         {
-            voice.pitch = loop.random.Range(0.95f, 1.05f);
+            voice.pitch = (answers ?? loop.random).Range(0.95f, 1.05f);
             voice.PlayOneShot(purr);
         }
     }

@@ -126,6 +126,32 @@ public class PetAnswersTests
     }
 
     [Fact]
+    public void AMealsCrumbsLeaveTheGamesOwnRandomnessAsItWas()
+    {
+        // A seeded run's obstacles come from the game's randomness: two houses alike but for a meal draw alike after it.
+        int NextDraw(bool meal)
+        {
+            using var house = HouseWith();
+            if (meal)
+            {
+                house.Get<Draggable>("Food").atEating.Invoke();
+            }
+
+            var crumbs = 0;
+            for (var i = 0; i < 60; i++)
+            {
+                house.host.Frame();
+                crumbs = Math.Max(crumbs, Emitter(house, "Crumbs").particleCount);
+            }
+
+            Assert.Equal(meal, crumbs > 0);
+            return house.loop.random.Range(0, int.MaxValue);
+        }
+
+        Assert.Equal(NextDraw(false), NextDraw(true));
+    }
+
+    [Fact]
     public void AMealEndsInTwoBounces()
     {
         using var house = HouseWith();
