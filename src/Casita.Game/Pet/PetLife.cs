@@ -51,7 +51,7 @@ public sealed class PetLife : Component
     private const float CrumbRate = 30f;
     private const float CrumbBurst = 0.35f;
 
-    /// <summary>Canvas units of stroking that make the pet giggle once more.</summary>
+    /// <summary>Canvas units of stroking that make the pet purr once more.</summary>
     private const float StrokeLength = 260f;
 
     public enum Need
@@ -143,7 +143,7 @@ public sealed class PetLife : Component
     /// <summary>True while the pet shows the face of one fed when it was full already.</summary>
     public bool showsFullFace => sinceFull < FullFaceTime;
 
-    /// <summary>The answer moving the pet now, for checks and the window's recording.</summary>
+    /// <summary>Whether each answer is moving the pet now.</summary>
     public bool isWiggling => sinceWiggle < WiggleTime;
 
     public bool isShaking => sinceShake < ShakeTime;
@@ -153,7 +153,7 @@ public sealed class PetLife : Component
     /// <summary>True while the pet stands on the wardrobe's stage, where it is dressed, not touched.</summary>
     public bool onStage => OnStage();
 
-    /// <summary>Squishes and giggles: a tap or a stroke.</summary>
+    /// <summary>Squishes and giggles: a tap, and the press a stroke starts with.</summary>
     public void React()
     {
         if (sinceReaction < ReactionGap)
