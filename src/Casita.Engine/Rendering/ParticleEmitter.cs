@@ -56,6 +56,13 @@ public sealed class ParticleEmitter : Component, IRegistered
 
     public int sortingOrder { get; set; }
 
+    /// <summary>
+    /// Where the jitter's randomness comes from; the game's own when unset. An emitter that answers
+    /// the player gets one of its own, so that a stroke or a meal does not move what the game's own
+    /// draws (a minigame's obstacles) come out as in a seeded run.
+    /// </summary>
+    public GameRandom? random { get; set; }
+
     public int particleCount { get; private set; }
 
     internal long drawSerial { get; set; }
@@ -115,7 +122,7 @@ public sealed class ParticleEmitter : Component, IRegistered
         }
 
         var origin = transform.position;
-        var random = loop.random;
+        var random = this.random ?? loop.random;
         while (pending >= 1f && particleCount < pool.Length)
         {
             pending -= 1f;

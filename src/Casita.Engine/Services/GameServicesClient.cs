@@ -121,6 +121,38 @@ public sealed class GameServicesClient
         onComplete?.Invoke(ok);
     }
 
+    /// <summary>
+    /// Keeps a finished run among the local player's best runs on the board, with its date, so a
+    /// board on a machine of one player still lists more than one line. Signed out, nothing is kept,
+    /// as with a report. The callback hears whether the board is as it should be now.
+    /// </summary>
+    public void RecordRun(long score, string leaderboardId, Action<bool> onComplete)
+    {
+        var id = leaderboardId == null ? null : MapId(leaderboardId);
+        var ok = false;
+        if (!signedIn || leaderboards == null)
+        {
+            Debug("run not kept: not signed in");
+        }
+        else if (!LeaderboardStore.IsValidId(id))
+        {
+            Debug($"run not kept: no leaderboard '{id}'");
+        }
+        else
+        {
+            var board = leaderboards.Load(id!);
+            if (board.title.Length == 0)
+            {
+                board.title = TitleOf(id!);
+            }
+
+            ok = !board.AddRun(score, loop.clock.UtcNow, configuration.maxEntries) || leaderboards.Save(board);
+            Debug($"run of {score} kept on {id}");
+        }
+
+        onComplete?.Invoke(ok);
+    }
+
     /// <summary>The stored board for an identifier (after mapping), empty when none was kept.</summary>
     public Leaderboard LoadLeaderboard(string leaderboardId)
     {
@@ -149,7 +181,7 @@ public sealed class GameServicesClient
         }
 
         var board = leaderboardId == null ? new Leaderboard { title = words.boards } : LoadLeaderboard(leaderboardId);
-        openScreen = LeaderboardScreen.Open(loop, board, span, openScreen, panelPicture, buttonPicture, words);
+        openScreen = LeaderboardScreen.Open(loop, board, span, openScreen, panelPicture, buttonPicture, words, loop.clock.zone);
         Debug($"showing leaderboard '{board.id}'");
     }
 

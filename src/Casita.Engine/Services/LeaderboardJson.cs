@@ -49,6 +49,30 @@ internal static class LeaderboardJson
                 writer.WriteEndArray();
             }
 
+            if (board.runs == null)
+            {
+                writer.WriteNull("runs"u8);
+            }
+            else
+            {
+                writer.WriteStartArray("runs"u8);
+                foreach (var run in board.runs)
+                {
+                    if (run == null)
+                    {
+                        writer.WriteNullValue();
+                        continue;
+                    }
+
+                    writer.WriteStartObject();
+                    writer.WriteNumber("score"u8, run.score);
+                    writer.WriteString("setAt"u8, run.setAt);
+                    writer.WriteEndObject();
+                }
+
+                writer.WriteEndArray();
+            }
+
             writer.WriteEndObject();
         }
 
@@ -75,6 +99,10 @@ internal static class LeaderboardJson
             }
 
             board.title ??= string.Empty;
+
+            // A board written before runs were kept has none.
+            board.runs ??= new List<LeaderboardRun>();
+            board.runs.RemoveAll(r => r == null);
             return board;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
@@ -105,6 +133,10 @@ internal static class LeaderboardJson
             else if (reader.ValueTextEquals("entries"u8))
             {
                 board.entries = ReadEntries(ref reader)!;
+            }
+            else if (reader.ValueTextEquals("runs"u8))
+            {
+                board.runs = ReadRuns(ref reader)!;
             }
             else
             {
@@ -138,6 +170,65 @@ internal static class LeaderboardJson
         }
     }
 
+    private static List<LeaderboardRun>? ReadRuns(ref Utf8JsonReader reader)
+    {
+        Advance(ref reader);
+        if (reader.TokenType == JsonTokenType.Null)
+        {
+            return null;
+        }
+
+        Expect(ref reader, JsonTokenType.StartArray);
+        var runs = new List<LeaderboardRun>();
+        while (true)
+        {
+            Advance(ref reader);
+            if (reader.TokenType == JsonTokenType.EndArray)
+            {
+                return runs;
+            }
+
+            runs.Add(reader.TokenType == JsonTokenType.Null ? null! : ReadRun(ref reader));
+        }
+    }
+
+    private static LeaderboardRun ReadRun(ref Utf8JsonReader reader)
+    {
+        Expect(ref reader, JsonTokenType.StartObject);
+        var run = new LeaderboardRun();
+        while (NextProperty(ref reader))
+        {
+            if (reader.ValueTextEquals("score"u8))
+            {
+                run.score = ReadScore(ref reader);
+            }
+            else if (reader.ValueTextEquals("setAt"u8))
+            {
+                run.setAt = ReadDate(ref reader);
+            }
+            else
+            {
+                Skip(ref reader);
+            }
+        }
+
+        return run;
+    }
+
+    private static long ReadScore(ref Utf8JsonReader reader)
+    {
+        Advance(ref reader);
+        Expect(ref reader, JsonTokenType.Number);
+        return reader.TryGetInt64(out var score) ? score : throw new FormatException("the score is not a 64-bit integer");
+    }
+
+    private static DateTime ReadDate(ref Utf8JsonReader reader)
+    {
+        Advance(ref reader);
+        Expect(ref reader, JsonTokenType.String);
+        return reader.TryGetDateTime(out var at) ? at : throw new FormatException("the date is not an ISO 8601 date");
+    }
+
     private static LeaderboardEntry ReadEntry(ref Utf8JsonReader reader)
     {
         Expect(ref reader, JsonTokenType.StartObject);
@@ -150,15 +241,11 @@ internal static class LeaderboardJson
             }
             else if (reader.ValueTextEquals("score"u8))
             {
-                Advance(ref reader);
-                Expect(ref reader, JsonTokenType.Number);
-                entry.score = reader.TryGetInt64(out var score) ? score : throw new FormatException("the score is not a 64-bit integer");
+                entry.score = ReadScore(ref reader);
             }
             else if (reader.ValueTextEquals("setAt"u8))
             {
-                Advance(ref reader);
-                Expect(ref reader, JsonTokenType.String);
-                entry.setAt = reader.TryGetDateTime(out var at) ? at : throw new FormatException("the date is not an ISO 8601 date");
+                entry.setAt = ReadDate(ref reader);
             }
             else
             {

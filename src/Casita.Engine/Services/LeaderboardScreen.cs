@@ -7,8 +7,9 @@ namespace Casita.Engine.Services;
 
 /// <summary>
 /// The client's own leaderboard screen, drawn over the game on a canvas of its own: the board's
-/// title, the span, one row per entry (rank, name, score) best first, and a close button. It is
-/// built on first use, kept alive across level loads and refilled each time it opens.
+/// title, the span, one row per entry (rank, name, day, score) best first, and a close button. On a
+/// machine of one player the rows are that player's best runs, the best at the top as the board's
+/// entry. It is built on first use, kept alive across level loads and refilled each time it opens.
 /// </summary>
 public sealed class LeaderboardScreen : Component
 {
@@ -18,11 +19,13 @@ public sealed class LeaderboardScreen : Component
     private readonly Text[] ranks = new Text[Rows];
     private readonly Text[] names = new Text[Rows];
     private readonly Text[] scores = new Text[Rows];
+    private readonly Text[] dates = new Text[Rows];
     private Text? title;
     private Text? span;
     private Text? empty;
     private Text? nameHead;
     private Text? scoreHead;
+    private Text? dateHead;
     private Text? closeLabel;
 
     public Button? closeButton { get; private set; }
@@ -35,10 +38,10 @@ public sealed class LeaderboardScreen : Component
     /// Opens the screen for a board, reusing <paramref name="previous"/> while it lives. The panel and
     /// button pictures are the game's rounded ones when it lends them; flat colours without them.
     /// </summary>
-    public static LeaderboardScreen Open(FrameLoop loop, Leaderboard board, LeaderboardTimeSpan timeSpan, LeaderboardScreen? previous, Sprite? panelPicture = null, Sprite? buttonPicture = null, LeaderboardWords? words = null)
+    public static LeaderboardScreen Open(FrameLoop loop, Leaderboard board, LeaderboardTimeSpan timeSpan, LeaderboardScreen? previous, Sprite? panelPicture = null, Sprite? buttonPicture = null, LeaderboardWords? words = null, TimeZoneInfo? zone = null)
     {
         var screen = previous != null && !previous.isDestroyed ? previous : Build(loop, panelPicture, buttonPicture);
-        screen.Fill(board, timeSpan, words ?? English);
+        screen.Fill(board, timeSpan, words ?? English, zone ?? TimeZoneInfo.Local);
         screen.gameObject.SetActive(true);
         return screen;
     }
@@ -47,6 +50,9 @@ public sealed class LeaderboardScreen : Component
 
     /// <summary>The text of a row's cells, for checks: rank, name, score.</summary>
     public (string rank, string name, string score) Row(int index) => (ranks[index].text, names[index].text, scores[index].text);
+
+    /// <summary>The day a row's run was made, as the row writes it.</summary>
+    public string DateOf(int index) => dates[index].text;
 
     public string titleText => title?.text ?? string.Empty;
 
@@ -60,7 +66,7 @@ public sealed class LeaderboardScreen : Component
     /// </summary>
     public static readonly Color BandTint = new(0.8f, 0.45f, 0.3f, 1f);
 
-    private void Fill(Leaderboard board, LeaderboardTimeSpan timeSpan, LeaderboardWords words)
+    private void Fill(Leaderboard board, LeaderboardTimeSpan timeSpan, LeaderboardWords words, TimeZoneInfo zone)
     {
         shown = board;
         title!.text = board.title.Length > 0 ? board.title : words.boards;
@@ -74,20 +80,46 @@ public sealed class LeaderboardScreen : Component
         // The words may change between two openings (the player chose another language).
         nameHead!.text = words.player;
         scoreHead!.text = words.score;
+        dateHead!.text = words.date;
         empty!.text = words.empty;
         closeLabel!.text = words.close;
 
         // The board keeps all-time bests only; a shorter span shows them all the same.
-        var count = Math.Min(board.entries.Count, Rows);
+        var rows = board.Standings(GameServicesClient.LocalPlayer, Rows);
+        var count = rows.Count;
         for (var i = 0; i < Rows; i++)
         {
             var has = i < count;
             ranks[i].text = has ? (i + 1).ToString(CultureInfo.InvariantCulture) : string.Empty;
-            names[i].text = has ? DisplayName(board.entries[i].name == GameServicesClient.LocalPlayer ? words.you : board.entries[i].name) : string.Empty;
-            scores[i].text = has ? board.entries[i].score.ToString(CultureInfo.InvariantCulture) : string.Empty;
+            names[i].text = has ? DisplayName(rows[i].name == GameServicesClient.LocalPlayer ? words.you : rows[i].name) : string.Empty;
+            scores[i].text = has ? rows[i].score.ToString(CultureInfo.InvariantCulture) : string.Empty;
+            dates[i].text = has ? Day(rows[i].setAt, zone, words.dateFormat) : string.Empty;
         }
 
         empty!.gameObject.SetActive(count == 0);
+    }
+
+    /// <summary>
+    /// The day of a run in the player's own time. Stored dates are universal; one read back without
+    /// a kind is taken as universal too, and a format the words got wrong falls back to the plain one.
+    /// </summary>
+    public static string Day(DateTime at, TimeZoneInfo zone, string format)
+    {
+        var utc = at.Kind switch
+        {
+            DateTimeKind.Local => at.ToUniversalTime(),
+            DateTimeKind.Unspecified => DateTime.SpecifyKind(at, DateTimeKind.Utc),
+            _ => at,
+        };
+        var local = TimeZoneInfo.ConvertTimeFromUtc(utc, zone);
+        try
+        {
+            return local.ToString(format, CultureInfo.InvariantCulture);
+        }
+        catch (FormatException)
+        {
+            return local.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+        }
     }
 
     /// <summary>The longest name a row shows whole; the column holds about this many wide letters.</summary>
@@ -137,9 +169,11 @@ public sealed class LeaderboardScreen : Component
 
         var ink = new Color(0.25f, 0.22f, 0.2f, 1f);
         var soft = new Color(0.5f, 0.46f, 0.42f, 1f);
-        Label(loop, "RankHead", panel.transform, new Vector2(120f, 60f), new Vector2(-330f, 410f), 36f, TextAlign.MiddleCenter, soft).text = "#";
-        screen.nameHead = Label(loop, "NameHead", panel.transform, new Vector2(420f, 60f), new Vector2(-60f, 410f), 36f, TextAlign.MiddleLeft, soft);
-        screen.scoreHead = Label(loop, "ScoreHead", panel.transform, new Vector2(240f, 60f), new Vector2(280f, 410f), 36f, TextAlign.MiddleRight, soft);
+        // Columns: rank, name, day, score; a name keeps room for its longest whole form.
+        Label(loop, "RankHead", panel.transform, new Vector2(90f, 60f), new Vector2(-355f, 410f), 36f, TextAlign.MiddleCenter, soft).text = "#";
+        screen.nameHead = Label(loop, "NameHead", panel.transform, new Vector2(300f, 60f), new Vector2(-150f, 410f), 36f, TextAlign.MiddleLeft, soft);
+        screen.dateHead = Label(loop, "DateHead", panel.transform, new Vector2(230f, 60f), new Vector2(115f, 410f), 36f, TextAlign.MiddleLeft, soft);
+        screen.scoreHead = Label(loop, "ScoreHead", panel.transform, new Vector2(160f, 60f), new Vector2(320f, 410f), 36f, TextAlign.MiddleRight, soft);
         for (var i = 0; i < Rows; i++)
         {
             var y = 320f - i * 88f;
@@ -148,9 +182,10 @@ public sealed class LeaderboardScreen : Component
                 Element(loop, "Stripe" + i, panel.transform, new Vector2(840f, 84f), new Vector2(0f, y)).AddComponent<Image>().color = new Color(0.93f, 0.89f, 0.8f, 1f);
             }
 
-            screen.ranks[i] = Label(loop, "Rank" + i, panel.transform, new Vector2(120f, 80f), new Vector2(-330f, y), 48f, TextAlign.MiddleCenter, ink);
-            screen.names[i] = Label(loop, "Name" + i, panel.transform, new Vector2(420f, 80f), new Vector2(-60f, y), 48f, TextAlign.MiddleLeft, ink);
-            screen.scores[i] = Label(loop, "Score" + i, panel.transform, new Vector2(240f, 80f), new Vector2(280f, y), 48f, TextAlign.MiddleRight, ink);
+            screen.ranks[i] = Label(loop, "Rank" + i, panel.transform, new Vector2(90f, 80f), new Vector2(-355f, y), 48f, TextAlign.MiddleCenter, ink);
+            screen.names[i] = Label(loop, "Name" + i, panel.transform, new Vector2(300f, 80f), new Vector2(-150f, y), 40f, TextAlign.MiddleLeft, ink);
+            screen.dates[i] = Label(loop, "Date" + i, panel.transform, new Vector2(230f, 80f), new Vector2(115f, y), 34f, TextAlign.MiddleLeft, soft);
+            screen.scores[i] = Label(loop, "Score" + i, panel.transform, new Vector2(160f, 80f), new Vector2(320f, y), 48f, TextAlign.MiddleRight, ink);
         }
 
         screen.empty = Label(loop, "Empty", panel.transform, new Vector2(760f, 100f), new Vector2(0f, 100f), 48f, TextAlign.MiddleCenter, soft);

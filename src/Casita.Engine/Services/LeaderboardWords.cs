@@ -12,6 +12,10 @@ public sealed record LeaderboardWords
     public string thisWeek { get; init; } = "This week";
     public string player { get; init; } = "Player";
     public string score { get; init; } = "Score";
+    public string date { get; init; } = "Date";
+
+    /// <summary>How a row writes the day of its run, in the player's own time (a .NET date format).</summary>
+    public string dateFormat { get; init; } = "yyyy-MM-dd";
     public string empty { get; init; } = "No scores yet";
     public string close { get; init; } = "Close";
 

@@ -141,6 +141,7 @@ public sealed partial class GameArt
             art.PaintFoodSheet,
             art.PaintWidgetSheet,
             art.PaintLifeSheet,
+            art.PaintTouchSheet,
             () => art.endingPicture = Ui(PaintEnding()),
             () => art.adCard = Ui(PaintAdCard()));
         art.Gather();

@@ -29,7 +29,7 @@ internal static class HouseLevel
         var bedroom = BedroomArea.Build(loop, art, sounds, ui);
         var kitchen = KitchenArea.Build(loop, art, sounds, ui, world.rooms[HouseLayout.Kitchen]);
         var foodShop = FoodShopArea.Build(loop, art, ui, kitchen.inventory);
-        BathroomArea.Build(loop, art, sounds, ui, pet);
+        var bathroom = BathroomArea.Build(loop, art, sounds, ui, pet);
         PlayroomArea.Build(loop, art, ui);
         var appearance = AppearanceArea.Build(loop, art, ui, pet);
         var settings = SettingsArea.Build(loop, art, ui);
@@ -46,6 +46,7 @@ internal static class HouseLevel
         pet.life.thought = hud.thought;
         pet.life.thoughtPicture = hud.thoughtPicture;
         pet.life.funReward = hud.funReward;
+        hud.petCard.life = pet.life;
         var coin = hud.coinReward;
         pet.main.onCoinPaid.AddListener(() => coin.Show(PlusOne));
 
@@ -53,6 +54,9 @@ internal static class HouseLevel
         // after a yes, is the only way into the ending.
         kitchen.food.atEating.AddListener(pet.life.Chew);
         kitchen.food.atEatingVeneno.AddListener(ending.Begin);
+
+        // A bath that fills with foam ends in a shake, clean before or not, as it ends in sparkles.
+        bathroom.bubbles.onSoaped.AddListener(pet.life.Shake);
 
         // Controls added to the kitchen after the food (the shop's button) must not cover the carried food.
         kitchen.food.transform.SetAsLastSibling();

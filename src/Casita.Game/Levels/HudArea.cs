@@ -23,6 +23,7 @@ internal static class HudArea
     /// <param name="moneyPanel">The coin counter's frame, for the "+" button beside it.</param>
     /// <param name="thought">The pet's thought when a need runs low, with the picture of the need.</param>
     /// <param name="coinReward">The "+1" of a coin the pet paid, and the fun a run brought.</param>
+    /// <param name="petCard">The pet's numbers while the pointer rests on it.</param>
     internal sealed record Parts(
         StatusIcon[] bars,
         EconomySystem economy,
@@ -30,12 +31,14 @@ internal static class HudArea
         GameObject thought,
         Image thoughtPicture,
         FloatingReward coinReward,
-        FloatingReward funReward);
+        FloatingReward funReward,
+        PetCard petCard);
 
     public static Parts Build(FrameLoop loop, GameArt art, GameSounds sounds, HouseCanvas ui)
     {
         var icons = new[] { art.iconFood, art.iconHealth, art.iconFun, art.iconEnergy };
         var names = new[] { "FoodBar", "HealthBar", "FunBar", "EnergyBar" };
+        var needNames = new[] { PetCard.FoodKey, PetCard.HealthKey, PetCard.FunKey, PetCard.EnergyKey };
         var bars = new StatusIcon[4];
         var strip = UiKit.Image(loop, "StatusStrip", ui.hudLayer, art.panel, new() { anchor = UiKit.TopLeft, position = new(300f, -140f), size = new(560f, 240f), color = new Color(1f, 1f, 1f, 0.85f) });
         strip.raycastTarget = false;
@@ -65,13 +68,18 @@ internal static class HudArea
             bars[i] = frame.gameObject.AddComponent<StatusIcon>();
             bars[i].fill = fillRect;
 
-            var tag = UiKit.Image(loop, "ValueTag", frame.transform, art.buttonBase, new() { position = new(0f, 0f), size = new(104f, 64f), color = UiKit.Ink });
+            // The name and number lie over the strip's row of icons, off the bar the pointer rests on;
+            // the first bar's tag leans right so that it stays on the strip.
+            var tag = UiKit.Image(loop, "ValueTag", frame.transform, art.buttonBase, new() { position = new(i == 0 ? 40f : 0f, -108f), size = new(250f, 68f), color = UiKit.Ink });
             tag.raycastTarget = false;
-            var number = UiKit.Label(loop, "Value", tag.transform, string.Empty, new() { fontSize = 44f, position = Vector2.Zero, size = new(100f, 60f), color = Color.white });
+            var needName = UiKit.Label(loop, "Name", tag.transform, string.Empty, new() { fontSize = 34f, position = new(-32f, 0f), size = new(166f, 60f), align = Engine.Rendering.TextAlign.MiddleLeft, color = Color.white });
+            var number = UiKit.Label(loop, "Value", tag.transform, string.Empty, new() { fontSize = 44f, position = new(74f, 0f), size = new(80f, 60f), align = Engine.Rendering.TextAlign.MiddleRight, color = Color.white });
             tag.gameObject.SetActive(false);
             var feedback = frame.gameObject.AddComponent<StatusBarFeedback>();
             feedback.icon = bars[i];
             feedback.valueText = number;
+            feedback.nameText = needName;
+            feedback.nameKey = needNames[i];
             feedback.valueTag = tag.gameObject;
         }
 
@@ -90,8 +98,9 @@ internal static class HudArea
         economy.display = display;
 
         var signs = BuildPetSigns(loop, art, ui);
+        var petCard = BuildPetCard(loop, art, ui);
         BuildWelcome(loop, art, ui);
-        return new Parts(bars, economy, (RectTransform)money.transform, signs.thought, signs.picture, signs.coin, signs.fun);
+        return new Parts(bars, economy, (RectTransform)money.transform, signs.thought, signs.picture, signs.coin, signs.fun, petCard);
     }
 
     /// <summary>A first start's three hints, and the card that welcomes a player back after an hour or more.</summary>
@@ -142,6 +151,42 @@ internal static class HudArea
         var coin = Reward(loop, ui, "CoinReward", art.coin, head + new Vector2(-60f, -40f));
         var fun = Reward(loop, ui, "FunReward", art.iconFun, head + new Vector2(60f, -40f));
         return (thought.gameObject, sign, coin, fun);
+    }
+
+    /// <summary>
+    /// The card of the pet's numbers: a name and a number a row, and a last row that says clean or
+    /// dirty. Its watcher lives on an object of its own, so hiding the card does not stop it.
+    /// </summary>
+    private static PetCard BuildPetCard(FrameLoop loop, GameArt art, HouseCanvas ui)
+    {
+        const float RowHeight = 46f;
+        var rows = PetCard.RowKeys.Length;
+        var height = RowHeight * (rows + 1) + 40f;
+        var card = UiKit.Image(loop, "PetCard", ui.hudLayer, art.panel, new() { position = HouseLayout.PetOnCanvas + new Vector2(420f, 60f), size = new(236f, height), color = UiKit.Paper });
+        card.raycastTarget = false;
+        var names = new Text?[rows];
+        var values = new Text?[rows];
+        var top = height * 0.5f - 20f - RowHeight * 0.5f;
+        for (var i = 0; i < rows; i++)
+        {
+            var y = top - i * RowHeight;
+            names[i] = UiKit.Label(loop, "Name" + i, card.transform, string.Empty, new() { fontSize = 32f, position = new(-30f, y), size = new(150f, RowHeight), align = Engine.Rendering.TextAlign.MiddleLeft });
+            values[i] = UiKit.Label(loop, "Value" + i, card.transform, string.Empty, new() { fontSize = 36f, position = new(72f, y), size = new(64f, RowHeight), align = Engine.Rendering.TextAlign.MiddleRight });
+        }
+
+        var clean = UiKit.Label(loop, "Clean", card.transform, string.Empty, new() { fontSize = 32f, position = new(0f, top - rows * RowHeight), size = new(210f, RowHeight) });
+        card.gameObject.SetActive(false);
+
+        var watcher = loop.CreateObject("PetCardWatcher");
+        var petCard = watcher.AddComponent<PetCard>();
+        petCard.card = (RectTransform)card.transform;
+        petCard.names = names;
+        petCard.values = values;
+        petCard.cleanText = clean;
+        petCard.canvas = ui.canvas;
+        petCard.areaCenter = HouseLayout.PetOnCanvas;
+        petCard.areaSize = HouseLayout.PetSizeOnCanvas * 0.8f;
+        return petCard;
     }
 
     /// <summary>A picture and a number that rise from the pet's head and fade.</summary>

@@ -34,6 +34,9 @@ internal static class PetArea
     private static readonly Vector3 MouthAt = new(0f, -1.8f, -0.1f);
     private static readonly Vector3 HatAt = new(0f, 3.2f, -0.2f);
 
+    /// <summary>Any fixed number: the pet's answers look the same in every run.</summary>
+    private const int AnswersSeed = 2411;
+
     public static Parts Build(FrameLoop loop, GameArt art, GameSounds sounds)
     {
         var petObj = loop.CreateObject("Pet");
@@ -81,16 +84,24 @@ internal static class PetArea
         upper.gameObject.SetActive(false);
         lower.gameObject.SetActive(false);
 
+        // The mood mouths hang under one group, so the full belly's face can stand in for all of them
+        // without touching which one the pet's mood chose.
+        var mouthGroup = loop.CreateObject("Mouths", face.transform);
         var mouthSprites = new[] { art.mouthHappy, art.mouthSmiley, art.mouthPoker, art.mouthSad, art.mouthOpen };
         var mouths = new GameObject?[mouthSprites.Length];
         for (var i = 0; i < mouthSprites.Length; i++)
         {
-            var mouth = loop.CreateObject(((PlayerMain.Mouth)i).ToString(), face.transform);
+            var mouth = loop.CreateObject(((PlayerMain.Mouth)i).ToString(), mouthGroup.transform);
             mouth.transform.localPosition = MouthAt;
             WorldKit.Sprite(loop, "Picture", mouth, mouthSprites[i], 12);
             mouth.SetActive(i == 0);
             mouths[i] = mouth;
         }
+
+        var fullFace = loop.CreateObject("FullFace", face.transform);
+        fullFace.transform.localPosition = MouthAt;
+        WorldKit.Sprite(loop, "Picture", fullFace, art.mouthFull, 12);
+        fullFace.SetActive(false);
 
         var hatStand = loop.CreateObject("Hats", body.transform);
         hatStand.transform.localPosition = HatAt;
@@ -119,6 +130,39 @@ internal static class PetArea
             sortingOrder = 15,
         });
 
+        // Hearts rise beside the head; crumbs fall from the mouth and fade before they reach the floor.
+        var hearts = WorldKit.Emitter(loop, "Hearts", body, new Vector3(1.8f, 3.4f, -0.3f), new()
+        {
+            sprite = art.heart,
+            lifetime = 1.1f,
+            startVelocity = new(0.3f, 2.6f),
+            velocityJitter = new(1.6f, 0.5f),
+            startSize = 1.4f,
+            endSize = 0.9f,
+            startColor = Color.white,
+            endColor = new Color(1f, 1f, 1f, 0f),
+            maxParticles = 8,
+            sortingOrder = 16,
+        });
+        var crumbs = WorldKit.Emitter(loop, "Crumbs", body, MouthAt + new Vector3(0f, -0.4f, -0.2f), new()
+        {
+            sprite = art.crumb,
+            lifetime = 0.7f,
+            startVelocity = new(0f, -1.8f),
+            velocityJitter = new(2.4f, 0.9f),
+            startSize = 0.8f,
+            endSize = 0.55f,
+            startColor = Color.white,
+            endColor = new Color(1f, 1f, 1f, 0f),
+            maxParticles = 12,
+            sortingOrder = 15,
+        });
+
+        // The answers draw on a randomness of their own: a meal must not change a seeded run's obstacles.
+        var answers = new GameRandom(AnswersSeed);
+        hearts.random = answers;
+        crumbs.random = answers;
+
         var pet = petObj.AddComponent<PlayerMain>();
         pet.cleanSkin = clean;
         pet.dirtySkin = dirty;
@@ -135,6 +179,12 @@ internal static class PetArea
         life.voice = petObj.AddComponent<AudioSource>();
         life.voice.outputAudioMixerGroup = AudioManagement.sfxGroup;
         life.giggle = sounds.giggle;
+        life.purr = sounds.purr;
+        life.answers = answers;
+        life.hearts = hearts;
+        life.crumbs = crumbs;
+        life.mouthGroup = mouthGroup;
+        life.fullFace = fullFace;
         life.hungrySign = art.iconFood;
         life.sleepySign = art.iconEnergy;
         life.sickSign = art.iconHealth;

@@ -81,6 +81,13 @@ public sealed class GameOverMenu : Component
         }
 
         isNewBest = false;
+
+        // Every run goes on the board's list of the player's best runs; only a new high score is reported.
+        if (PlayServices.script is { } service)
+        {
+            service.AddRunToLeaderboard(m.points, service.GetIDByMinigameName(m.currentGame));
+        }
+
         CheckHighscore();
         if (newBest != null)
         {

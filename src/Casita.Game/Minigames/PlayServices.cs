@@ -106,6 +106,22 @@ public sealed class PlayServices : Component
         client.ReportScore(playerScore, leaderboard, static _ => { });
     }
 
+    /// <summary>
+    /// Keeps a finished run, high score or not, among the player's best runs on the minigame's board,
+    /// so that the board lists more than the one best. Signed out it keeps nothing and says nothing
+    /// more: the high score's own report writes the not-signed-in line.
+    /// </summary>
+    public void AddRunToLeaderboard(int playerScore, string leaderboard)
+    {
+        var client = platform;
+        if (client == null || !client.isSignedIn)
+        {
+            return;
+        }
+
+        client.RecordRun(playerScore, leaderboard, static _ => { });
+    }
+
     public void ShowLeaderboard(string leaderboard)
     {
         var client = platform;
@@ -135,6 +151,8 @@ public sealed class PlayServices : Component
             thisWeek = Word("_BOARD_THIS_WEEK", english.thisWeek),
             player = Word("_BOARD_PLAYER", english.player),
             score = Word("_BOARD_SCORE", english.score),
+            date = Word("_BOARD_DATE", english.date),
+            dateFormat = Word("_BOARD_DATE_FORMAT", english.dateFormat),
             empty = Word("_BOARD_EMPTY", english.empty),
             close = Word("_BOARD_CLOSE", english.close),
             you = Word("_BOARD_YOU", english.you),

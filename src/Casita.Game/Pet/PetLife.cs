@@ -6,8 +6,10 @@ namespace Casita.Game.Pet;
 
 /// <summary>
 /// Makes the pet look alive without touching its statistics: it breathes, blinks now and then,
-/// squishes and giggles when tapped or stroked, chews and bounces after a meal, and thinks of what
-/// it lacks most when a need runs low. While the wardrobe is open it steps up above the panel, so
+/// squishes and giggles when tapped, wiggles and purrs with little hearts when stroked, chews with
+/// crumbs and bounces after a meal (puffed and blushing when it was full already), shakes itself
+/// after a bath, stretches when the light comes on, and thinks of what it lacks most when a need
+/// runs low. While the wardrobe is open it steps up above the panel, so
 /// the player sees what was just put on. It moves only the body under the pet, so the pet's own
 /// place and its fat stretch are left alone.
 /// </summary>
@@ -28,10 +30,28 @@ public sealed class PetLife : Component
     private const float SleepBreathDepth = 0.04f;
     private const float BreathSteps = 16f;
     private const float SquishTime = 0.7f;
-    private const float ChewTime = 1.1f;
+    private const float ChewTime = 1.4f;
     private const float ReactionGap = 0.45f;
 
-    /// <summary>Canvas units of stroking that make the pet giggle once more.</summary>
+    /// <summary>How long each answer to a touch moves the pet, in seconds.</summary>
+    public const float WiggleTime = 0.6f;
+    public const float ShakeTime = 0.8f;
+    public const float StretchTime = 1.3f;
+    public const float FullFaceTime = 1.8f;
+
+    /// <summary>The top of the food need: a meal at this is eaten by a full belly.</summary>
+    private const int FullBelly = 100;
+
+    /// <summary>A purr is a breath in and out; a new one waits for the last to end.</summary>
+    private const float PurrGap = 0.85f;
+
+    // Bursts: a rate held this long gives a handful of hearts or crumbs, never a stream.
+    private const float HeartRate = 10f;
+    private const float HeartBurst = 0.3f;
+    private const float CrumbRate = 30f;
+    private const float CrumbBurst = 0.35f;
+
+    /// <summary>Canvas units of stroking that make the pet purr once more.</summary>
     private const float StrokeLength = 260f;
 
     public enum Need
@@ -56,6 +76,18 @@ public sealed class PetLife : Component
 
     public AudioSource? voice;
     public AudioClip? giggle;
+    public AudioClip? purr;
+
+    /// <summary>The randomness the answers to a touch draw on, apart from the game's; the game's own when unset.</summary>
+    public GameRandom? answers;
+
+    /// <summary>Hearts that rise from a stroked pet, and crumbs that fall from its mouth after a meal.</summary>
+    public ParticleEmitter? hearts;
+    public ParticleEmitter? crumbs;
+
+    /// <summary>The mood mouths' group, hidden while <see cref="fullFace"/> shows a pet fed when full.</summary>
+    public GameObject? mouthGroup;
+    public GameObject? fullFace;
 
     /// <summary>The thought shown when a need is low, and the picture inside it per need.</summary>
     public GameObject? thought;
@@ -83,6 +115,17 @@ public sealed class PetLife : Component
     private float sinceSquish = float.MaxValue;
     private float sinceChew = float.MaxValue;
     private float sinceReaction = float.MaxValue;
+    private float sincePurr = float.MaxValue;
+    private float sinceWiggle = float.MaxValue;
+    private float sinceShake = float.MaxValue;
+    private float sinceStretch = float.MaxValue;
+    private float sinceFull = float.MaxValue;
+    private float heartsLeft;
+    private float crumbsLeft;
+    private int foodBefore = -1;
+    private bool watching;
+    private bool wasAsleep;
+    private float baseX;
     private float untilBlink;
     private float blinkLeft;
     private bool pressedOnPet;
@@ -97,7 +140,20 @@ public sealed class PetLife : Component
 
     public bool isBlinking => blinkLeft > 0f;
 
-    /// <summary>Squishes and giggles: a tap or a stroke.</summary>
+    /// <summary>True while the pet shows the face of one fed when it was full already.</summary>
+    public bool showsFullFace => sinceFull < FullFaceTime;
+
+    /// <summary>Whether each answer is moving the pet now.</summary>
+    public bool isWiggling => sinceWiggle < WiggleTime;
+
+    public bool isShaking => sinceShake < ShakeTime;
+
+    public bool isStretching => sinceStretch < StretchTime;
+
+    /// <summary>True while the pet stands on the wardrobe's stage, where it is dressed, not touched.</summary>
+    public bool onStage => OnStage();
+
+    /// <summary>Squishes and giggles: a tap, and the press a stroke starts with.</summary>
     public void React()
     {
         if (sinceReaction < ReactionGap)
@@ -114,14 +170,52 @@ public sealed class PetLife : Component
         }
     }
 
-    /// <summary>Chews, then hops: after a meal.</summary>
-    public void Chew() => sinceChew = 0f;
+    /// <summary>Wiggles, purrs and sends up a few hearts: stroked.</summary>
+    public void Purr()
+    {
+        if (sincePurr < PurrGap)
+        {
+            return;
+        }
+
+        sincePurr = 0f;
+        sinceWiggle = 0f;
+        Burst(hearts, HeartRate, ref heartsLeft, HeartBurst);
+        if (voice != null && purr != null && !voice.isDestroyed)
+        {
+            voice.pitch = (answers ?? loop.random).Range(0.95f, 1.05f);
+            voice.PlayOneShot(purr);
+        }
+    }
+
+    /// <summary>
+    /// Chews with crumbs, then bounces twice: after a meal. A pet whose food was already at the top
+    /// when the meal came puffs up with a full belly's face; the meal itself counted all the same.
+    /// </summary>
+    public void Chew()
+    {
+        sinceChew = 0f;
+        Burst(crumbs, CrumbRate, ref crumbsLeft, CrumbBurst);
+        if (foodBefore >= FullBelly)
+        {
+            sinceFull = 0f;
+            ShowFullFace(true);
+        }
+    }
+
+    /// <summary>Shakes the water off: just washed.</summary>
+    public void Shake() => sinceShake = 0f;
+
+    /// <summary>Stretches tall and settles: woken by the light.</summary>
+    public void Stretch() => sinceStretch = 0f;
 
     protected override void OnLevelStart()
     {
         pet = GetComponent<PlayerMain>();
         body ??= transform;
         baseY = body.localPosition.Y;
+        baseX = body.localPosition.X;
+        ShowFullFace(false);
         untilBlink = loop.random.Range(MinBlinkGap, MaxBlinkGap);
         thought?.SetActive(false);
     }
@@ -132,6 +226,22 @@ public sealed class PetLife : Component
         sinceSquish += dt;
         sinceChew += dt;
         sinceReaction += dt;
+        sincePurr += dt;
+        sinceWiggle += dt;
+        sinceShake += dt;
+        sinceStretch += dt;
+        if (sinceFull < FullFaceTime)
+        {
+            sinceFull += dt;
+            if (sinceFull >= FullFaceTime)
+            {
+                ShowFullFace(false);
+            }
+        }
+
+        EndBurst(hearts, ref heartsLeft, dt);
+        EndBurst(crumbs, ref crumbsLeft, dt);
+        WatchStates();
         ShowFunBonus();
         Touch();
         Blink(dt);
@@ -139,12 +249,76 @@ public sealed class PetLife : Component
         Move(dt);
     }
 
+    // The food as it stood before anything this frame could feed the pet: a meal from the food's
+    // drop comes in the UI step, one from a key in a frame step, and both come after this.
+    protected override void OnAfterFrame() => foodBefore = pet != null && PlayerMain.statsLoaded ? pet.foodVal : -1;
+
     protected override void OnSwitchedOff()
     {
         if (blinkLeft > 0f)
         {
             blinkLeft = 0f;
             OpenEyes();
+        }
+
+        sinceFull = float.MaxValue;
+        ShowFullFace(false);
+    }
+
+    /// <summary>A light that comes on is seen here, as the pet's sleep flag changes: the light, a key and a load all set it.</summary>
+    private void WatchStates()
+    {
+        if (pet == null || !PlayerMain.statsLoaded)
+        {
+            return;
+        }
+
+        var asleep = pet.sleepVal;
+        if (watching && wasAsleep && !asleep)
+        {
+            Stretch();
+        }
+
+        // The load's own flag is where the pet starts, not something that just happened.
+        watching = true;
+        wasAsleep = asleep;
+    }
+
+    private static void Burst(ParticleEmitter? emitter, float rate, ref float left, float seconds)
+    {
+        if (emitter == null || emitter.isDestroyed)
+        {
+            return;
+        }
+
+        emitter.emissionRate = rate;
+        left = seconds;
+    }
+
+    private static void EndBurst(ParticleEmitter? emitter, ref float left, float dt)
+    {
+        if (left <= 0f)
+        {
+            return;
+        }
+
+        left -= dt;
+        if (left <= 0f && emitter != null && !emitter.isDestroyed)
+        {
+            emitter.emissionRate = 0f;
+        }
+    }
+
+    private void ShowFullFace(bool full)
+    {
+        if (fullFace != null && fullFace.active != full)
+        {
+            fullFace.SetActive(full);
+        }
+
+        if (mouthGroup != null && mouthGroup.active == full)
+        {
+            mouthGroup.SetActive(!full);
         }
     }
 
@@ -192,17 +366,50 @@ public sealed class PetLife : Component
             {
                 hop += 0.9f * MathF.Sin(MathF.PI * (a - 0.75f) / 0.3f);
             }
+            else if (a < 1.3f)
+            {
+                // A second, smaller bounce: the happy one.
+                hop += 0.45f * MathF.Sin(MathF.PI * (a - 1.05f) / 0.25f);
+            }
+        }
+
+        var sway = 0f;
+        if (sinceWiggle < WiggleTime)
+        {
+            var a = sinceWiggle;
+            var fade = 1f - a / WiggleTime;
+            sway += 0.3f * MathF.Sin(MathF.Tau * 3.5f * a) * fade;
+            squashY *= 1f - 0.05f * MathF.Abs(MathF.Sin(MathF.Tau * 3.5f * a)) * fade;
+        }
+
+        if (sinceShake < ShakeTime)
+        {
+            var a = sinceShake;
+            sway += 0.5f * MathF.Sin(MathF.Tau * 7f * a) * (1f - a / ShakeTime);
+        }
+
+        if (sinceStretch < StretchTime)
+        {
+            // Up slowly, a moment at the top, back down a little quicker.
+            var k = MathF.Sin(MathF.PI * MathF.Pow(sinceStretch / StretchTime, 0.8f));
+            squashY *= 1f + 0.14f * k;
         }
 
         // Keep the volume: what is lost in height goes into width.
         var squashX = 1f + (1f - squashY) * 0.8f;
+        if (sinceFull < FullFaceTime)
+        {
+            // A full belly rounds out sideways without growing taller.
+            squashX *= 1f + 0.08f * MathF.Sin(MathF.PI * sinceFull / FullFaceTime);
+        }
+
         var s = 1f + (stageScale - 1f) * stageMix;
         var moved = body ?? transform;
         var z = moved.localScale.Z;
         moved.localScale = new Vector3(squashX * s, squashY * s, z);
         var p = moved.localPosition;
         var y = baseY + stageRaise * stageMix + hop * s + feet * s * (squashY - 1f);
-        moved.localPosition = new Vector3(p.X, y, p.Z);
+        moved.localPosition = new Vector3(baseX + sway * s, y, p.Z);
     }
 
     private void ShowFunBonus()
@@ -260,7 +467,7 @@ public sealed class PetLife : Component
             if (stroked >= StrokeLength)
             {
                 stroked = 0f;
-                React();
+                Purr();
             }
         }
     }

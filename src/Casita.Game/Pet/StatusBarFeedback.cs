@@ -5,7 +5,7 @@ namespace Casita.Game.Pet;
 
 /// <summary>
 /// What a status bar says beyond its fill: while its need is critical it is red and beats, and it
-/// shows the need's number while the pointer rests on it.
+/// shows the need's name and number while the pointer rests on it.
 /// </summary>
 public sealed class StatusBarFeedback : Component
 {
@@ -24,10 +24,15 @@ public sealed class StatusBarFeedback : Component
     /// <summary>The label that shows the number.</summary>
     public Text? valueText;
 
+    /// <summary>The label that names the need, and the key of its name in the game's table.</summary>
+    public Text? nameText;
+    public string? nameKey;
+
     /// <summary>What is shown while the pointer rests on the bar (the label and its ground); the label alone when unset.</summary>
     public GameObject? valueTag;
 
     private int shownNumber = -1;
+    private bool named;
     private bool beating;
     private Image? fillImage;
 
@@ -84,6 +89,19 @@ public sealed class StatusBarFeedback : Component
         if (tag.active != show)
         {
             tag.SetActive(show);
+
+            if (show)
+            {
+                // The tag reaches over the icons and bars beside it: its bar is drawn last among them.
+                transform.SetAsLastSibling();
+
+                // A new language reloads the house, so the name is looked up once, the first time the tag comes up.
+                if (!named && nameText != null && nameKey != null)
+                {
+                    nameText.text = Settings.LocalizationSystem.GetLocalizedText(nameKey);
+                    named = true;
+                }
+            }
         }
 
         if (show && value != shownNumber)

@@ -26,6 +26,7 @@ public sealed class GameSounds
     private readonly Lazy<AudioClip> adRewardClip = new(MakeAdReward);
     private readonly Lazy<AudioClip> musicClip = new(MakeMusic);
     private readonly Lazy<AudioClip> giggleClip = new(MakeGiggle);
+    private readonly Lazy<AudioClip> purrClip = new(MakePurr);
     private readonly Lazy<AudioClip>[] clips;
 
     public GameSounds()
@@ -34,7 +35,7 @@ public sealed class GameSounds
         [
             coinRewardClip, buttonClickClip, windowOpenClip, scrubLoopClip, eatClip, lightSwitchClip,
             thumpClip, shotClip, jumpClip, coinPickupClip, gameOverClip, adRewardClip, musicClip,
-            giggleClip,
+            giggleClip, purrClip,
         ];
     }
 
@@ -72,6 +73,9 @@ public sealed class GameSounds
 
     /// <summary>The pet's giggle when it is tapped or stroked.</summary>
     public AudioClip giggle => giggleClip.Value;
+
+    /// <summary>The pet's purr while it is stroked: one breath in and one out.</summary>
+    public AudioClip purr => purrClip.Value;
 
     /// <summary>Every clip, generating any that are still missing.</summary>
     public IEnumerable<AudioClip> All
@@ -177,6 +181,25 @@ public sealed class GameSounds
         }
         LowPass(b, 5000f);
         return new AudioClip(nameof(giggle), Finish(b, peak));
+    }
+
+    private static AudioClip MakePurr()
+    {
+        float[] b = Silence(0.9f);
+        var rng = new Xorshift(67);
+        // A low hum and a breath of noise, both beaten at about 26 pulses a second: the flutter is
+        // what makes a hum a purr. The breath out is a little lower and louder than the breath in.
+        Tone(b, 0f, 0.42f, 0.3f, 58f, 62f, Wave.SoftSquare, 0.45f, new Envelope(0.08f, 0.1f, 0.8f, 0.1f));
+        Tone(b, 0.46f, 0.44f, 0.32f, 52f, 55f, Wave.SoftSquare, 0.55f, new Envelope(0.06f, 0.1f, 0.8f, 0.12f));
+        Noise(b, 0f, 0.9f, ref rng, 0.5f, new Envelope(0.1f, 0.2f, 0.7f, 0.2f));
+        LowPass(b, 380f);
+        for (int i = 0; i < b.Length; i++)
+        {
+            float t = i / (float)defaultRate;
+            float flutter = 0.5f + 0.5f * MathF.Sin(MathF.Tau * 26f * t);
+            b[i] *= 0.25f + 0.75f * flutter * flutter;
+        }
+        return new AudioClip(nameof(purr), Finish(b, peak));
     }
 
     private static AudioClip MakeEat()

@@ -45,6 +45,9 @@ public sealed class LeaderboardJsonTests
         { "null texts", new Leaderboard { id = null!, title = null!, entries = { new LeaderboardEntry { name = null!, score = 1, setAt = At } } } },
         { "null entries", new Leaderboard { id = "b", title = "t", entries = null! } },
         { "a null entry", new Leaderboard { id = "b", title = "t", entries = { null!, new LeaderboardEntry { name = "Ana" } } } },
+        { "runs", new Leaderboard { id = "b", title = "t", runs = { new LeaderboardRun { score = 9, setAt = At }, new LeaderboardRun { score = long.MinValue, setAt = At.AddTicks(3) } } } },
+        { "null runs", new Leaderboard { id = "b", title = "t", runs = null! } },
+        { "a null run", new Leaderboard { id = "b", title = "t", runs = { null!, new LeaderboardRun { score = 2, setAt = DateTime.MaxValue } } } },
     };
 
     [Theory]
@@ -106,6 +109,11 @@ public sealed class LeaderboardJsonTests
         { "a title as an object", "{\"title\":{}}" },
         { "an id as true", "{\"id\":true}" },
         { "entries as an object", "{\"entries\":{}}" },
+        { "a board from before runs were kept", "{\"id\":\"b\",\"title\":\"T\",\"entries\":[{\"name\":\"You\",\"score\":4,\"setAt\":\"2026-01-01T00:00:00Z\"}]}" },
+        { "runs with unknown fields and nulls", "{\"runs\":[null,{\"score\":3,\"w\":[1],\"setAt\":\"2026-01-01T00:00:00Z\"},{}]}" },
+        { "runs as an object", "{\"runs\":{}}" },
+        { "a run's score as text", "{\"runs\":[{\"score\":\"3\",\"setAt\":\"2026-01-01T00:00:00Z\"}]}" },
+        { "a run's date that is no date", "{\"runs\":[{\"score\":3,\"setAt\":\"soon\"}]}" },
         { "a row as a number", "{\"entries\":[1]}" },
         { "a lone surrogate in an unknown value", "{\"x\":\"\\ud800\",\"title\":\"T\"}" },
         { "a lone surrogate in the title", "{\"title\":\"\\ud800\"}" },
@@ -157,6 +165,8 @@ public sealed class LeaderboardJsonTests
             }
 
             board.title ??= string.Empty;
+            board.runs ??= new List<LeaderboardRun>();
+            board.runs.RemoveAll(r => r == null);
             return board;
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException or ArgumentException)
@@ -177,6 +187,12 @@ public sealed class LeaderboardJsonTests
         foreach (var entry in board.entries)
         {
             text.Append($"\n{Escape(entry.name)} {entry.score} {entry.setAt.Ticks} {entry.setAt.Kind}");
+        }
+
+        text.Append($"\nruns={board.runs.Count}");
+        foreach (var run in board.runs)
+        {
+            text.Append($"\n{run.score} {run.setAt.Ticks} {run.setAt.Kind}");
         }
 
         return text.ToString();

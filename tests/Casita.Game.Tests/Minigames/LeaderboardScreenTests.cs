@@ -84,5 +84,36 @@ public sealed class LeaderboardScreenTests
         Assert.True(Readability.Contrast(Engine.Color.white, band) >= 3f, $"white on {band}: {Readability.Contrast(Engine.Color.white, band):F2}");
     }
 
+    [Theory]
+    [InlineData(0, "Fecha", "Tú", "23/12/2026")]
+    [InlineData(1, "Date", "You", "2026-12-23")]
+    public void TheTrophysBoardListsEveryBestRunOfThePlayerWithItsDay(int language, string head, string you, string day)
+    {
+        var run = MinigameRun.Start(GameSetup.DashLevel, before: h => h.settings.SetInt(LocalizationSystem.LanguageKey, language));
+        using var _ = run.host;
+        foreach (var points in new[] { 4, 9, 2, 9 })
+        {
+            run.EndRun(points, 0);
+            run.Retry();
+        }
+
+        run.EndRun(1, 0);
+        run.Control("Leaderboard").onClick.Invoke();
+        run.host.Frame();
+        var screen = PlayServices.platform!.openScreen!;
+
+        // The high score is still the one best; the board beside it lists the runs under it too.
+        Assert.Equal(9, run.loop.settings.GetInt("Dash"));
+        Assert.Equal(head, Words(screen, "DateHead"));
+        var expected = new[] { "9", "9", "4", "2", "1" };
+        for (var i = 0; i < expected.Length; i++)
+        {
+            Assert.Equal(((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), you, expected[i]), screen.Row(i));
+            Assert.Equal(day, screen.DateOf(i));
+        }
+
+        Assert.Equal(("", "", ""), screen.Row(expected.Length));
+    }
+
     private static string Words(LeaderboardScreen screen, string label) => screen.gameObject.Find(label)!.GetComponent<Text>()!.text;
 }

@@ -97,4 +97,36 @@ public class StatusBarFeedbackTests
         house.host.Frame();
         Assert.False(tag.active);
     }
+
+    [Theory]
+    [InlineData(Language.ENGLISH, "FoodBar", "Food", "37")]
+    [InlineData(Language.ENGLISH, "HealthBar", "Health", "100")]
+    [InlineData(Language.ENGLISH, "FunBar", "Fun", "80")]
+    [InlineData(Language.ENGLISH, "EnergyBar", "Energy", "64")]
+    [InlineData(Language.SPANISH, "FoodBar", "Comida", "37")]
+    [InlineData(Language.SPANISH, "FunBar", "Diversión", "80")]
+    [InlineData(Language.SPANISH, "EnergyBar", "Energía", "64")]
+    public void ABarUnderThePointerNamesItsNeedBesideTheNumberInThePlayersLanguage(Language language, string bar, string name, string value)
+    {
+        using var house = HouseWith(37, 100, 80, 64);
+        // A new language reloads the house, as the settings menu does.
+        LocalizationSystem.SetNewLanguage(language);
+        house.host.Frame();
+        house.host.Frame();
+        var frame = house.Find(bar);
+        var tag = frame.Find("ValueTag")!;
+
+        house.loop.input.SetPointer(house.OnScreen(frame), false);
+        house.host.Frame();
+        house.host.Frame();
+
+        Assert.True(tag.active);
+        Assert.Equal(name, tag.Find("Name")!.GetComponent<Text>()!.text);
+        Assert.Equal(value, tag.Find("Value")!.GetComponent<Text>()!.text);
+
+        // The tag lies off the bar itself: the fill the player points at stays in sight.
+        var tagRect = (RectTransform)tag.transform;
+        var track = (RectTransform)frame.Find("Track")!.transform;
+        Assert.True(MathF.Abs(tagRect.anchoredPosition.Y - track.anchoredPosition.Y) >= (tagRect.sizeDelta.Y + track.sizeDelta.Y) * 0.5f, "the tag covers the bar's track");
+    }
 }

@@ -24,6 +24,7 @@ public class GameSoundsTests
         { "adReward", 0.9f },
         { "music", 16f },
         { "giggle", 0.45f },
+        { "purr", 0.9f },
     };
 
     public static TheoryData<string> Loops => new() { "scrubLoop", "music" };
