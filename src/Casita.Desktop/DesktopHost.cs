@@ -254,10 +254,15 @@ internal sealed class DesktopHost
         {
             frame++;
 
-            // The player clicked the pet's call: the window comes back where the window manager allows it.
+            // The player clicked the pet's call: the window comes back where the window manager allows
+            // it. Only a minimised window is restored: restoring a maximised one would shrink it.
             if (platform.TakeNotificationClick())
             {
-                Raylib.RestoreWindow();
+                if (Raylib.IsWindowMinimized())
+                {
+                    Raylib.RestoreWindow();
+                }
+
                 Raylib.SetWindowFocused();
             }
 

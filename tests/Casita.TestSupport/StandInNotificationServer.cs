@@ -45,6 +45,10 @@ public sealed class StandInNotificationServer : IPathMethodHandler, IDisposable
         var server = new StandInNotificationServer(connection);
         connection.AddMethodHandler(server);
         await connection.RequestNameAsync(Name, RequestNameOptions.Default);
+
+        // Without a context to return to, the caller would carry on on the connection's own reader,
+        // and a caller that then waits for a message would wait forever.
+        await Task.Yield();
         return server;
     }
 
