@@ -6,7 +6,7 @@
 //   dotnet run .ci/NotifyCheck.cs -- serve BUS_ADDRESS RECORD_FILE SECONDS
 //     owns org.freedesktop.Notifications on the bus for SECONDS, appends one line per message that
 //     arrives (id, application, summary, body and actions, tab-separated) to RECORD_FILE, and clicks
-//     the first message a second after it arrived, as a player would.
+//     each message a second after it arrived, as a player would.
 using Casita.Game.Pet;
 using Casita.TestSupport;
 
@@ -41,12 +41,9 @@ if (args.Length == 4 && args[0] == "serve")
         {
             var a = arrived[written];
             File.AppendAllText(record, $"{a.id}\t{a.appName}\t{a.summary}\t{a.body}\t{string.Join(',', a.actions)}\n");
-            if (written == 0)
-            {
-                await Task.Delay(1000);
-                server.Click(a.id);
-                Console.Error.WriteLine($"clicked message {a.id}");
-            }
+            await Task.Delay(1000);
+            server.Click(a.id);
+            Console.Error.WriteLine($"clicked message {a.id}");
         }
     }
 

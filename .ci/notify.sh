@@ -1,9 +1,11 @@
 #!/usr/bin/env bash
 # The pet's calls in the real window: a session bus started for the check, a stand-in notification
-# service on it that records what arrives, and the game under a window manager with a pet whose
-# food is 20. Minimised, the game must send exactly one "Your pet is hungry" at the first tick, and
-# the service's click on it must bring the window back. Then the same minimised run with no session
-# bus at all: no call, one line in the log, and a normal end.
+# service on it that records what arrives and clicks every message a second later, and the game
+# under a window manager with a pet whose food is 20 and energy 21. Behind another window, the first
+# tick must send "Your pet is hungry" and its click must give the game the focus back; minimised
+# then, the second tick must send "Your pet is worn out" and its click must restore the window.
+# Nothing else may arrive. Then the same minimised run with no session bus at all: no call, one
+# line in the log, and a normal end.
 #   .ci/notify.sh [GAME] [TMP_DIR]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -34,53 +36,60 @@ dbus-daemon --session --fork --print-address=3 --print-pid=4 --address="unix:dir
 pids+=("$(cat "$work/bus-pid")")
 address=$(head -n 1 "$work/bus-address")
 
-dotnet run .ci/NotifyCheck.cs -- pet "$work/data" 20 50 50 50
 dotnet build .ci/NotifyCheck.cs -v q >/dev/null
-dotnet run --no-build .ci/NotifyCheck.cs -- serve "$address" "$work/received" 90 2>"$work/server.log" &
+dotnet run --no-build .ci/NotifyCheck.cs -- pet "$work/data" 20 50 50 21
+dotnet run --no-build .ci/NotifyCheck.cs -- serve "$address" "$work/received" 120 2>"$work/server.log" &
 pids+=($!)
 for _ in $(seq 200); do grep -q "on the bus" "$work/server.log" 2>/dev/null && break; sleep 0.1; done
 
-# Minimised at once: the first tick comes 20 s after the house starts.
-minimise_and_wait() {
-    DISPLAY="$display" timeout 30 xdotool search --sync --name '^Casita$' | head -n 1 >"$work/window-id"
-    sleep 3
-    DISPLAY="$display" xdotool windowminimize "$(cat "$work/window-id")"
+x() { DISPLAY="$display" "$@"; }
+arrived() { for _ in $(seq 400); do [ "$(wc -l <"$work/received")" -ge "$1" ] && return 0; sleep 0.1; done; return 1; }
+# True once the game's window is mapped and is the active one again.
+back() {
+    for _ in $(seq 100); do
+        if x xwininfo -id "$window" | grep -q "IsViewable" && [ "$(x xdotool getactivewindow 2>/dev/null)" = "$window" ]; then return 0; fi
+        sleep 0.1
+    done
+    return 1
 }
 
-DISPLAY="$display" DBUS_SESSION_BUS_ADDRESS="$address" XDG_CACHE_HOME="$work/cache" "$game" --lang en \
+# Started straight from env (no shell function) so that $! is the game itself, which SIGTERM ends the normal way.
+env DISPLAY="$display" DBUS_SESSION_BUS_ADDRESS="$address" XDG_CACHE_HOME="$work/cache" "$game" --lang en \
     --data-dir "$work/data" --config-dir "$work/config" >"$work/game.log" 2>&1 &
 gamepid=$!
 pids+=("$gamepid")
-minimise_and_wait
-window=$(cat "$work/window-id")
-for _ in $(seq 400); do [ -s "$work/received" ] && break; sleep 0.1; done
-[ -s "$work/received" ] || { cat "$work/game.log"; echo "no notification arrived within 40 s" >&2; exit 1; }
+window=$(x timeout 30 xdotool search --sync --name '^Casita$' | head -n 1)
+sleep 3
+DISPLAY="$display" xmessage -name other "another program" 2>/dev/null &
+pids+=($!)
+x timeout 10 xdotool search --sync --classname '^other$' >/dev/null
+[ "$(x xdotool getactivewindow)" != "$window" ] || { echo "the other window did not take the focus" >&2; exit 1; }
 
-# The click comes a second after the message; the window must be mapped and active again.
-back=""
-for _ in $(seq 100); do
-    if DISPLAY="$display" xwininfo -id "$window" | grep -q "IsViewable" && \
-        [ "$(DISPLAY="$display" xdotool getactivewindow 2>/dev/null)" = "$window" ]; then back=yes; break; fi
-    sleep 0.1
-done
+fail() { cat "$work/game.log"; echo "$1" >&2; exit 1; }
+arrived 1 || fail "behind another window, no call arrived within 40 s"
+back || fail "clicking the first call did not give the window the focus back"
+x xdotool windowminimize "$window"
+arrived 2 || fail "minimised, no second call arrived within 40 s"
+back || fail "clicking the second call did not bring the minimised window back"
+sleep 2
 kill -TERM "$gamepid"
 status=0; wait "$gamepid" || status=$?
 echo "what the stand-in service received:"; cat "$work/received"
-[ "$status" -eq 0 ] || { cat "$work/game.log"; echo "the game ended with $status" >&2; exit 1; }
-[ -n "$back" ] || { cat "$work/game.log"; echo "clicking the message did not bring the window back" >&2; exit 1; }
-[ "$(wc -l <"$work/received")" -eq 1 ] || { echo "not exactly one message arrived" >&2; exit 1; }
-IFS=$'\t' read -r _ app summary body actions <"$work/received"
-[ "$app|$summary|$body" = "Casita|Casita|Your pet is hungry" ] || { echo "the message was '$app|$summary|$body'" >&2; exit 1; }
-case "$actions" in default,*) ;; *) echo "the message has no default action: $actions" >&2; exit 1 ;; esac
-echo "one call arrived and its click brought the window back"
+[ "$status" -eq 0 ] || fail "the game ended with $status"
+[ "$(wc -l <"$work/received")" -eq 2 ] || { echo "not exactly two messages arrived" >&2; exit 1; }
+expected=$'Casita\tCasita\tYour pet is hungry\tdefault,Casita\nCasita\tCasita\tYour pet is worn out\tdefault,Casita'
+[ "$(cut -f2- "$work/received")" = "$expected" ] || { echo "the messages were not the two calls" >&2; exit 1; }
+echo "two calls arrived, one behind another window and one minimised, and each click brought the window back"
 
-# No session bus: DBUS_SESSION_BUS_ADDRESS unset and an empty runtime directory, so nothing can be found.
+# No session bus: DBUS_SESSION_BUS_ADDRESS unset and an empty runtime directory, so none can be found.
 dotnet run --no-build .ci/NotifyCheck.cs -- pet "$work/nobus-data" 20 50 50 50
 env -u DBUS_SESSION_BUS_ADDRESS DISPLAY="$display" XDG_RUNTIME_DIR="$work/runtime" XDG_CACHE_HOME="$work/cache" "$game" --lang en \
     --data-dir "$work/nobus-data" --config-dir "$work/nobus-config" >"$work/nobus.log" 2>&1 &
 gamepid=$!
 pids+=("$gamepid")
-minimise_and_wait
+window=$(x timeout 30 xdotool search --sync --name '^Casita$' | head -n 1)
+sleep 3
+x xdotool windowminimize "$window"
 for _ in $(seq 400); do grep -q "calls are not shown" "$work/nobus.log" && break; sleep 0.1; done
 kill -TERM "$gamepid"
 status=0; wait "$gamepid" || status=$?
