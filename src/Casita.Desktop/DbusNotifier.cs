@@ -39,7 +39,7 @@ internal sealed class DbusNotifier : INotifier, IDisposable
         worker = Task.Run(SendQueuedAsync);
     }
 
-    /// <summary>How many messages the service has taken; a diagnostic for the log and the tests.</summary>
+    /// <summary>How many of the game's messages the service has taken (and so whose clicks count).</summary>
     public int shownCount
     {
         get
@@ -56,7 +56,7 @@ internal sealed class DbusNotifier : INotifier, IDisposable
     /// <summary>True once after the player clicked one of the game's messages.</summary>
     public bool TakeClick() => Interlocked.Exchange(ref clicked, 0) == 1;
 
-    /// <summary>Waits at most <paramref name="timeout"/> for the queued messages to reach the service.</summary>
+    /// <summary>Takes no more messages and waits at most <paramref name="timeout"/> for the queued ones to be handed over.</summary>
     public bool Drain(TimeSpan timeout)
     {
         queue.Writer.TryComplete();
