@@ -87,7 +87,7 @@ internal sealed class DesktopHost
         // write at quit is said once and leaves the file as it was.
         var settings = new SettingsStore(paths.settingsFile, log);
         var left = WindowControl.ReadPlacement(settings);
-        var platform = new DesktopPlatform(options, log);
+        using var platform = new DesktopPlatform(options, log);
         var start = GameStart.Begin(options, paths, settings, platform, ViewRect.Fit(left.placement.width, left.placement.height), ArtCache.DefaultDirectory(), log);
         var window = WindowControl.Open(settings, left, "Casita", start.TakeIcon);
         if (window == null)
@@ -253,6 +253,18 @@ internal sealed class DesktopHost
         while (!stopRequested && !platform.quitRequested && !loop.quitRequested && !Raylib.WindowShouldClose())
         {
             frame++;
+
+            // The player clicked the pet's call: the window comes back where the window manager allows
+            // it. Only a minimised window is restored: restoring a maximised one would shrink it.
+            if (platform.TakeNotificationClick())
+            {
+                if (Raylib.IsWindowMinimized())
+                {
+                    Raylib.RestoreWindow();
+                }
+
+                Raylib.SetWindowFocused();
+            }
 
             // Nobody sees a minimised or hidden window: the game keeps time at a sleeping pace and draws nothing.
             if (attention.IsHidden())

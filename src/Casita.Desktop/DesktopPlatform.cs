@@ -2,11 +2,12 @@ using System.Diagnostics;
 using Casita.Engine;
 using Casita.Engine.Platform;
 using Raylib_cs;
+using Tmds.DBus.Protocol;
 
 namespace Casita.Desktop;
 
-/// <summary>The machine as the game sees it on the desktop: locale, frame pacing, quitting and the browser.</summary>
-internal sealed class DesktopPlatform : IPlatform
+/// <summary>The machine as the game sees it on the desktop: locale, frame pacing, quitting, the browser and the notifications.</summary>
+internal sealed class DesktopPlatform : IPlatform, IDisposable
 {
     private readonly GameLog log;
     private int frameRate = 60;
@@ -24,7 +25,15 @@ internal sealed class DesktopPlatform : IPlatform
             "en" => "English",
             _ => Locale.LanguageName(locale),
         };
+        notifier = OperatingSystem.IsLinux() ? new DbusNotifier(log, DBusAddress.Session) : new NoNotifier(log);
     }
+
+    public INotifier notifier { get; }
+
+    /// <summary>True once after the player clicked one of the pet's calls: the window comes back.</summary>
+    public bool TakeNotificationClick() => notifier is DbusNotifier bus && bus.TakeClick();
+
+    public void Dispose() => (notifier as IDisposable)?.Dispose();
 
     public string region { get; }
     public string systemLanguage { get; }

@@ -49,7 +49,9 @@ internal sealed unsafe class WindowControl
     public static WindowControl? Open(SettingsStore store, (WindowPlacement placement, bool hasSize) left, string title, Func<Picture> icon)
     {
         var (stored, hasSize) = left;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Without AlwaysRunWindow raylib's event poll blocks for as long as a window manager keeps
+        // the window minimised: the pet's clock, the autosave and the pet's calls would all stop.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(stored.width, stored.height, title);
         if (!Raylib.IsWindowReady())
         {

@@ -1,7 +1,7 @@
 namespace Casita.Engine.Platform;
 
 /// <summary>The platform of tests and benchmarks: records what was asked of it.</summary>
-public sealed class HeadlessPlatform : IPlatform
+public sealed class HeadlessPlatform : IPlatform, INotifier
 {
     public string region { get; set; } = "US";
     public string systemLanguage { get; set; } = "English";
@@ -9,6 +9,13 @@ public sealed class HeadlessPlatform : IPlatform
     public int refreshRate { get; set; } = 60;
     public bool quitRequested { get; private set; }
     public List<string> openedUrls { get; } = new();
+
+    /// <summary>Every notification handed over, title and body, oldest first.</summary>
+    public List<(string title, string body)> notifications { get; } = new();
+
+    public INotifier notifier => this;
+
+    public void Notify(string title, string body) => notifications.Add((title, body));
 
     public void Quit() => quitRequested = true;
 

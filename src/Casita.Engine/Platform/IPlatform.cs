@@ -18,4 +18,7 @@ public interface IPlatform
 
     /// <summary>Opens an http, https or file address in the system's browser. False when refused.</summary>
     bool OpenUrl(string url);
+
+    /// <summary>Where the game's desktop notifications go.</summary>
+    INotifier notifier { get; }
 }

@@ -36,6 +36,7 @@ public static class GameSetup
         GameManagement.ResetStatics();
         SaveNotice.ResetStatics();
         Pet.PlayerMain.ResetStatics();
+        Pet.PetCalls.ResetStatics();
         Shop.EconomySystem.ResetStatics();
         House.CameraMovement.ResetStatics();
         House.PlayerCamera.ResetStatics();

@@ -172,6 +172,7 @@ internal static class PetArea
         pet.mouths = mouths;
         pet.zZz = zzz;
 
+        petObj.AddComponent<PetCalls>();
         var life = petObj.AddComponent<PetLife>();
         life.body = body.transform;
         life.areaCenter = HouseLayout.PetOnCanvas;

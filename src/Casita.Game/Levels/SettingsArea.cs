@@ -15,7 +15,7 @@ internal static class SettingsArea
 
     public static Parts Build(FrameLoop loop, GameArt art, HouseCanvas ui)
     {
-        var window = UiKit.Window(loop, "Settings", ui.windowLayer, art.panel, art.closeButton, "_SETTINGS", new Vector2(920f, 1160f));
+        var window = UiKit.Window(loop, "Settings", ui.windowLayer, art.panel, art.closeButton, "_SETTINGS", new Vector2(920f, 1300f));
         var panel = window.panel;
         var menu = window.gameObject.AddComponent<SettingsMenu>();
         var audio = AudioManagement.script;
@@ -58,6 +58,8 @@ internal static class SettingsArea
         menu.personalizedTitle = title.gameObject;
         menu.noEUreplacement = UiKit.LocalizedLabel(loop, "NoAdsChoice", panel, "_NO_ADS_CHOICE", new() { fontSize = 42f, anchor = UiKit.Top, position = new(0f, -930f), size = new(800f, 110f) }).gameObject;
 
+        menu.petCalls = PetCallsToggle(loop, art, panel, menu);
+
         var gear = UiKit.Button(loop, "Gear", ui.hudLayer, art.gearButton, new() { anchor = UiKit.TopRight, position = new(-150f, -222f), size = new(110f, 110f), onClick = window.Open });
 
         var escape = ui.canvas.gameObject.AddComponent<EscapeShortcut>();
@@ -65,6 +67,22 @@ internal static class SettingsArea
         escape.settingsWindow = window.gameObject;
         escape.settingsButton = gear;
         return new Parts(window, menu, escape);
+    }
+
+    /// <summary>The row that lets the pet call with desktop notifications, on until the player turns it off.</summary>
+    private static Toggle PetCallsToggle(FrameLoop loop, GameArt art, RectTransform panel, SettingsMenu menu)
+    {
+        var back = UiKit.Image(loop, "PetCalls", panel, art.toggleBackground, new() { anchor = UiKit.Top, position = new(-330f, -1070f), size = new(110f, 110f) });
+        var check = UiKit.Image(loop, "Check", back.transform, art.checkMark, new() { position = Vector2.Zero, size = new(80f, 80f) });
+        check.raycastTarget = false;
+        var toggle = back.gameObject.AddComponent<Toggle>();
+        toggle.targetGraphic = back;
+        toggle.graphic = check;
+        toggle.SetIsOnWithoutNotify(true);
+        toggle.onValueChanged.AddListener(_ => CanvasSounds.PlayClick(toggle));
+        toggle.onValueChanged.AddListener(menu.SetPetCalls);
+        UiKit.LocalizedLabel(loop, "PetCallsTitle", panel, "_PET_CALLS", new() { fontSize = 46f, anchor = UiKit.Top, position = new(70f, -1070f), size = new(640f, 110f), align = Engine.Rendering.TextAlign.MiddleLeft });
+        return toggle;
     }
 
     /// <summary>A horizontal slider from nearly silent to full: track, fill and a round handle.</summary>

@@ -41,4 +41,7 @@ public static class SettingsKeys
 
     /// <summary>There once a first start's hints have shown (WelcomeHints.SeenKey). Not there, and no pet saved yet: the hints show.</summary>
     public const string HintsSeen = "HintsSeen";
+
+    /// <summary>1 while the pet may call with a desktop notification when the window is out of sight, 0 once turned off (SettingsMenu.SetPetCalls). Not there: on.</summary>
+    public const string PetCalls = "PetCalls";
 }

@@ -20,6 +20,9 @@ public sealed class SettingsMenu : Component
     public GameObject? noEUreplacement;
     public GameObject? consentWindow;
 
+    /// <summary>Whether the pet may call with a desktop notification while the window is out of sight.</summary>
+    public Toggle? petCalls;
+
     protected override void OnLevelStart()
     {
         // The audio service registers once the level is built, after this menu was authored.
@@ -81,6 +84,8 @@ public sealed class SettingsMenu : Component
         }
     }
 
+    public void SetPetCalls(bool value) => loop.settings.SetInt(SettingsKeys.PetCalls, value ? 1 : 0);
+
     /// <summary>
     /// Sets the toggle to the stored choice; wired to the consent window opening and closing, which
     /// may store a choice, or none when it is closed without one, while this menu stays open.
@@ -109,6 +114,7 @@ public sealed class SettingsMenu : Component
         // Showing the stored levels is not a change of level: nothing is written back.
         sfxSlider?.SetValueWithoutNotify(AudioManagement.StoredLevel(store, AudioManagement.SfxVolumeKey));
         musicSlider?.SetValueWithoutNotify(AudioManagement.StoredLevel(store, AudioManagement.MusicVolumeKey));
+        petCalls?.SetIsOnWithoutNotify(Pet.PetCalls.IsOn(store));
 
         if (AdsManagement.IsFromEU())
         {

@@ -1,0 +1,90 @@
+using Casita.Engine.Storage;
+using Casita.Game.Settings;
+
+namespace Casita.Game.Pet;
+
+/// <summary>
+/// The pet calls a player who is not looking: while the window is minimised or another window has
+/// the focus, a need that falls under <see cref="CallBelow"/> hands one desktop notification to the
+/// platform. Each need calls at most once in <see cref="QuietTime"/>, so a pet left alone all night
+/// is a few lines in the morning rather than one every tick; the player can turn the calls off in
+/// the settings. The needs only fall while the house runs, so the house is the only level that calls.
+/// </summary>
+public sealed class PetCalls : Component
+{
+    public const int CallBelow = 20;
+
+    public static readonly TimeSpan QuietTime = TimeSpan.FromHours(1);
+
+    /// <summary>What each need says, in the order food, health, fun, energy.</summary>
+    internal static readonly string[] CallKeys = { "_CALL_FOOD", "_CALL_HEALTH", "_CALL_FUN", "_CALL_ENERGY" };
+
+    // Universal time, which never jumps with summer time; kept across level loads, so a trip to a
+    // minigame and back does not let a need that has just called call again.
+    private static readonly DateTime[] lastCall = new DateTime[CallKeys.Length];
+    private static readonly bool[] hasCalled = new bool[CallKeys.Length];
+
+    private readonly int[] lastSeen = new int[CallKeys.Length];
+    private bool seen;
+
+    internal static void ResetStatics()
+    {
+        Array.Clear(lastCall);
+        Array.Clear(hasCalled);
+    }
+
+    /// <summary>Whether the player lets the pet call: on unless turned off in the settings.</summary>
+    public static bool IsOn(SettingsStore store) => store.GetInt(SettingsKeys.PetCalls, 1) != 0;
+
+    protected override void OnFrame()
+    {
+        var pet = PlayerMain.player;
+        if (pet == null || !PlayerMain.statsLoaded)
+        {
+            // The load's own assignments (and its catch-up of the time away) are no fall to call about.
+            seen = false;
+            return;
+        }
+
+        for (var i = 0; i < lastSeen.Length; i++)
+        {
+            var value = Need(pet, i);
+            if (seen && value < lastSeen[i] && value < CallBelow)
+            {
+                Fell(i);
+            }
+
+            lastSeen[i] = value;
+        }
+
+        seen = true;
+    }
+
+    private static int Need(PlayerMain pet, int index) => index switch
+    {
+        0 => pet.foodVal,
+        1 => pet.healthVal,
+        2 => pet.funVal,
+        _ => pet.energyVal,
+    };
+
+    private void Fell(int need)
+    {
+        if (loop.input.hasFocus || !IsOn(loop.settings))
+        {
+            return;
+        }
+
+        var now = loop.clock.UtcNow;
+
+        // A clock turned back would otherwise keep the need quiet until it caught up again.
+        if (hasCalled[need] && now - lastCall[need] < QuietTime && now >= lastCall[need])
+        {
+            return;
+        }
+
+        hasCalled[need] = true;
+        lastCall[need] = now;
+        loop.platform.notifier.Notify(LocalizationSystem.GetLocalizedText("_TITLE"), LocalizationSystem.GetLocalizedText(CallKeys[need]));
+    }
+}
