@@ -25,6 +25,11 @@ public static class ArtCache
     /// <summary>$XDG_CACHE_HOME/casita, else ~/.cache/casita.</summary>
     public static string DefaultDirectory()
     {
+        if (Casita.Engine.Storage.PlatformFolders.ForThisSystem() is { } system)
+        {
+            return system.cache;
+        }
+
         var cacheHome = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
         if (string.IsNullOrEmpty(cacheHome) || !Path.IsPathRooted(cacheHome))
         {
