@@ -66,7 +66,7 @@ ours_or_free() {
     fi
 }
 
-plan=$(mktemp) || fail "cannot make a temporary file"
+plan=$(mktemp 2>/dev/null) || fail "cannot make a temporary file"
 entries > "$plan"
 ours_or_free bin/casita
 while read -r target source mode; do
