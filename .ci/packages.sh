@@ -155,6 +155,16 @@ sys.exit(1 if faults else 0)
 PY
 done
 
+echo "== a native publish without clang"
+# Only the shell and dotnet on PATH: the publish must stop with the reason before it writes anything.
+bare="$tmp/bare"
+mkdir -p "$bare/bin"
+for tool in dotnet sh uname; do ln -s "$(readlink -f "$(command -v "$tool")")" "$bare/bin/$tool"; done
+status=0
+PATH="$bare/bin" dotnet publish src/Casita.Desktop -o "$bare/out" >"$bare/publish.log" 2>&1 || status=$?
+[ "$status" -ne 0 ] && grep -q "The native publish needs clang" "$bare/publish.log" || fail "a publish without clang did not say so: $(tail -n 5 "$bare/publish.log")"
+[ ! -e "$bare/out" ] || fail "a publish without clang wrote $bare/out"
+
 echo "== package sizes"
 ls -l "$dist"
 rm -rf "$tmp"
