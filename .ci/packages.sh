@@ -165,6 +165,22 @@ PATH="$bare/bin" dotnet publish src/Casita.Desktop -o "$bare/out" >"$bare/publis
 [ "$status" -ne 0 ] && grep -q "The native publish needs clang" "$bare/publish.log" || fail "a publish without clang did not say so: $(tail -n 5 "$bare/publish.log")"
 [ ! -e "$bare/out" ] || fail "a publish without clang wrote $bare/out"
 
+echo "== publishes into one folder"
+# The runtime build, then the native one into the same folder: only the native program's files are
+# left. A folder of someone else's is refused and kept as it was.
+mix="$tmp/mix"
+dotnet publish src/Casita.Desktop -o "$mix" -p:PublishAot=false >"$tmp/mix.log" 2>&1 || { tail -n 20 "$tmp/mix.log" >&2; fail "the runtime publish failed"; }
+[ -f "$mix/casita.dll" ] || fail "the runtime publish wrote no casita.dll"
+dotnet publish src/Casita.Desktop -o "$mix" >"$tmp/mix.log" 2>&1 || { tail -n 20 "$tmp/mix.log" >&2; fail "the native publish failed"; }
+[ ! -e "$mix/casita.dll" ] && [ ! -e "$mix/Raylib-cs.dll" ] && [ ! -e "$mix/casita.runtimeconfig.json" ] || fail "the native publish left the runtime build's files: $(ls "$mix")"
+[ "$("$mix/casita" --version)" = "casita $version" ] || fail "the second publish does not run"
+mkdir -p "$tmp/foreign"
+echo "mine" > "$tmp/foreign/notes.txt"
+status=0
+dotnet publish src/Casita.Desktop -o "$tmp/foreign" >"$tmp/foreign.log" 2>&1 || status=$?
+[ "$status" -ne 0 ] && grep -q "no publish of Casita wrote" "$tmp/foreign.log" || fail "a publish into a folder of someone else's was not refused"
+[ "$(ls -A "$tmp/foreign")" = notes.txt ] || fail "a refused publish changed the folder: $(ls -A "$tmp/foreign")"
+
 echo "== package sizes"
 ls -l "$dist"
 rm -rf "$tmp"
