@@ -16,7 +16,7 @@ internal sealed class DesktopPlatform : IPlatform
     {
         this.log = log;
         uncapped = options.uncapped;
-        var locale = WindowsLanguage.SystemLocale();
+        var locale = PlatformLocale.SystemLocale();
         region = options.region ?? Locale.Region(locale);
         systemLanguage = options.lang switch
         {

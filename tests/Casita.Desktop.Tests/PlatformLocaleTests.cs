@@ -3,7 +3,7 @@ using Casita.Engine.Platform;
 
 namespace Casita.Desktop.Tests;
 
-public sealed class WindowsLanguageTests
+public sealed class PlatformLocaleTests
 {
     [Theory]
     [InlineData("es-ES", "es-ES", "es_ES", "Spanish", "ES")]
@@ -15,7 +15,7 @@ public sealed class WindowsLanguageTests
     [InlineData("zh-Hans-CN", "zh-CN", "zh_CN", "zh", "CN")]
     public void TheDisplayLanguageAndTheRegionalFormatsCountryMakeOneLocale(string? ui, string? user, string expected, string language, string region)
     {
-        var locale = WindowsLanguage.Compose(ui, user);
+        var locale = PlatformLocale.Compose(ui, user);
 
         Assert.Equal(expected, locale);
         Assert.Equal(language, Locale.LanguageName(locale));
@@ -26,5 +26,5 @@ public sealed class WindowsLanguageTests
     [InlineData(null, null)]
     [InlineData("", "")]
     [InlineData("x!-ES", "")]
-    public void NoUsableLanguageGivesNoLocale(string? ui, string? user) => Assert.Null(WindowsLanguage.Compose(ui, user));
+    public void NoUsableLanguageGivesNoLocale(string? ui, string? user) => Assert.Null(PlatformLocale.Compose(ui, user));
 }
