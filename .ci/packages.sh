@@ -145,6 +145,20 @@ raylib = os.path.join(contents, "MacOS", "libraylib.dylib")
 with open(raylib, "rb") as f:
     magic = f.read(4)
 check(macho(raylib) or magic == b"\xca\xfe\xba\xbe", f"{raylib} is a library for {arch}")
+def signed(path):
+    with open(path, "rb") as f:
+        d = f.read()
+    count, at = struct.unpack_from("<I", d, 16)[0], 32
+    for _ in range(count):
+        command, size = struct.unpack_from("<II", d, at)
+        if command == 0x1D:  # LC_CODE_SIGNATURE
+            offset = struct.unpack_from("<I", d, at + 8)[0]
+            return d[offset:offset + 4] == b"\xfa\xde\x0c\xc0"
+        at += size
+    return False
+if arch == "arm64":
+    # Apple silicon runs no unsigned code: both must carry a signature, ad hoc at least.
+    check(signed(program) and signed(raylib), "the program and raylib are signed for Apple silicon")
 icon = os.path.join(contents, "Resources", info.get("CFBundleIconFile", "?"))
 with open(icon, "rb") as f:
     head = f.read(8)
