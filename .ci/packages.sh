@@ -69,6 +69,7 @@ sh "$tmp/stage/usr/share/casita/uninstall.sh" >/dev/null
 # a clear refusal and nothing left. As root, the installer runs as nobody so that the rights count,
 # from a copy of the package in a folder that nobody can read.
 open=$(mktemp -d)
+trap 'rm -rf "$open"' EXIT
 chmod 755 "$open"
 cp -r "$pkg" "$open/package"
 as_player=()
@@ -104,7 +105,7 @@ subsystem=$(python3 -c 'import struct,sys; d=open(sys.argv[1],"rb").read(); o=st
 wine=/usr/lib/wine/wine64
 if [ -x "$wine" ]; then
     export WINEPREFIX="$tmp/wine" WINEDEBUG=-all DOTNET_EnableWriteXorExecute=0
-    xvfb-run -a "$wine" wineboot -i >"$tmp/wineboot.log" 2>&1 || { cat "$tmp/wineboot.log" >&2; fail "wineboot failed"; }
+    timeout 600 xvfb-run -a "$wine" wineboot -i >"$tmp/wineboot.log" 2>&1 || { cat "$tmp/wineboot.log" >&2; fail "wineboot failed"; }
     mkdir -p "$tmp/winshots"
     status=0
     (cd "$tmp/winshots" && timeout 300 xvfb-run -a -s "-screen 0 1080x1920x24" "$wine" "$win/casita.exe" "${play[@]}" >"$tmp/wine.log" 2>&1) || status=$?
