@@ -205,7 +205,7 @@ internal sealed class DesktopHost
     /// <summary>The message in the language the player asked for or the system's, from the game's own table.</summary>
     internal static string AlreadyOpenText(string? lang)
     {
-        var spanish = lang == "es" || (lang == null && Locale.LanguageName(Locale.RawLocale()) == "Spanish");
+        var spanish = lang == "es" || (lang == null && Locale.LanguageName(PlatformLocale.SystemLocale()) == "Spanish");
         var resources = new TextResources();
         resources.AddAssembly(typeof(GameSetup).Assembly);
         var table = new Game.Settings.CsvLoader(resources).GetDictionaryValues(spanish ? "SPANISH" : "ENGLISH", spanish ? 1 : 2);

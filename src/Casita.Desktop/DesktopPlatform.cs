@@ -17,7 +17,7 @@ internal sealed class DesktopPlatform : IPlatform, IDisposable
     {
         this.log = log;
         uncapped = options.uncapped;
-        var locale = Locale.RawLocale();
+        var locale = PlatformLocale.SystemLocale();
         region = options.region ?? Locale.Region(locale);
         systemLanguage = options.lang switch
         {

@@ -10,16 +10,25 @@ public sealed class GamePaths
     {
         this.dataDirectory = Path.GetFullPath(dataDirectory);
         this.configDirectory = Path.GetFullPath(configDirectory);
+        logDirectory = this.configDirectory;
     }
 
     public string dataDirectory { get; }
     public string configDirectory { get; }
     public string settingsFile => Path.Combine(configDirectory, "settings.json");
-    public string logFile => Path.Combine(configDirectory, "casita.log");
+    public string logFile => Path.Combine(logDirectory, "casita.log");
+
+    /// <summary>Beside the settings, unless the system keeps logs elsewhere and no config directory was asked for.</summary>
+    public string logDirectory { get; init; }
 
     /// <summary>The default places: XDG data and config homes, else ~/.local/share and ~/.config.</summary>
     public static GamePaths FromEnvironment(string? dataOverride = null, string? configOverride = null)
     {
+        if (PlatformFolders.ForThisSystem() is { } system)
+        {
+            return new GamePaths(dataOverride ?? system.data, configOverride ?? system.config) { logDirectory = Path.GetFullPath(configOverride ?? system.log) };
+        }
+
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var configHome = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
@@ -133,6 +142,11 @@ public sealed class GamePaths
         var problems = new List<string>();
         Check(dataDirectory, "save directory", problems);
         Check(configDirectory, "config directory", problems);
+        if (logDirectory != configDirectory)
+        {
+            Check(logDirectory, "log directory", problems);
+        }
+
         return problems;
     }
 

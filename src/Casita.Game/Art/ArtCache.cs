@@ -22,9 +22,14 @@ public static class ArtCache
     private const long LargestFile = 256L * 1024 * 1024;
     private const int HashSize = 8;
 
-    /// <summary>$XDG_CACHE_HOME/casita, else ~/.cache/casita.</summary>
+    /// <summary>The system's own cache folder on Windows and macOS; elsewhere $XDG_CACHE_HOME/casita, else ~/.cache/casita.</summary>
     public static string DefaultDirectory()
     {
+        if (Casita.Engine.Storage.PlatformFolders.ForThisSystem() is { } system)
+        {
+            return system.cache;
+        }
+
         var cacheHome = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
         if (string.IsNullOrEmpty(cacheHome) || !Path.IsPathRooted(cacheHome))
         {
