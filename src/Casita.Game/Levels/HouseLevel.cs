@@ -29,7 +29,7 @@ internal static class HouseLevel
         var bedroom = BedroomArea.Build(loop, art, sounds, ui);
         var kitchen = KitchenArea.Build(loop, art, sounds, ui, world.rooms[HouseLayout.Kitchen]);
         var foodShop = FoodShopArea.Build(loop, art, ui, kitchen.inventory);
-        BathroomArea.Build(loop, art, sounds, ui, pet);
+        var bathroom = BathroomArea.Build(loop, art, sounds, ui, pet);
         PlayroomArea.Build(loop, art, ui);
         var appearance = AppearanceArea.Build(loop, art, ui, pet);
         var settings = SettingsArea.Build(loop, art, ui);
@@ -86,6 +86,7 @@ internal static class HouseLevel
         shortcuts.keys.foodShopButton = foodShop.button;
         shortcuts.keys.wardrobeButton = appearance.button;
         shortcuts.keys.food = kitchen.food;
+        shortcuts.keys.soap = bathroom.soap;
         shortcuts.bars.follow = world.camera.transform;
         shortcuts.bars.darkness = bedroom.darkness;
     }
