@@ -18,6 +18,12 @@ internal static class MinigameLevelKit
 
     private static readonly Color ScoreHalo = new(1f, 1f, 1f, 0.9f);
 
+    /// <summary>The pause button's side, in canvas units: 65 pixels at the default window size.</summary>
+    public const float PauseButtonSize = 130f;
+
+    /// <summary>The pause button's middle from the top-right corner, below the money.</summary>
+    public static readonly Vector2 PauseButtonPosition = new(-95f, -240f);
+
     /// <summary>What a minigame level wires its own avatar and course to.</summary>
     /// <param name="sfx">The level's effects source, which the buttons click through as well.</param>
     /// <param name="prompt">The "tap to start" text the starter hides.</param>
@@ -123,6 +129,10 @@ internal static class MinigameLevelKit
         UiKit.TextButton(loop, "Resume", panel, art.buttonBase, new() { key = "MINI_RESUME", anchor = UiKit.Bottom, position = new(-150f, 170f), size = new(360f, 150f), onClick = pause.Resume, tint = UiKit.Leaf, fontSize = 60f });
         UiKit.Button(loop, "Home", panel, art.homeButton, new() { anchor = UiKit.Bottom, position = new(230f, 170f), size = new(200f, 200f), onClick = pause.Home });
         panelRoot.gameObject.SetActive(false);
+
+        // Under the money, in the corner the score leaves free: a fingertip wide, so a mouse alone can pause.
+        var button = UiKit.Button(loop, "PauseButton", canvas, art.pauseButton, new() { anchor = UiKit.TopRight, position = PauseButtonPosition, size = new(PauseButtonSize, PauseButtonSize), onClick = pause.Pause });
+        pause.pauseButton = button.gameObject;
         pause.panel = panelRoot.gameObject;
         pause.gameOverPanel = gameOverPanel;
         return pause;

@@ -4,7 +4,8 @@ namespace Casita.Game.Minigames;
 
 /// <summary>
 /// Holds a minigame still behind its pause panel: on Escape or P, and when the window loses the
-/// focus or is minimised, for nobody can play a run they cannot see. Game time stops (the avatar,
+/// focus or is minimised, for nobody can play a run they cannot see, and on a tap on the pause
+/// button, for a player with a mouse alone. Game time stops (the avatar,
 /// the physics, the spawner's waits and the tweens with it) while the panel's buttons, the sound
 /// and the adverts go on. Escape, P or the resume button carry on; the home button leaves with what the run collected.
 /// </summary>
@@ -19,6 +20,9 @@ public sealed class MinigamePause : Component
 
     /// <summary>The game-over panel: once a run has ended there is nothing to pause.</summary>
     public GameObject? gameOverPanel;
+
+    /// <summary>The on-screen pause control; out of sight while there is nothing to pause.</summary>
+    public GameObject? pauseButton;
 
     public AuthoredEvent onPaused { get; } = new();
 
@@ -48,6 +52,22 @@ public sealed class MinigamePause : Component
         {
             Pause();
         }
+
+        ShowButton();
+    }
+
+    private void ShowButton()
+    {
+        if (pauseButton == null || pauseButton.isDestroyed)
+        {
+            return;
+        }
+
+        var show = !isPaused && (gameOverPanel == null || !gameOverPanel.activeInHierarchy);
+        if (pauseButton.active != show)
+        {
+            pauseButton.SetActive(show);
+        }
     }
 
     public void Pause()
@@ -74,6 +94,7 @@ public sealed class MinigamePause : Component
         }
 
         panel?.SetActive(true);
+        ShowButton();
         onPaused.Invoke();
     }
 
@@ -97,6 +118,7 @@ public sealed class MinigamePause : Component
         }
 
         loop.time.timeScale = 1f;
+        ShowButton();
     }
 
     /// <summary>
