@@ -263,6 +263,8 @@ internal sealed class DesktopHost
                     loop.input.SetPointerInView(false);
                 }
 
+                loop.input.SetShown(false);
+
                 var idle = attention.Idle();
                 loop.Step(options.fixedStep ? FixedStep : Math.Clamp(idle, 0f, LongestFrame));
                 sound?.Update();
@@ -275,6 +277,7 @@ internal sealed class DesktopHost
             }
 
             var settling = attention.Shown();
+            loop.input.SetShown(true);
             view = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             loop.screen.Resize(view.width, view.height);
             if (player != null)

@@ -115,4 +115,35 @@ public sealed class PauseButtonTests
 
         Assert.False(Canvas(host).Find("PauseButton")!.activeInHierarchy);
     }
+
+    [Theory]
+    [InlineData(App.GameSetup.DashLevel, true)]
+    [InlineData(App.GameSetup.DashLevel, false)]
+    [InlineData(App.GameSetup.FlappyLevel, false)]
+    public void AWindowMinimisedAndRestoredComesBackPaused(int level, bool focused)
+    {
+        using var host = MinigameHost.Create(level);
+        host.Tap();
+        host.Frames(5);
+
+        // Without the focus (another window holds the keyboard), the run was carried on by a click.
+        host.loop.input.SetFocus(focused);
+        host.Frames(2);
+        if (Pause(host).isPaused)
+        {
+            Click(host, ButtonNamed(host, "Pause/Panel/Resume"));
+        }
+
+        Assert.False(Pause(host).isPaused);
+        host.loop.input.SetShown(false);
+        host.loop.input.SetFocus(false);
+        host.Frames(30);
+        host.loop.input.SetShown(true);
+        host.loop.input.SetFocus(focused);
+        host.Frames(30);
+
+        Assert.True(Pause(host).isPaused);
+        Assert.True(Canvas(host).Find("Pause")!.activeInHierarchy);
+        Assert.False(Canvas(host).Find("GameOver")!.activeInHierarchy);
+    }
 }
