@@ -240,6 +240,9 @@ internal sealed class DesktopHost
         }
 
         var pointer = new PointerFeed(events);
+        var pads = new PadMap();
+        var gamepad = new RaylibGamepad();
+        Engine.Level? padLevel = null;
         var attention = new WindowAttention();
         var everFocused = false;
         var view = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -295,6 +298,11 @@ internal sealed class DesktopHost
                 {
                     window.Toggle();
                 }
+
+                // A new level since the last look: a pad press made while it was built waits for its release.
+                var level = loop.levels.activeLevel;
+                pads.Sample(loop.input, gamepad, !ReferenceEquals(level, padLevel));
+                padLevel = level;
             }
 
             window.Track();

@@ -72,10 +72,11 @@ internal static class KeyMap
             input.SetKey(Key.Enter, false);
         }
 
-        if (shift && Down(KeyboardKey.Tab))
+        var backTab = shift && Down(KeyboardKey.Tab);
+        input.SetKey(Key.BackTab, backTab);
+        if (backTab)
         {
             input.SetKey(Key.Tab, false);
-            input.SetKey(Key.BackTab, true);
         }
 
         if (question)

@@ -35,6 +35,9 @@ public sealed class InputState
     /// </summary>
     public bool isShown { get; private set; } = true;
 
+    /// <summary>True while a gamepad is plugged in: the key help then shows its buttons too.</summary>
+    public bool padPresent { get; private set; }
+
     /// <summary>True while a mouse pointer is over the game's view without a press: a desktop has a pointer without a touch.</summary>
     public bool pointerInView { get; private set; }
 
@@ -43,10 +46,13 @@ public sealed class InputState
     private bool nextFocus = true;
     private bool nextInView;
     private bool nextShown = true;
+    private bool nextPad;
 
     public void SetFocus(bool focused) => nextFocus = focused;
 
     public void SetShown(bool shown) => nextShown = shown;
+
+    public void SetPadPresent(bool present) => nextPad = present;
 
     public void SetPointerInView(bool inView) => nextInView = inView;
 
@@ -72,6 +78,7 @@ public sealed class InputState
         pointerPosition = nextPointer;
         hasFocus = nextFocus;
         isShown = nextShown;
+        padPresent = nextPad;
         pointerInView = nextInView;
         for (var i = 0; i < held.Length; i++)
         {
