@@ -156,7 +156,8 @@ internal static class AppearanceArea
         // The state texts come in white, green and yellow, which want a dark ground on the light panel.
         var tag = UiKit.Image(loop, "Tag", cell, art.buttonBase, new() { anchor = UiKit.Bottom, position = new(0f, 26f), size = new(176f, 50f), color = UiKit.Ink });
         tag.raycastTarget = false;
-        var text = UiKit.Label(loop, "State", tag.transform, string.Empty, new() { fontSize = 24f, position = Vector2.Zero, size = new(170f, 46f) });
+        // 14 pixels at the default window: smaller, the price's "$" closes up into an "s".
+        var text = UiKit.Label(loop, "State", tag.transform, string.Empty, new() { fontSize = 28f, position = Vector2.Zero, size = new(170f, 46f) });
 
         item.shopParent = shop;
         item.itemType = type;

@@ -34,7 +34,7 @@ internal static class KeysArea
     private const float HelpRowHeight = 84f;
 
     /// <summary>The key names stand out from what they do in a deep amber: the room gold is too light to read on the panel.</summary>
-    private static readonly Color KeyName = new(0.63f, 0.38f, 0.04f, 1f);
+    private static readonly Color KeyName = new(0.56f, 0.33f, 0.03f, 1f);
 
     /// <param name="keys">The letter keys, for the house to point at the controls they press.</param>
     /// <param name="bars">The letterbox bars, which take the colour of the wall in view.</param>

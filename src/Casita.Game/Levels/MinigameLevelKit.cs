@@ -3,6 +3,7 @@ using Casita.Engine.Audio;
 using Casita.Engine.Rendering;
 using Casita.Engine.UI;
 using Casita.Game.App;
+using Casita.Game.Art;
 using Casita.Game.House;
 using Casita.Game.Minigames;
 using Casita.Game.Settings;
@@ -147,7 +148,9 @@ internal static class MinigameLevelKit
         UiKit.LocalizedLabel(loop, "PointsCaption", panel, "MINI_POINTS", new() { fontSize = 56f, anchor = UiKit.Top, position = new(-200f, -290f), size = new(380f, 80f) });
         var points = UiKit.Label(loop, "PointsEarned", panel, "0", new() { fontSize = 120f, anchor = UiKit.Top, position = new(-200f, -400f), size = new(380f, 140f) });
         UiKit.LocalizedLabel(loop, "BestCaption", panel, "MINI_BEST", new() { fontSize = 56f, anchor = UiKit.Top, position = new(200f, -290f), size = new(380f, 80f) });
-        var best = UiKit.Label(loop, "MaxPoints", panel, "0", new() { fontSize = 120f, anchor = UiKit.Top, position = new(200f, -400f), size = new(380f, 140f) });
+        var best = UiKit.HaloedLabel(loop, "MaxPoints", panel, "0", new() { fontSize = 120f, anchor = UiKit.Top, position = new(200f, -400f), size = new(380f, 140f) }, Palette.line, 7f);
+        var bestRing = panel.gameObject.Find("MaxPointsHalo")!;
+        bestRing.SetActive(false);
 
         var badge = UiKit.LocalizedLabel(loop, "NewBest", panel, "MINI_NEW_BEST", new() { fontSize = 46f, anchor = UiKit.Top, position = new(200f, -492f), size = new(380f, 60f), color = new Color(0.18f, 0.62f, 0.3f, 1f) });
         var newBest = badge.gameObject.AddComponent<NewBestFlourish>();
@@ -173,6 +176,7 @@ internal static class MinigameLevelKit
         menu.coinsEarned = coins;
         menu.pointsEarned = points;
         menu.maxPoints = best;
+        menu.newBestRing = bestRing;
         menu.adButton = ad;
         menu.funEarned = fun;
         menu.duplicateOffer = offer.gameObject;
