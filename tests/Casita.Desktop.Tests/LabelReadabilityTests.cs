@@ -36,6 +36,13 @@ public sealed class LabelReadabilityTests : IDisposable
     {
         "house:0", "house:1", "house:2", "house:3",
         "house:1:FoodShopWindow", "house:3:Wardrobe", "house:1:Settings", "house:1:KeyHelp",
+
+        // Each food described: the keyboard's focus on its picture (past the close button, the
+        // pictures before it and the BUY buttons of the rows above).
+        "house:1:FoodShopWindow:2", "house:1:FoodShopWindow:3", "house:1:FoodShopWindow:4",
+        "house:1:FoodShopWindow:8", "house:1:FoodShopWindow:9", "house:1:FoodShopWindow:10",
+        "house:1:FoodShopWindow:14", "house:1:FoodShopWindow:15", "house:1:FoodShopWindow:16",
+        "house:1:FoodShopWindow:20", "house:1:FoodShopWindow:21",
         "dash", "dash:pause", "flappy", "flappy:pause", "flappy:gameover",
     };
 
@@ -123,6 +130,18 @@ public sealed class LabelReadabilityTests : IDisposable
                     var window = FindObject(loop, what);
                     Assert.True(window != null, $"no {what} in the level");
                     window!.SetActive(true);
+                    if (parts.Length > 3)
+                    {
+                        Frames(40);
+                        for (var t = int.Parse(parts[3], System.Globalization.CultureInfo.InvariantCulture); t > 0; t--)
+                        {
+                            loop.input.SetKey(Key.Tab, true);
+                            Frames(1);
+                            loop.input.SetKey(Key.Tab, false);
+                            Frames(1);
+                        }
+                    }
+
                     break;
             }
 
