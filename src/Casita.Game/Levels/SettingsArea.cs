@@ -77,7 +77,11 @@ internal static class SettingsArea
         windowMark.raycastTarget = false;
         var marks = ui.canvas.gameObject.AddComponent<MutedMarks>();
         marks.marks = new GameObject?[] { hudMark.gameObject, windowMark.gameObject };
-        marks.fills = new[] { menu.sfxSlider.fillRect?.gameObject.GetComponent<Image>(), menu.musicSlider.fillRect?.gameObject.GetComponent<Image>() };
+        marks.fills = new[]
+        {
+            menu.sfxSlider.fillRect?.gameObject.GetComponent<Image>(), menu.sfxSlider.handleRect?.gameObject.GetComponent<Image>(),
+            menu.musicSlider.fillRect?.gameObject.GetComponent<Image>(), menu.musicSlider.handleRect?.gameObject.GetComponent<Image>(),
+        };
 
         var escape = ui.canvas.gameObject.AddComponent<EscapeShortcut>();
         escape.layers = new Transform?[] { ui.windowLayer, ui.topLayer };

@@ -12,7 +12,7 @@ public sealed class MutedMarks : Component
     /// <summary>The marks, shown only while the game is silent.</summary>
     public GameObject?[] marks = Array.Empty<GameObject?>();
 
-    /// <summary>The volume sliders' fills, greyed while the game is silent.</summary>
+    /// <summary>The volume sliders' fills and handles, greyed while the game is silent.</summary>
     public Image?[] fills = Array.Empty<Image?>();
 
     /// <summary>A fill's colour while the game is silent: its own colour says the level still counts.</summary>

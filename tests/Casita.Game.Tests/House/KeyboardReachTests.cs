@@ -125,4 +125,30 @@ public class KeyboardReachTests
         Assert.False(pet.cleanVal);
         Assert.Equal(HouseLayout.Kitchen, house.navigator.currentRoom);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void AnEnterAndAClickOnTheFocusedButtonTogetherPressItOnce(int enterOnFrame)
+    {
+        using var house = new HouseFixture(lastRoom: HouseLayout.Kitchen, startFrames: 2);
+        var shop = house.Get<Button>("FoodShopButton");
+        var presses = 0;
+        shop.onClick.AddListener(() => presses++);
+        TabTo(house, shop);
+
+        // The click goes down on one frame and up on the next; Enter comes with one or the other.
+        var rect = (RectTransform)shop.transform;
+        var at = ControlReach.CanvasOf(rect)!.CanvasToScreenPoint(ControlReach.Middle(rect));
+        for (var frame = 0; frame < 2; frame++)
+        {
+            house.loop.input.SetPointer(at, frame == 0);
+            house.loop.input.SetKey(Key.Enter, frame == enterOnFrame);
+            house.host.Frame();
+        }
+
+        house.loop.input.SetKey(Key.Enter, false);
+        house.host.Advance(0.6f);
+        Assert.Equal(1, presses);
+    }
 }
