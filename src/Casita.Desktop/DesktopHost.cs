@@ -240,6 +240,9 @@ internal sealed class DesktopHost
         }
 
         var pointer = new PointerFeed(events);
+        var pads = new PadMap();
+        var gamepad = new RaylibGamepad();
+        Engine.Level? padLevel = null;
         var attention = new WindowAttention();
         var everFocused = false;
         var view = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -275,6 +278,8 @@ internal sealed class DesktopHost
                     loop.input.SetPointerInView(false);
                 }
 
+                loop.input.SetShown(false);
+
                 var idle = attention.Idle();
                 loop.Step(options.fixedStep ? FixedStep : Math.Clamp(idle, 0f, LongestFrame));
                 sound?.Update();
@@ -287,6 +292,7 @@ internal sealed class DesktopHost
             }
 
             var settling = attention.Shown();
+            loop.input.SetShown(true);
             view = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             loop.screen.Resize(view.width, view.height);
             if (player != null)
@@ -304,6 +310,11 @@ internal sealed class DesktopHost
                 {
                     window.Toggle();
                 }
+
+                // A new level since the last look: a pad press made while it was built waits for its release.
+                var level = loop.levels.activeLevel;
+                pads.Sample(loop.input, gamepad, !ReferenceEquals(level, padLevel));
+                padLevel = level;
             }
 
             window.Track();

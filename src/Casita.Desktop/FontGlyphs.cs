@@ -116,6 +116,21 @@ internal sealed unsafe class FontGlyphs : IDisposable
         return font;
     }
 
+    /// <summary>
+    /// The prepared glyphs as a font with no atlas texture, for laying text out without a window
+    /// (the checks that every label fits); it stays this object's, and lives no longer than it.
+    /// Null when no outline font was prepared.
+    /// </summary>
+    public Font? MeasuringFont()
+    {
+        if (glyphs == null)
+        {
+            return null;
+        }
+
+        return new Font { BaseSize = size, GlyphCount = count, GlyphPadding = GlyphPadding, Recs = recs, Glyphs = glyphs };
+    }
+
     public void Dispose()
     {
         if (glyphs != null)

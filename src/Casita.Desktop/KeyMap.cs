@@ -54,7 +54,9 @@ internal static class KeyMap
         }
 
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        // A quick Shift+Tab (a key tool's, or a fast hand's) is down and up again between two frames:
+        // the shift is read from the queue of pressed keys as the Tab is, or it would be a plain Tab.
+        var shift = Down(KeyboardKey.LeftShift) || Down(KeyboardKey.RightShift);
         var altEnter = alt && (Down(KeyboardKey.Enter) || Down(KeyboardKey.KpEnter));
         var fullscreen = Tapped[(int)KeyboardKey.F11] || (alt && (Tapped[(int)KeyboardKey.Enter] || Tapped[(int)KeyboardKey.KpEnter]));
 
@@ -64,16 +66,17 @@ internal static class KeyMap
             input.SetKey(key, Down(first) || (second != KeyboardKey.Null && Down(second)));
         }
 
-        // Alt+Enter belongs to the window, not to the focused button; Shift+Tab goes back like Up.
+        // Alt+Enter belongs to the window, not to the focused button; Shift+Tab goes back.
         if (altEnter)
         {
             input.SetKey(Key.Enter, false);
         }
 
-        if (shift && Down(KeyboardKey.Tab))
+        var backTab = shift && Down(KeyboardKey.Tab);
+        input.SetKey(Key.BackTab, backTab);
+        if (backTab)
         {
             input.SetKey(Key.Tab, false);
-            input.SetKey(Key.Up, true);
         }
 
         if (question)

@@ -22,6 +22,7 @@ internal sealed unsafe class TextRenderer : IDisposable, ITextBounds
     private readonly GameLog log;
     private readonly Font font;
     private readonly bool builtIn;
+    private readonly bool ownsFont;
     private readonly int[] glyphOf = new int[char.MaxValue + 1];
     private readonly bool[] reportedMissing = new bool[char.MaxValue + 1];
     private readonly float[] advance;
@@ -30,11 +31,12 @@ internal sealed unsafe class TextRenderer : IDisposable, ITextBounds
     private int[] lineEnd = new int[16];
     private float[] lineWidth = new float[16];
 
-    private TextRenderer(GameLog log, Font font, bool builtIn)
+    private TextRenderer(GameLog log, Font font, bool builtIn, bool ownsFont = true)
     {
         this.log = log;
         this.font = font;
         this.builtIn = builtIn;
+        this.ownsFont = ownsFont;
         Array.Fill(glyphOf, MissingGlyph);
         advance = new float[Math.Max(1, font.GlyphCount)];
         for (var i = 0; i < font.GlyphCount; i++)
@@ -90,6 +92,46 @@ internal sealed unsafe class TextRenderer : IDisposable, ITextBounds
         return new TextRenderer(log, fallback, builtIn: true);
     }
 
+    /// <summary>
+    /// Lays text out exactly as the window does, without one: from the glyphs prepared for it, which
+    /// must outlive this renderer. Null when the system has no outline font to measure with.
+    /// </summary>
+    internal static TextRenderer? ForMeasuring(GameLog log, FontGlyphs glyphs) =>
+        glyphs.MeasuringFont() is { } font ? new TextRenderer(log, font, builtIn: false, ownsFont: false) : null;
+
+    /// <summary>Prepares the game's glyphs for <see cref="ForMeasuring"/>.</summary>
+    internal static FontGlyphs PrepareForMeasuring() => PrepareGlyphs();
+
+    /// <summary>The size a text is drawn at once shrunk to fit its rectangle, and whether it fits there at all.</summary>
+    internal (float size, bool fits) Fit(in DrawCommand cmd)
+    {
+        if (cmd.text == null || cmd.text.Length == 0 || cmd.fontSize <= 0)
+        {
+            return (cmd.fontSize, true);
+        }
+
+        var size = Shrink(cmd.text, cmd.fontSize, cmd.size.X > 0 ? cmd.size.X : float.PositiveInfinity, cmd.size.Y, out _, out _, out var fits);
+        return (size, fits);
+    }
+
+    /// <summary>The text laid out at its size, or smaller by tenths until it fits (never under the smallest size).</summary>
+    private float Shrink(string text, float fontSize, float maxWidth, float height, out int lines, out float total, out bool fits)
+    {
+        var drawSize = fontSize;
+        while (true)
+        {
+            lines = Layout(text, drawSize, maxWidth, out var overflow);
+            total = drawSize + (lines - 1) * drawSize * LineSpacing;
+            fits = !overflow && (height <= 0 || total <= height + 0.5f);
+            if (fits || drawSize <= MinFontSize)
+            {
+                return drawSize;
+            }
+
+            drawSize = Math.Max(MinFontSize, drawSize * 0.9f);
+        }
+    }
+
     /// <summary>Printable Latin-1 (Spanish needs á é í ó ú ñ ü ¿ ¡) and a few typographic marks.</summary>
     private static int[] Codepoints()
     {
@@ -142,21 +184,7 @@ internal sealed unsafe class TextRenderer : IDisposable, ITextBounds
         }
 
         var maxWidth = size.X > 0 ? size.X : float.PositiveInfinity;
-        var drawSize = fontSize;
-        int lines;
-        float total;
-        while (true)
-        {
-            lines = Layout(text, drawSize, maxWidth, out var overflow);
-            total = drawSize + (lines - 1) * drawSize * LineSpacing;
-            var fits = !overflow && (size.Y <= 0 || total <= size.Y + 0.5f);
-            if (fits || drawSize <= MinFontSize)
-            {
-                break;
-            }
-
-            drawSize = Math.Max(MinFontSize, drawSize * 0.9f);
-        }
+        var drawSize = Shrink(text, fontSize, maxWidth, size.Y, out var lines, out var total, out _);
 
         var left = center.X - size.X / 2;
         var right = center.X + size.X / 2;
@@ -223,7 +251,7 @@ internal sealed unsafe class TextRenderer : IDisposable, ITextBounds
 
     public void Dispose()
     {
-        if (!builtIn && !disposed)
+        if (!builtIn && ownsFont && !disposed)
         {
             disposed = true;
             Raylib.UnloadFont(font);

@@ -66,8 +66,8 @@ public class InputScriptTests
     [InlineData("5 move 541 1", "play.txt:1: X must be a number from 0 to 540, not '541'")]
     [InlineData("5 move 1 -1", "play.txt:1: Y must be a number from 0 to 960, not '-1'")]
     [InlineData("5 move NaN 1", "play.txt:1: X must be a number from 0 to 540, not 'NaN'")]
-    [InlineData("5 key 3", "play.txt:1: unknown key '3' (one of Left, Right, Up, Down, Space, Enter, Escape, L, S, W, F, B, M, P, Tab, Help)")]
-    [InlineData("5 key Count", "play.txt:1: unknown key 'Count' (one of Left, Right, Up, Down, Space, Enter, Escape, L, S, W, F, B, M, P, Tab, Help)")]
+    [InlineData("5 key 3", "play.txt:1: unknown key '3' (one of Left, Right, Up, Down, Space, Enter, Escape, L, S, W, F, B, M, P, Tab, BackTab, Help)")]
+    [InlineData("5 key Count", "play.txt:1: unknown key 'Count' (one of Left, Right, Up, Down, Space, Enter, Escape, L, S, W, F, B, M, P, Tab, BackTab, Help)")]
     [InlineData("5 screenshot a.bmp", "play.txt:1: a screenshot path must end in .png, not 'a.bmp'")]
     [InlineData("5 down 1 1\n5 up 1 1", "play.txt:2: a second pointer event at frame 5; put it on a later frame")]
     public void BadLinesNameTheFileLineAndReason(string text, string message)

@@ -29,6 +29,15 @@ public sealed class InputState
     /// <summary>False while the window has lost the keyboard focus or is minimised; a phone has no such state.</summary>
     public bool hasFocus { get; private set; } = true;
 
+    /// <summary>
+    /// False while nobody can see the window (minimised, or unmapped). Apart from the focus: a
+    /// window already without the focus loses nothing more when it is minimised.
+    /// </summary>
+    public bool isShown { get; private set; } = true;
+
+    /// <summary>True while a gamepad is plugged in: the key help then shows its buttons too.</summary>
+    public bool padPresent { get; private set; }
+
     /// <summary>True while a mouse pointer is over the game's view without a press: a desktop has a pointer without a touch.</summary>
     public bool pointerInView { get; private set; }
 
@@ -36,8 +45,14 @@ public sealed class InputState
     private bool nextPrimary;
     private bool nextFocus = true;
     private bool nextInView;
+    private bool nextShown = true;
+    private bool nextPad;
 
     public void SetFocus(bool focused) => nextFocus = focused;
+
+    public void SetShown(bool shown) => nextShown = shown;
+
+    public void SetPadPresent(bool present) => nextPad = present;
 
     public void SetPointerInView(bool inView) => nextInView = inView;
 
@@ -62,6 +77,8 @@ public sealed class InputState
         primaryButton = nextPrimary;
         pointerPosition = nextPointer;
         hasFocus = nextFocus;
+        isShown = nextShown;
+        padPresent = nextPad;
         pointerInView = nextInView;
         for (var i = 0; i < held.Length; i++)
         {

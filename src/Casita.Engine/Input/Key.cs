@@ -20,6 +20,9 @@ public enum Key
     P,
     Tab,
 
+    /// <summary>Shift+Tab: the focus goes back. A key of its own, for Up also jumps in a minigame.</summary>
+    BackTab,
+
     /// <summary>The key help: F1, or the '?' character.</summary>
     Help,
     Count,

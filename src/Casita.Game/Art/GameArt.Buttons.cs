@@ -39,6 +39,24 @@ public sealed partial class GameArt
         retryButton = Ui(IconButton("retryButton", Palette.green, RetryIcon));
         playButton = Ui(IconButton("playButton", Palette.green, PlayIcon));
         videoButton = Ui(IconButton("videoButton", Palette.rose, VideoIcon));
+        pauseButton = Ui(IconButton("pauseButton", Palette.purple, PauseIcon));
+
+        var (muted, m) = Canvas("mutedMark", 96, 96);
+        m.FillCircle(48, 48, 46, Palette.line);
+        m.FillCircle(48, 48, 41, Palette.white);
+        Vector2[] speaker = [V(18, 38), V(32, 38), V(48, 24), V(48, 72), V(32, 58), V(18, 58)];
+        m.FillPolygon(speaker, Palette.line);
+        m.Capsule(58, 36, 78, 60, 7, Palette.red);
+        m.Capsule(78, 36, 58, 60, 7, Palette.red);
+        mutedMark = Ui(muted);
+    }
+
+    static void PauseIcon(Painter p, float cx, float cy)
+    {
+        p.FillRoundedRect(cx - 34, cy - 38, 26, 76, 9, Palette.line);
+        p.FillRoundedRect(cx + 8, cy - 38, 26, 76, 9, Palette.line);
+        p.FillRoundedRect(cx - 29, cy - 33, 16, 66, 6, Palette.white);
+        p.FillRoundedRect(cx + 13, cy - 33, 16, 66, 6, Palette.white);
     }
 
     static Picture IconButton(string name, Color32 colour, Action<Painter, float, float> icon)

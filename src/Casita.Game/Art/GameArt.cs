@@ -111,6 +111,10 @@ public sealed partial class GameArt
     public Sprite retryButton { get; private set; } = null!;
     public Sprite playButton { get; private set; } = null!;
     public Sprite videoButton { get; private set; } = null!;
+    public Sprite pauseButton { get; private set; } = null!;
+
+    /// <summary>A small speaker struck through: shown wherever the game says it is silent.</summary>
+    public Sprite mutedMark { get; private set; } = null!;
     public Sprite checkMark { get; private set; } = null!;
     public Sprite toggleBackground { get; private set; } = null!;
     public Sprite sliderBackground { get; private set; } = null!;

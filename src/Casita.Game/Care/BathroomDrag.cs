@@ -40,9 +40,54 @@ public sealed class BathroomDrag : Component, IBeginDragHandler, IDragHandler, I
 
     public void OnBeginDrag(PointerEventData eventData) => isDragged = true;
 
-    public void OnDrag(PointerEventData eventData)
+    public void OnDrag(PointerEventData eventData) => MoveTo(DragMotion.Finger(transform, eventData, desiredPos));
+
+    /// <summary>True while a held key scrubs with the soap in place of a finger.</summary>
+    public bool isKeyScrubbing { get; private set; }
+
+    /// <summary>How fast the key's scrub goes round the pet, in turns a second.</summary>
+    public const float KeyScrubTurns = 0.8f;
+
+    private float keyScrubTime;
+
+    /// <summary>
+    /// One frame of a held key's scrub: the soap rubs to and fro over the middle of the pet, as a
+    /// hand would, and foams it as a drag there does. A finger on the soap has it first.
+    /// </summary>
+    public void KeyScrub(float deltaTime)
     {
-        desiredPos = DragMotion.Finger(transform, eventData, desiredPos);
+        if (isDragged && !isKeyScrubbing)
+        {
+            return;
+        }
+
+        isDragged = true;
+        isKeyScrubbing = true;
+        keyScrubTime += deltaTime;
+        var min = downLeft?.localPosition ?? Vector3.Zero;
+        var max = upRight?.localPosition ?? Vector3.Zero;
+        var middle = new Vector2((min.X + max.X) * 0.5f, (min.Y + max.Y) * 0.5f);
+        var reach = new Vector2((max.X - min.X) * 0.3f, (max.Y - min.Y) * 0.15f);
+        var angle = keyScrubTime * KeyScrubTurns * MathF.Tau;
+        MoveTo(middle + new Vector2(MathF.Cos(angle) * reach.X, MathF.Sin(angle * 2f) * reach.Y));
+    }
+
+    /// <summary>The key is up: the soap is let go as a finger lets go of it.</summary>
+    public void KeyLetGo()
+    {
+        if (!isKeyScrubbing)
+        {
+            return;
+        }
+
+        isKeyScrubbing = false;
+        keyScrubTime = 0f;
+        LetGo();
+    }
+
+    private void MoveTo(Vector2 target)
+    {
+        desiredPos = target;
 
         var inside = IsInside(desiredPos);
         var playing = sound != null && sound.isPlaying;
@@ -68,6 +113,16 @@ public sealed class BathroomDrag : Component, IBeginDragHandler, IDragHandler, I
 
     public void OnEndDrag(PointerEventData eventData)
     {
+        if (isKeyScrubbing)
+        {
+            return;
+        }
+
+        LetGo();
+    }
+
+    private void LetGo()
+    {
         isDragged = false;
         desiredPos = ogPos;
         if (sound != null && sound.isPlaying && sound.isLooping)
@@ -83,6 +138,15 @@ public sealed class BathroomDrag : Component, IBeginDragHandler, IDragHandler, I
 
     protected override void OnSwitchedOff()
     {
+        if (isKeyScrubbing)
+        {
+            // No key-up will come for a soap that is gone: it is let go here.
+            isKeyScrubbing = false;
+            keyScrubTime = 0f;
+            isDragged = false;
+            desiredPos = ogPos;
+        }
+
         if (hasStarted)
         {
             DragMotion.Home(transform, ogPos);

@@ -8,7 +8,8 @@ namespace Casita.Game.House;
 /// <summary>
 /// The house's letter keys: each presses the control it names, going first to the room where the
 /// control lives, as a player would walk there and tap it. L the light, S the food shop, W the
-/// wardrobe, B the bathroom, F the food shown in the kitchen, and the key help (F1 or ?). Nothing
+/// wardrobe, B the bathroom, F the food shown in the kitchen, and the key help (F1 or ?). B held in
+/// the bathroom scrubs the soap over the pet as a drag does, and its release lets go. Nothing
 /// happens while a finger is down (a room change would drop a carried food) or while a window is
 /// open over the house; Escape deals with windows. A key pressed while a window fades out is kept
 /// and done once the window is gone, as the player who closed it and went on at once meant.
@@ -25,6 +26,9 @@ public sealed class HouseKeys : Component
     public Button? wardrobeButton;
     public int wardrobeRoom;
     public int bathroom;
+
+    /// <summary>The bathroom's soap, which B held there scrubs with.</summary>
+    public BathroomDrag? soap;
     public Draggable? food;
     public int kitchen;
 
@@ -38,6 +42,7 @@ public sealed class HouseKeys : Component
     {
         // The reach checks walk the interface; they run only on a frame with one of our keys.
         var input = loop.input;
+        Scrub(input);
         var key = input.GetKeyDown(Key.Help) ? Key.Help
             : input.GetKeyDown(Key.L) ? Key.L
             : input.GetKeyDown(Key.S) ? Key.S
@@ -87,6 +92,36 @@ public sealed class HouseKeys : Component
     }
 
     /// <summary>
+    /// B held in the bathroom scrubs as long as a finger could: the soap is there, nothing covers
+    /// it and no finger is down; anything else, or the key's release, lets go.
+    /// </summary>
+    private void Scrub(InputState input)
+    {
+        var s = soap;
+        if (s == null || s.isDestroyed)
+        {
+            return;
+        }
+
+        if (!input.GetKey(Key.B))
+        {
+            s.KeyLetGo();
+            return;
+        }
+
+        var nav = navigator;
+        var inBathroom = nav == null || nav.isDestroyed || nav.currentRoom == bathroom;
+        if (inBathroom && !input.primaryButton && s.gameObject.activeInHierarchy && windows?.TopmostOpenWindow() == null && Reachable(s.gameObject))
+        {
+            s.KeyScrub(loop.time.deltaTime);
+        }
+        else
+        {
+            s.KeyLetGo();
+        }
+    }
+
+    /// <summary>
     /// The house itself takes taps: one of the room arrows could be pressed. Whatever lies over the
     /// whole house (a window's backdrop, the ending) covers them too.
     /// </summary>
@@ -128,14 +163,14 @@ public sealed class HouseKeys : Component
         }
 
         GoTo(kitchen);
-        if (handle.gameObject.activeInHierarchy && Reachable(handle))
+        if (handle.gameObject.activeInHierarchy && Reachable(handle.gameObject))
         {
             handle.FeedShownFood();
         }
     }
 
-    /// <summary>Nothing lies over the food in its slot, as for a finger that would pick it up.</summary>
-    private bool Reachable(Draggable handle)
+    /// <summary>Nothing lies over the food in its slot, or the soap in its place, as for a finger that would pick it up.</summary>
+    private bool Reachable(GameObject handle)
     {
         if (handle.transform is not RectTransform rect || ControlReach.CanvasOf(rect) is not { } canvas)
         {
@@ -143,6 +178,6 @@ public sealed class HouseKeys : Component
         }
 
         var hit = loop.ui.Raycast(canvas.CanvasToScreenPoint(ControlReach.Middle(rect)));
-        return hit == handle.gameObject;
+        return hit == handle;
     }
 }

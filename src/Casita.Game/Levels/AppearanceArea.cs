@@ -44,6 +44,9 @@ internal static class AppearanceArea
     private const float CanvasUnitsPerWorldUnit = 60f;
     private static readonly Vector2 EntryCell = new(180f, 210f);
 
+    private const float TagWidth = 176f;
+    private const float SpecialTagWidth = 204f;
+
     /// <param name="appearance">The pet's looks, applied by the wardrobe's entries.</param>
     /// <param name="shop">The wardrobe's books.</param>
     /// <param name="button">The wardrobe's button in the playroom.</param>
@@ -121,7 +124,8 @@ internal static class AppearanceArea
         // The skin takes the free end of the hats' second row, named beside it.
         var skinAt = GridAt(2 * EntriesPerRow - 1, -785f);
         UiKit.LocalizedLabel(loop, "_SPECIAL_SKIN", panel, "_SPECIAL_SKIN", new() { fontSize = 40f, anchor = UiKit.Top, position = skinAt + new Vector2(-290f, 20f), size = new(380f, 70f), align = Engine.Rendering.TextAlign.MiddleRight });
-        var special = Entry(loop, art, shop, panel, "SpecialEntry", skinAt, art.petBodySpecial, Color.white, PlayerShopItem.ItemType.Special, 0, SpecialPrice, true);
+        // The last of its row, with room beside it: its tag is wider, for the advert's longer words.
+        var special = Entry(loop, art, shop, panel, "SpecialEntry", skinAt, art.petBodySpecial, Color.white, PlayerShopItem.ItemType.Special, 0, SpecialPrice, true, SpecialTagWidth);
         special.onSelected.AddListener(() => appearance.ActivateSpecialSkin(true));
         special.onDeselected.AddListener(() => appearance.ActivateSpecialSkin(false));
         shop.specialSkin = special;
@@ -144,7 +148,7 @@ internal static class AppearanceArea
         UiKit.LocalizedLabel(loop, key, panel, key, new() { fontSize = 52f, anchor = UiKit.Top, position = new(0f, y), size = new(860f, 70f) });
 
     /// <summary>An entry: a slot with its picture that buys or selects when pressed, and a dark tag for its state text.</summary>
-    private static PlayerShopItem Entry(FrameLoop loop, GameArt art, PlayerShop shop, RectTransform panel, string name, Vector2 position, Sprite icon, Color tint, PlayerShopItem.ItemType type, int id, int price, bool deselectable)
+    private static PlayerShopItem Entry(FrameLoop loop, GameArt art, PlayerShop shop, RectTransform panel, string name, Vector2 position, Sprite icon, Color tint, PlayerShopItem.ItemType type, int id, int price, bool deselectable, float tagWidth = TagWidth)
     {
         var cell = UiKit.Rect(loop, name, panel, UiKit.Top, position, EntryCell);
         var item = cell.gameObject.AddComponent<PlayerShopItem>();
@@ -154,9 +158,10 @@ internal static class AppearanceArea
         picture.raycastTarget = false;
 
         // The state texts come in white, green and yellow, which want a dark ground on the light panel.
-        var tag = UiKit.Image(loop, "Tag", cell, art.buttonBase, new() { anchor = UiKit.Bottom, position = new(0f, 26f), size = new(176f, 50f), color = UiKit.Ink });
+        var tag = UiKit.Image(loop, "Tag", cell, art.buttonBase, new() { anchor = UiKit.Bottom, position = new(0f, 26f), size = new(tagWidth, 50f), color = UiKit.Ink });
         tag.raycastTarget = false;
-        var text = UiKit.Label(loop, "State", tag.transform, string.Empty, new() { fontSize = 24f, position = Vector2.Zero, size = new(170f, 46f) });
+        // 14 pixels at the default window (smaller, the price's "$" closes up into an "s"), clear of the tag's round ends.
+        var text = UiKit.Label(loop, "State", tag.transform, string.Empty, new() { fontSize = 28f, position = Vector2.Zero, size = new(tagWidth - 24f, 46f) });
 
         item.shopParent = shop;
         item.itemType = type;

@@ -90,6 +90,7 @@ internal static class HouseLevel
         shortcuts.keys.foodShopButton = foodShop.button;
         shortcuts.keys.wardrobeButton = appearance.button;
         shortcuts.keys.food = kitchen.food;
+        shortcuts.keys.soap = bathroom.soap;
         shortcuts.bars.follow = world.camera.transform;
         shortcuts.bars.darkness = bedroom.darkness;
     }

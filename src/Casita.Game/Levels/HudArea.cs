@@ -116,7 +116,7 @@ internal static class HudArea
         var watcher = loop.CreateObject("Welcome");
         var hints = watcher.AddComponent<WelcomeHints>();
         var next = UiKit.TextButton(loop, "Next", card.transform, art.buttonBase, new() { key = "_HINT_NEXT", position = new(345f, 26f), size = new(220f, 70f), onClick = hints.Next, tint = UiKit.Leaf, fontSize = 30f });
-        UiKit.TextButton(loop, "Skip", card.transform, art.buttonBase, new() { key = "_HINT_SKIP", position = new(345f, -42f), size = new(160f, 50f), onClick = hints.Skip, tint = new Color(0.6f, 0.6f, 0.68f, 1f), fontSize = 24f });
+        UiKit.TextButton(loop, "Skip", card.transform, art.buttonBase, new() { key = "_HINT_SKIP", position = new(345f, -44f), size = new(180f, 58f), onClick = hints.Skip, tint = new Color(0.42f, 0.42f, 0.5f, 1f), fontSize = 28f });
         hints.card = card.gameObject;
         hints.text = text;
         hints.picture = picture;

@@ -3,6 +3,7 @@ using Casita.Engine.Audio;
 using Casita.Engine.Rendering;
 using Casita.Engine.UI;
 using Casita.Game.App;
+using Casita.Game.Art;
 using Casita.Game.House;
 using Casita.Game.Minigames;
 using Casita.Game.Settings;
@@ -17,6 +18,12 @@ internal static class MinigameLevelKit
     public const float ViewHalfHeight = 16f;
 
     private static readonly Color ScoreHalo = new(1f, 1f, 1f, 0.9f);
+
+    /// <summary>The pause button's side, in canvas units: 65 pixels at the default window size.</summary>
+    public const float PauseButtonSize = 130f;
+
+    /// <summary>The pause button's middle from the top-right corner, below the money.</summary>
+    public static readonly Vector2 PauseButtonPosition = new(-95f, -240f);
 
     /// <summary>What a minigame level wires its own avatar and course to.</summary>
     /// <param name="sfx">The level's effects source, which the buttons click through as well.</param>
@@ -123,6 +130,10 @@ internal static class MinigameLevelKit
         UiKit.TextButton(loop, "Resume", panel, art.buttonBase, new() { key = "MINI_RESUME", anchor = UiKit.Bottom, position = new(-150f, 170f), size = new(360f, 150f), onClick = pause.Resume, tint = UiKit.Leaf, fontSize = 60f });
         UiKit.Button(loop, "Home", panel, art.homeButton, new() { anchor = UiKit.Bottom, position = new(230f, 170f), size = new(200f, 200f), onClick = pause.Home });
         panelRoot.gameObject.SetActive(false);
+
+        // Under the money, in the corner the score leaves free: a fingertip wide, so a mouse alone can pause.
+        var button = UiKit.Button(loop, "PauseButton", canvas, art.pauseButton, new() { anchor = UiKit.TopRight, position = PauseButtonPosition, size = new(PauseButtonSize, PauseButtonSize), onClick = pause.Pause });
+        pause.pauseButton = button.gameObject;
         pause.panel = panelRoot.gameObject;
         pause.gameOverPanel = gameOverPanel;
         return pause;
@@ -137,7 +148,9 @@ internal static class MinigameLevelKit
         UiKit.LocalizedLabel(loop, "PointsCaption", panel, "MINI_POINTS", new() { fontSize = 56f, anchor = UiKit.Top, position = new(-200f, -290f), size = new(380f, 80f) });
         var points = UiKit.Label(loop, "PointsEarned", panel, "0", new() { fontSize = 120f, anchor = UiKit.Top, position = new(-200f, -400f), size = new(380f, 140f) });
         UiKit.LocalizedLabel(loop, "BestCaption", panel, "MINI_BEST", new() { fontSize = 56f, anchor = UiKit.Top, position = new(200f, -290f), size = new(380f, 80f) });
-        var best = UiKit.Label(loop, "MaxPoints", panel, "0", new() { fontSize = 120f, anchor = UiKit.Top, position = new(200f, -400f), size = new(380f, 140f) });
+        var best = UiKit.HaloedLabel(loop, "MaxPoints", panel, "0", new() { fontSize = 120f, anchor = UiKit.Top, position = new(200f, -400f), size = new(380f, 140f) }, Palette.line, 7f);
+        var bestRing = panel.gameObject.Find("MaxPointsHalo")!;
+        bestRing.SetActive(false);
 
         var badge = UiKit.LocalizedLabel(loop, "NewBest", panel, "MINI_NEW_BEST", new() { fontSize = 46f, anchor = UiKit.Top, position = new(200f, -492f), size = new(380f, 60f), color = new Color(0.18f, 0.62f, 0.3f, 1f) });
         var newBest = badge.gameObject.AddComponent<NewBestFlourish>();
@@ -163,6 +176,7 @@ internal static class MinigameLevelKit
         menu.coinsEarned = coins;
         menu.pointsEarned = points;
         menu.maxPoints = best;
+        menu.newBestRing = bestRing;
         menu.adButton = ad;
         menu.funEarned = fun;
         menu.duplicateOffer = offer.gameObject;

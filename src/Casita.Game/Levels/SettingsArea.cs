@@ -10,6 +10,11 @@ internal static class SettingsArea
     /// <summary>The quietest a slider goes: above 0, whose decibels would be minus infinity.</summary>
     private const float QuietestLevel = 0.0001f;
 
+    private static readonly Color OtherLanguage = new(0.7f, 0.7f, 0.7f, 1f);
+
+    /// <summary>The muted mark's side, in canvas units: 32 pixels at the default window size.</summary>
+    private const float MutedMarkSize = 64f;
+
     /// <param name="window">The settings window, opened by the gear and by Escape.</param>
     internal sealed record Parts(Window window, SettingsMenu menu, EscapeShortcut escape);
 
@@ -31,6 +36,11 @@ internal static class SettingsArea
             var lang = i;
             var flag = UiKit.Button(loop, names[i], panel, flags[i], new() { anchor = UiKit.Top, position = new(-150f + 300f * i, -345f), size = new(210f, 140f), onClick = () => menu.SetLanguage(lang) });
             ((Image)flag.targetGraphic!).preserveAspect = true;
+
+            // The language in use is the bright flag (a press on it would change nothing); the
+            // other is a little dimmed until the pointer comes onto it.
+            flag.disabledColor = Color.white;
+            flag.normalColor = OtherLanguage;
             menu.langButtons[i] = flag;
         }
 
@@ -61,6 +71,19 @@ internal static class SettingsArea
         menu.petCalls = PetCallsToggle(loop, art, panel, menu);
 
         var gear = UiKit.Button(loop, "Gear", ui.hudLayer, art.gearButton, new() { anchor = UiKit.TopRight, position = new(-150f, -222f), size = new(110f, 110f), onClick = window.Open });
+
+        // Silence is shown where the player looks for the sound: beside the gear, and in the window.
+        var hudMark = UiKit.Image(loop, "MutedMark", ui.hudLayer, art.mutedMark, new() { anchor = UiKit.TopRight, position = new(-250f, -222f), size = new(MutedMarkSize, MutedMarkSize) });
+        hudMark.raycastTarget = false;
+        var windowMark = UiKit.Image(loop, "MutedMark", panel, art.mutedMark, new() { anchor = UiKit.Top, position = new(370f, -490f), size = new(MutedMarkSize, MutedMarkSize) });
+        windowMark.raycastTarget = false;
+        var marks = ui.canvas.gameObject.AddComponent<MutedMarks>();
+        marks.marks = new GameObject?[] { hudMark.gameObject, windowMark.gameObject };
+        marks.fills = new[]
+        {
+            menu.sfxSlider.fillRect?.gameObject.GetComponent<Image>(), menu.sfxSlider.handleRect?.gameObject.GetComponent<Image>(),
+            menu.musicSlider.fillRect?.gameObject.GetComponent<Image>(), menu.musicSlider.handleRect?.gameObject.GetComponent<Image>(),
+        };
 
         var escape = ui.canvas.gameObject.AddComponent<EscapeShortcut>();
         escape.layers = new Transform?[] { ui.windowLayer, ui.topLayer };

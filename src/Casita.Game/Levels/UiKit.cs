@@ -24,7 +24,8 @@ internal static class UiKit
     public static readonly Color Shade = new(0.1f, 0.08f, 0.15f, 0.55f);
 
     /// <summary>The green of a button that goes ahead: yes, buy, resume, keep.</summary>
-    public static readonly Color Leaf = new(0.45f, 0.78f, 0.5f, 1f);
+    // Deep enough for white writing on it to read (4.5 to 1 and more on the button's light face).
+    public static readonly Color Leaf = new(0.3f, 0.56f, 0.34f, 1f);
 
     /// <summary>A window's panel swells a little past its size and settles.</summary>
     public static readonly AnimationClip PanelPop = new("PanelPop", 0.3f, false, static (obj, t) =>

@@ -22,6 +22,9 @@ public sealed class GameOverMenu : Component
     public Text? pointsEarned;
     public Text? maxPoints;
 
+    /// <summary>A dark ring behind the best score's letters, shown while they are the new best's green: pure green does not read on the light panel alone.</summary>
+    public GameObject? newBestRing;
+
     /// <summary>The coin-duplication offer, shown and armed with the reward.</summary>
     public Ads.AdPermissionWindow? duplicationAd;
 
@@ -79,6 +82,8 @@ public sealed class GameOverMenu : Component
             authoredBestColor ??= maxPoints.color;
             maxPoints.color = authoredBestColor.Value;
         }
+
+        newBestRing?.SetActive(false);
 
         isNewBest = false;
 
@@ -159,6 +164,8 @@ public sealed class GameOverMenu : Component
             authoredBestColor ??= maxPoints.color;
             maxPoints.color = NewBestColor;
         }
+
+        newBestRing?.SetActive(true);
     }
 
     public void DuplicateAd()

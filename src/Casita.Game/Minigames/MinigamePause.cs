@@ -3,10 +3,12 @@ using Casita.Engine.Input;
 namespace Casita.Game.Minigames;
 
 /// <summary>
-/// Holds a minigame still behind its pause panel: on Escape or P, and when the window loses the
-/// focus or is minimised, for nobody can play a run they cannot see. Game time stops (the avatar,
-/// the physics, the spawner's waits and the tweens with it) while the panel's buttons, the sound
-/// and the adverts go on. Escape, P or the resume button carry on; the home button leaves with what the run collected.
+/// Holds a minigame still behind its pause panel: on Escape or P, on a tap on the pause button (a
+/// player with a mouse alone), when the window loses the focus, and when it is minimised or hidden
+/// and again when it is shown, for nobody can play a run they cannot see. Game time stops (the
+/// avatar, the physics, the spawner's waits and the tweens with it) while the panel's buttons, the
+/// sound and the adverts go on. Escape, P or the resume button carry on; the home button leaves
+/// with what the run collected.
 /// </summary>
 public sealed class MinigamePause : Component
 {
@@ -20,11 +22,15 @@ public sealed class MinigamePause : Component
     /// <summary>The game-over panel: once a run has ended there is nothing to pause.</summary>
     public GameObject? gameOverPanel;
 
+    /// <summary>The on-screen pause control; out of sight while there is nothing to pause.</summary>
+    public GameObject? pauseButton;
+
     public AuthoredEvent onPaused { get; } = new();
 
     public bool isPaused { get; private set; }
 
     private bool hadFocus = true;
+    private bool wasShown = true;
     private bool avatarWasOn;
     private bool startWasOn;
 
@@ -33,8 +39,11 @@ public sealed class MinigamePause : Component
     protected override void OnFrame()
     {
         var input = loop.input;
-        var focusLost = hadFocus && !input.hasFocus;
+        // A window minimised or unmapped pauses even when it had no focus to lose (a run carried on
+        // by a click while another window held the keyboard), and it comes back paused.
+        var focusLost = (hadFocus && !input.hasFocus) || wasShown != input.isShown;
         hadFocus = input.hasFocus;
+        wasShown = input.isShown;
         var escapeFree = escape == null || (!escape.consumedThisFrame && !escape.hasSomethingOpen);
         var key = (input.GetKeyDown(Key.Escape) && escapeFree) || input.GetKeyDown(Key.P);
         if (isPaused)
@@ -47,6 +56,22 @@ public sealed class MinigamePause : Component
         else if (key || focusLost)
         {
             Pause();
+        }
+
+        ShowButton();
+    }
+
+    private void ShowButton()
+    {
+        if (pauseButton == null || pauseButton.isDestroyed)
+        {
+            return;
+        }
+
+        var show = !isPaused && (gameOverPanel == null || !gameOverPanel.activeInHierarchy);
+        if (pauseButton.active != show)
+        {
+            pauseButton.SetActive(show);
         }
     }
 
@@ -74,6 +99,7 @@ public sealed class MinigamePause : Component
         }
 
         panel?.SetActive(true);
+        ShowButton();
         onPaused.Invoke();
     }
 
@@ -97,6 +123,7 @@ public sealed class MinigamePause : Component
         }
 
         loop.time.timeScale = 1f;
+        ShowButton();
     }
 
     /// <summary>

@@ -45,7 +45,8 @@ public sealed class MinigameStart : Component
         }
 
         var input = loop.input;
-        if (input.primaryPressedThisFrame || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Up))
+        // A tap on the pause button pauses; it does not start the run under the panel.
+        if ((input.primaryPressedThisFrame && !Settings.ControlReach.PointerOnControl(loop)) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Up))
         {
             Begin();
         }

@@ -21,13 +21,26 @@ public abstract class PlayerController : Component
 
     internal static void ResetStatics() => script = null;
 
-    /// <summary>Any touch, the primary button, or Space / Up on a keyboard.</summary>
+    // A press that came down on a control (the pause button) is the control's, until it is lifted.
+    private bool pressOnControl;
+
+    /// <summary>Any touch, the primary button, or Space / Up on a keyboard; never a touch that began on a control.</summary>
     public bool isPressing
     {
         get
         {
             var input = loop.input;
-            var pressing = input.touchCount > 0 || input.primaryButton || input.GetKey(Key.Space) || input.GetKey(Key.Up);
+            if (input.primaryPressedThisFrame)
+            {
+                pressOnControl = Settings.ControlReach.PointerOnControl(loop);
+            }
+            else if (!input.primaryButton)
+            {
+                pressOnControl = false;
+            }
+
+            var touching = (input.touchCount > 0 || input.primaryButton) && !pressOnControl;
+            var pressing = touching || input.GetKey(Key.Space) || input.GetKey(Key.Up);
             if (!pressing)
             {
                 hasJumpedWithPressing = false;

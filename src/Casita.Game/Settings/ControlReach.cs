@@ -34,6 +34,23 @@ public static class ControlReach
         return false;
     }
 
+    /// <summary>
+    /// Whether the pointer is on a control now (a button, slider or toggle, or a part of one): a
+    /// press there belongs to the control, not to whatever the whole screen's press does.
+    /// </summary>
+    public static bool PointerOnControl(FrameLoop loop)
+    {
+        for (var t = loop.ui.Raycast(loop.input.pointerPosition)?.transform; t != null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Selectable>() is { } control && control.IsInteractable())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>The middle of a rectangle in its canvas's space.</summary>
     public static Vector2 Middle(RectTransform rect)
     {

@@ -4,10 +4,12 @@ using Casita.Engine.UI;
 namespace Casita.Game.Settings;
 
 /// <summary>
-/// The keyboard's way through the buttons: Tab or Down gives the focus to the next button a tap
-/// could reach now (reading order: top to bottom, then left to right), Up or Shift+Tab to the one
-/// before, and Enter presses the focused one. A ring marks it; a button that goes out of reach (its
-/// window closed) loses the focus, and so does every button once the pointer presses.
+/// The keyboard's way through the controls: Tab or Down gives the focus to the next button, slider
+/// or toggle a tap could reach now (reading order: top to bottom, then left to right), Up or
+/// Shift+Tab to the one before. Enter presses a focused button; Enter or Space flips a focused
+/// toggle; Left and Right move a focused slider by a tenth of its range. A ring marks the focus; a
+/// control that goes out of reach (its window closed) loses it, and so does every control once the
+/// pointer presses.
 /// </summary>
 public sealed class KeyFocus : Component
 {
@@ -17,7 +19,10 @@ public sealed class KeyFocus : Component
     /// <summary>How far the ring stands out from the button, in canvas units.</summary>
     public float ringMargin = 18f;
 
-    private readonly List<Button> reachable = new();
+    /// <summary>A focused slider moves by this share of its range a key press.</summary>
+    public const float SliderStep = 0.1f;
+
+    private readonly List<Selectable> reachable = new();
 
     protected override void OnFrame()
     {
@@ -28,8 +33,8 @@ public sealed class KeyFocus : Component
             ui.focused = null;
         }
 
-        var focused = ui.focused as Button;
-        if (focused != null && !ControlReach.CanTap(focused))
+        var focused = ui.focused;
+        if (focused != null && (!Focusable(focused) || !ControlReach.CanTap(focused)))
         {
             ui.focused = focused = null;
         }
@@ -38,20 +43,40 @@ public sealed class KeyFocus : Component
         {
             focused = Step(focused, 1);
         }
-        else if (input.GetKeyDown(Key.Up))
+        else if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.BackTab))
         {
             focused = Step(focused, -1);
         }
-        else if (input.GetKeyDown(Key.Enter) && focused != null && !input.primaryButton)
+        else if (focused != null && !input.primaryButton)
         {
             // Not while a finger is down: a window would open over the food or soap being carried.
-            focused.onClick.Invoke();
+            Use(focused, input);
         }
 
-        ShowRing(ui.focused as Button);
+        ShowRing(ui.focused);
     }
 
-    private Button? Step(Button? from, int direction)
+    private static bool Focusable(Selectable control) => control is Button or Slider or Toggle;
+
+    private static void Use(Selectable focused, InputState input)
+    {
+        switch (focused)
+        {
+            case Button button when input.GetKeyDown(Key.Enter):
+                button.onClick.Invoke();
+                break;
+            case Toggle toggle when input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space):
+                toggle.isOn = !toggle.isOn;
+                break;
+            case Slider slider when input.GetKeyDown(Key.Left) != input.GetKeyDown(Key.Right):
+                // Counted in whole tenths, so ten presses down reach the very end (a silent slider) and not a crumb above it.
+                var tenths = MathF.Round(slider.normalizedValue / SliderStep) + (input.GetKeyDown(Key.Right) ? 1f : -1f);
+                slider.normalizedValue = Math.Clamp(tenths * SliderStep, 0f, 1f);
+                break;
+        }
+    }
+
+    private Selectable? Step(Selectable? from, int direction)
     {
         Gather();
         if (reachable.Count == 0)
@@ -76,16 +101,16 @@ public sealed class KeyFocus : Component
         return chosen;
     }
 
-    /// <summary>The buttons a tap could press now, in reading order; made only when a key asks.</summary>
+    /// <summary>The controls a tap could reach now, in reading order; made only when a key asks.</summary>
     private void Gather()
     {
         reachable.Clear();
         var controls = loop.ui.controls;
         for (var i = 0; i < controls.Count; i++)
         {
-            if (controls[i] is Button b && ControlReach.CanTap(b))
+            if (Focusable(controls[i]) && ControlReach.CanTap(controls[i]))
             {
-                reachable.Add(b);
+                reachable.Add(controls[i]);
             }
         }
 
@@ -104,7 +129,7 @@ public sealed class KeyFocus : Component
         });
     }
 
-    private void ShowRing(Button? focused)
+    private void ShowRing(Selectable? focused)
     {
         if (ring == null)
         {

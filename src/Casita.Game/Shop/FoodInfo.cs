@@ -17,7 +17,7 @@ public sealed class FoodInfo : Component
     public Text? effectsText;
 
     /// <summary>Colour of the poison's name and warning.</summary>
-    public static readonly Color DangerColor = new(0.85f, 0.15f, 0.15f, 1f);
+    public static readonly Color DangerColor = new(0.68f, 0.06f, 0.06f, 1f);
 
     private string[] names = Array.Empty<string>();
     private string[] effects = Array.Empty<string>();
