@@ -19,6 +19,12 @@ public abstract class PlayerController : Component
     public float speed;
     protected bool grounded;
 
+    /// <summary>
+    /// Held still behind the pause: no move, no press. The avatar stays switched on, so the contacts
+    /// it stands on (a floor is one contact that never begins again) are still there when it goes on.
+    /// </summary>
+    public bool isHeld;
+
     internal static void ResetStatics() => script = null;
 
     /// <summary>Any touch, the primary button, or Space / Up on a keyboard.</summary>
@@ -53,6 +59,11 @@ public abstract class PlayerController : Component
 
     protected override void OnFrame()
     {
+        if (isHeld)
+        {
+            return;
+        }
+
         MovePlayer();
         if (isPressing)
         {
