@@ -26,7 +26,7 @@ internal static class HouseLevel
         var ui = CanvasArea.Build(loop, sounds);
         var hud = HudArea.Build(loop, art, sounds, ui);
         var navigator = NavigatorArea.Build(loop, art, ui, world.rooms);
-        var bedroom = BedroomArea.Build(loop, art, sounds, ui);
+        var bedroom = BedroomArea.Build(loop, art, sounds, ui, world.camera);
         var kitchen = KitchenArea.Build(loop, art, sounds, ui, world.rooms[HouseLayout.Kitchen]);
         var foodShop = FoodShopArea.Build(loop, art, ui, kitchen.inventory);
         BathroomArea.Build(loop, art, sounds, ui, pet);
