@@ -29,7 +29,7 @@ internal static class HouseLevel
         var bedroom = BedroomArea.Build(loop, art, sounds, ui, world.camera);
         var kitchen = KitchenArea.Build(loop, art, sounds, ui, world.rooms[HouseLayout.Kitchen]);
         var foodShop = FoodShopArea.Build(loop, art, ui, kitchen.inventory);
-        BathroomArea.Build(loop, art, sounds, ui, pet);
+        var bathroom = BathroomArea.Build(loop, art, sounds, ui, pet);
         PlayroomArea.Build(loop, art, ui);
         var appearance = AppearanceArea.Build(loop, art, ui, pet);
         var settings = SettingsArea.Build(loop, art, ui);
@@ -88,6 +88,13 @@ internal static class HouseLevel
         shortcuts.keys.food = kitchen.food;
         shortcuts.bars.follow = world.camera.transform;
         shortcuts.bars.darkness = bedroom.darkness;
+
+        // The hints see the player do what they say, and the settings and the key help bring them back.
+        hud.hints.inventory = kitchen.inventory;
+        hud.hints.lights = bedroom.lights;
+        hud.hints.foam = bathroom.bubbles;
+        hud.hints.wardrobe = appearance.wardrobe.gameObject;
+        HintsAgain.Build(loop, art, hud.hints, settings.window, shortcuts.help);
     }
 
     private const string PlusOne = "+1";
