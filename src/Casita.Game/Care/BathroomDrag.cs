@@ -22,6 +22,9 @@ public sealed class BathroomDrag : Component, IBeginDragHandler, IDragHandler, I
     public AuthoredEvent onOutside { get; } = new();
     public AuthoredEvent whenDisabled { get; } = new();
 
+    /// <summary>Raised when the player lets go of the soap, after <see cref="onOutside"/>.</summary>
+    public AuthoredEvent onReleased { get; } = new();
+
     public AudioSource? sound;
 
     protected override void OnLevelStart()
@@ -74,6 +77,7 @@ public sealed class BathroomDrag : Component, IBeginDragHandler, IDragHandler, I
         }
 
         onOutside.Invoke();
+        onReleased.Invoke();
     }
 
     protected override void OnFrame() => DragMotion.Glide(transform, desiredPos, speed, isDragged, loop.time.deltaTime);

@@ -96,6 +96,15 @@ internal static class BathroomArea
         var main = pet.main;
         foamManager.onSoaped.AddListener(() => main.cleanVal = true);
 
+        // Foam scrubbed onto a pet that is already clean is no bath to finish: it rinses when let go.
+        soap.onReleased.AddListener(() =>
+        {
+            if (main.cleanVal)
+            {
+                foamManager.Rinse();
+            }
+        });
+
         // A short shower of glints says "clean!" where the coin alone said little, and the foam
         // rinses away under it.
         foamManager.onSoaped.AddListener(() =>

@@ -212,4 +212,19 @@ public class HouseBathingTests
         house.host.Advance(2f);
         Assert.Equal(0, sparkles.particleCount);
     }
+
+    [Fact]
+    public void FoamScrubbedOntoACleanPetRinsesWhenTheSoapIsLetGo()
+    {
+        using var house = new HouseFixture(lastRoom: HouseLayout.Bathroom, startFrames: 2);
+        var foam = house.Find<BubblesManagement>();
+        Assert.True(PlayerMain.player!.cleanVal);
+        RubThePet(house, 30);
+        Assert.False(NoFoam(foam));
+
+        house.loop.input.SetPointer(TestHost.Screen(HouseLayout.PetOnCanvas), false);
+        house.host.Frame();
+        house.host.Advance(BubblesManagement.RinseTime + 0.1f);
+        Assert.True(NoFoam(foam));
+    }
 }
