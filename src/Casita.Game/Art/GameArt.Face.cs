@@ -6,6 +6,12 @@ public sealed partial class GameArt
 {
     // The eye pictures share one layout: two eyes in a 200 x 110 field.
     const int EyesW = 200, EyesH = 110;
+
+    /// <summary>The grey of a lid's fill, which the body's tint colours.</summary>
+    internal const byte LidGrey = 236;
+
+    /// <summary>The band of a body picture the lids cover, in its pixels from the top left: x, y, width, height.</summary>
+    internal static readonly (int x, int y, int w, int h) LidBand = (60, 95, 180, 30);
     const float EyeLx = 52f, EyeRx = 148f, EyeCy = 55f, EyeRadX = 40f, EyeRadY = 47f;
 
     void PaintFaceSheet()
@@ -65,7 +71,7 @@ public sealed partial class GameArt
         var dir = upper ? 1f : -1f;
         foreach (var cx in stackalloc float[] { EyeLx, EyeRx })
         {
-            p.FillEllipse(cx, EyeCy, EyeRadX + 5, EyeRadY + 5, Grey(236));
+            p.FillEllipse(cx, EyeCy, EyeRadX + 5, EyeRadY + 5, Grey(LidGrey));
         }
 
         // Cut the lid's open edge with a wide ellipse from the other side, then line that edge.

@@ -1,4 +1,5 @@
 using Casita.Engine.Rendering;
+using Casita.Game.House;
 
 namespace Casita.Game.Art;
 
@@ -7,6 +8,9 @@ public sealed partial class GameArt
     // Rooms are 600 x 960 (20 x 32 units). The HUD covers the top and bottom 115 px and the pet
     // stands around (300, 672), so furniture keeps to the sides and the wall above the pet.
     const int RoomW = 600, RoomH = 960;
+
+    /// <summary>A room picture's size in pixels.</summary>
+    internal static readonly Vector2 RoomPixels = new(RoomW, RoomH);
     const float FloorY = 640f;
 
     static Color32 SoftShade(byte alpha) => Palette.shadow.WithAlpha(alpha);
@@ -64,46 +68,85 @@ public sealed partial class GameArt
         p.FillRect(0, FloorY - 16, RoomW, 3, Palette.white);
     }
 
+    // Where the two windows' glass lies in their room pictures, in picture pixels from the top left.
+    internal static readonly Vector4 BedroomGlass = new(215, 170, 170, 200);
+    internal static readonly Vector4 KitchenGlass = new(225, 170, 150, 160);
+
     /// <summary>A window with a wooden frame, a sky and a cross bar; curtains are the caller's.</summary>
-    static void PaintWindow(Painter p, float x, float y, float w, float h, bool night)
+    static void PaintWindow(Painter p, Vector4 glass, SkyTime sky)
     {
+        var (x, y, w, h) = (glass.X, glass.Y, glass.Z, glass.W);
         p.SoftRoundedRect(x + 6, y + 12, w, h, 18, 24, SoftShade(70));
         p.FillRoundedRect(x - 12, y - 12, w + 24, h + 24, 20, Palette.cream);
         p.StrokeRoundedRect(x - 12, y - 12, w + 24, h + 24, 20, 3, Palette.woodLight);
-        p.LinearGradientRect(x, y, w, h, night ? Palette.nightSky : Palette.daySky, night ? Palette.nightSkyLow : Palette.daySkyLow, true, 10);
-        if (night)
-        {
-            var rng = new ArtRandom(9);
-            for (var i = 0; i < 40; i++)
-            {
-                p.FillCircle(x + rng.Range(8, w - 8), y + rng.Range(8, h - 8), rng.Range(0.8f, 2.2f), Hex(0xFFFFFF, (byte)rng.Range(120, 255)));
-            }
+        PaintGlass(p, x, y, w, h, sky);
 
-            var mx = x + w * 0.7f;
-            var my = y + h * 0.28f;
-            p.SoftEllipse(mx, my, 34, 34, 20, Hex(0xFFF1B8, 60));
-            p.FillCircle(mx, my, 26, Palette.moon);
-            p.FillCircle(mx - 8, my + 6, 5, Palette.moon.Darker(0.08f));
-            p.FillCircle(mx + 8, my - 8, 3.5f, Palette.moon.Darker(0.08f));
-            p.FillStar(x + w * 0.25f, y + h * 0.3f, 9, 3, 4, 0, Palette.white);
-            p.FillStar(x + w * 0.45f, y + h * 0.62f, 6, 2, 4, 0, Palette.white);
-            WindowHills(p, x, y, w, h, 0.16f, 1.3f, Hex(0x3A2F6E));
-        }
-        else
-        {
-            PaintCloud(p, x + w * 0.3f, y + h * 0.32f, 0.8f, Hex(0xFFFFFF, 240));
-            PaintCloud(p, x + w * 0.75f, y + h * 0.6f, 0.6f, Hex(0xFFFFFF, 220));
-            p.FillCircle(x + w * 0.82f, y + h * 0.22f, 18, Palette.yellow);
-            WindowHills(p, x, y, w, h, 0.2f, 0.4f, Palette.green.Lighter(0.2f));
-            WindowHills(p, x, y, w, h, 0.12f, 2.2f, Palette.green);
-        }
-
-        // The sky must not spill past the frame, so re-cut the sill region by painting the frame bars over it.
+        // The sky must not spill past the frame, so re-cut the sill region by painting the frame over it.
         p.FillRect(x - 12, y + h, w + 24, 12, Palette.cream);
-        p.FillRect(x + w * 0.5f - 6, y, 12, h, Palette.cream);
-        p.FillRect(x, y + h * 0.5f - 6, w, 12, Palette.cream);
         p.FillRoundedRect(x - 24, y + h + 4, w + 48, 18, 8, Palette.white);
         p.FillRect(x - 20, y + h + 20, w + 40, 4, SoftShade(50));
+    }
+
+    /// <summary>The glass of a window at <paramref name="glass"/>'s size alone: the sky of one time of day, cross bars and a glint.</summary>
+    static Picture PaintWindowGlass(string name, Vector4 glass, SkyTime sky)
+    {
+        var (pic, p) = Canvas(name, (int)glass.Z, (int)glass.W);
+        PaintGlass(p, 0, 0, glass.Z, glass.W, sky);
+        return pic;
+    }
+
+    static void PaintGlass(Painter p, float x, float y, float w, float h, SkyTime sky)
+    {
+        switch (sky)
+        {
+            case SkyTime.night:
+                {
+                    p.LinearGradientRect(x, y, w, h, Palette.nightSky, Palette.nightSkyLow, true, 10);
+                    var rng = new ArtRandom(9);
+                    for (var i = 0; i < 40; i++)
+                    {
+                        p.FillCircle(x + rng.Range(8, w - 8), y + rng.Range(8, h - 8), rng.Range(0.8f, 2.2f), Hex(0xFFFFFF, (byte)rng.Range(120, 255)));
+                    }
+
+                    var mx = x + w * 0.7f;
+                    var my = y + h * 0.28f;
+                    p.SoftEllipse(mx, my, 34, 34, 20, Hex(0xFFF1B8, 60));
+                    p.FillCircle(mx, my, 26, Palette.moon);
+                    p.FillCircle(mx - 8, my + 6, 5, Palette.moon.Darker(0.08f));
+                    p.FillCircle(mx + 8, my - 8, 3.5f, Palette.moon.Darker(0.08f));
+                    p.FillStar(x + w * 0.25f, y + h * 0.3f, 9, 3, 4, 0, Palette.white);
+                    p.FillStar(x + w * 0.45f, y + h * 0.62f, 6, 2, 4, 0, Palette.white);
+                    WindowHills(p, x, y, w, h, 0.16f, 1.3f, Hex(0x3A2F6E));
+                    break;
+                }
+
+            case SkyTime.dusk:
+                {
+                    // The sun low behind the hills, the sky from violet to apricot, the first star out.
+                    p.LinearGradientRect(x, y, w, h, Hex(0x6A5AA8), Hex(0xFFB27A), true, 10);
+                    var sx = x + w * 0.68f;
+                    var sy = y + h * 0.78f;
+                    p.SoftEllipse(sx, sy, 46, 46, 26, Hex(0xFFD9A0, 110));
+                    p.FillCircle(sx, sy, 22, Hex(0xFF9A5A));
+                    PaintCloud(p, x + w * 0.3f, y + h * 0.42f, 0.7f, Hex(0xFFC9D6, 200));
+                    p.FillStar(x + w * 0.22f, y + h * 0.2f, 6, 2, 4, 0, Hex(0xFFF6E0));
+                    WindowHills(p, x, y, w, h, 0.2f, 0.4f, Hex(0x7A5A8C));
+                    WindowHills(p, x, y, w, h, 0.12f, 2.2f, Hex(0x5A4474));
+                    break;
+                }
+
+            default:
+                p.LinearGradientRect(x, y, w, h, Palette.daySky, Palette.daySkyLow, true, 10);
+                PaintCloud(p, x + w * 0.3f, y + h * 0.32f, 0.8f, Hex(0xFFFFFF, 240));
+                PaintCloud(p, x + w * 0.75f, y + h * 0.6f, 0.6f, Hex(0xFFFFFF, 220));
+                p.FillCircle(x + w * 0.82f, y + h * 0.22f, 18, Palette.yellow);
+                WindowHills(p, x, y, w, h, 0.2f, 0.4f, Palette.green.Lighter(0.2f));
+                WindowHills(p, x, y, w, h, 0.12f, 2.2f, Palette.green);
+                break;
+        }
+
+        p.FillRect(x + w * 0.5f - 6, y, 12, h, Palette.cream);
+        p.FillRect(x, y + h * 0.5f - 6, w, 12, Palette.cream);
         p.Line(x + 14, y + 14, x + 44, y + 44, 5, Hex(0xFFFFFF, 70));
     }
 
@@ -166,7 +209,7 @@ public sealed partial class GameArt
         }
 
         PaintPlankFloor(p, Palette.woodLight, 5);
-        PaintWindow(p, 215, 170, 170, 200, night: true);
+        PaintWindow(p, BedroomGlass, SkyTime.night);
         PaintCurtains(p, 215, 170, 170, 200, Palette.pink);
 
         // Heart picture on the left, a little moon-shaped lamp on the right.
@@ -229,7 +272,7 @@ public sealed partial class GameArt
         }
 
         PaintTileFloor(p, Palette.floorTile, Hex(0xF4B7A0));
-        PaintWindow(p, 225, 170, 150, 160, night: false);
+        PaintWindow(p, KitchenGlass, SkyTime.day);
         p.FillRoundedRect(205, 150, 190, 40, 16, Palette.red);
         for (var x = 215f; x < 395; x += 30)
         {

@@ -20,6 +20,16 @@ public sealed partial class GameArt
     // Rooms, 600 x 960: the pet stands about 30 % up from the bottom.
     public Sprite bedroom { get; private set; } = null!;
     public Sprite kitchen { get; private set; } = null!;
+    public Sprite bedroomWindowDay { get; private set; } = null!;
+    public Sprite bedroomWindowDusk { get; private set; } = null!;
+    public Sprite bedroomWindowNight { get; private set; } = null!;
+    public Sprite kitchenWindowDay { get; private set; } = null!;
+    public Sprite kitchenWindowDusk { get; private set; } = null!;
+    public Sprite kitchenWindowNight { get; private set; } = null!;
+
+    /// <summary>Each window's glass by the time of day, indexed by <see cref="House.SkyTime"/>.</summary>
+    public Sprite[] bedroomWindow { get; private set; } = [];
+    public Sprite[] kitchenWindow { get; private set; } = [];
     public Sprite bathroom { get; private set; } = null!;
     public Sprite playroom { get; private set; } = null!;
 
@@ -133,6 +143,7 @@ public sealed partial class GameArt
         Parallel.Invoke(
             () => art.bedroom = World(PaintBedroom()),
             () => art.kitchen = World(PaintKitchen()),
+            art.PaintWindowSheet,
             () => art.bathroom = World(PaintBathroom()),
             () => art.playroom = World(PaintPlayroom()),
             art.PaintPetSheet,
@@ -178,8 +189,20 @@ public sealed partial class GameArt
         return art;
     }
 
+    void PaintWindowSheet()
+    {
+        bedroomWindowDay = World(PaintWindowGlass("bedroomWindowDay", BedroomGlass, House.SkyTime.day));
+        bedroomWindowDusk = World(PaintWindowGlass("bedroomWindowDusk", BedroomGlass, House.SkyTime.dusk));
+        bedroomWindowNight = World(PaintWindowGlass("bedroomWindowNight", BedroomGlass, House.SkyTime.night));
+        kitchenWindowDay = World(PaintWindowGlass("kitchenWindowDay", KitchenGlass, House.SkyTime.day));
+        kitchenWindowDusk = World(PaintWindowGlass("kitchenWindowDusk", KitchenGlass, House.SkyTime.dusk));
+        kitchenWindowNight = World(PaintWindowGlass("kitchenWindowNight", KitchenGlass, House.SkyTime.night));
+    }
+
     void Gather()
     {
+        bedroomWindow = [bedroomWindowDay, bedroomWindowDusk, bedroomWindowNight];
+        kitchenWindow = [kitchenWindowDay, kitchenWindowDusk, kitchenWindowNight];
         hats = [partyHat, crown, cap, topHat, beanie, bow, flower];
         foods =
         [

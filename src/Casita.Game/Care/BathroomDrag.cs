@@ -24,6 +24,7 @@ public sealed class BathroomDrag : Component, IBeginDragHandler, IDragHandler, I
 
     /// <summary>Raised when the player lets go of the soap, after <see cref="onOutside"/>.</summary>
     public AuthoredEvent onReleased { get; } = new();
+
     public AudioSource? sound;
 
     protected override void OnLevelStart()

@@ -25,12 +25,15 @@ public sealed class BubblesManagement : Component
 
     private float rinseLeft;
 
-    /// <summary>True while the foam is shrinking away after the soap was let go.</summary>
+    /// <summary>True while the foam of a finished bath is shrinking away.</summary>
     public bool isRinsing => rinseLeft > 0f;
 
     protected override void OnLevelStart() => AllBubblesInactive();
 
-    /// <summary>Washes the foam off over <see cref="RinseTime"/>; a new scrub stops it where it is.</summary>
+    /// <summary>
+    /// Washes the foam off over <see cref="RinseTime"/>. Scrubs in the meantime leave it alone: the
+    /// bath is over, and a rinse stopped halfway would leave foam on a clean pet.
+    /// </summary>
     public void Rinse()
     {
         if (!EveryBubbleAtMin())
@@ -66,7 +69,11 @@ public sealed class BubblesManagement : Component
     /// <summary>One step of adding foam; raises <see cref="onSoaped"/> the first time the foam is full.</summary>
     public void SpawnBubbles()
     {
-        rinseLeft = 0f;
+        if (isRinsing)
+        {
+            return;
+        }
+
         if (EveryBubbleAtMax())
         {
             if (!soapedCalled)
@@ -84,7 +91,7 @@ public sealed class BubblesManagement : Component
     /// <summary>One step of removing foam.</summary>
     public void DespawnBubbles()
     {
-        if (EveryBubbleAtMin())
+        if (isRinsing || EveryBubbleAtMin())
         {
             return;
         }

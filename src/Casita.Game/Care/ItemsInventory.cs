@@ -22,7 +22,10 @@ public sealed class ItemsInventory : Component, IAutosaved
     public Text? quantityText;
     public string dataName = "Inventory";
 
-    /// <summary>The most of one food the fridge holds; a stored count outside 0 to this is brought inside on load.</summary>
+    /// <summary>
+    /// The most of one food the shop adds up to. It limits buying only: a larger count already stored
+    /// is the player's and is kept as it is.
+    /// </summary>
     public const int MaxCount = 9999;
     public string path = string.Empty;
     private int item;
@@ -138,7 +141,7 @@ public sealed class ItemsInventory : Component, IAutosaved
     /// <summary>Counts the food at <paramref name="index"/> up by one and shows it; the food shop calls it.</summary>
     public void AddItemToInventory(int index)
     {
-        itemQuantity[index] = Math.Min(itemQuantity[index] + 1, MaxCount);
+        itemQuantity[index] = Bought(itemQuantity[index]);
         loop.autosave.MarkDirty(this);
         currentItem = index;
         CountAvailableItems();
@@ -161,25 +164,30 @@ public sealed class ItemsInventory : Component, IAutosaved
         if (SaveFileCodec.FitToItemCount(stored, totalItems.Length) is { } fitted)
         {
             itemQuantity = fitted;
-            ClampCounts();
+            NoNegativeCounts();
             return;
         }
 
         // More counts than foods (a food list that has shrunk): keep every count that still has a
         // food, and set the whole file aside so the dropped counts are not lost for good.
         Array.Copy(stored, itemQuantity, itemQuantity.Length);
-        ClampCounts();
+        NoNegativeCounts();
         SaveFileCodec.SetAside(path, loop.log);
     }
 
-    // A count below 0 would show as x-4 after a purchase, and the largest one wraps round to a negative.
-    private void ClampCounts()
+    // A count below 0 would show as x-4 after a purchase. A large one is kept whole: cutting it
+    // would lose food the player owns, and it is written back as it was read.
+    private void NoNegativeCounts()
     {
         for (var i = 0; i < itemQuantity.Length; i++)
         {
-            itemQuantity[i] = Math.Clamp(itemQuantity[i], 0, MaxCount);
+            itemQuantity[i] = Math.Max(itemQuantity[i], 0);
         }
     }
+
+    // One more, unless the count is already at the cap or over it: a purchase never lowers a count,
+    // and the largest one never wraps round to a negative.
+    private static int Bought(int count) => count < MaxCount ? count + 1 : count;
 
     public void SaveInventory() => WriteCounts(itemQuantity);
 
@@ -196,7 +204,7 @@ public sealed class ItemsInventory : Component, IAutosaved
         }
 
         var counts = (int[])itemQuantity.Clone();
-        counts[index] = Math.Min(counts[index] + 1, MaxCount);
+        counts[index] = Bought(counts[index]);
         return WriteCounts(counts);
     }
 

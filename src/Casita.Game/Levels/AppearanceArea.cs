@@ -65,10 +65,44 @@ internal static class AppearanceArea
         appearance.specialSkin = pet.specialSkin;
         appearance.specialSkinDirty = pet.specialSkinDirty;
         appearance.extraSkinToColor = pet.extraSkinToColor;
+        appearance.specialSkinShade = LidShade(art.petBodySpecial.picture);
         appearance.hats = pet.hats;
         appearance.colors = (Color32[])BodyPalette.Clone();
 
         return BuildWardrobe(loop, art, ui, appearance, pet.hats.Length - 1);
+    }
+
+    /// <summary>
+    /// The shade that makes a lid's grey, under the body's tint, the colour of <paramref name="body"/>
+    /// where the lids lie: the mean of the band the lids cover, over the lid's own grey.
+    /// </summary>
+    internal static Color LidShade(Picture body)
+    {
+        var (x0, y0, w, h) = GameArt.LidBand;
+        float r = 0f, g = 0f, b = 0f;
+        var n = 0;
+        for (var y = y0; y < y0 + h; y++)
+        {
+            for (var x = x0; x < x0 + w; x++)
+            {
+                var c = body.GetPixel(x, y);
+                if (c.a == 255)
+                {
+                    r += c.r;
+                    g += c.g;
+                    b += c.b;
+                    n++;
+                }
+            }
+        }
+
+        if (n == 0)
+        {
+            return Color.white;
+        }
+
+        var grey = n * (float)GameArt.LidGrey;
+        return new Color(MathF.Min(1f, r / grey), MathF.Min(1f, g / grey), MathF.Min(1f, b / grey), 1f);
     }
 
     private static Parts BuildWardrobe(FrameLoop loop, GameArt art, HouseCanvas ui, PlayerCustomization appearance, int hatCount)

@@ -50,6 +50,16 @@ internal static class BathroomArea
         var downLeft = UiKit.Rect(loop, "PetDownLeft", area, UiKit.Center, HouseLayout.PetOnCanvas - half, Vector2.Zero);
         var upRight = UiKit.Rect(loop, "PetUpRight", area, UiKit.Center, HouseLayout.PetOnCanvas + half, Vector2.Zero);
 
+        // A fat pet is washed where its body is: the area and the foam widen with it.
+        var width = foam.AddComponent<BodyWidthFollower>();
+        width.pet = pet.gameObject.transform;
+        width.downLeft = downLeft;
+        width.upRight = upRight;
+        width.areaCenter = HouseLayout.PetOnCanvas;
+        width.areaSize = HouseLayout.PetSizeOnCanvas;
+        width.foam = foam.transform;
+        width.foamScale = FoamScale;
+
         var soapImage = UiKit.Image(loop, "Soap", area, art.soap, new() { position = HouseLayout.SoapOnCanvas, size = new(240f, 168f) });
         var scrub = soapImage.gameObject.AddComponent<AudioSource>();
         scrub.clip = sounds.scrubLoop;
@@ -63,9 +73,9 @@ internal static class BathroomArea
         soap.onInside.AddListener(foamManager.SpawnBubbles);
         soap.onOutside.AddListener(foamManager.DespawnBubbles);
 
-        // Foam is for the bath only: letting go of the soap rinses it, and leaving the bathroom
-        // (which switches the soap off) takes it off at once, so it never follows the pet around.
-        soap.onReleased.AddListener(foamManager.Rinse);
+        // A bath let go halfway keeps its foam (it thins only while the soap moves off the pet), so
+        // the player can pick the soap up again and finish. Leaving the bathroom switches the soap
+        // off and takes the foam off at once, so it never follows the pet around.
         soap.whenDisabled.AddListener(foamManager.AllBubblesInactive);
 
         var glints = WorldKit.Emitter(loop, "Sparkles", pet.gameObject, new Vector3(0f, 0.5f, -0.4f), new()
@@ -83,24 +93,31 @@ internal static class BathroomArea
         });
         Action stopSparkles = () => glints.emissionRate = 0f;
 
-        // Clean, then rinse: the foam goes once the coin has come in.
         var main = pet.main;
-        // Rinsing readies the foam for the next bath: the pet gets dirty again every eight minutes of
-        // play, and a foam that could fill only once per visit would leave it dirty for good.
-        Action rinse = () =>
-        {
-            foamManager.AllBubblesInactive();
-            foamManager.soapedCalled = false;
-        };
         foamManager.onSoaped.AddListener(() => main.cleanVal = true);
 
-        // A short shower of glints says "clean!" where the coin alone said little.
+        // Foam scrubbed onto a pet that is already clean is no bath to finish: it rinses when let go.
+        soap.onReleased.AddListener(() =>
+        {
+            if (main.cleanVal)
+            {
+                foamManager.Rinse();
+            }
+        });
+
+        // A short shower of glints says "clean!" where the coin alone said little, and the foam
+        // rinses away under it.
         foamManager.onSoaped.AddListener(() =>
         {
             glints.emissionRate = 60f;
             loop.tweens.DelayedCall(0.3f, stopSparkles);
+            foamManager.Rinse();
         });
-        foamManager.onSoaped.AddListener(() => loop.tweens.DelayedCall(0.5f, rinse));
+
+        // The rinse readies the foam for the next bath: the pet gets dirty again every eight minutes
+        // of play, and a foam that could fill only once per visit would leave it dirty for good.
+        Action readyAgain = () => foamManager.soapedCalled = false;
+        foamManager.onSoaped.AddListener(() => loop.tweens.DelayedCall(BubblesManagement.RinseTime + 0.1f, readyAgain));
 
         return new Parts(soap, foamManager);
     }

@@ -11,17 +11,25 @@ internal static class BedroomArea
     /// <summary>On the wall right of the window, above the bedside lamp and clear of the pet.</summary>
     private static readonly Vector2 LightSwitchAt = new(400f, 330f);
 
+    /// <summary>The darkness sits over the whole world but under the sleep particles, which must read in it.</summary>
+    internal const int DarknessOrder = 15;
+
+    // Wider and taller than any view the camera shows, in world units.
+    private const float DarknessSpan = 80f;
+
     /// <param name="darkness">The overlay that darkens the whole view while the pet sleeps.</param>
     internal sealed record Parts(LightManager lights, Button lightSwitch, GameObject darkness);
 
-    public static Parts Build(FrameLoop loop, GameArt art, GameSounds sounds, HouseCanvas ui)
+    public static Parts Build(FrameLoop loop, GameArt art, GameSounds sounds, HouseCanvas ui, GameObject camera)
     {
-
-        // The whole view darkens, whatever room is shown, while the pet sleeps; the controls stay above it.
-        var dark = UiKit.Stretch(loop, "FakeLightPanel", ui.overlayLayer).gameObject.AddComponent<Image>();
-        dark.sprite = art.darkOverlay;
+        // The whole view darkens, whatever room is shown, while the pet sleeps; the controls stay
+        // above it. It hangs on the camera in the world, so the room is dark wherever the camera
+        // pans, and the Zzz rising from the sleeping pet is drawn over the dark and not dimmed by it.
+        var dark = WorldKit.Sprite(loop, "FakeLightPanel", camera, art.darkOverlay, DarknessOrder);
         dark.color = new Engine.Color(1f, 1f, 1f, 0.72f);
-        dark.raycastTarget = false;
+        var size = art.darkOverlay.worldSize;
+        dark.transform.localPosition = new Vector3(0f, 0f, 1f);
+        dark.transform.localScale = new Vector3(DarknessSpan / size.X, DarknessSpan / size.Y, 1f);
         dark.gameObject.SetActive(false);
 
         // The light lives on the overlay layer, not in the bedroom: leaving the bedroom hides its

@@ -80,7 +80,7 @@ internal static class FlappyLevel
 
         var starter = loop.CreateObject("Start").AddComponent<MinigameStart>();
         starter.onBegin.AddListener(spawner.StartSpawn);
-        MinigameLevelKit.WireRun(pieces, controller, starter, spawner.StopSpawn, spawner.ClearField, waitOnRetry: true);
+        MinigameLevelKit.WireRun(pieces, controller, starter, spawner.StopSpawn, spawner.ClearField);
     }
 
     /// <summary>The one of a bottom, middle and top trio that belongs to <paramref name="type"/>.</summary>

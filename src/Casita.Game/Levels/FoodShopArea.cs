@@ -43,7 +43,8 @@ internal static class FoodShopArea
             entry.price = UiKit.Label(loop, "Price", cell.transform, string.Empty, new() { fontSize = 50f, position = new(0f, -28f), size = new(240f, 60f) });
             entry.scale = foods[i].itemSprite is { } picture ? picture.size.X / 120f : 1f;
             entry.UpdateItemStuff();
-            UiKit.TextButton(loop, "Buy", cell.transform, art.buttonBase, new() { key = "_BUY", position = new(0f, -98f), size = new(220f, 74f), onClick = entry.Buy, tint = UiKit.Leaf, fontSize = 38f });
+            var buy = UiKit.TextButton(loop, "Buy", cell.transform, art.buttonBase, new() { key = "_BUY", position = new(0f, -98f), size = new(220f, 74f), onClick = entry.Buy, tint = UiKit.Leaf, fontSize = 38f });
+            entry.buyControl = buy.targetGraphic;
 
             // The picture buys as the button does, and says what it buys.
             var pictureButton = entry.preview.gameObject.AddComponent<Engine.UI.Button>();

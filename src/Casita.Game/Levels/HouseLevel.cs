@@ -26,7 +26,7 @@ internal static class HouseLevel
         var ui = CanvasArea.Build(loop, sounds);
         var hud = HudArea.Build(loop, art, sounds, ui);
         var navigator = NavigatorArea.Build(loop, art, ui, world.rooms);
-        var bedroom = BedroomArea.Build(loop, art, sounds, ui);
+        var bedroom = BedroomArea.Build(loop, art, sounds, ui, world.camera);
         var kitchen = KitchenArea.Build(loop, art, sounds, ui, world.rooms[HouseLayout.Kitchen]);
         var foodShop = FoodShopArea.Build(loop, art, ui, kitchen.inventory);
         var bathroom = BathroomArea.Build(loop, art, sounds, ui, pet);
@@ -93,6 +93,13 @@ internal static class HouseLevel
         shortcuts.keys.soap = bathroom.soap;
         shortcuts.bars.follow = world.camera.transform;
         shortcuts.bars.darkness = bedroom.darkness;
+
+        // The hints see the player do what they say, and the settings and the key help bring them back.
+        hud.hints.inventory = kitchen.inventory;
+        hud.hints.lights = bedroom.lights;
+        hud.hints.foam = bathroom.bubbles;
+        hud.hints.wardrobe = appearance.wardrobe.gameObject;
+        HintsAgain.Build(loop, art, hud.hints, settings.window, shortcuts.help);
     }
 
     private const string PlusOne = "+1";

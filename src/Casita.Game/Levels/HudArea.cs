@@ -24,6 +24,7 @@ internal static class HudArea
     /// <param name="thought">The pet's thought when a need runs low, with the picture of the need.</param>
     /// <param name="coinReward">The "+1" of a coin the pet paid, and the fun a run brought.</param>
     /// <param name="petCard">The pet's numbers while the pointer rests on it.</param>
+    /// <param name="hints">A new player's hints, for the areas whose doings they watch.</param>
     internal sealed record Parts(
         StatusIcon[] bars,
         EconomySystem economy,
@@ -32,7 +33,8 @@ internal static class HudArea
         Image thoughtPicture,
         FloatingReward coinReward,
         FloatingReward funReward,
-        PetCard petCard);
+        PetCard petCard,
+        WelcomeHints hints);
 
     public static Parts Build(FrameLoop loop, GameArt art, GameSounds sounds, HouseCanvas ui)
     {
@@ -99,12 +101,12 @@ internal static class HudArea
 
         var signs = BuildPetSigns(loop, art, ui);
         var petCard = BuildPetCard(loop, art, ui);
-        BuildWelcome(loop, art, ui);
-        return new Parts(bars, economy, (RectTransform)money.transform, signs.thought, signs.picture, signs.coin, signs.fun, petCard);
+        var hints = BuildWelcome(loop, art, ui);
+        return new Parts(bars, economy, (RectTransform)money.transform, signs.thought, signs.picture, signs.coin, signs.fun, petCard, hints);
     }
 
-    /// <summary>A first start's three hints, and the card that welcomes a player back after an hour or more.</summary>
-    private static void BuildWelcome(FrameLoop loop, GameArt art, HouseCanvas ui)
+    /// <summary>A first start's hints, and the card that welcomes a player back after an hour or more.</summary>
+    private static WelcomeHints BuildWelcome(FrameLoop loop, GameArt art, HouseCanvas ui)
     {
 
         var card = UiKit.Image(loop, "Hints", ui.hudLayer, art.panel, new() { position = new(0f, 600f), size = new(960f, 150f), color = UiKit.Paper });
@@ -120,7 +122,7 @@ internal static class HudArea
         hints.card = card.gameObject;
         hints.text = text;
         hints.picture = picture;
-        hints.pictures = new Sprite?[] { art.foodApple, art.soap, art.lightSwitchOff };
+        hints.pictures = new Sprite?[] { art.shopButton, art.foodApple, art.soap, art.lightSwitchOff, art.playButton, art.wardrobeButton };
         hints.nextCaption = next.GetComponentInChildren<Text>();
         hints.windowLayers = new Transform?[] { ui.windowLayer, ui.topLayer };
         card.gameObject.SetActive(false);
@@ -133,6 +135,7 @@ internal static class HudArea
         welcome.window = window.gameObject;
         welcome.awayText = away;
         welcome.needText = need;
+        return hints;
     }
 
     /// <summary>What the pet says without words: its thought when a need runs low, and the "+1" of a coin it paid.</summary>

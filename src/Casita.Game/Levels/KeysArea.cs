@@ -38,7 +38,8 @@ internal static class KeysArea
 
     /// <param name="keys">The letter keys, for the house to point at the controls they press.</param>
     /// <param name="bars">The letterbox bars, which take the colour of the wall in view.</param>
-    internal sealed record Parts(HouseKeys keys, LetterboxColour bars);
+    /// <param name="help">The key help's window.</param>
+    internal sealed record Parts(HouseKeys keys, LetterboxColour bars, Window help);
 
     public static Parts Build(FrameLoop loop, GameArt art, HouseCanvas ui)
     {
@@ -79,7 +80,7 @@ internal static class KeysArea
         var bars = canvas.AddComponent<LetterboxColour>();
         bars.stops = HouseLayout.RoomX;
         bars.colours = new[] { (Color)Palette.bedroomWall, (Color)Palette.kitchenWall, (Color)Palette.bathroomWall, (Color)Palette.playroomWall };
-        return new Parts(keys, bars);
+        return new Parts(keys, bars, window);
     }
 
     /// <summary>The keyboard focus and its ring, on a layer above every window.</summary>

@@ -194,10 +194,11 @@ internal static class MinigameLevelKit
     public const float GameOverBeat = 0.6f;
 
     /// <summary>
-    /// The avatar's end-of-run and retry wiring shared by both games. With <paramref name="waitOnRetry"/>
-    /// a retry holds the avatar behind the prompt until the next press, as at the level's start.
+    /// The avatar's end-of-run and retry wiring shared by both games. A retry holds the avatar behind
+    /// the prompt until the next press, as at the level's start: a run that set off at once would
+    /// take its first obstacle while the finger is still coming back from the retry button.
     /// </summary>
-    public static void WireRun(Pieces pieces, PlayerController avatar, MinigameStart start, Action onKilled, Action onRetry, bool waitOnRetry = false)
+    public static void WireRun(Pieces pieces, PlayerController avatar, MinigameStart start, Action onKilled, Action onRetry)
     {
         var sounds = GameAssets.sounds;
         var sfx = pieces.sfx;
@@ -225,10 +226,7 @@ internal static class MinigameLevelKit
             pieces.gameOverPanel.SetActive(false);
             pieces.manager.ResetValues();
             MinigameStart.Revive(avatar);
-            if (waitOnRetry)
-            {
-                start.Rearm();
-            }
+            start.Rearm();
 
             onRetry();
         });

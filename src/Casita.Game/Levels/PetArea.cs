@@ -124,10 +124,11 @@ internal static class PetArea
             velocityJitter = new(0.2f, 0.1f),
             startSize = 0.9f,
             endSize = 1.8f,
-            startColor = new Color(0.35f, 0.4f, 0.75f, 1f),
-            endColor = new Color(0.35f, 0.4f, 0.75f, 0f),
+            // The letters' own pale fill and dark rim, untinted: they rise over the dark room.
+            startColor = Color.white,
+            endColor = new Color(1f, 1f, 1f, 0f),
             maxParticles = 8,
-            sortingOrder = 15,
+            sortingOrder = BedroomArea.DarknessOrder + 2,
         });
 
         // Hearts rise beside the head; crumbs fall from the mouth and fade before they reach the floor.

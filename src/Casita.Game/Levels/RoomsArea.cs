@@ -34,6 +34,23 @@ internal static class RoomsArea
             rooms[i] = room.transform;
         }
 
+        Window(loop, rooms[HouseLayout.Bedroom], art.bedroomWindow, GameArt.BedroomGlass);
+        Window(loop, rooms[HouseLayout.Kitchen], art.kitchenWindow, GameArt.KitchenGlass);
         return new Parts(cam, rooms);
+    }
+
+    /// <summary>A window's glass over the one painted in its room, showing the sky of the hour.</summary>
+    private static void Window(FrameLoop loop, Transform room, Sprite[] skies, Vector4 glass)
+    {
+        // The room's picture is centred on the room; the glass is placed from its picture pixels.
+        var centre = new Vector2(glass.X + glass.Z * 0.5f - GameArt.RoomPixels.X * 0.5f, GameArt.RoomPixels.Y * 0.5f - (glass.Y + glass.W * 0.5f));
+        var obj = loop.CreateObject("WindowSky", room);
+        obj.transform.localPosition = new Vector3(centre / GameArt.WorldPixelsPerUnit, -0.05f);
+        var renderer = obj.AddComponent<SpriteRenderer>();
+        renderer.sprite = skies[0];
+        renderer.sortingOrder = 0;
+        var sky = obj.AddComponent<WindowSky>();
+        sky.glass = renderer;
+        sky.skies = skies;
     }
 }

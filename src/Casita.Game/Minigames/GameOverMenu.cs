@@ -194,8 +194,9 @@ public sealed class GameOverMenu : Component
     }
 
     /// <summary>
-    /// Pays the coins as they stand when the reward arrives, then closes the offer; the panel, while it
-    /// still shows this run, says what the run paid in all.
+    /// Pays the coins as they stand when the reward arrives, then closes the offer; the panel and the
+    /// score line above it, while they still show this run, say what the run paid in all, so the two
+    /// never disagree.
     /// </summary>
     internal Action DuplicationReward() => () =>
     {
@@ -206,9 +207,11 @@ public sealed class GameOverMenu : Component
             adButton.interactable = false;
         }
 
-        if (m != null && coinsEarned != null && !isDestroyed && gameObject.activeInHierarchy)
+        if (m != null && !isDestroyed && gameObject.activeInHierarchy)
         {
-            coinsEarned.text = MinigameManager.CoinsText(m.coins * 2);
+            var paid = MinigameManager.CoinsText(m.coins * 2);
+            coinsEarned?.text = paid;
+            m.coinsDisplay?.text = paid;
         }
     };
 }

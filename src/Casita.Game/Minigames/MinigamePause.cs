@@ -85,11 +85,12 @@ public sealed class MinigamePause : Component
         isPaused = true;
         loop.time.timeScale = 0f;
 
-        // Presses on the panel must neither jump nor start the run.
+        // Presses on the panel must neither jump nor start the run. The avatar is held, not switched
+        // off: switching it off would drop the ground it stands on, and it could never jump again.
         avatarWasOn = avatar != null && !avatar.isDestroyed && avatar.enabled;
         if (avatarWasOn)
         {
-            avatar!.enabled = false;
+            avatar!.isHeld = true;
         }
 
         startWasOn = start != null && !start.isDestroyed && start.enabled;
@@ -114,7 +115,7 @@ public sealed class MinigamePause : Component
         panel?.SetActive(false);
         if (avatarWasOn && avatar != null && !avatar.isDestroyed)
         {
-            avatar.enabled = true;
+            avatar.isHeld = false;
         }
 
         if (startWasOn && start != null && !start.isDestroyed)

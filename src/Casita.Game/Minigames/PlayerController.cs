@@ -19,6 +19,12 @@ public abstract class PlayerController : Component
     public float speed;
     protected bool grounded;
 
+    /// <summary>
+    /// Held still behind the pause: no move, no press. The avatar stays switched on, so the contacts
+    /// it stands on (a floor is one contact that never begins again) are still there when it goes on.
+    /// </summary>
+    public bool isHeld;
+
     internal static void ResetStatics() => script = null;
 
     // A press that came down on a control (the pause button) is the control's, until it is lifted.
@@ -66,6 +72,11 @@ public abstract class PlayerController : Component
 
     protected override void OnFrame()
     {
+        if (isHeld)
+        {
+            return;
+        }
+
         MovePlayer();
         if (isPressing)
         {

@@ -19,6 +19,13 @@ public partial class PlayerCustomization : AutosavedFile
     public MeshRenderer? specialSkin;
     public MeshRenderer? specialSkinDirty;
     public MeshRenderer?[] extraSkinToColor = Array.Empty<MeshRenderer?>();
+
+    /// <summary>
+    /// What the parts in <see cref="extraSkinToColor"/> take on top of the body colour while the
+    /// special skin is worn: its starry body is much deeper than the plain one under the same tint,
+    /// and lids in the plain body's shade would sit on it like pale patches.
+    /// </summary>
+    public Color specialSkinShade = Color.white;
     public GameObject?[] hats = Array.Empty<GameObject?>();
     public Color32[] colors = Array.Empty<Color32>();
 
@@ -52,9 +59,10 @@ public partial class PlayerCustomization : AutosavedFile
         var color = new Color(c.r / 255f, c.g / 255f, c.b / 255f, c.a / 255f);
         Paint(skin, color);
         Paint(dirty, color);
+        var extra = special ? color * specialSkinShade : color;
         for (var i = 0; i < extraSkinToColor.Length; i++)
         {
-            Paint(extraSkinToColor[i], color);
+            Paint(extraSkinToColor[i], extra);
         }
     }
 

@@ -39,9 +39,12 @@ public static class SettingsKeys
     /// <summary>The privacy notice's address (AdsManagement.PrivacyPolicyUrlKey). Not there or blank: the notice the game brings along.</summary>
     public const string PrivacyPolicyUrl = "privacyPolicyUrl";
 
-    /// <summary>There once a first start's hints have shown (WelcomeHints.SeenKey). Not there, and no pet saved yet: the hints show.</summary>
+    /// <summary>There once a first start's hints are done or skipped (WelcomeHints.SeenKey). Not there, and no pet saved yet: the hints show.</summary>
     public const string HintsSeen = "HintsSeen";
 
     /// <summary>1 while the pet may call with a desktop notification when the window is out of sight, 0 once turned off (SettingsMenu.SetPetCalls). Not there: on.</summary>
     public const string PetCalls = "PetCalls";
+
+    /// <summary>The hints a player still at them has done or passed, one bit each in hint order (WelcomeHints.DoneKey); there from the first hint until the last is done.</summary>
+    public const string HintsDone = "HintsDone";
 }

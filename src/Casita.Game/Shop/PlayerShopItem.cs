@@ -36,6 +36,9 @@ public sealed class PlayerShopItem : Component
 
     private Action? selectAction;
 
+    // Whether the price on show was drawn as one the balance can pay, so a steady balance costs one comparison a frame.
+    private bool? shownAffordable;
+
     public bool itemSelected
     {
         get => selected;
@@ -136,12 +139,7 @@ public sealed class PlayerShopItem : Component
         var balance = EconomySystem.currentMoney;
         if (price > balance)
         {
-            if (shop.moneyAd is { } offer)
-            {
-                offer.gameObject.SetActive(true);
-                offer.Init(EconomySystem.payMoneyAdReward);
-            }
-
+            EconomySystem.OfferCoinsForAPurchase(shop.moneyAd);
             shop.onFailBuy.Invoke();
             hasToPay = true;
             return false;
@@ -191,7 +189,21 @@ public sealed class PlayerShopItem : Component
     public void ShowNotBought()
     {
         var text = price >= 0 ? "$" + price.ToString(CultureInfo.InvariantCulture) : LocalizationSystem.GetLocalizedText("_AD");
-        SetText(text, NotBoughtColor);
+        shownAffordable = affordable;
+        SetText(text, shownAffordable.Value ? NotBoughtColor : EconomySystem.ShortOfCoinsOnDark);
+    }
+
+    /// <summary>True when the balance pays the price now; an advert's entry is never short.</summary>
+    public bool affordable => price <= EconomySystem.currentMoney || price < 0;
+
+    // A price the player cannot pay looks it, and looks payable again once coins come in; the entry
+    // stays tappable, so a tap still says why and offers the coins advert.
+    protected override void OnFrame()
+    {
+        if (hasToPay && shownAffordable is bool shown && shown != affordable)
+        {
+            ShowNotBought();
+        }
     }
 
     private void SetText(string text, Color color)

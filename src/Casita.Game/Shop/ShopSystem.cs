@@ -60,12 +60,7 @@ public sealed class ShopSystem : Component
             return;
         }
 
-        if (moneyAd != null)
-        {
-            moneyAd.gameObject.SetActive(true);
-            moneyAd.Init(EconomySystem.payMoneyAdReward);
-        }
-
+        EconomySystem.OfferCoinsForAPurchase(moneyAd);
         onFail.Invoke();
     }
 

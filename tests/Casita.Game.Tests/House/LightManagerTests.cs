@@ -73,4 +73,39 @@ public class LightManagerTests
         Assert.True(house.lights.lightsVal);
         Assert.False(PlayerMain.player!.sleepVal);
     }
+
+    // Relative luminance of a colour as drawn (sRGB), for a contrast ratio.
+    private static float Luminance(float r, float g, float b)
+    {
+        static float Linear(float c) => c <= 0.03928f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Linear(r) + 0.7152f * Linear(g) + 0.0722f * Linear(b);
+    }
+
+    [Fact]
+    public void TheZzzReadsInTheDarkBedroom()
+    {
+        using var house = new HouseFixture(lastRoom: Casita.Game.Levels.HouseLayout.Bedroom, startFrames: 2);
+        house.Click(LightSwitch);
+        house.host.Advance(3f);
+
+        var list = new Engine.Rendering.DrawList();
+        house.loop.Draw(list);
+        var commands = list.commands.ToArray();
+        var dark = Array.FindIndex(commands, c => c.picture?.name == "darkOverlay");
+        var z = Array.FindIndex(commands, c => c.picture?.name == "sleepParticle");
+        Assert.True(dark >= 0 && z >= 0);
+
+        // Drawn over the dark, not dimmed by it.
+        Assert.True(z > dark);
+
+        // The letter's fill as drawn, against the brightest a wall can be under the dark: at least 4.5 to 1.
+        var fill = commands[z].picture!.GetPixel(32, 32);
+        var tint = commands[z].color;
+        var letter = Luminance(fill.r / 255f * tint.r, fill.g / 255f * tint.g, fill.b / 255f * tint.b);
+        var shade = commands[dark].color.a;
+        var overlay = commands[dark].picture!.GetPixel(4, 4);
+        float Under(byte c) => (1f - shade) + shade * c / 255f;
+        var wall = Luminance(Under(overlay.r), Under(overlay.g), Under(overlay.b));
+        Assert.True((letter + 0.05f) / (wall + 0.05f) >= 4.5f, $"contrast {(letter + 0.05f) / (wall + 0.05f)}");
+    }
 }

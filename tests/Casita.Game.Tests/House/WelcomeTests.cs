@@ -12,51 +12,170 @@ public class WelcomeTests
         house.host.Frame();
     }
 
-    [Fact]
-    public void AFirstStartShowsTheThreeHintsOnce()
+    private static WelcomeHints Hints(HouseFixture house) => house.Find("Welcome").GetComponent<WelcomeHints>()!;
+
+    private static Casita.Game.Care.ItemsInventory Fridge(HouseFixture house) => house.Get<Casita.Game.Care.ItemsInventory>("Inventory");
+
+    private static void Buy(HouseFixture house)
     {
-        using var first = new HouseFixture(instantAds: true);
-        first.host.Frame();
-        var card = first.Find("Hints");
-        Assert.True(card.active);
-        Assert.Equal("Drag food onto your pet's mouth", HintText(first));
+        Fridge(house).AddItemToInventory(0);
+        house.host.Frame();
+    }
 
-        Press(first, "Next");
-        Assert.Equal("In the bathroom, soap your pet until it is all foam", HintText(first));
-        Press(first, "Next");
-        Assert.Equal("In the bedroom, switch the light off to let it sleep", HintText(first));
-        Assert.Equal("LET'S PLAY", card.Find("Next")!.GetComponentInChildren<Text>()!.text);
-        Press(first, "Next");
-        Assert.False(card.active);
+    private static void Eat(HouseFixture house)
+    {
+        Fridge(house).EatCurrentItem();
+        house.host.Frame();
+    }
 
-        first.Reload();
-        first.host.Advance(1f);
-        Assert.False(first.Find("Hints").active);
+    private static void Bathe(HouseFixture house)
+    {
+        var foam = house.Find<Casita.Game.Care.BubblesManagement>();
+        PlayerMain.player!.cleanVal = false;
+        for (var i = 0; i < 2000 && !foam.soapedCalled; i++)
+        {
+            foam.SpawnBubbles();
+            house.host.Frame();
+        }
 
-        // Another run on the same disk, with the pet's file gone: the settings remember the hints.
-        var root = first.host.root;
-        first.host.loop.Shutdown();
-        File.Delete(first.host.DataFile(PlayerMain.SaveFileName));
-        using var again = new HouseFixture(new TestHost(root: root), instantAds: true);
-        again.host.Advance(1f);
-        Assert.False(again.Find("Hints").active);
+        house.host.Frame();
     }
 
     [Fact]
-    public void TheHintsMoveOnByThemselvesAndSkipEndsThem()
+    public void AFirstStartsHintsStayUntilThePlayerDoesWhatTheySay()
     {
         using var house = new HouseFixture(instantAds: true);
         house.host.Frame();
-        var hints = house.Find("Welcome").GetComponent<WelcomeHints>()!;
-        Assert.Equal(0, hints.current);
-        house.host.Advance(WelcomeHints.HintTime + 0.1f);
-        Assert.Equal(1, hints.current);
+        var hints = Hints(house);
+        var card = house.Find("Hints");
 
-        Press(house, "Skip");
+        // Coins first: the fridge is empty, and a minute of waiting changes nothing.
+        Assert.True(card.active);
+        Assert.Equal("Your coins buy food: tap the kitchen's shop", HintText(house));
+        house.host.Advance(60f);
+        Assert.Equal((int)WelcomeHints.Hint.shop, hints.current);
+
+        Buy(house);
+        Assert.Equal("Drag food onto your pet's mouth", HintText(house));
+        Eat(house);
+        Assert.Equal("In the bathroom, soap your pet until it is all foam", HintText(house));
+        Bathe(house);
+        Assert.Equal("In the bedroom, switch the light off to let it sleep", HintText(house));
+        house.lights.TurnOnOff();
+        house.host.Frame();
+        Assert.Equal("In the playroom, play a minigame to earn coins", HintText(house));
+        Press(house, "Next");
+        Assert.Equal("Spend your coins in the wardrobe: colours and hats", HintText(house));
+        Assert.Equal("LET'S PLAY", card.Find("Next")!.GetComponentInChildren<Text>()!.text);
+
+        house.Open("Wardrobe");
+        house.Find("Wardrobe").SetActive(false);
+        house.host.Frame();
         Assert.Equal(-1, hints.current);
+        Assert.False(card.active);
+        Assert.True(house.host.settings.HasKey(WelcomeHints.SeenKey));
+    }
+
+    [Fact]
+    public void AnEmptyFridgePointsTheFeedingHintToTheShop()
+    {
+        using var house = new HouseFixture(instantAds: true);
+        house.host.Frame();
+
+        // The shop's hint passed with NEXT, nothing bought: the feeding hint waits behind the shop's.
+        Press(house, "Next");
+        Assert.Equal((int)WelcomeHints.Hint.feed, Hints(house).current);
+        Assert.Equal("Your coins buy food: tap the kitchen's shop", HintText(house));
+
+        Buy(house);
+        Assert.Equal((int)WelcomeHints.Hint.feed, Hints(house).current);
+        Assert.Equal("Drag food onto your pet's mouth", HintText(house));
+    }
+
+    [Fact]
+    public void WhatThePlayerHasAlreadyDoneIsPassedOver()
+    {
+        using var house = new HouseFixture(instantAds: true);
+        house.host.Advance(0.5f);
+        house.lights.TurnOnOff();
+        house.host.Frame();
+        house.lights.TurnOnOff();
+        house.Open("Wardrobe");
+        house.Find("Wardrobe").SetActive(false);
+        house.host.Frame();
+        Assert.Equal((int)WelcomeHints.Hint.shop, Hints(house).current);
+
+        // The house built afresh (back from a minigame) remembers what was done.
+        house.Reload();
+        house.host.Frame();
+        Assert.Equal((int)WelcomeHints.Hint.shop, Hints(house).current);
+
+        Buy(house);
+        Eat(house);
+        Bathe(house);
+        Assert.Equal((int)WelcomeHints.Hint.play, Hints(house).current);
+        Press(house, "Next");
+        Assert.Equal(-1, Hints(house).current);
+    }
+
+    [Fact]
+    public void TheHintsCarryOnAfterARestartAndSkipEndsThemForGood()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "casita-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new HouseFixture(new TestHost(root: root), instantAds: true))
+            {
+                first.host.Frame();
+                Buy(first);
+                Assert.Equal((int)WelcomeHints.Hint.feed, Hints(first).current);
+                first.host.loop.Shutdown();
+            }
+
+            using (var again = new HouseFixture(new TestHost(root: root), instantAds: true))
+            {
+                again.host.Advance(1f);
+                Assert.Equal((int)WelcomeHints.Hint.feed, Hints(again).current);
+                Assert.Equal("Drag food onto your pet's mouth", HintText(again));
+                Press(again, "Skip");
+                Assert.False(again.Find("Hints").active);
+                again.Reload();
+                again.host.Advance(1f);
+                Assert.False(again.Find("Hints").active);
+                again.host.loop.Shutdown();
+            }
+
+            using var third = new HouseFixture(new TestHost(root: root), instantAds: true);
+            third.host.Advance(1f);
+            Assert.False(third.Find("Hints").active);
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Theory]
+    [InlineData("Settings")]
+    [InlineData("KeyHelp")]
+    public void TheSettingsAndTheKeyHelpShowTheHintsAgain(string window)
+    {
+        using var house = new HouseFixture(instantAds: true);
+        house.host.Frame();
+        Buy(house);
+        Press(house, "Skip");
         Assert.False(house.Find("Hints").active);
-        house.host.Advance(WelcomeHints.HintTime * 3f);
-        Assert.False(house.Find("Hints").active);
+
+        house.Open(window);
+        house.Find(window).Find("HintsAgain")!.GetComponent<Button>()!.onClick.Invoke();
+        house.host.Advance(1f);
+        Assert.False(house.Find(window).active);
+        Assert.True(house.Find("Hints").active);
+
+        // From the first again; what was done before is asked anew.
+        Assert.Equal((int)WelcomeHints.Hint.shop, Hints(house).current);
+        Assert.Equal("Your coins buy food: tap the kitchen's shop", HintText(house));
+        Assert.False(house.host.settings.HasKey(WelcomeHints.SeenKey));
     }
 
     [Fact]
@@ -78,10 +197,8 @@ public class WelcomeTests
         Assert.True(house.Find("Hints").active);
         Assert.Equal(0, hints.current);
 
-        // The hint had no time while it was out of sight: it still gets its whole time now.
-        house.host.Advance(WelcomeHints.HintTime - 0.5f);
-        Assert.Equal(0, hints.current);
-        Assert.Equal("Drag food onto your pet's mouth", HintText(house));
+        // Nothing went by while it was out of sight.
+        Assert.Equal("Your coins buy food: tap the kitchen's shop", HintText(house));
     }
 
     [Fact]
@@ -91,15 +208,14 @@ public class WelcomeTests
         house.host.Frame();
         var hints = house.Find("Welcome").GetComponent<WelcomeHints>()!;
         house.Open("Settings");
-        house.host.Advance(WelcomeHints.HintTime * 2f);
+        house.host.Advance(20f);
         Assert.Equal(0, hints.current);
         Assert.False(house.Find("Hints").active);
 
         house.Find("Settings").SetActive(false);
         house.host.Frame();
         Assert.True(house.Find("Hints").active);
-        house.host.Advance(WelcomeHints.HintTime + 0.1f);
-        Assert.Equal(1, hints.current);
+        Assert.Equal(0, hints.current);
     }
 
     [Fact]

@@ -71,19 +71,117 @@ public class HouseBathingTests
         }
     }
 
+    private static float FoamAmount(BubblesManagement foam) => foam.bubbles.Sum(b => b.localScale.X);
+
     [Fact]
-    public void LettingGoOfTheSoapRinsesTheFoamAway()
+    public void LettingGoOfTheSoapKeepsAHalfDoneBath()
     {
         using var house = new HouseFixture(lastRoom: HouseLayout.Bathroom, startFrames: 2);
         var foam = FoamOnADirtyPet(house);
+        var held = FoamAmount(foam);
 
         house.loop.input.SetPointer(TestHost.Screen(HouseLayout.PetOnCanvas), false);
         house.host.Frame();
-        Assert.True(foam.isRinsing);
-        house.host.Advance(BubblesManagement.RinseTime + 0.1f);
+        var released = FoamAmount(foam);
+        house.host.Advance(3f);
 
-        Assert.True(NoFoam(foam));
+        // The release is one step off the pet, at most one bubble's share; the soap at rest takes nothing.
+        Assert.InRange(released, held - foam.desiredScale.X, held);
+        Assert.Equal(released, FoamAmount(foam));
         Assert.False(PlayerMain.player!.cleanVal);
+
+        // Picked up again, the soap goes on from there.
+        RubThePet(house, 1);
+        Assert.True(FoamAmount(foam) >= released);
+    }
+
+    [Fact]
+    public void FoamThinsABubbleAStepWhileTheSoapMovesOffThePet()
+    {
+        using var house = new HouseFixture(lastRoom: HouseLayout.Bathroom, startFrames: 2);
+        var foam = FoamOnADirtyPet(house);
+        var before = foam.bubbles.Select(b => b.localScale).ToArray();
+
+        var off = HouseLayout.PetOnCanvas + new Vector2(0f, HouseLayout.PetSizeOnCanvas.Y);
+        house.loop.input.SetPointer(TestHost.Screen(off), true);
+        house.host.Frame();
+
+        var changed = foam.bubbles.Where((b, i) => b.localScale != before[i]).ToArray();
+        Assert.Single(changed);
+        Assert.True(changed[0].localScale.X < before[Array.IndexOf(foam.bubbles, changed[0])].X);
+    }
+
+    [Fact]
+    public void ACleanPetsFoamRinsesAwayWithTheSparkles()
+    {
+        using var house = new HouseFixture(lastRoom: HouseLayout.Bathroom, startFrames: 2);
+        var foam = house.Find<BubblesManagement>();
+        PlayerMain.player!.cleanVal = false;
+        Scrub(house.host, foam);
+        Assert.True(PlayerMain.player!.cleanVal);
+        Assert.False(NoFoam(foam));
+
+        house.host.Advance(BubblesManagement.RinseTime + 0.1f);
+        Assert.True(NoFoam(foam));
+    }
+
+    /// <summary>The pet's body as drawn: its centre and width in canvas units.</summary>
+    private static (float x, float width) DrawnBody(HouseFixture house)
+    {
+        var list = new DrawList();
+        house.loop.Draw(list);
+        foreach (var c in list.commands)
+        {
+            if (c.picture != null && c.picture.name.StartsWith("petBody", StringComparison.Ordinal))
+            {
+                return ((c.center.X - 270f) * 2f, c.size.X * 2f);
+            }
+        }
+
+        throw new InvalidOperationException("no body drawn");
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(69)]
+    [InlineData(100)]
+    public void APetOfAnyFatnessIsWashedWhereItsBodyIs(int fat)
+    {
+        using var house = new HouseFixture(lastRoom: HouseLayout.Bathroom, startFrames: 2);
+        var pet = PlayerMain.player!;
+        pet.fatVal = fat;
+        pet.cleanVal = false;
+        house.host.Frame();
+        var (x, width) = DrawnBody(house);
+
+        // Back and forth across what the player sees of the body, out to near its flanks.
+        house.loop.input.SetPointer(TestHost.Screen(HouseLayout.SoapOnCanvas), true);
+        house.host.Frame();
+        for (var i = 0; i < 15 * 60 && !pet.cleanVal; i++)
+        {
+            var across = (i % 8 / 7f - 0.5f) * 0.8f * width;
+            house.loop.input.SetPointer(TestHost.Screen(new Vector2(x + across, HouseLayout.PetOnCanvas.Y)), true);
+            house.host.Frame();
+        }
+
+        Assert.True(pet.cleanVal);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(100)]
+    public void TheFoamSpreadsAsWideAsTheBody(int fat)
+    {
+        using var house = new HouseFixture(lastRoom: HouseLayout.Bathroom, startFrames: 2);
+        PlayerMain.player!.fatVal = fat;
+        house.host.Frame();
+        var skin = house.appearance.normalSkin!.transform;
+        var width = house.appearance.normalSkin.size.X * skin.lossyScale.X * skin.lossyScale.Z;
+        var foam = house.Find<BubblesManagement>();
+
+        // Where the outermost puff sits, as a share of the drawn body: the same at every fatness.
+        var reach = foam.bubbles.Max(b => MathF.Abs(b.position.X - skin.position.X)) / width;
+        Assert.InRange(reach, 0.3f, 0.45f);
     }
 
     [Fact]
@@ -113,5 +211,20 @@ public class HouseBathingTests
         Assert.True(sparkles.particleCount > 0);
         house.host.Advance(2f);
         Assert.Equal(0, sparkles.particleCount);
+    }
+
+    [Fact]
+    public void FoamScrubbedOntoACleanPetRinsesWhenTheSoapIsLetGo()
+    {
+        using var house = new HouseFixture(lastRoom: HouseLayout.Bathroom, startFrames: 2);
+        var foam = house.Find<BubblesManagement>();
+        Assert.True(PlayerMain.player!.cleanVal);
+        RubThePet(house, 30);
+        Assert.False(NoFoam(foam));
+
+        house.loop.input.SetPointer(TestHost.Screen(HouseLayout.PetOnCanvas), false);
+        house.host.Frame();
+        house.host.Advance(BubblesManagement.RinseTime + 0.1f);
+        Assert.True(NoFoam(foam));
     }
 }

@@ -272,6 +272,7 @@ public sealed class GameOverPanelTests
         run.avatar.KillPlayer();
         run.host.Advance(0.2f);
         run.Retry();
+        run.host.Tap();
         run.host.Advance(1f);
         Assert.False(run.panel.active);
         Assert.True(run.avatar.enabled);

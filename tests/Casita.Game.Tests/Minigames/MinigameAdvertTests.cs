@@ -112,4 +112,28 @@ public sealed class MinigameAdvertTests
         run.host.Frame();
         run.loop.input.SetKey(Key.Escape, false);
     }
+
+    [Theory]
+    [InlineData(GameSetup.DashLevel)]
+    [InlineData(GameSetup.FlappyLevel)]
+    public void AfterAWatchedDoubleThePanelAndTheScoreLineBothSayWhatWasPaid(int level)
+    {
+        var run = OfferOpen(level, latency: 0.2f);
+        using var _ = run.host;
+        var money = EconomySystem.currentMoney;
+        run.canvas.Find("DuplicationAdWindow")!.Find("Yes")!.GetComponent<Engine.UI.Button>()!.onClick.Invoke();
+        for (var i = 0; i < 120 && run.loop.ads.showing == null; i++)
+        {
+            run.host.Frame();
+        }
+
+        run.host.Advance(run.loop.ads.countdownSeconds + 0.5f);
+        run.loop.ads.CloseShowing();
+        run.host.Advance(1f);
+
+        // The run's five coins were paid at the game over and again for the advert.
+        Assert.Equal(money + 5, EconomySystem.currentMoney);
+        Assert.Equal("+10", run.Label("CoinsEarned").text);
+        Assert.Equal("+10", run.manager.coinsDisplay!.text);
+    }
 }

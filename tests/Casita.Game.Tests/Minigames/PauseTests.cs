@@ -80,6 +80,41 @@ public sealed class PauseTests
         Assert.NotEqual(stood, avatar.transform.position);
     }
 
+    [Theory]
+    [InlineData(Trigger.Escape)]
+    [InlineData(Trigger.P)]
+    [InlineData(Trigger.FocusLost)]
+    public void AfterAPauseTheDashCubeStillJumpsFromTheFloor(Trigger trigger)
+    {
+        using var host = MinigameHost.Create(App.GameSetup.DashLevel);
+        var cube = (CubeController)PlayerController.script!;
+        host.Tap();
+        host.Frames(30);
+        Assert.True(cube.isGrounded);
+
+        Fire(host, trigger);
+        host.Frames(60);
+        host.loop.input.SetFocus(true);
+        if (trigger == Trigger.FocusLost)
+        {
+            Canvas(host).Find("Resume")!.GetComponent<Button>()!.onClick.Invoke();
+        }
+        else
+        {
+            Fire(host, trigger);
+        }
+
+        host.Frame();
+        Assert.False(Pause(host).isPaused);
+        Assert.True(cube.isGrounded);
+
+        var floor = cube.transform.position.Y;
+        host.Hold(true);
+        host.Frames(10);
+        host.Hold(false);
+        Assert.True(cube.transform.position.Y > floor + 0.5f);
+    }
+
     [Fact]
     public void APressOnThePanelBeforeTheFirstRunDoesNotStartIt()
     {

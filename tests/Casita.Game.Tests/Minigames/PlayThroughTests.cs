@@ -27,6 +27,7 @@ public sealed class PlayThroughTests
         // Retry, die again, and go home: the first run's points are in the pet's bonus.
         var firstRun = MinigameManager.manager.points;
         panel.Find("Retry")!.GetComponent<Engine.UI.Button>()!.onClick.Invoke();
+        host.Tap();
         Assert.True(cube.enabled);
         Assert.False(cube.rb!.isKinematic);
         host.Frames(600);

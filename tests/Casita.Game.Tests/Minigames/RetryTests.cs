@@ -32,4 +32,25 @@ public sealed class RetryTests
         Assert.Contains(spawner.pooledTotalObjs, o => o.active);
         Assert.NotEqual(run.avatar.initialPos, run.avatar.transform.position);
     }
+
+    [Fact]
+    public void AfterRetryTheDashCubeWaitsForTheFirstTapAsTheSaucerDoes()
+    {
+        var run = MinigameRun.Start(GameSetup.DashLevel);
+        using var _ = run.host;
+        var prompt = run.canvas.Find("Prompt")!;
+        run.EndRun(3, 1);
+        Assert.True(run.panel.active);
+
+        run.Retry();
+        run.host.Advance(2f);
+        Assert.Equal(run.avatar.initialPos, run.avatar.transform.position);
+        Assert.True(prompt.active);
+        Assert.False(run.starter.hasBegun);
+
+        run.host.Tap();
+        run.host.Frames(10);
+        Assert.False(prompt.active);
+        Assert.True(run.avatar.transform.position.X > run.avatar.initialPos.X);
+    }
 }

@@ -85,12 +85,13 @@ public class PlayerCustomizationTests
 
         Assert.Equal(Swatch(a, 3), Colour(a.specialSkin));
         Assert.Equal(Swatch(a, 3), Colour(a.specialSkinDirty));
-        Assert.All(a.extraSkinToColor, lid => Assert.Equal(Swatch(a, 3), Colour(lid)));
+        Assert.All(a.extraSkinToColor, lid => Assert.Equal(Swatch(a, 3) * a.specialSkinShade, Colour(lid)));
         Assert.Equal(Swatch(a, 0), Colour(a.normalSkin));
 
         a.ActivateSpecialSkin(false);
         Assert.Equal(Swatch(a, 3), Colour(a.normalSkin));
         Assert.Equal(Swatch(a, 3), Colour(a.normalSkinDirty));
+        Assert.All(a.extraSkinToColor, lid => Assert.Equal(Swatch(a, 3), Colour(lid)));
     }
 
     [Theory]
@@ -158,5 +159,57 @@ public class PlayerCustomizationTests
         Assert.Equal(0, house.appearance.customization.skinColor);
         Assert.Equal(new[] { 0 }, ShownHats(house.appearance));
         Assert.True(File.Exists(host.DataFile(PlayerCustomization.SaveFileName) + ".bad"));
+    }
+
+    /// <summary>The mean of a picture's opaque pixels in a band, 0 to 1 a channel.</summary>
+    private static Vector3 Mean(Engine.Rendering.Picture picture, int x0, int y0, int w, int h)
+    {
+        var sum = Vector3.Zero;
+        var n = 0;
+        for (var y = y0; y < y0 + h; y++)
+        {
+            for (var x = x0; x < x0 + w; x++)
+            {
+                var c = picture.GetPixel(x, y);
+                if (c.a == 255)
+                {
+                    sum += new Vector3(c.r, c.g, c.b) / 255f;
+                    n++;
+                }
+            }
+        }
+
+        return sum / n;
+    }
+
+    private static Vector3 Drawn(Engine.Rendering.DrawCommand c, Vector3 picture) => picture * new Vector3(c.color.r, c.color.g, c.color.b);
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(3, false)]
+    [InlineData(7, false)]
+    [InlineData(0, true)]
+    [InlineData(3, true)]
+    [InlineData(7, true)]
+    public void TiredLidsAreTheColourOfTheBodyTheyCover(int colour, bool special)
+    {
+        using var house = new HouseFixture(startFrames: 2);
+        house.appearance.ActivateSpecialSkin(special);
+        house.appearance.ChangePlayerColor(colour);
+        house.pet.energyVal = 15;
+        house.host.Frame();
+
+        var list = new Engine.Rendering.DrawList();
+        house.loop.Draw(list);
+        var commands = list.commands.ToArray();
+        var body = Array.Find(commands, c => c.picture?.name == (special ? "petBodySpecial" : "petBody"));
+        var lid = Array.Find(commands, c => c.picture?.name == "upperLid");
+        Assert.NotNull(body.picture);
+        Assert.NotNull(lid.picture);
+
+        // The lid's grey fill and the body where the lids lie (a band across the eyes), both as drawn.
+        var lidColour = Drawn(lid, new Vector3(236f / 255f));
+        var bodyColour = Drawn(body, Mean(body.picture!, 60, 95, 180, 30));
+        Assert.True(Vector3.Distance(lidColour, bodyColour) < 0.12f, $"lid {lidColour}, body {bodyColour}");
     }
 }

@@ -149,26 +149,36 @@ public sealed class HostileSaveFileTests : IDisposable
         { 0, 0 },
         { 3, 3 },
         { ItemsInventory.MaxCount, ItemsInventory.MaxCount },
-        { ItemsInventory.MaxCount + 1, ItemsInventory.MaxCount },
-        { int.MaxValue, ItemsInventory.MaxCount },
+        { ItemsInventory.MaxCount + 1, ItemsInventory.MaxCount + 1 },
+        { 25000, 25000 },
+        { int.MaxValue, int.MaxValue },
     };
 
     [Theory]
     [MemberData(nameof(StoredCounts))]
-    public void StoredCountsAreBroughtIntoTheShelfsRangeAndABuyCannotWrapThem(int stored, int loaded)
+    public void StoredCountsComeBackWholeOnlyANegativeReadsAsZeroAndABuyCannotWrapThem(int stored, int loaded)
     {
+        var path = Path.Combine(root, "data") + "/Inventory.vek";
         Directory.CreateDirectory(Path.Combine(root, "data"));
-        Assert.True(SaveFileCodec.WriteRecord(Path.Combine(root, "data") + "/Inventory.vek", [stored, 1]));
-        using var house = new HouseFixture(new TestHost(root: root), startFrames: 0);
-        var host = house.host;
-        host.Frame();
-        var inventory = HouseInventory(host);
+        Assert.True(SaveFileCodec.WriteRecord(path, [stored, 1]));
+        using (var house = new HouseFixture(new TestHost(root: root), startFrames: 0))
+        {
+            var host = house.host;
+            host.Frame();
+            var inventory = HouseInventory(host);
 
-        Assert.Equal(loaded, inventory.itemQuantity[0]);
-        inventory.AddItemToInventory(0);
+            Assert.Equal(loaded, inventory.itemQuantity[0]);
+            inventory.AddItemToInventory(0);
 
-        Assert.Equal(Math.Min(loaded + 1, ItemsInventory.MaxCount), inventory.itemQuantity[0]);
-        Assert.Equal("x" + inventory.itemQuantity[0], inventory.quantityText!.text);
+            // The cap stops what the shop adds; it never takes away what is there.
+            var bought = loaded < ItemsInventory.MaxCount ? loaded + 1 : loaded;
+            Assert.Equal(bought, inventory.itemQuantity[0]);
+            Assert.Equal("x" + bought, inventory.quantityText!.text);
+            host.loop.Shutdown();
+        }
+
+        Assert.True(SaveFileCodec.Load<int[]>(path, new Engine.GameLog(), out var written));
+        Assert.Equal(loaded < ItemsInventory.MaxCount ? loaded + 1 : loaded, written[0]);
     }
 
     private static ItemsInventory HouseInventory(TestHost host)

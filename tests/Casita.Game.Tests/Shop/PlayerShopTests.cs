@@ -12,6 +12,9 @@ public class PlayerShopTests
 
     private static (string text, Color color) State(PlayerShopItem item) => (item.priceText!.text, item.priceText.color);
 
+    /// <summary>A price on sale is yellow, greyed while the balance cannot pay it.</summary>
+    private static Color Priced(PlayerShopItem item) => item.price <= EconomySystem.currentMoney ? Yellow : EconomySystem.ShortOfCoinsOnDark;
+
     private static void Press(HouseFixture house, string name)
     {
         house.Find(name).Find("Slot")!.GetComponent<Engine.UI.Button>()!.onClick.Invoke();
@@ -30,12 +33,12 @@ public class PlayerShopTests
         var shop = house.shop;
         for (var i = 1; i < shop.colors.Length; i++)
         {
-            Assert.Equal(("$" + shop.colors[i]!.price, Yellow), State(shop.colors[i]!));
+            Assert.Equal(("$" + shop.colors[i]!.price, Priced(shop.colors[i]!)), State(shop.colors[i]!));
         }
 
         foreach (var hat in shop.hats)
         {
-            Assert.Equal(("$" + hat!.price, Yellow), State(hat));
+            Assert.Equal(("$" + hat!.price, Priced(hat)), State(hat));
             Assert.False(hat.itemSelected);
         }
 
@@ -321,7 +324,7 @@ public class PlayerShopTests
         house.Open("Wardrobe");
         Assert.Equal(("SELECTED", Green), State(Entry(house, "ColorEntry2")));
         Assert.Equal(("BOUGHT", White), State(Entry(house, "HatEntry0")));
-        Assert.Equal(("$" + house.shop.colors[8]!.price, Yellow), State(Entry(house, "ColorEntry8")));
+        Assert.Equal(("$" + house.shop.colors[8]!.price, Priced(house.shop.colors[8]!)), State(Entry(house, "ColorEntry8")));
     }
 
     private static int[] Owned(bool[] flags) => Enumerable.Range(0, flags.Length).Where(i => flags[i]).ToArray();
