@@ -276,7 +276,21 @@ public static class SafeFile
     {
         try
         {
-            var (stream, probe) = CreateExclusive(Path.Combine(directory, ProbeName));
+            // A directory at the probe's name says nothing about whether the directory takes files:
+            // the probe goes beside it instead, where CreateExclusive would refuse.
+            var wanted = Path.Combine(directory, ProbeName);
+            FileStream stream;
+            string probe;
+            if (Kind(wanted, followLinks: false) == FileKind.Directory)
+            {
+                probe = FreshName(wanted);
+                stream = OpenNew(probe);
+            }
+            else
+            {
+                (stream, probe) = CreateExclusive(wanted);
+            }
+
             stream.Dispose();
             File.Delete(probe);
             error = null;

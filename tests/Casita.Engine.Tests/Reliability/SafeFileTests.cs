@@ -216,4 +216,16 @@ public sealed class SafeFileTests : IDisposable
         Assert.Equal("older", File.ReadAllText(path + ".bad"));
         Assert.Equal(HostileFiles.PlayersBytes, File.ReadAllBytes(players));
     }
+
+    [Fact]
+    public void ADirectoryAtTheProbeNameStillFindsTheDirectoryWritableAndStays()
+    {
+        var probe = Path.Combine(dir, SafeFile.ProbeName);
+        Directory.CreateDirectory(probe);
+
+        Assert.True(SafeFile.CanCreateIn(dir, out var error), error);
+
+        Assert.True(Directory.Exists(probe));
+        Assert.Equal([probe], Directory.GetFileSystemEntries(dir));
+    }
 }
