@@ -212,6 +212,9 @@ public sealed class FrameLoop
             return;
         }
 
+        // What a worker handed over in the last frame (an advert's reward, the coins it doubles) is
+        // the player's: it runs while its receivers still live, so their tear-down saves it.
+        mainThread.DrainAtShutdown();
         levels.UnloadActive();
         var alive = new List<GameObject>();
         foreach (var obj in keptAlive)
