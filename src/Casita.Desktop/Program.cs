@@ -6,6 +6,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        DroppingWriter.InstallOnConsole();
         LocaleGuard.Apply();
         CommandLine options;
         try
