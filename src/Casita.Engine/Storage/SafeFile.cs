@@ -22,6 +22,9 @@ public static class SafeFile
     /// <summary>What the name is, without opening it.</summary>
     public static FileKind Kind(string path, bool followLinks = true) => NativeStat.Kind(path, followLinks);
 
+    /// <summary>What an open file is (Unknown where the system cannot say).</summary>
+    public static FileKind Kind(Microsoft.Win32.SafeHandles.SafeFileHandle handle) => NativeStat.Kind(handle);
+
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/> whole; throws IOException or UnauthorizedAccessException.</summary>
     public static void WriteAll(string path, ReadOnlySpan<byte> bytes) => WriteThrough(path, bytes, null, overwrite: true);
 
