@@ -34,6 +34,9 @@ internal sealed class DesktopHost
         this.script = script;
     }
 
+    /// <summary>What was found wrong before the log existed (a refused TZ), written to it first.</summary>
+    public string? startProblem { get; init; }
+
     /// <summary>The reason a start level cannot be used, or null; asked before anything is created.</summary>
     public static string? CheckLevel(int level) =>
         GameSetup.IsLevel(level) ? null : $"--level {level}: there is no such level (0 to {GameSetup.LevelCount - 1})";
@@ -71,6 +74,11 @@ internal sealed class DesktopHost
         var configProblem = "config directory " + paths.configDirectory + " ";
         var configUsable = problems.TrueForAll(p => !p.Contains(configProblem, StringComparison.Ordinal));
         using var logFile = configUsable ? LogFile.Open(paths.logFile, log) : null;
+        if (startProblem != null)
+        {
+            log.Write(startProblem);
+        }
+
         foreach (var problem in problems)
         {
             log.Write(problem);

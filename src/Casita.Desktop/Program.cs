@@ -8,6 +8,7 @@ public static class Program
     {
         DroppingWriter.InstallOnConsole();
         LocaleGuard.Apply();
+        var zoneProblem = ZoneGuard.Apply();
         CommandLine options;
         try
         {
@@ -60,7 +61,7 @@ public static class Program
             return 1;
         }
 
-        return new DesktopHost(options, script).Run();
+        return new DesktopHost(options, script) { startProblem = zoneProblem }.Run();
     }
 
     internal static string Version()
