@@ -39,6 +39,13 @@ public static class SafeFile
     // renamed onto the target. Without a writer the bytes are what goes in.
     private static void WriteThrough(string target, ReadOnlySpan<byte> bytes, Action<Stream>? write, bool overwrite)
     {
+        // The rename would put a file in place of a device or a FIFO (as root, even /dev/null): only
+        // nothing, a file or a link (which is replaced, never followed) may stand where the file goes.
+        if (Kind(target, followLinks: false) is not (FileKind.Missing or FileKind.Regular or FileKind.Link))
+        {
+            throw new IOException($"{target} is not a regular file, and is left as it is");
+        }
+
         var (stream, temp) = CreateExclusive(target + TempSuffix);
         try
         {
