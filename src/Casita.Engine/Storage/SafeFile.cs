@@ -213,12 +213,19 @@ public static class SafeFile
     /// and name.bad.2 (the oldest goes). Only regular files of those names are moved or removed: a
     /// link or a directory there makes the whole move fail, and the file stays where it is.
     /// </summary>
-    public static bool MoveAside(string path, out string aside, out string? error)
+    public static bool MoveAside(string path, out string aside, out string? error) => MoveAside(path, orNextFreeName: false, out aside, out error);
+
+    /// <summary>
+    /// As <see cref="MoveAside(string, out string, out string?)"/>; with <paramref name="orNextFreeName"/>,
+    /// something not a file at name.bad itself is left where it is and the file takes the first free
+    /// older name instead, for a file whose only other fate is to be kept from every write.
+    /// </summary>
+    public static bool MoveAside(string path, bool orNextFreeName, out string aside, out string? error)
     {
         aside = path + AsideSuffix;
         try
         {
-            ShiftAsideCopies(path);
+            aside = PrepareAside(path, orNextFreeName);
             File.Move(path, aside, overwrite: false);
             error = null;
             return true;
@@ -250,6 +257,30 @@ public static class SafeFile
 
     /// <summary>The names a file's set-aside copies take, newest first.</summary>
     public static string AsideName(string path, int age) => age == 0 ? path + AsideSuffix : $"{path}{AsideSuffix}.{age}";
+
+    // The name the new copy takes. Something not a file at name.bad (a directory, a FIFO, a link) stays
+    // where it is, and the copy takes the first of the older names that is free: shifting would have
+    // to move that thing. Only with no name free does setting aside fail.
+    private static string PrepareAside(string path, bool orNextFreeName)
+    {
+        var newest = AsideName(path, 0);
+        if (!orNextFreeName || Kind(newest, followLinks: false) is FileKind.Missing or FileKind.Regular)
+        {
+            ShiftAsideCopies(path);
+            return newest;
+        }
+
+        for (var age = 1; age < KeptAsideCopies; age++)
+        {
+            var name = AsideName(path, age);
+            if (Kind(name, followLinks: false) == FileKind.Missing)
+            {
+                return name;
+            }
+        }
+
+        throw new IOException($"{newest} is not a file of ours, and no other set-aside name is free");
+    }
 
     private static void ShiftAsideCopies(string path)
     {
