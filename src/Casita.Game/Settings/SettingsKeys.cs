@@ -41,4 +41,12 @@ public static class SettingsKeys
 
     /// <summary>There once a first start's hints have shown (WelcomeHints.SeenKey). Not there, and no pet saved yet: the hints show.</summary>
     public const string HintsSeen = "HintsSeen";
+
+    /// <summary>
+    /// The pet's last save as "LOCAL UTC", both in ticks (PlayerMain.SavedUtcKey): the local time its
+    /// file holds and the universal moment it was written. Not there, or its local time not the one in
+    /// the file (a save whose settings never reached the disk): the file's local time is read with the
+    /// zone's rules, and a change of zone since counts as time away.
+    /// </summary>
+    public const string PetSavedUtc = "PetSavedUtc";
 }
