@@ -294,6 +294,7 @@ public sealed class HostileSaveFileTests : IDisposable
         { "Other.vek", false },
         { "settings.json", false },
         { "thesis.odt", false },
+        { "casita.lock", false },
     };
 
     [Theory]
