@@ -45,6 +45,7 @@ run_and_signal() {
     while kill -0 "$pid" 2>/dev/null && [ "$waited" -lt 300 ]; do sleep 0.1; waited=$((waited + 1)); done
     if kill -0 "$pid" 2>/dev/null; then
         echo "hostile-run: SIG$sig x$times did not end the game within 30 s" >&2
+        cat "$dir/err" >&2
         kill -s KILL "$pid"
         wait "$pid" || true
         exit 1
