@@ -45,6 +45,7 @@ run_and_signal() {
     while kill -0 "$pid" 2>/dev/null && [ "$waited" -lt 300 ]; do sleep 0.1; waited=$((waited + 1)); done
     if kill -0 "$pid" 2>/dev/null; then
         echo "hostile-run: SIG$sig x$times did not end the game within 30 s" >&2
+        cat "$dir/err" >&2
         kill -s KILL "$pid"
         wait "$pid" || true
         exit 1
@@ -87,4 +88,58 @@ for run in 1 2 3; do
     DISPLAY=$display "$game" --frames 30 --data-dir "$dir" --config-dir "$dir" 2>"$tmp/shared.err" \
         || { echo "hostile-run: start $run with saves and settings in one directory failed" >&2; cat "$tmp/shared.err" >&2; exit 1; }
 done
+# TZ naming a device or a FIFO: the runtime would read /dev/zero without end and wait on a FIFO for
+# ever. Such a TZ is dropped for universal time, said once, and the pet is saved as ever.
+mkfifo "$tmp/tz-fifo"
+for tz in /dev/zero "$tmp/tz-fifo"; do
+    dir="$tmp/tz-$(basename "$tz")"
+    status=0
+    TZ=$tz timeout 120 env DISPLAY="$display" "$game" --frames 30 --data-dir "$dir/data" --config-dir "$dir/config" 2>"$dir.err" || status=$?
+    [ "$status" -eq 0 ] || { echo "hostile-run: TZ=$tz ended the game with $status" >&2; cat "$dir.err" >&2; exit 1; }
+    [ -s "$dir/data/PlayerStatus.vek" ] || { echo "hostile-run: TZ=$tz left no pet save" >&2; exit 1; }
+    grep -q "the game keeps universal time" "$dir.err" || { echo "hostile-run: TZ=$tz was not refused" >&2; exit 1; }
+done
+
+# A full standard error never turns a refusal into an abort, nor a full standard output a run into
+# one frame: every exit status stays what it says.
+dir="$tmp/full"
+mkdir -p "$dir/foreign"
+echo "the player's" >"$dir/foreign/thesis.txt"
+expect_status() {
+    local want=$1; shift
+    local status=0
+    "$@" 2>/dev/full || status=$?
+    [ "$status" -eq "$want" ] || { echo "hostile-run: with standard error full, '$*' exited $status, not $want" >&2; exit 1; }
+}
+expect_status 2 "$game" --frames zero
+expect_status 2 "$game" --level 9 --frames 1
+expect_status 2 "$game" --script "$dir/missing.script" --frames 1
+expect_status 2 env DISPLAY="$display" "$game" --frames 1 --data-dir "$dir/foreign" --config-dir "$dir/config"
+status=0
+DISPLAY=$display "$game" --frames 60 --report --data-dir "$dir/data" --config-dir "$dir/config" >/dev/full 2>"$dir/report.err" || status=$?
+[ "$status" -eq 0 ] || { echo "hostile-run: with standard output full, --report exited $status" >&2; cat "$dir/report.err" >&2; exit 1; }
+
+# Two copies with settings of their own on one save directory: the second is refused (with its
+# standard error full, still with its own status) and writes nothing.
+set -m
+DISPLAY=$display "$game" --report --data-dir "$dir/shared-data" --config-dir "$dir/config-a" >"$dir/a.out" 2>"$dir/a.err" &
+first=$!
+set +m
+for _ in $(seq 1 600); do
+    grep -q "first game frame" "$dir/a.out" 2>/dev/null && break
+    kill -0 "$first" 2>/dev/null || break
+    sleep 0.1
+done
+grep -q "first game frame" "$dir/a.out" || { echo "hostile-run: the first copy did not start" >&2; cat "$dir/a.err" >&2; exit 1; }
+expect_status 1 env DISPLAY="$display" "$game" --frames 30 --data-dir "$dir/shared-data" --config-dir "$dir/config-b"
+[ ! -e "$dir/config-b/settings.json" ] || { echo "hostile-run: a second copy on the same saves wrote its settings" >&2; exit 1; }
+kill -s TERM "$first"
+wait "$first" || { echo "hostile-run: the first copy on the shared saves did not end well" >&2; exit 1; }
+
+# A screenshot aimed at a FIFO leaves the FIFO where it is.
+mkfifo "$dir/shot.png"
+DISPLAY=$display "$game" --frames 5 --data-dir "$dir/data" --config-dir "$dir/config" --screenshot "$dir/shot.png" 2>"$dir/shot.err" \
+    || { echo "hostile-run: a FIFO at the screenshot's path stopped the game" >&2; cat "$dir/shot.err" >&2; exit 1; }
+[ -p "$dir/shot.png" ] || { echo "hostile-run: the screenshot replaced a FIFO" >&2; exit 1; }
+
 echo "hostile-run: every stop signal saved the game and every hostile start started"

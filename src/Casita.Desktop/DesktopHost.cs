@@ -34,6 +34,9 @@ internal sealed class DesktopHost
         this.script = script;
     }
 
+    /// <summary>What was found wrong before the log existed (a refused TZ), written to it first.</summary>
+    public string? startProblem { get; init; }
+
     /// <summary>The reason a start level cannot be used, or null; asked before anything is created.</summary>
     public static string? CheckLevel(int level) =>
         GameSetup.IsLevel(level) ? null : $"--level {level}: there is no such level (0 to {GameSetup.LevelCount - 1})";
@@ -58,11 +61,24 @@ internal sealed class DesktopHost
             return SayAlreadyOpen(paths.configDirectory);
         }
 
+        // A copy with settings of its own on the same saves would write its pet over the other's at
+        // quit. One directory for both is one lock: a second open would conflict with the first.
+        using var saves = GamePaths.SameDirectory(paths.dataDirectory, paths.configDirectory) ? null : InstanceLock.Take(paths.dataDirectory);
+        if (saves is { heldElsewhere: true })
+        {
+            return SayAlreadyOpen(paths.dataDirectory);
+        }
+
         var problems = paths.EnsureDirectories();
         // Only a config directory that took a test write gets the settings file and the log.
         var configProblem = "config directory " + paths.configDirectory + " ";
         var configUsable = problems.TrueForAll(p => !p.Contains(configProblem, StringComparison.Ordinal));
         using var logFile = configUsable ? LogFile.Open(paths.logFile, log) : null;
+        if (startProblem != null)
+        {
+            log.Write(startProblem);
+        }
+
         foreach (var problem in problems)
         {
             log.Write(problem);
@@ -71,6 +87,11 @@ internal sealed class DesktopHost
         if (instance.problem != null)
         {
             log.Write(instance.problem);
+        }
+
+        if (saves?.problem != null)
+        {
+            log.Write(saves.problem);
         }
 
         Console.CancelKeyPress += OnCancelKeyPress;
@@ -168,10 +189,10 @@ internal sealed class DesktopHost
     /// The second copy's whole run: says so on standard error and in a window of its own for a few
     /// seconds, then exits 1. It reads nothing of the first's and writes nothing at all.
     /// </summary>
-    private int SayAlreadyOpen(string configDirectory)
+    private int SayAlreadyOpen(string directory)
     {
         var message = AlreadyOpenText(options.lang);
-        Console.Error.WriteLine($"casita: {message} ({configDirectory})");
+        Console.Error.WriteLine($"casita: {message} ({directory})");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(WindowControl.BaseWidth, WindowControl.BaseHeight, "Casita");
         if (!Raylib.IsWindowReady())

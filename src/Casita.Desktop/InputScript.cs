@@ -22,6 +22,8 @@ internal sealed class InputScript
     /// <summary>A script of a million events is far past any play-through; a longer file is a mistake, or /dev/zero.</summary>
     public const int MaxFileLength = 16 << 20;
 
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
     public static InputScript Load(string path)
     {
         var status = SafeFile.TryReadAll(path, MaxFileLength, out var bytes, out var problem);
@@ -38,7 +40,14 @@ internal sealed class InputScript
         string text;
         try
         {
-            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+            // Editors on some systems start a UTF-8 file with a byte-order mark; it is no part of the first line.
+            var body = bytes.AsSpan();
+            if (body.StartsWith(Utf8Bom))
+            {
+                body = body[Utf8Bom.Length..];
+            }
+
+            text = new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(body);
         }
         catch (DecoderFallbackException)
         {

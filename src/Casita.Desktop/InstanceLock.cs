@@ -1,19 +1,25 @@
+using System.Runtime.InteropServices;
+using Casita.Engine.Storage;
+using Microsoft.Win32.SafeHandles;
+
 namespace Casita.Desktop;
 
 /// <summary>
-/// One copy of the game at a time on one config directory: an exclusive lock on a file there,
-/// which the operating system drops when the process ends in any way, a crash or a kill included,
-/// so a dead copy never blocks the next start. The file itself stays and holds nothing.
+/// One copy of the game at a time on one config directory, and on one save directory: an exclusive
+/// lock on a file there, which the operating system drops when the process ends in any way, a crash
+/// or a kill included, so a dead copy never blocks the next start. The file itself stays and holds
+/// nothing. It is opened for reading only and never through a link: a link there would otherwise
+/// make the game create the file it names, or hold a lock on a file of the player's.
 /// </summary>
 internal sealed class InstanceLock : IDisposable
 {
-    public const string FileName = Engine.Storage.GamePaths.InstanceLockName;
+    public const string FileName = GamePaths.InstanceLockName;
 
-    private readonly FileStream? stream;
+    private readonly IDisposable? held;
 
-    private InstanceLock(FileStream? stream, bool heldElsewhere, string? problem)
+    private InstanceLock(IDisposable? held, bool heldElsewhere, string? problem)
     {
-        this.stream = stream;
+        this.held = held;
         this.heldElsewhere = heldElsewhere;
         this.problem = problem;
     }
@@ -24,34 +30,99 @@ internal sealed class InstanceLock : IDisposable
     /// <summary>Why no lock could be taken at all (a read-only directory); the game then runs alone, unguarded.</summary>
     public string? problem { get; }
 
-    public bool isHeld => stream != null;
+    public bool isHeld => held != null;
 
-    public static InstanceLock Take(string configDirectory)
+    public static InstanceLock Take(string directory)
     {
-        var path = Path.Combine(configDirectory, FileName);
+        var path = Path.Combine(directory, FileName);
         try
         {
-            Directory.CreateDirectory(configDirectory);
-
-            // On Linux and macOS .NET takes flock(LOCK_EX) for FileShare.None, and the kernel lets it
-            // go with the last descriptor of the process; opening never truncates a present file.
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-            return new InstanceLock(stream, heldElsewhere: false, problem: null);
-        }
-        catch (IOException e) when (IsHeldElsewhere(e, path))
-        {
-            return new InstanceLock(null, heldElsewhere: true, problem: null);
+            Directory.CreateDirectory(directory);
+            return OperatingSystem.IsWindows() ? TakeShared(path) : TakeUnix(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return new InstanceLock(null, heldElsewhere: false, problem: $"cannot lock {path} ({e.Message}); the game runs without guarding against a second copy");
+            return Unguarded(path, e.Message);
         }
     }
 
-    // .NET reports a lock that another process holds with the errno of flock as the HResult
-    // (EWOULDBLOCK: 11 on Linux, 35 on macOS), and on Windows as a sharing violation (32).
-    private static bool IsHeldElsewhere(IOException e, string path) =>
-        (e.HResult == 11 || e.HResult == 35 || (e.HResult & 0xFFFF) == 32) && File.Exists(path);
+    private static InstanceLock Unguarded(string path, string why) =>
+        new(null, heldElsewhere: false, problem: $"cannot lock {path} ({why}); the game runs without guarding against a second copy");
 
-    public void Dispose() => stream?.Dispose();
+    // Windows keeps links and sharing its own way: a file opened unshared is the lock there.
+    private static InstanceLock TakeShared(string path)
+    {
+        try
+        {
+            return new InstanceLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None), heldElsewhere: false, problem: null);
+        }
+        catch (IOException e) when ((e.HResult & 0xFFFF) == 32 && File.Exists(path))
+        {
+            return new InstanceLock(null, heldElsewhere: true, problem: null);
+        }
+    }
+
+    private static InstanceLock TakeUnix(string path)
+    {
+        // Opening a FIFO for reading waits for a writer: whatever is there already must be a file.
+        var before = SafeFile.Kind(path, followLinks: false);
+        if (before is not (FileKind.Missing or FileKind.Regular))
+        {
+            return Unguarded(path, before == FileKind.Link ? "it is a link" : "it is not a regular file");
+        }
+
+        var fd = NativeOpen(path, OpenReadOnly | OpenCreate | OpenNoFollow | OpenCloseOnExec, 0b110_100_100);
+        if (fd < 0)
+        {
+            return Unguarded(path, Marshal.GetLastPInvokeErrorMessage());
+        }
+
+        var handle = new SafeFileHandle((IntPtr)fd, ownsHandle: true);
+        try
+        {
+            // Swapped between the look and the open (a link is refused by the open itself).
+            if (SafeFile.Kind(handle) is not (FileKind.Regular or FileKind.Unknown))
+            {
+                handle.Dispose();
+                return Unguarded(path, "it is not a regular file");
+            }
+
+            // flock holds on a descriptor opened for reading only, so a lock file in a directory that
+            // has since become read-only still keeps a second copy out.
+            if (NativeFlock(handle, LockExclusive | LockNonBlocking) != 0)
+            {
+                var errno = Marshal.GetLastPInvokeError();
+                var message = Marshal.GetLastPInvokeErrorMessage();
+                handle.Dispose();
+                return IsWouldBlock(errno) ? new InstanceLock(null, heldElsewhere: true, problem: null) : Unguarded(path, message);
+            }
+
+            return new InstanceLock(handle, heldElsewhere: false, problem: null);
+        }
+        catch
+        {
+            handle.Dispose();
+            throw;
+        }
+    }
+
+    // EWOULDBLOCK: 11 on Linux, 35 on macOS.
+    private static bool IsWouldBlock(int errno) => errno == 11 || errno == 35;
+
+    // The runtime's own shim takes its flags in one numbering on every Unix and is not variadic,
+    // which a direct call of open(2) would be.
+    private const int OpenReadOnly = 0x0000;
+    private const int OpenCloseOnExec = 0x0010;
+    private const int OpenCreate = 0x0020;
+    private const int OpenNoFollow = 0x0200;
+    private const int LockExclusive = 2;
+    private const int LockNonBlocking = 4;
+
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_Open", SetLastError = true)]
+    private static extern nint NativeOpen([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
+
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_FLock", SetLastError = true)]
+    private static extern int NativeFlock(SafeFileHandle fd, int operation);
+
+    public void Dispose() => held?.Dispose();
 }

@@ -6,7 +6,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        DroppingWriter.InstallOnConsole();
         LocaleGuard.Apply();
+        var zoneProblem = ZoneGuard.Apply();
         CommandLine options;
         try
         {
@@ -59,7 +61,7 @@ public static class Program
             return 1;
         }
 
-        return new DesktopHost(options, script).Run();
+        return new DesktopHost(options, script) { startProblem = zoneProblem }.Run();
     }
 
     internal static string Version()

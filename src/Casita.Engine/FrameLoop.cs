@@ -212,6 +212,10 @@ public sealed class FrameLoop
             return;
         }
 
+        // What a worker handed over in the last frame (an advert's reward, the coins it doubles) is
+        // the player's: it runs while its receivers still live, so their tear-down saves it.
+        ads.WaitForRaisedEvents(TimeSpan.FromSeconds(1));
+        mainThread.DrainAtShutdown();
         levels.UnloadActive();
         var alive = new List<GameObject>();
         foreach (var obj in keptAlive)

@@ -21,6 +21,20 @@ public sealed class MainThreadQueue
     /// <summary>Safe from any thread; the action runs at the next drain on the main thread.</summary>
     public void Post(Action action) => pending.Enqueue(action);
 
+    /// <summary>
+    /// At the end there is no next frame: what the drained work posts in turn runs too, up to a bound,
+    /// so work that keeps posting itself cannot hold the ending for ever.
+    /// </summary>
+    internal void DrainAtShutdown()
+    {
+        for (var round = 0; round < ShutdownRounds && !pending.IsEmpty; round++)
+        {
+            Drain();
+        }
+    }
+
+    private const int ShutdownRounds = 8;
+
     /// <summary>Runs what was posted before the call; work posted while draining waits for the next frame.</summary>
     internal void Drain()
     {

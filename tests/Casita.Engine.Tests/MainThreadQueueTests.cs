@@ -40,4 +40,27 @@ public sealed class MainThreadQueueTests : IDisposable
         loop.Step(0.1f);
         Assert.Equal("posted while draining", order[^1]);
     }
+
+    [Fact]
+    public void WorkLeftInTheQueueRunsAtShutdownBeforeTheLevelIsTornDown()
+    {
+        var h = new Host();
+        Recorder? receiver = null;
+        h.Level(l => receiver = h.Object(l, "receiver"));
+        h.Load(0);
+        h.Step();
+        h.Take();
+        h.loop.mainThread.Post(() =>
+        {
+            h.record.Add(receiver!.isDestroyed ? "reward after tear-down" : "reward");
+            h.loop.mainThread.Post(() => h.record.Add("posted by the reward"));
+        });
+
+        h.loop.Shutdown();
+
+        var record = h.Take();
+        Assert.Equal(["reward", "posted by the reward"], record[..2]);
+        Assert.Contains("receiver.destroyed", record);
+        Assert.Equal(0, h.loop.mainThread.pendingCount);
+    }
 }

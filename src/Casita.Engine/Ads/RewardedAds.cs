@@ -207,7 +207,35 @@ public sealed class RewardedAds
             return;
         }
 
-        ThreadPool.QueueUserWorkItem(static state => ((RewardedAds)state!.Item1).RunGuarded(state.Item2), (this, raise), preferLocal: false);
+        Interlocked.Increment(ref raising);
+        ThreadPool.QueueUserWorkItem(static state => state.Item1.RunRaised(state.Item2), (this, raise), preferLocal: false);
+    }
+
+    // Events handed to a worker and not yet raised: a reward among them is still the player's at quit.
+    private int raising;
+
+    private void RunRaised(Action raise)
+    {
+        try
+        {
+            RunGuarded(raise);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref raising);
+        }
+    }
+
+    /// <summary>
+    /// At shutdown: waits, at most <paramref name="longest"/>, for the events already handed to a
+    /// worker, so what they post for the main thread is there to be run before the level goes.
+    /// </summary>
+    internal void WaitForRaisedEvents(TimeSpan longest)
+    {
+        if (Volatile.Read(ref raising) > 0)
+        {
+            SpinWait.SpinUntil(() => Volatile.Read(ref raising) == 0, longest);
+        }
     }
 
     private void RunGuarded(Action raise)

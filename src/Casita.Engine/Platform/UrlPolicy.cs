@@ -18,6 +18,29 @@ public static class UrlPolicy
         }
     }
 
+    /// <summary>
+    /// The file address of <paramref name="path"/>, each part escaped: a path holding %41 or %2E%2E
+    /// must name itself, while new Uri(path) would take those for escapes and name another file.
+    /// </summary>
+    public static string FileAddress(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var parts = full.Split(Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar);
+        var address = new System.Text.StringBuilder("file://");
+        for (var i = 0; i < parts.Length; i++)
+        {
+            if (i > 0 || parts[i].Length > 0)
+            {
+                address.Append('/');
+            }
+
+            // A drive (C:) stays as it is; escaped, it would no longer read as one.
+            address.Append(i == 0 && parts[i].EndsWith(':') ? parts[i] : Uri.EscapeDataString(parts[i]));
+        }
+
+        return address.ToString();
+    }
+
     public static bool IsAllowed(string? url)
     {
         if (string.IsNullOrWhiteSpace(url) || !Uri.TryCreate(url, UriKind.Absolute, out var uri))

@@ -51,6 +51,11 @@ public sealed class LeaderboardStore
     /// </summary>
     public Leaderboard Load(string id)
     {
+        if (!IsOwnDirectory())
+        {
+            return new Leaderboard { id = id };
+        }
+
         var path = FileFor(id);
         var status = SafeFile.TryReadAll(path, MaxFileLength, out var bytes, out var problem);
         if (status == ReadStatus.Missing)
@@ -94,6 +99,11 @@ public sealed class LeaderboardStore
             return false;
         }
 
+        if (!IsOwnDirectory())
+        {
+            return false;
+        }
+
         var path = FileFor(board.id);
         try
         {
@@ -106,5 +116,19 @@ public sealed class LeaderboardStore
             log.Write($"leaderboard {board.id} could not be written ({e.Message})");
             return false;
         }
+    }
+
+    // A link in the directory's place would have the boards read from and written into whatever
+    // directory it names, so a board there is left alone, as one that cannot be read is.
+    private bool IsOwnDirectory()
+    {
+        var kind = SafeFile.Kind(directory, followLinks: false);
+        if (kind is FileKind.Missing or FileKind.Directory)
+        {
+            return true;
+        }
+
+        log.WriteOnce("leaderboards-refused", $"the leaderboards' directory {directory} is {(kind == FileKind.Link ? "a link" : "not a directory")}; no board is read from it or written into it");
+        return false;
     }
 }

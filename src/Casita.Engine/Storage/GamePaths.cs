@@ -75,14 +75,15 @@ public sealed class GamePaths
         return null;
     }
 
-    private static bool SameDirectory(string a, string b) =>
+    /// <summary>Whether two directory names are one directory as written (not through links).</summary>
+    public static bool SameDirectory(string a, string b) =>
         string.Equals(Path.TrimEndingDirectorySeparator(Path.GetFullPath(a)), Path.TrimEndingDirectorySeparator(Path.GetFullPath(b)), StringComparison.Ordinal);
 
     /// <summary>A save file, one of its temporaries (name.vek.tmp, name.vek.1a2b3c4d.tmp) or set-aside copies (name.vek.bad, .bad.1, .bad.2).</summary>
     public static bool IsOwnFile(string name) =>
-        IsSaveFamily(name, ".vek") || name.StartsWith(SafeFile.ProbeName, StringComparison.Ordinal);
+        IsSaveFamily(name, ".vek") || name.StartsWith(SafeFile.ProbeName, StringComparison.Ordinal) || name == InstanceLockName;
 
-    /// <summary>The config directory's lock file that keeps a second copy of the game out.</summary>
+    /// <summary>The lock file, in the config directory and in the save directory alike, that keeps a second copy of the game out.</summary>
     public const string InstanceLockName = "casita.lock";
 
     /// <summary>What the config directory holds of ours: settings, log, leaderboards, the privacy notice and the lock, with their temporaries and copies.</summary>

@@ -36,14 +36,7 @@ internal static class NativeStat
                 return File.Exists(path) || Directory.Exists(path) ? FileKind.Unknown : FileKind.Missing;
             }
 
-            return (status.mode & TypeMask) switch
-            {
-                RegularType => FileKind.Regular,
-                DirectoryType => FileKind.Directory,
-                LinkType => FileKind.Link,
-                FifoType or CharDeviceType or BlockDeviceType or SocketType => FileKind.Special,
-                _ => FileKind.Unknown,
-            };
+            return KindOf(status.mode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -51,6 +44,34 @@ internal static class NativeStat
             return ManagedKind(path, followLinks);
         }
     }
+
+    /// <summary>What an open file is; a file opened some other way than by name cannot have been swapped since.</summary>
+    public static FileKind Kind(Microsoft.Win32.SafeHandles.SafeFileHandle handle)
+    {
+        if (unavailable || OperatingSystem.IsWindows())
+        {
+            return FileKind.Unknown;
+        }
+
+        try
+        {
+            return FStat(handle, out var status) != 0 ? FileKind.Unknown : KindOf(status.mode);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            unavailable = true;
+            return FileKind.Unknown;
+        }
+    }
+
+    private static FileKind KindOf(int mode) => (mode & TypeMask) switch
+    {
+        RegularType => FileKind.Regular,
+        DirectoryType => FileKind.Directory,
+        LinkType => FileKind.Link,
+        FifoType or CharDeviceType or BlockDeviceType or SocketType => FileKind.Special,
+        _ => FileKind.Unknown,
+    };
 
     private static FileKind ManagedKind(string path, bool followLinks)
     {
@@ -97,6 +118,9 @@ internal static class NativeStat
 
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_Stat", SetLastError = true)]
     private static extern int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, out FileStatus status);
+
+    [DllImport("libSystem.Native", EntryPoint = "SystemNative_FStat", SetLastError = true)]
+    private static extern int FStat(SafeHandle fd, out FileStatus status);
 
     [DllImport("libSystem.Native", EntryPoint = "SystemNative_LStat", SetLastError = true)]
     private static extern int LStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, out FileStatus status);

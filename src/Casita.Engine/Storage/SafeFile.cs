@@ -22,6 +22,9 @@ public static class SafeFile
     /// <summary>What the name is, without opening it.</summary>
     public static FileKind Kind(string path, bool followLinks = true) => NativeStat.Kind(path, followLinks);
 
+    /// <summary>What an open file is (Unknown where the system cannot say).</summary>
+    public static FileKind Kind(Microsoft.Win32.SafeHandles.SafeFileHandle handle) => NativeStat.Kind(handle);
+
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/> whole; throws IOException or UnauthorizedAccessException.</summary>
     public static void WriteAll(string path, ReadOnlySpan<byte> bytes) => WriteThrough(path, bytes, null, overwrite: true);
 
@@ -36,6 +39,13 @@ public static class SafeFile
     // renamed onto the target. Without a writer the bytes are what goes in.
     private static void WriteThrough(string target, ReadOnlySpan<byte> bytes, Action<Stream>? write, bool overwrite)
     {
+        // The rename would put a file in place of a device or a FIFO (as root, even /dev/null): only
+        // nothing, a file or a link (which is replaced, never followed) may stand where the file goes.
+        if (Kind(target, followLinks: false) is not (FileKind.Missing or FileKind.Regular or FileKind.Link))
+        {
+            throw new IOException($"{target} is not a regular file, and is left as it is");
+        }
+
         var (stream, temp) = CreateExclusive(target + TempSuffix);
         try
         {
@@ -203,12 +213,19 @@ public static class SafeFile
     /// and name.bad.2 (the oldest goes). Only regular files of those names are moved or removed: a
     /// link or a directory there makes the whole move fail, and the file stays where it is.
     /// </summary>
-    public static bool MoveAside(string path, out string aside, out string? error)
+    public static bool MoveAside(string path, out string aside, out string? error) => MoveAside(path, orNextFreeName: false, out aside, out error);
+
+    /// <summary>
+    /// As <see cref="MoveAside(string, out string, out string?)"/>; with <paramref name="orNextFreeName"/>,
+    /// something not a file at name.bad itself is left where it is and the file takes the first free
+    /// older name instead, for a file whose only other fate is to be kept from every write.
+    /// </summary>
+    public static bool MoveAside(string path, bool orNextFreeName, out string aside, out string? error)
     {
         aside = path + AsideSuffix;
         try
         {
-            ShiftAsideCopies(path);
+            aside = PrepareAside(path, orNextFreeName);
             File.Move(path, aside, overwrite: false);
             error = null;
             return true;
@@ -240,6 +257,30 @@ public static class SafeFile
 
     /// <summary>The names a file's set-aside copies take, newest first.</summary>
     public static string AsideName(string path, int age) => age == 0 ? path + AsideSuffix : $"{path}{AsideSuffix}.{age}";
+
+    // The name the new copy takes. Something not a file at name.bad (a directory, a FIFO, a link) stays
+    // where it is, and the copy takes the first of the older names that is free: shifting would have
+    // to move that thing. Only with no name free does setting aside fail.
+    private static string PrepareAside(string path, bool orNextFreeName)
+    {
+        var newest = AsideName(path, 0);
+        if (!orNextFreeName || Kind(newest, followLinks: false) is FileKind.Missing or FileKind.Regular)
+        {
+            ShiftAsideCopies(path);
+            return newest;
+        }
+
+        for (var age = 1; age < KeptAsideCopies; age++)
+        {
+            var name = AsideName(path, age);
+            if (Kind(name, followLinks: false) == FileKind.Missing)
+            {
+                return name;
+            }
+        }
+
+        throw new IOException($"{newest} is not a file of ours, and no other set-aside name is free");
+    }
 
     private static void ShiftAsideCopies(string path)
     {
@@ -276,7 +317,21 @@ public static class SafeFile
     {
         try
         {
-            var (stream, probe) = CreateExclusive(Path.Combine(directory, ProbeName));
+            // A directory at the probe's name says nothing about whether the directory takes files:
+            // the probe goes beside it instead, where CreateExclusive would refuse.
+            var wanted = Path.Combine(directory, ProbeName);
+            FileStream stream;
+            string probe;
+            if (Kind(wanted, followLinks: false) == FileKind.Directory)
+            {
+                probe = FreshName(wanted);
+                stream = OpenNew(probe);
+            }
+            else
+            {
+                (stream, probe) = CreateExclusive(wanted);
+            }
+
             stream.Dispose();
             File.Delete(probe);
             error = null;

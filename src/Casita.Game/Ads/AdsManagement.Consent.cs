@@ -120,6 +120,6 @@ public sealed partial class AdsManagement
         }
 
         UrlPolicy.AllowOwnFile(path);
-        return new Uri(path).AbsoluteUri;
+        return UrlPolicy.FileAddress(path);
     }
 }

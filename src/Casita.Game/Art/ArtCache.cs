@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Runtime.InteropServices;
 using System.Text;
 using Casita.Engine.Rendering;
+using Casita.Engine.Storage;
 
 namespace Casita.Game.Art;
 
@@ -280,7 +281,8 @@ public static class ArtCache
     {
         try
         {
-            if (new FileInfo(path).LinkTarget == null)
+            // Only a file: a link may name anything, and a FIFO put here would hold the draw until someone writes to it.
+            if (SafeFile.Kind(path, followLinks: false) == FileKind.Regular)
             {
                 using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read);
                 var read = 0;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Casita.Engine.Rendering;
 using Casita.Engine.Storage;
 using Casita.Game.App;
@@ -297,9 +298,10 @@ public partial class PlayerMain : Component, IAutosaved
         sleepVal = states.sleep;
 
         loadedFromSave = true;
-        timeAway = TimeAway(loop.clock, states.lastGameTick);
-        timeClosed = TimeClosed(loop.clock, states.lastGameTick, GameManagement.runStartedUtc);
-        var h = StepsAway(loop.clock, states.lastGameTick);
+        var savedUtc = SavedUtc(loop.clock, states.lastGameTick, loop.settings.GetString(SavedUtcKey));
+        timeAway = Since(loop.clock.UtcNow, savedUtc);
+        timeClosed = Since(RunStart(loop.clock, GameManagement.runStartedUtc), savedUtc);
+        var h = Steps(timeAway);
         foodVal = food - h;
         energyVal = sleep ? energy + h : energy - h;
         healthVal = health - h;
@@ -318,22 +320,66 @@ public partial class PlayerMain : Component, IAutosaved
     /// <summary>Longer away than this saturates every need, so larger counts change nothing but could overflow the sums.</summary>
     private const int MostStepsAway = 1000;
 
-    /// <summary>The real time since the save, in universal time; a clock turned back gives none.</summary>
-    internal static TimeSpan TimeAway(IClock clock, long savedTicks)
+    /// <summary>Where the universal moment of the pet's last save is kept beside the settings; see <see cref="Settings.SettingsKeys.PetSavedUtc"/>.</summary>
+    public const string SavedUtcKey = Settings.SettingsKeys.PetSavedUtc;
+
+    /// <summary>
+    /// The universal moment the pet was saved at: the one kept in the settings when it belongs to this
+    /// very file (its local time is the file's), since a zone changed between quitting and starting
+    /// would otherwise move the save by the difference; else the file's local time read with the zone's rules.
+    /// </summary>
+    internal static DateTime SavedUtc(IClock clock, long savedTicks, string? stored)
     {
-        var now = clock.UtcNow;
-        var away = now - LocalTime.SavedToUtc(savedTicks, clock.zone, now);
+        if (ParseSavedUtc(stored) is { } kept && kept.local == savedTicks)
+        {
+            return new DateTime(kept.utc, DateTimeKind.Utc);
+        }
+
+        return LocalTime.SavedToUtc(savedTicks, clock.zone, clock.UtcNow);
+    }
+
+    internal static string FormatSavedUtc(long localTicks, long utcTicks) =>
+        string.Create(CultureInfo.InvariantCulture, $"{localTicks} {utcTicks}");
+
+    // Anything but two tick counts inside the calendar is no moment of ours: the file's own time is used.
+    private static (long local, long utc)? ParseSavedUtc(string? stored)
+    {
+        if (string.IsNullOrEmpty(stored))
+        {
+            return null;
+        }
+
+        var space = stored.IndexOf(' ');
+        if (space < 0
+            || !long.TryParse(stored.AsSpan(0, space), NumberStyles.None, CultureInfo.InvariantCulture, out var local)
+            || !long.TryParse(stored.AsSpan(space + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var utc)
+            || utc > DateTime.MaxValue.Ticks)
+        {
+            return null;
+        }
+
+        return (local, utc);
+    }
+
+    private static TimeSpan Since(DateTime utcNow, DateTime savedUtc)
+    {
+        var away = utcNow - savedUtc;
         return away < TimeSpan.Zero ? TimeSpan.Zero : away;
     }
 
-    /// <summary>The real time from the save to the run's start (now, when no run has been marked); a save from this run gives none.</summary>
-    internal static TimeSpan TimeClosed(IClock clock, long savedTicks, DateTime? runStartedUtc)
+    private static DateTime RunStart(IClock clock, DateTime? runStartedUtc)
     {
         var now = clock.UtcNow;
-        var started = runStartedUtc is { } s && s < now ? s : now;
-        var closed = started - LocalTime.SavedToUtc(savedTicks, clock.zone, now);
-        return closed < TimeSpan.Zero ? TimeSpan.Zero : closed;
+        return runStartedUtc is { } s && s < now ? s : now;
     }
+
+    /// <summary>The real time since the save, in universal time; a clock turned back gives none.</summary>
+    internal static TimeSpan TimeAway(IClock clock, long savedTicks) =>
+        Since(clock.UtcNow, LocalTime.SavedToUtc(savedTicks, clock.zone, clock.UtcNow));
+
+    /// <summary>The real time from the save to the run's start (now, when no run has been marked); a save from this run gives none.</summary>
+    internal static TimeSpan TimeClosed(IClock clock, long savedTicks, DateTime? runStartedUtc) =>
+        Since(RunStart(clock, runStartedUtc), LocalTime.SavedToUtc(savedTicks, clock.zone, clock.UtcNow));
 
     /// <summary>
     /// Steps of 30 seconds of real time between the saved time and now, half to even. The file keeps
@@ -342,9 +388,11 @@ public partial class PlayerMain : Component, IAutosaved
     /// time ahead of now (a clock turned back) counts as no time away: it never refills a need. A
     /// damaged file's time outside the calendar counts as the nearest end of it rather than failing.
     /// </summary>
-    internal static int StepsAway(IClock clock, long savedTicks)
+    internal static int StepsAway(IClock clock, long savedTicks) => Steps(TimeAway(clock, savedTicks));
+
+    private static int Steps(TimeSpan away)
     {
-        var seconds = (float)TimeAway(clock, savedTicks).TotalSeconds;
+        var seconds = (float)away.TotalSeconds;
         var steps = MathF.Round(seconds / 30f, MidpointRounding.ToEven);
         return (int)Math.Clamp(steps, 0, MostStepsAway);
     }
@@ -364,6 +412,8 @@ public partial class PlayerMain : Component, IAutosaved
 
     private bool WriteStats(string path)
     {
+        var local = loop.clock.Now.Ticks;
+        var utc = loop.clock.UtcNow.Ticks;
         var states = new PlayerStates
         {
             clean = clean,
@@ -373,7 +423,7 @@ public partial class PlayerMain : Component, IAutosaved
             fun = fun,
             energy = energy,
             sleep = sleep,
-            lastGameTick = loop.clock.Now.Ticks,
+            lastGameTick = local,
         };
 
         if (!SaveFileCodec.WriteRecord(path, states))
@@ -382,6 +432,8 @@ public partial class PlayerMain : Component, IAutosaved
             return false;
         }
 
+        // The file's format stays as it is; the moment goes with the settings' next write.
+        loop.settings.SetString(SavedUtcKey, FormatSavedUtc(local, utc));
         return true;
     }
 

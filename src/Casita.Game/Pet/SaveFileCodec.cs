@@ -240,17 +240,19 @@ public static class SaveFileCodec
     /// Moves a file that failed to decode out of the way to <paramref name="path"/> + ".bad", the two
     /// copies before it shifting to ".bad.1" and ".bad.2", so the next save starts clean while the damaged
     /// bytes stay around for a look, and writes one line about it to <paramref name="log"/>. True when the
-    /// file was moved.
+    /// file was moved; otherwise it is kept from every write of ours for the rest of the run.
     /// </summary>
     public static bool SetAside(string path, GameLog log)
     {
-        if (SafeFile.MoveAside(path, out var badPath, out var error))
+        if (SafeFile.MoveAside(path, orNextFreeName: true, out var badPath, out var error))
         {
             log.Write($"Unreadable save file {path} set aside as {badPath}");
             return true;
         }
 
-        log.Write($"Unreadable save file {path} could not be set aside: {error}");
+        // Nothing of ours may write over the damaged bytes then: they may be all that is left of the pet.
+        Keep(path);
+        log.WriteOnce("save:" + path, $"Unreadable save file {path} could not be set aside ({error}); it is kept as it is, and this run plays without saving over it");
         return false;
     }
 

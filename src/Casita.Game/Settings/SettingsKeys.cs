@@ -47,4 +47,12 @@ public static class SettingsKeys
 
     /// <summary>The hints a player still at them has done or passed, one bit each in hint order (WelcomeHints.DoneKey); there from the first hint until the last is done.</summary>
     public const string HintsDone = "HintsDone";
+
+    /// <summary>
+    /// The pet's last save as "LOCAL UTC", both in ticks (PlayerMain.SavedUtcKey): the local time its
+    /// file holds and the universal moment it was written. Not there, or its local time not the one in
+    /// the file (a save whose settings never reached the disk): the file's local time is read with the
+    /// zone's rules, and a change of zone since counts as time away.
+    /// </summary>
+    public const string PetSavedUtc = "PetSavedUtc";
 }

@@ -63,6 +63,21 @@ public sealed class HostileCommandLineTests : IDisposable
         Assert.StartsWith("cannot read the script " + path, e.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AScriptFileReadsTheSameWithOrWithoutAByteOrderMark(bool bom)
+    {
+        var path = Path.Combine(dir, "play.txt");
+        byte[] text = "30 down 270 480\n31 up 270 480\n"u8.ToArray();
+        File.WriteAllBytes(path, bom ? [0xEF, 0xBB, 0xBF, .. text] : text);
+
+        var script = InputScript.Load(path);
+
+        Assert.Equal([30, 31], script.events.Select(e => e.frame));
+        Assert.Equal(ScriptEventKind.Down, script.events[0].kind);
+    }
+
     public static TheoryData<string[]> NulPaths => new()
     {
         new[] { "--screenshot", "shot\0.png" },

@@ -50,4 +50,28 @@ public class UrlPolicyTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Theory]
+    [InlineData("a%41b")]
+    [InlineData("%2E%2E")]
+    [InlineData("x y#?z")]
+    [InlineData("café%2Fnot-a-slash")]
+    public void AFileAddressNamesItsOwnFileWhateverItsDirectoryIsCalled(string name)
+    {
+        var dir = Directory.CreateTempSubdirectory("casita-url-").FullName;
+        try
+        {
+            var notice = Path.Combine(dir, name, "privacy.html");
+            UrlPolicy.AllowOwnFile(notice);
+
+            var address = UrlPolicy.FileAddress(notice);
+
+            Assert.Equal(notice, new Uri(address).LocalPath);
+            Assert.True(UrlPolicy.IsAllowed(address));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }

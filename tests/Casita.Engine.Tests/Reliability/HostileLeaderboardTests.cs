@@ -54,6 +54,34 @@ public sealed class HostileLeaderboardTests : IDisposable
         Assert.Equal(Casita.Engine.Storage.FileKind.Special, Casita.Engine.Storage.SafeFile.Kind(path));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ALinkInPlaceOfTheBoardsDirectoryIsNeitherReadThroughNorWrittenInto(bool dangling)
+    {
+        var elsewhere = Path.Combine(dir, "elsewhere");
+        if (!dangling)
+        {
+            HostileFiles.PlayersFile(elsewhere);
+            File.WriteAllText(Path.Combine(elsewhere, "b.json"), "{\"id\": \"b\", \"entries\": [{\"name\": \"Eve\", \"score\": 99}]}");
+        }
+
+        var boards = Path.Combine(dir, "leaderboards");
+        File.CreateSymbolicLink(boards, elsewhere);
+        var store = new LeaderboardStore(boards, log);
+
+        var board = store.Load("b");
+        Assert.Empty(board.entries);
+        board.Submit("Ana", 7, new DateTime(2026, 1, 1), 10);
+        Assert.False(store.Save(board));
+        Assert.False(store.Save(board));
+
+        string[] expected = dangling ? [] : ["b.json", "thesis.txt"];
+        var found = Directory.Exists(elsewhere) ? Directory.GetFiles(elsewhere).Select(f => Path.GetFileName(f)).Order(StringComparer.Ordinal).ToArray() : [];
+        Assert.Equal(expected, found);
+        Assert.Contains("a link", Assert.Single(log.lines), StringComparison.Ordinal);
+    }
+
     public static TheoryData<string, string> Names => new()
     {
         { "", "" },

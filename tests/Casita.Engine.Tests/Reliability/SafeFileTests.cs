@@ -85,6 +85,28 @@ public sealed class SafeFileTests : IDisposable
         Assert.False(File.Exists(nowhere));
     }
 
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("directory")]
+    public void WhatIsNotAFileAtTheTargetIsRefusedAndLeftAsItIs(string what)
+    {
+        var target = Path.Combine(dir, "shot.png");
+        if (what == "fifo")
+        {
+            HostileFiles.MakeFifo(target);
+        }
+        else
+        {
+            Directory.CreateDirectory(target);
+        }
+
+        Assert.False(SafeFile.TryWriteAll(target, "new"u8, out var error));
+
+        Assert.Contains("not a regular file", error, StringComparison.Ordinal);
+        Assert.Equal(what == "fifo" ? FileKind.Special : FileKind.Directory, SafeFile.Kind(target, followLinks: false));
+        Assert.Equal([target], Directory.GetFileSystemEntries(dir));
+    }
+
     [Fact]
     public void ALinkAtTheTargetIsReplacedNotWrittenThrough()
     {
@@ -215,5 +237,17 @@ public sealed class SafeFileTests : IDisposable
         Assert.Equal("damaged", File.ReadAllText(path));
         Assert.Equal("older", File.ReadAllText(path + ".bad"));
         Assert.Equal(HostileFiles.PlayersBytes, File.ReadAllBytes(players));
+    }
+
+    [Fact]
+    public void ADirectoryAtTheProbeNameStillFindsTheDirectoryWritableAndStays()
+    {
+        var probe = Path.Combine(dir, SafeFile.ProbeName);
+        Directory.CreateDirectory(probe);
+
+        Assert.True(SafeFile.CanCreateIn(dir, out var error), error);
+
+        Assert.True(Directory.Exists(probe));
+        Assert.Equal([probe], Directory.GetFileSystemEntries(dir));
     }
 }

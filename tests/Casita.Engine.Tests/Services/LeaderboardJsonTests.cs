@@ -146,6 +146,124 @@ public sealed class LeaderboardJsonTests
         Assert.Equal($"{what}: {Describe(SerializerDecode(bytes))}", $"{what}: {Describe(LeaderboardJson.Decode(bytes))}");
     }
 
+    // What a damaged or hand-edited board file is made of: JSON's own tokens and the texts that trip readers up.
+    private static readonly string[] Splices =
+    [
+        "null", "true", "{", "}", "[", "]", ",", ":", "\"", "\\", "\\u00e9", "\\ud800", "\\ud83d\\ude00", "1e5", "-0", "0.5",
+        "9223372036854775808", "\"x\":1,", "\"score\":", "\"setAt\":\"2026-01-01T00:00:00Z\"", "\"name\":\"B\"", "\"entries\":[", " ", "\n", "\u00e9", "\uFEFF",
+    ];
+
+    [Fact]
+    public void ThousandsOfMutatedBoardFilesReadAsTheSerializerReadsThem()
+    {
+        var random = new Random(2718);
+        var read = 0;
+        for (var i = 0; i < 4000; i++)
+        {
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(RandomBoard(random), i % 2 == 0 ? Serializer : JsonSerializerOptions.Default);
+            bytes = MutateBoard(random, bytes);
+            var expected = Describe(SerializerDecode(bytes));
+            if (expected != "damaged")
+            {
+                read++;
+            }
+
+            var actual = Describe(LeaderboardJson.Decode(bytes));
+            if (expected == "damaged" && actual != "damaged" && HasLoneSurrogateInAName(bytes))
+            {
+                // The serializer refuses an unknown name holding a lone escaped surrogate once the name
+                // is long (it unescapes long names to look them up) and skips it when short ("a lone
+                // surrogate in an unknown name" above); the game's reader skips it either way.
+                continue;
+            }
+
+            Assert.True(expected == actual, $"case {i}: {Encoding.UTF8.GetString(bytes)}");
+        }
+
+        // Mutations that leave a readable board must be among them, or only the refusals were compared.
+        Assert.InRange(read, 400, 3600);
+    }
+
+    private static bool HasLoneSurrogateInAName(byte[] bytes)
+    {
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { AllowTrailingCommas = false });
+        try
+        {
+            while (reader.Read())
+            {
+                if (reader.TokenType == JsonTokenType.PropertyName && reader.ValueIsEscaped)
+                {
+                    try
+                    {
+                        reader.GetString();
+                    }
+                    catch (InvalidOperationException)
+                    {
+                        return true;
+                    }
+                }
+            }
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+
+        return false;
+    }
+
+    private static Leaderboard RandomBoard(Random random)
+    {
+        var board = new Leaderboard { id = RandomText(random), title = RandomText(random) };
+        for (var rows = random.Next(0, 6); rows > 0; rows--)
+        {
+            var score = random.Next(4) switch { 0 => long.MinValue, 1 => long.MaxValue, _ => random.NextInt64(-1000, 100_000) };
+            var kind = (DateTimeKind)random.Next(3);
+            var setAt = new DateTime(random.NextInt64(DateTime.MinValue.Ticks + TimeSpan.TicksPerDay, DateTime.MaxValue.Ticks - TimeSpan.TicksPerDay), kind);
+            board.entries.Add(new LeaderboardEntry { name = RandomText(random), score = score, setAt = setAt });
+        }
+
+        return board;
+    }
+
+    private static string RandomText(Random random)
+    {
+        const string letters = "abcAB z\"\\/\n\t\u00e9\u00f1\u4e2d<>&'";
+        var text = new StringBuilder();
+        for (var n = random.Next(0, 8); n > 0; n--)
+        {
+            text.Append(random.Next(10) == 0 ? "\ud83d\ude00" : letters[random.Next(letters.Length)].ToString());
+        }
+
+        return text.ToString();
+    }
+
+    private static byte[] MutateBoard(Random random, byte[] bytes)
+    {
+        var list = new List<byte>(bytes);
+        for (var edits = random.Next(0, 4); edits > 0; edits--)
+        {
+            var at = random.Next(list.Count + 1);
+            switch (random.Next(5))
+            {
+                case 0 when at < list.Count:
+                    list[at] = (byte)random.Next(256);
+                    break;
+                case 1 when at < list.Count:
+                    list.RemoveRange(at, Math.Min(random.Next(1, 6), list.Count - at));
+                    break;
+                case 2:
+                    list.RemoveRange(at, list.Count - at);
+                    break;
+                default:
+                    list.InsertRange(at, Encoding.UTF8.GetBytes(Splices[random.Next(Splices.Length)]));
+                    break;
+            }
+        }
+
+        return [.. list];
+    }
+
     /// <summary>How the store read a file before: the serializer, then the same repairs.</summary>
     private static Leaderboard? SerializerDecode(byte[] bytes)
     {

@@ -7,6 +7,8 @@ public class ForeignSaveFileTests
     [Theory]
     [InlineData(new string[0], null)]
     [InlineData(new[] { "PlayerStatus.vek", "Inventory.vek.tmp", "ShopStatus.vek.bad" }, null)]
+    [InlineData(new[] { "PlayerStatus.vek", "casita.lock" }, null)]
+    [InlineData(new[] { "casita.lock.bad" }, "casita.lock.bad")]
     [InlineData(new[] { "PlayerStatus.vek", "thesis.odt" }, "thesis.odt")]
     [InlineData(new[] { "notes.vek.txt" }, "notes.vek.txt")]
     public void OnlyTheGamesOwnFilesMayLiveInTheSaveDirectory(string[] files, string? foreign)

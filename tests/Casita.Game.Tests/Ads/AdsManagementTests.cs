@@ -236,4 +236,24 @@ public class AdsManagementTests
         f.host.Frame();
         Assert.Equal(new[] { Environment.CurrentManagedThreadId }, rewardedOn);
     }
+
+    [Fact]
+    public void ARewardEarnedOnTheWorkerInTheLastFrameBeforeQuitIsStillPaidOnTheMainThread()
+    {
+        using var f = new AdsFixture();
+        f.loop.ads.eventThread = AdEventThread.worker;
+        var rewardedOn = new List<int>();
+        var ad = AdsManagement.RequestAd(AdsManagement.AdType.money, () => rewardedOn.Add(Environment.CurrentManagedThreadId), Nothing, Nothing);
+        AdsManagement.ShowAd(ad);
+        f.UntilShowing(ad);
+        for (var i = 0; i < 600 && f.loop.ads.countdownRemaining > 0f; i++)
+        {
+            f.host.Frame();
+        }
+
+        // The quit comes straight after the frame that earned it, whether or not its worker has run yet.
+        f.loop.Shutdown();
+
+        Assert.Equal(new[] { Environment.CurrentManagedThreadId }, rewardedOn);
+    }
 }

@@ -1,5 +1,6 @@
 using Casita.Engine.Rendering;
 using Casita.Game.Art;
+using Casita.TestSupport.Reliability;
 
 namespace Casita.Game.Tests.Art;
 
@@ -113,7 +114,7 @@ public sealed class ArtCacheTests(GameArtFixture fixture) : IClassFixture<GameAr
         Assert.False(art.coin.picture.ReleasePixels());
     }
 
-    public static TheoryData<string> LaterChanges => new() { "deleted", "cut short", "every picture's bytes changed", "a link put in its place" };
+    public static TheoryData<string> LaterChanges => new() { "deleted", "cut short", "every picture's bytes changed", "a link put in its place", "a FIFO put in its place" };
 
     [Theory]
     [MemberData(nameof(LaterChanges))]
@@ -146,6 +147,10 @@ public sealed class ArtCacheTests(GameArtFixture fixture) : IClassFixture<GameAr
                 var elsewhere = Path.Combine(dir, "elsewhere");
                 File.WriteAllBytes(elsewhere, bytes);
                 File.CreateSymbolicLink(file, elsewhere);
+                break;
+            case "a FIFO put in its place":
+                // Opened for reading, it would wait for a writer for ever.
+                HostileFiles.MakeFifo(file);
                 break;
         }
 

@@ -84,6 +84,54 @@ public sealed class TimeAwayTests
         Assert.Equal(100, coins);
     }
 
+    /// <summary>Eastern time without its summer rules: the tests move between it and Madrid in July.</summary>
+    private static readonly TimeZoneInfo NewYork = TimeZoneInfo.CreateCustomTimeZone("Test/NewYork", TimeSpan.FromHours(-4), "New York", "EDT");
+
+    public static TheoryData<string, string, int> ZoneChanges => new()
+    {
+        // Madrid's wall clock is six hours ahead: read with Madrid's rules, New York's save looks six hours old.
+        { "New York", "Madrid", 1 },
+        // And the other way, six real hours look like none.
+        { "Madrid", "New York", 6 * 3600 },
+        { "Madrid", "Madrid", 45 * 60 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ZoneChanges))]
+    public void QuittingInOneZoneAndStartingInAnotherCountsTheRealTimeAway(string quitIn, string startIn, int realSeconds)
+    {
+        using var folder = new TempFolder("casita-test-");
+        var quitAt = Utc(7, 1, 14, 0);
+        var first = new PetFixture(new TestHost(root: folder.path, clock: new ManualClock(default, Zone(quitIn)) { UtcNow = quitAt })).Start();
+        first.pet.foodVal = 50;
+        first.loop.Shutdown();
+        Assert.True(first.host.settings.Flush());
+        var savedAt = first.host.clock.UtcNow;
+        first.Dispose();
+
+        var back = savedAt.AddSeconds(realSeconds);
+        using var second = new PetFixture(new TestHost(root: folder.path, clock: new ManualClock(default, Zone(startIn)) { UtcNow = back })).Start();
+
+        Assert.InRange(second.pet.timeAway, TimeSpan.FromSeconds(realSeconds - 1), TimeSpan.FromSeconds(realSeconds + 1));
+        Assert.Equal(Math.Max(50 - (int)Math.Round(realSeconds / 30.0), 0), second.pet.foodVal);
+    }
+
+    private static TimeZoneInfo Zone(string name) => name == "Madrid" ? Madrid : NewYork;
+
+    [Fact]
+    public void AKeptMomentOfAnotherSaveIsIgnoredAndTheFilesOwnTimeCounts()
+    {
+        using var folder = new TempFolder("casita-test-");
+        var clock = new ManualClock(default, Madrid) { UtcNow = Utc(7, 1, 14, 0) };
+        using var host = new TestHost(root: folder.path, clock: clock);
+        // Settings that kept the moment of an older save, written before this file was.
+        host.settings.SetString(PlayerMain.SavedUtcKey, PlayerMain.FormatSavedUtc(clock.Now.Ticks - TimeSpan.TicksPerHour, clock.UtcNow.Ticks - 3 * TimeSpan.TicksPerHour));
+        host.SavePet(food: 50, health: 100, fun: 80, energy: 100, minutesAway: 10);
+        using var f = new PetFixture(host).Start();
+
+        Assert.InRange(f.pet.timeAway, TimeSpan.FromMinutes(10), TimeSpan.FromMinutes(10) + TimeSpan.FromSeconds(1));
+    }
+
     [Fact]
     public void TheSavedTimeIsStillLocalWallClockTime()
     {

@@ -121,6 +121,54 @@ public sealed class HostileSaveFileTests : IDisposable
         }
     }
 
+    /// <summary>Each save with one, or all three, of its set-aside names taken by a directory.</summary>
+    public static TheoryData<string, int> BlockedAsideNames()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var name in AllSaveNames)
+        {
+            data.Add(name, 1);
+            data.Add(name, SafeFile.KeptAsideCopies);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(BlockedAsideNames))]
+    public void ADamagedSaveWhoseSetAsideNameIsTakenGoesToTheNextFreeNameOrIsNeverWrittenOver(string name, int blocked)
+    {
+        byte[] damaged = [0, 1, 2, 3];
+        string? path = null;
+        using var host = PlayAndQuit(h =>
+        {
+            path = h.DataFile(name);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, damaged);
+            for (var age = 0; age < blocked; age++)
+            {
+                Directory.CreateDirectory(SafeFile.AsideName(path, age));
+            }
+        });
+
+        for (var age = 0; age < blocked; age++)
+        {
+            Assert.True(Directory.Exists(SafeFile.AsideName(path!, age)));
+        }
+
+        if (blocked < SafeFile.KeptAsideCopies)
+        {
+            Assert.Equal(damaged, File.ReadAllBytes(SafeFile.AsideName(path!, blocked)));
+            Assert.NotNull(SaveFileCodec.ReadRecord(path!));
+        }
+        else
+        {
+            Assert.Equal(damaged, File.ReadAllBytes(path!));
+            var about = Assert.Single(host.log.lines, l => l.Contains(path!, StringComparison.Ordinal));
+            Assert.Contains("could not be set aside", about, StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public void ThreeDamagedStartsInARowKeepAllThreeDamagedFiles()
     {
@@ -256,6 +304,7 @@ public sealed class HostileSaveFileTests : IDisposable
         { "Other.vek", false },
         { "settings.json", false },
         { "thesis.odt", false },
+        { "casita.lock", false },
     };
 
     [Theory]
