@@ -18,7 +18,7 @@ internal static class HiddenWindowFigures
     {
         var root = Directory.CreateTempSubdirectory("casita-hidden-").FullName;
         var floor = Measure(Programs.Floor, "Casita floor", []);
-        var game = Measure(Programs.Game, "Casita", ["--data-dir", Path.Combine(root, "data"), "--config-dir", Path.Combine(root, "config")]);
+        var game = Measure(Programs.Game, "Casita", ["--data-dir", Path.Combine(root, "data"), "--config-dir", Path.Combine(root, "config"), "--cache-dir", Path.Combine(root, "cache")]);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"CPU of a core while hidden: game {game * 100:F2} %, floor {floor * 100:F2} % (budget {Budget * 100:F0} % for the game)"));
         var ok = game < Budget;
         Console.WriteLine(ok ? "within budget" : "OVER BUDGET");
