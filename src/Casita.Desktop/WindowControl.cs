@@ -49,6 +49,11 @@ internal sealed unsafe class WindowControl
     public static WindowControl? Open(SettingsStore store, (WindowPlacement placement, bool hasSize) left, string title, Func<Picture> icon)
     {
         var (stored, hasSize) = left;
+        if (!GlfwWindow.Start())
+        {
+            return null;
+        }
+
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(stored.width, stored.height, title);
         if (!Raylib.IsWindowReady())
