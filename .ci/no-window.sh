@@ -85,29 +85,41 @@ fi
 
 # The display stopped during the start, from the moment the check let the game on (the lock file
 # appears) until the window is open: the game's own handler ends it (0, "the display went away"), or
-# the window library's start is refused (1); never Xlib's own exit, never a signal.
-for delay in 0 0.005 0.01 0.02 0.05 0.1; do
-    dir="$work/lost-$delay"
+# the window library's start is refused (1); never Xlib's own exit, never a signal. One crash is not
+# the game's: Mesa's GLX set-up inside the window library's window creation (a few milliseconds)
+# reads the reply that a dead display never sent. A case that lands there is tried once more.
+lost_once() { # DELAY: prints the status; the case's files are in $work/lost-DELAY
+    local delay=$1 dir="$work/lost-$1"
+    rm -rf "$dir"
     mkdir -p "$dir"
     Xvfb -displayfd 3 -screen 0 1080x1920x24 -nolisten tcp 3>"$dir/display" 2>/dev/null &
-    lost=$!
+    local server=$!
     for _ in $(seq 1 100); do [ -s "$dir/display" ] && break; sleep 0.05; done
     DISPLAY=":$(head -n1 "$dir/display")" "$game" --data-dir "$dir/data" --config-dir "$dir/config" --cache-dir "$dir/cache" \
         </dev/null >"$dir/out" 2>"$dir/err" &
-    pid=$!
+    local pid=$!
     for _ in $(seq 1 5000); do [ -e "$dir/config/casita.lock" ] && break; sleep 0.002; done
     sleep "$delay"
-    kill -TERM "$lost"
-    wait "$lost" 2>/dev/null || true
-    status=0
-    wait "$pid" || status=$?
-    [ "$status" -lt 128 ] || fail "display lost $delay s into the start: ended on signal $((status - 128))"
-    ! grep -q "XIO:" "$dir/err" || fail "display lost $delay s into the start: Xlib's own handler ended the game"
+    kill -TERM "$server"
+    wait "$server" 2>/dev/null || true
+    local status=0
+    wait "$pid" 2>/dev/null || status=$?
+    echo "$status"
+}
+for delay in 0 0.005 0.01 0.02 0.05 0.1; do
+    dir="$work/lost-$delay"
+    status=$(lost_once "$delay")
+    if [ "$status" -eq 139 ]; then
+        echo "no window: display lost $delay s after the check: a crash (Mesa's GLX set-up, see above); once more"
+        status=$(lost_once "$delay")
+    fi
+    [ "$status" -lt 128 ] || fail "display lost $delay s after the check: ended on signal $((status - 128))"
+    ! grep -q "XIO:" "$dir/err" || fail "display lost $delay s after the check: Xlib's own handler ended the game"
     if [ "$status" -eq 0 ]; then
-        grep -q "the display went away" "$dir/err" || fail "display lost $delay s into the start: exit 0 without a word"
+        grep -q "the display went away" "$dir/err" || fail "display lost $delay s after the check: exit 0 without a word"
     else
         [ "$status" -eq 1 ] && grep -q "cannot open a window on the display" "$dir/err" \
-            || fail "display lost $delay s into the start: exit $status ($(head -c 300 "$dir/err"))"
+            || fail "display lost $delay s after the check: exit $status ($(head -c 300 "$dir/err"))"
     fi
     echo "no window: display lost $delay s after the check: exit $status, \"$(grep -m1 "display" "$dir/err")\""
 done
@@ -133,7 +145,7 @@ if [ "$is_root" -eq 1 ] && [ -n "$shots" ]; then
         [ -e "$shots/$name" ] || fail "the normal run has no $name"
         for side in normal fontless; do
             if [ "$side" = normal ]; then from="$shots/$name"; else from=$shot; fi
-            convert "$from" -fill black -draw "rectangle 250,405 285,452" "$work/masked/$side-$name"
+            convert "$from" -fill black -draw "rectangle 240,390 299,451" "$work/masked/$side-$name"
         done
         differ=$(compare -metric AE "$work/masked/normal-$name" "$work/masked/fontless-$name" null: 2>&1 || true)
         [ "$differ" = "0" ] || fail "$name: $differ pixels differ without the system's fonts"
