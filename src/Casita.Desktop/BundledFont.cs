@@ -18,27 +18,36 @@ internal static class BundledFont
     // The tables raylib's TrueType reader needs for outlines, metrics and the character map.
     private static readonly string[] NeededTables = ["cmap", "glyf", "head", "hhea", "hmtx", "loca", "maxp"];
 
-    // Read and checked once, by whichever thread asks first: the start's check or the glyphs' worker.
-    private static readonly Lazy<(byte[]? bytes, string? problem)> Own = new(() =>
-    {
-        var bytes = ReadResource();
-        return (bytes, Problem(bytes));
-    });
-
-    /// <summary>The font file's bytes from the program, or null when the build holds none.</summary>
-    public static byte[]? Bytes() => Own.Value.bytes;
+    // Checked once, by whichever thread asks first: the start's check or the glyphs' worker.
+    private static readonly Lazy<string?> OwnProblem = new(() => Mapped(out var font) ? Problem(font) : Problem((byte[]?)null));
 
     /// <summary>Why the program's font cannot be used, or null when it is whole.</summary>
-    public static string? Problem() => Own.Value.problem;
+    public static string? Problem() => OwnProblem.Value;
 
-    /// <summary>Why <paramref name="font"/> is no whole TrueType font, or null: every table inside the file, each one matching its checksum.</summary>
-    public static string? Problem(byte[]? font)
+    /// <summary>
+    /// The font's bytes where they lie in the program's own image: nothing is copied, and they stay
+    /// for as long as the program runs. False when the program holds no font.
+    /// </summary>
+    public static unsafe bool Mapped(out ReadOnlySpan<byte> font)
     {
-        if (font == null)
+        using var stream = typeof(BundledFont).Assembly.GetManifestResourceStream(ResourceName);
+        if (stream is not UnmanagedMemoryStream image || image.Length > int.MaxValue)
         {
-            return "the game's font is missing from the program: download or build the game again";
+            font = default;
+            return false;
         }
 
+        font = new ReadOnlySpan<byte>(image.PositionPointer, (int)image.Length);
+        return true;
+    }
+
+    /// <summary>As <see cref="Problem(ReadOnlySpan{byte})"/>; null is a program without its font.</summary>
+    public static string? Problem(byte[]? font) =>
+        font == null ? "the game's font is missing from the program: download or build the game again" : Problem(font.AsSpan());
+
+    /// <summary>Why <paramref name="font"/> is no whole TrueType font, or null: every table inside the file, each one matching its checksum.</summary>
+    public static string? Problem(ReadOnlySpan<byte> font)
+    {
         var damage = Damage(font);
         return damage == null ? null : $"the game's font inside the program is damaged ({damage}): download or build the game again";
     }
@@ -106,18 +115,5 @@ internal static class BundledFont
         }
 
         return sum;
-    }
-
-    private static byte[]? ReadResource()
-    {
-        using var stream = typeof(BundledFont).Assembly.GetManifestResourceStream(ResourceName);
-        if (stream == null)
-        {
-            return null;
-        }
-
-        var bytes = new byte[stream.Length];
-        stream.ReadExactly(bytes);
-        return bytes;
     }
 }

@@ -37,18 +37,23 @@ internal sealed unsafe class FontGlyphs : IDisposable
     public byte AtlasAlpha(int x, int y) => ((byte*)atlas.Data)[((y * atlas.Width) + x) * 2 + 1];
 
     /// <summary>Safe from any thread: touches no window and no GL state.</summary>
-    public static FontGlyphs Prepare(int size, int[] codepoints) =>
-        Prepare(BundledFont.Problem() == null ? BundledFont.Bytes() : null, size, codepoints);
-
-    /// <summary>The glyphs of <paramref name="font"/>, a whole TrueType file; none for null.</summary>
-    internal static FontGlyphs Prepare(byte[]? font, int size, int[] codepoints)
+    public static FontGlyphs Prepare(int size, int[] codepoints)
     {
-        var prepared = new FontGlyphs(size);
-        if (font == null)
+        if (BundledFont.Problem() != null || !BundledFont.Mapped(out var font))
         {
-            return prepared;
+            return new FontGlyphs(size);
         }
 
+        return Prepare(font, size, codepoints);
+    }
+
+    /// <summary>The glyphs of <paramref name="font"/>, a whole TrueType file; none for null.</summary>
+    internal static FontGlyphs Prepare(byte[]? font, int size, int[] codepoints) =>
+        font == null ? new FontGlyphs(size) : Prepare(font.AsSpan(), size, codepoints);
+
+    private static FontGlyphs Prepare(ReadOnlySpan<byte> font, int size, int[] codepoints)
+    {
+        var prepared = new FontGlyphs(size);
         fixed (byte* data = font)
         fixed (int* wanted = codepoints)
         {

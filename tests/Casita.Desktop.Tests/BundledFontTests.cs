@@ -12,8 +12,7 @@ public sealed class BundledFontTests
     [Fact]
     public void TheProgramCarriesAWholeFont()
     {
-        var font = BundledFont.Bytes();
-        Assert.NotNull(font);
+        Assert.True(BundledFont.Mapped(out var font));
         Assert.Null(BundledFont.Problem());
         Assert.Null(BundledFont.Problem(font));
     }
@@ -33,7 +32,7 @@ public sealed class BundledFontTests
     [MemberData(nameof(Damages))]
     public void ADamagedFontIsRefusedWithWhatIsWrong(string damage, string reason)
     {
-        var font = Damaged(BundledFont.Bytes()!, damage);
+        var font = Damaged(Whole(), damage);
 
         var problem = BundledFont.Problem(font);
         Assert.NotNull(problem);
@@ -49,10 +48,12 @@ public sealed class BundledFontTests
     [Fact]
     public void AWholeFontGivesTheGlyphsAskedFor()
     {
-        using var glyphs = FontGlyphs.Prepare(BundledFont.Bytes(), 72, ['A', 'ñ']);
+        using var glyphs = FontGlyphs.Prepare(Whole(), 72, ['A', 'ñ']);
         Assert.Equal(2, glyphs.glyphCount);
         Assert.Equal('ñ', glyphs.Glyph(1).codepoint);
     }
+
+    private static byte[] Whole() => BundledFont.Mapped(out var font) ? font.ToArray() : throw new InvalidOperationException("the program holds no font");
 
     private static byte[] Damaged(byte[] whole, string damage)
     {
