@@ -86,5 +86,12 @@ public sealed class GamePathsTests : IDisposable
         var bad = new GamePaths(Path.Combine(blocker, "data"), Path.Combine(dir, "config"));
         var problem = Assert.Single(bad.EnsureDirectories());
         Assert.Contains(bad.dataDirectory, problem, StringComparison.Ordinal);
+
+        // The log's own directory is made and checked too, and named as the log's.
+        var state = Path.Combine(dir, "state");
+        Assert.Empty(new GamePaths(Path.Combine(dir, "data"), Path.Combine(dir, "config"), state).EnsureDirectories());
+        Assert.True(Directory.Exists(state));
+        var noLog = new GamePaths(Path.Combine(dir, "data"), Path.Combine(dir, "config"), Path.Combine(blocker, "state"));
+        Assert.StartsWith("the log directory " + noLog.stateDirectory + " cannot be created", Assert.Single(noLog.EnsureDirectories()), StringComparison.Ordinal);
     }
 }
