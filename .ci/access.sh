@@ -67,7 +67,7 @@ house() { read -r r g b < <(pixel "$1" 100 330); [ "$g" -gt "$r" ]; }
 
 # 1. A Dash run by the mouse alone: started by a click, paused by the pause button under the money,
 # carried on with RESUME, paused again and left with the home button.
-start --level 1 --data-dir "$work/mouse-data" --config-dir "$work/mouse-config"
+start --level 1 --data-dir "$work/mouse-data" --config-dir "$work/mouse-config" --cache-dir "$work/cache"
 click 270 700 0.4
 click 492 120
 shot paused-by-click
@@ -84,7 +84,7 @@ stop
 
 # 2. A run hidden (unmapped) and shown again, or minimised and restored by the window manager, comes
 # back paused; the second time after a RESUME clicked in a window that may not have the focus back.
-start --level 2 --data-dir "$work/min-data" --config-dir "$work/min-config"
+start --level 2 --data-dir "$work/min-data" --config-dir "$work/min-config" --cache-dir "$work/cache"
 click 270 700 0.2
 xdotool windowunmap "$W"
 sleep 2
@@ -107,7 +107,7 @@ stop
 # scrubs the soap over the pet; L puts the light out and on again; W opens the wardrobe and Escape
 # closes it; Escape opens the settings, where Tab reaches the effects volume (past the close button
 # and the other language's flag) and Left takes it down three tenths.
-start --data-dir "$work/keys-data" --config-dir "$work/keys-config" --lang en
+start --data-dir "$work/keys-data" --config-dir "$work/keys-config" --cache-dir "$work/cache" --lang en
 key s 1
 keys 5 Tab 0.2
 key Return

@@ -30,7 +30,7 @@ run_and_signal() {
     mkdir -p "$dir"
     # Job control on: a background job of a script would otherwise start with SIGINT and SIGQUIT ignored.
     set -m
-    DISPLAY=$display "$game" --report --data-dir "$dir/data" --config-dir "$dir/config" \
+    DISPLAY=$display "$game" --report --data-dir "$dir/data" --config-dir "$dir/config" --cache-dir "$tmp/cache" \
         >"$dir/out" 2>"$dir/err" &
     local pid=$!
     set +m
@@ -70,14 +70,14 @@ status=$(cat "$tmp/signal-TERM-2/status")
 
 # LANG=x! once made the runtime end the process while it looked up its own culture.
 dir="$tmp/locale"
-LANG='x!' DISPLAY=$display "$game" --frames 30 --data-dir "$dir/data" --config-dir "$dir/config" 2>"$tmp/locale.err" \
+LANG='x!' DISPLAY=$display "$game" --frames 30 --data-dir "$dir/data" --config-dir "$dir/config" --cache-dir "$tmp/cache" 2>"$tmp/locale.err" \
     || { echo "hostile-run: LANG=x! stopped the game" >&2; cat "$tmp/locale.err" >&2; exit 1; }
 
 # A FIFO opened for reading waits for a writer for ever; it must be refused, and left where it is.
 dir="$tmp/fifo"
 mkdir -p "$dir/data" "$dir/config"
 mkfifo "$dir/config/settings.json" "$dir/data/PlayerStatus.vek"
-timeout 120 env DISPLAY="$display" "$game" --frames 30 --data-dir "$dir/data" --config-dir "$dir/config" 2>"$tmp/fifo.err" \
+timeout 120 env DISPLAY="$display" "$game" --frames 30 --data-dir "$dir/data" --config-dir "$dir/config" --cache-dir "$tmp/cache" 2>"$tmp/fifo.err" \
     || { echo "hostile-run: FIFOs in place of the settings and the pet stopped the game" >&2; cat "$tmp/fifo.err" >&2; exit 1; }
 [ -p "$dir/config/settings.json" ] && [ -p "$dir/data/PlayerStatus.vek" ] \
     || { echo "hostile-run: a FIFO was written over" >&2; exit 1; }
@@ -85,7 +85,7 @@ timeout 120 env DISPLAY="$display" "$game" --frames 30 --data-dir "$dir/data" --
 # One directory for both: every start after the first must start too.
 dir="$tmp/shared"
 for run in 1 2 3; do
-    DISPLAY=$display "$game" --frames 30 --data-dir "$dir" --config-dir "$dir" 2>"$tmp/shared.err" \
+    DISPLAY=$display "$game" --frames 30 --data-dir "$dir" --config-dir "$dir" --cache-dir "$tmp/cache" 2>"$tmp/shared.err" \
         || { echo "hostile-run: start $run with saves and settings in one directory failed" >&2; cat "$tmp/shared.err" >&2; exit 1; }
 done
 # TZ naming a device or a FIFO: the runtime would read /dev/zero without end and wait on a FIFO for

@@ -46,7 +46,7 @@ run_one() {
     mkdir -p "$dir/shots"
     echo "$delay" > "$dir/delay"
     (cd "$dir/shots" && exec "$game" --fixed-step --seed 1 --frames "$frames" --script "$script" \
-        --data-dir "$dir/data" --config-dir "$dir/config" --region ES --lang es --report) \
+        --data-dir "$dir/data" --config-dir "$dir/config" --cache-dir "$tmp/cache" --region ES --lang es --report) \
         > "$dir/out" 2> >(stamp > "$dir/err") &
     local pid=$! waited=0
     until grep -q "first game frame" "$dir/out" 2>/dev/null; do
@@ -67,7 +67,7 @@ run_one() {
     # Markers stamped more than 2 s before the kill: their events must all be on disk.
     awk -v t="$killed_at" '/screenshot written to .*marker[0-9]\.png/ && $1 < t - 2 { n++ } END { print n + 0 }' "$dir/err" > "$dir/required"
     local status=0
-    "$game" --fixed-step --frames 30 --data-dir "$dir/data" --config-dir "$dir/config" --region ES --lang es \
+    "$game" --fixed-step --frames 30 --data-dir "$dir/data" --config-dir "$dir/config" --cache-dir "$tmp/cache" --region ES --lang es \
         > "$dir/restart.out" 2>&1 || status=$?
     if [ "$status" -ne 0 ]; then
         echo "run $i: the start after the kill exited $status" >&2
@@ -79,7 +79,7 @@ run_one() {
 # The whole play-through once without a kill: it must end in its last state.
 mkdir -p "$tmp/kill-whole/shots"
 (cd "$tmp/kill-whole/shots" && "$game" --fixed-step --seed 1 --frames "$frames" --script "$script" \
-    --data-dir "$tmp/kill-whole/data" --config-dir "$tmp/kill-whole/config" --region ES --lang es) > "$tmp/kill-whole/out" 2>&1
+    --data-dir "$tmp/kill-whole/data" --config-dir "$tmp/kill-whole/config" --cache-dir "$tmp/cache" --region ES --lang es) > "$tmp/kill-whole/out" 2>&1
 echo 6 > "$tmp/kill-whole/required"
 
 # Seeded moments from half a second to past the play-through's end (about 29 s at 60 frames a second).

@@ -18,7 +18,7 @@ cp -r "$3" "$work/config"
 fail() { echo "single copy: $*" >&2; exit 1; }
 
 start_first() {
-    "$game" --frames "$1" --data-dir "$work/data" --config-dir "$work/config" --lang en --report > "$work/first.out" 2> "$work/first.err" &
+    "$game" --frames "$1" --data-dir "$work/data" --config-dir "$work/config" --cache-dir "$work/cache" --lang en --report > "$work/first.out" 2> "$work/first.err" &
     first=$!
     local waited=0
     until grep -q "first game frame" "$work/first.out" 2>/dev/null; do
@@ -39,7 +39,7 @@ start_first 1200
 sleep 2.5
 snapshot > "$work/before"
 status=0
-"$game" --frames 60 --data-dir "$work/data" --config-dir "$work/config" --lang en > "$work/second.out" 2> "$work/second.err" || status=$?
+"$game" --frames 60 --data-dir "$work/data" --config-dir "$work/config" --cache-dir "$work/cache" --lang en > "$work/second.out" 2> "$work/second.err" || status=$?
 snapshot > "$work/after"
 [ "$status" -eq 1 ] || fail "the second copy exited $status, not 1"
 grep -q "Casita is already open" "$work/second.err" || fail "the second copy did not say that Casita is already open: $(cat "$work/second.err")"
@@ -56,7 +56,7 @@ start_first 100000
 kill -KILL "$first"
 wait "$first" 2>/dev/null || true
 status=0
-"$game" --frames 30 --data-dir "$work/data" --config-dir "$work/config" --lang en > "$work/third.out" 2> "$work/third.err" || status=$?
+"$game" --frames 30 --data-dir "$work/data" --config-dir "$work/config" --cache-dir "$work/cache" --lang en > "$work/third.out" 2> "$work/third.err" || status=$?
 [ "$status" -eq 0 ] || fail "a start after the first copy was killed exited $status: $(cat "$work/third.err")"
 if grep -q "already open" "$work/third.err"; then fail "a killed copy still blocked the next start"; fi
 echo "single copy: the second copy left everything alone, and a killed copy blocks nothing"

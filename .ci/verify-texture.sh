@@ -12,6 +12,6 @@ dir="$tmp/texture-frame"
 mkdir -p "$dir/shots"
 last=$(awk '$1 ~ /^[0-9]+$/ { f = $1 } END { print f }' "$script")
 (cd "$dir/shots" && xvfb-run -a -s "-screen 0 1080x1920x24" "$game" --fixed-step --seed 1 --verify-draw --texture-frame \
-    --frames $((last + 30)) --script "$script" --data-dir "$dir/data" --config-dir "$dir/config" --region ES --lang es) \
+    --frames $((last + 30)) --script "$script" --data-dir "$dir/data" --config-dir "$dir/config" --cache-dir "$tmp/cache" --region ES --lang es) \
     2> "$dir/log" || { tail -20 "$dir/log" >&2; exit 1; }
 grep -F "verify-draw:" "$dir/log"

@@ -23,7 +23,7 @@ cleanup() { kill "$xvfb" 2>/dev/null || true; [ -n "${gamepid:-}" ] && kill "$ga
 trap cleanup EXIT
 for _ in $(seq 100); do [ -e "/tmp/.X11-unix/X${display#:}" ] && break; sleep 0.05; done
 
-DISPLAY="$display" "$game" --data-dir "$work/data" --config-dir "$work/config" >"$work/game.log" 2>&1 &
+DISPLAY="$display" "$game" --data-dir "$work/data" --config-dir "$work/config" --cache-dir "$work/cache" >"$work/game.log" 2>&1 &
 gamepid=$!
 DISPLAY="$display" timeout 30 xdotool search --sync --name '^Casita$' >"$work/window-id"
 # The splash comes first; the house follows a moment later.
@@ -55,7 +55,7 @@ dotnet run .ci/WindowCheck.cs -- "$work/data" "$work/config" balance=90 food=0 f
 
 # Started again on the same settings it opens fullscreen: its picture is the whole 1080 x 1920 screen.
 xvfb-run -a -s "-screen 0 1080x1920x24" "$game" --frames 30 --fixed-step \
-    --data-dir "$work/data" --config-dir "$work/config" --screenshot "$work/again.png"
+    --data-dir "$work/data" --config-dir "$work/config" --cache-dir "$work/cache" --screenshot "$work/again.png"
 read -r w0 w1 w2 w3 h0 h1 h2 h3 < <(od -An -tu1 -j16 -N8 "$work/again.png")
 size="$(( (w0 << 24) | (w1 << 16) | (w2 << 8) | w3 ))x$(( (h0 << 24) | (h1 << 16) | (h2 << 8) | h3 ))"
 [ "$size" = "1080x1920" ] || { echo "started again, the window is $size, not fullscreen" >&2; exit 1; }

@@ -17,8 +17,8 @@ internal static class HiddenWindowFigures
     public static int Run()
     {
         var root = Directory.CreateTempSubdirectory("casita-hidden-").FullName;
-        var floor = Measure(Programs.Floor, "Casita floor", []);
-        var game = Measure(Programs.Game, "Casita", ["--data-dir", Path.Combine(root, "data"), "--config-dir", Path.Combine(root, "config")]);
+        var floor = Measure(Programs.Floor, "Casita floor", [], null);
+        var game = Measure(Programs.Game, "Casita", ["--data-dir", Path.Combine(root, "data"), "--config-dir", Path.Combine(root, "config")], Path.Combine(root, "cache"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"CPU of a core while hidden: game {game * 100:F2} %, floor {floor * 100:F2} % (budget {Budget * 100:F0} % for the game)"));
         var ok = game < Budget;
         Console.WriteLine(ok ? "within budget" : "OVER BUDGET");
@@ -26,9 +26,15 @@ internal static class HiddenWindowFigures
     }
 
     /// <summary>The share of one core the program uses once its window is unmapped.</summary>
-    private static double Measure(string dll, string title, string[] args)
+    private static double Measure(string dll, string title, string[] args, string? cacheHome)
     {
         var start = Programs.StartInfo(dll, args);
+        if (cacheHome != null)
+        {
+            // Through the variable, not --cache-dir: CASITA_GAME may name a build from before the flag.
+            start.Environment["XDG_CACHE_HOME"] = cacheHome;
+        }
+
         using var process = Process.Start(start) ?? throw new InvalidOperationException("cannot start " + dll);
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };

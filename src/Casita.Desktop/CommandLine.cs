@@ -13,7 +13,8 @@ internal sealed class CommandLine
         "  --help              show this help and exit\n" +
         "  --version           show the version and exit\n" +
         "  --data-dir DIR      save files (default $XDG_DATA_HOME/casita)\n" +
-        "  --config-dir DIR    settings, leaderboards and log (default $XDG_CONFIG_HOME/casita)\n" +
+        "  --config-dir DIR    settings and leaderboards, and then the log (default $XDG_CONFIG_HOME/casita)\n" +
+        "  --cache-dir DIR     the built pictures (default $XDG_CACHE_HOME/casita)\n" +
         "  --level N           start in level N (0 house, 1 Dash, 2 Flappy)\n" +
         "  --frames N          run N frames, then quit the normal way\n" +
         "  --screenshot PATH   write a PNG of the last frame\n" +
@@ -31,6 +32,9 @@ internal sealed class CommandLine
     public bool version { get; private set; }
     public string? dataDir { get; private set; }
     public string? configDir { get; private set; }
+
+    /// <summary>Where the built art is kept in place of the player's cache.</summary>
+    public string? cacheDir { get; private set; }
     public int level { get; private set; }
     public int? frames { get; private set; }
     public string? screenshot { get; private set; }
@@ -121,6 +125,9 @@ internal sealed class CommandLine
                     break;
                 case "--config-dir":
                     result.configDir = PathValue(name, Value(args, ref i, name, inlineValue));
+                    break;
+                case "--cache-dir":
+                    result.cacheDir = PathValue(name, Value(args, ref i, name, inlineValue));
                     break;
                 case "--script":
                     result.script = PathValue(name, Value(args, ref i, name, inlineValue));

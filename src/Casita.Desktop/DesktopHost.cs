@@ -45,13 +45,38 @@ internal sealed class DesktopHost
     {
         var log = new GameLog();
         log.AddSink(line => Console.Error.WriteLine(line));
-        var paths = GamePaths.FromEnvironment(options.dataDir, options.configDir);
+        GamePaths paths;
+        string artCache;
+        try
+        {
+            paths = GamePaths.FromEnvironment(options.dataDir, options.configDir);
+            artCache = options.cacheDir != null ? Path.GetFullPath(options.cacheDir) : ArtCache.DefaultDirectory();
+        }
+        catch (HomeUnknownException e)
+        {
+            Console.Error.WriteLine("casita: " + e.Message);
+            return 1;
+        }
+
         if (GamePaths.FindForeignSaveFile(paths.dataDirectory, paths.configDirectory) is { } foreign)
         {
             // The save directory is the game's own: a player's files there are a sign of a wrong --data-dir,
             // although the fatal ending would delete only the game's own names among them.
             Console.Error.WriteLine($"casita: the save directory {paths.dataDirectory} holds {Path.GetFileName(foreign)}, which is not one of Casita's save files; the save directory is the game's own, so give --data-dir an empty directory or one of Casita's own");
             return 2;
+        }
+
+        // Before raylib is asked for a window, which it answers on a missing display or library with
+        // a crash; and before anything is written, so that such a start leaves nothing but its line.
+        // The display's loss is ours to handle from the first word to it: until the game exists there
+        // is nothing to save, but the ending is still ours, not Xlib's.
+        var cannotOpen = BundledFont.Problem() ?? WindowPreflight.Check(() => DisplayLoss.Install(() => log.Write("the display went away before the game began")));
+        if (cannotOpen != null)
+        {
+            // Added to the log, not rotated: a copy already running may be writing it.
+            using var failedLog = LogFile.Append(paths.logFile, log);
+            log.Write(cannotOpen);
+            return 1;
         }
 
         // Before anything is written (not even the log's rotation): a second copy leaves the first's files alone.
@@ -70,10 +95,10 @@ internal sealed class DesktopHost
         }
 
         var problems = paths.EnsureDirectories();
-        // Only a config directory that took a test write gets the settings file and the log.
-        var configProblem = "config directory " + paths.configDirectory + " ";
-        var configUsable = problems.TrueForAll(p => !p.Contains(configProblem, StringComparison.Ordinal));
-        using var logFile = configUsable ? LogFile.Open(paths.logFile, log) : null;
+        // Only a directory that took a test write gets the log.
+        var logProblem = (paths.stateDirectory == paths.configDirectory ? "config directory " : "log directory ") + paths.stateDirectory + " ";
+        var logUsable = problems.TrueForAll(p => !p.Contains(logProblem, StringComparison.Ordinal));
+        using var logFile = logUsable ? LogFile.Open(paths.logFile, log) : null;
         if (startProblem != null)
         {
             log.Write(startProblem);
@@ -109,17 +134,15 @@ internal sealed class DesktopHost
         var settings = new SettingsStore(paths.settingsFile, log);
         var left = WindowControl.ReadPlacement(settings);
         using var platform = new DesktopPlatform(options, log);
-        var start = GameStart.Begin(options, paths, settings, platform, ViewRect.Fit(left.placement.width, left.placement.height), ArtCache.DefaultDirectory(), log);
+        var start = GameStart.Begin(options, paths, settings, platform, ViewRect.Fit(left.placement.width, left.placement.height), artCache, log);
         var window = WindowControl.Open(settings, left, "Casita", start.TakeIcon);
         if (window == null)
         {
             start.Abandon();
-            Console.Error.WriteLine("casita: cannot open a window on this display");
+            log.Write($"cannot open a window on the display {Environment.GetEnvironmentVariable("DISPLAY")}: it went away or refused one");
             return 1;
         }
 
-        // Until the game exists there is nothing to save, but the ending is still ours, not Xlib's.
-        DisplayLoss.Install(() => log.Write("the display went away before the game began"));
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -194,6 +217,11 @@ internal sealed class DesktopHost
         var message = AlreadyOpenText(options.lang);
         Console.Error.WriteLine($"casita: {message} ({directory})");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!GlfwWindow.Start())
+        {
+            return 1;
+        }
+
         Raylib.InitWindow(WindowControl.BaseWidth, WindowControl.BaseHeight, "Casita");
         if (!Raylib.IsWindowReady())
         {

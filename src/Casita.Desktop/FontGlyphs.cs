@@ -3,8 +3,8 @@ using Raylib_cs;
 namespace Casita.Desktop;
 
 /// <summary>
-/// The game's font made ready off the main thread: found (fontconfig runs as a program of its own),
-/// read, every glyph rasterised and packed into one atlas picture, as raylib's own loading does it.
+/// The game's font made ready off the main thread: every glyph of the font inside the program
+/// rasterised and packed into one atlas picture, as raylib's own loading does it.
 /// Only the atlas texture needs the window's GL context, so that part is left to
 /// <see cref="TakeFont"/> on the main thread once the window is open.
 /// </summary>
@@ -19,16 +19,9 @@ internal sealed unsafe class FontGlyphs : IDisposable
     private int count;
     private readonly int size;
 
-    private FontGlyphs(string? path, int size)
-    {
-        this.path = path;
-        this.size = size;
-    }
+    private FontGlyphs(int size) => this.size = size;
 
-    /// <summary>Where the font was found; null when the system has none the game knows.</summary>
-    public string? path { get; }
-
-    /// <summary>How many glyphs were rasterised (none when the font is left to <see cref="TakeFont"/> whole).</summary>
+    /// <summary>How many glyphs were rasterised: none when the font could not be read.</summary>
     public int glyphCount => count;
 
     public int atlasWidth => atlas.Width;
@@ -46,30 +39,25 @@ internal sealed unsafe class FontGlyphs : IDisposable
     /// <summary>Safe from any thread: touches no window and no GL state.</summary>
     public static FontGlyphs Prepare(int size, int[] codepoints)
     {
-        var prepared = new FontGlyphs(FontFinder.Find(), size);
-        if (prepared.path == null || !IsOutlineFont(prepared.path))
+        if (BundledFont.Problem() != null || !BundledFont.Mapped(out var font))
         {
-            // Nothing found, or a kind of font raylib reads another way: TakeFont loads it whole.
-            return prepared;
+            return new FontGlyphs(size);
         }
 
-        var dataSize = 0;
-        var data = Raylib.LoadFileData(prepared.path, ref dataSize);
-        if (data == null)
-        {
-            return prepared;
-        }
+        return Prepare(font, size, codepoints);
+    }
 
-        try
+    /// <summary>The glyphs of <paramref name="font"/>, a whole TrueType file; none for null.</summary>
+    internal static FontGlyphs Prepare(byte[]? font, int size, int[] codepoints) =>
+        font == null ? new FontGlyphs(size) : Prepare(font.AsSpan(), size, codepoints);
+
+    private static FontGlyphs Prepare(ReadOnlySpan<byte> font, int size, int[] codepoints)
+    {
+        var prepared = new FontGlyphs(size);
+        fixed (byte* data = font)
+        fixed (int* wanted = codepoints)
         {
-            fixed (int* wanted = codepoints)
-            {
-                prepared.glyphs = Raylib.LoadFontData(data, dataSize, size, wanted, codepoints.Length, FontType.Default);
-            }
-        }
-        finally
-        {
-            Raylib.UnloadFileData(data);
+            prepared.glyphs = Raylib.LoadFontData(data, font.Length, size, wanted, codepoints.Length, FontType.Default);
         }
 
         if (prepared.glyphs != null)
@@ -85,19 +73,14 @@ internal sealed unsafe class FontGlyphs : IDisposable
 
     /// <summary>
     /// On the main thread with the window open: the font with its atlas uploaded, as raylib's
-    /// <c>LoadFontEx</c> would have made it (raylib's built-in font when the file gave no glyphs).
+    /// <c>LoadFontEx</c> would have made it (raylib's built-in font when there were no glyphs).
     /// The font is the caller's from then on.
     /// </summary>
-    public Font TakeFont(int[] codepoints)
+    public Font TakeFont()
     {
-        if (path == null)
-        {
-            return Raylib.GetFontDefault();
-        }
-
         if (glyphs == null)
         {
-            return Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+            return Raylib.GetFontDefault();
         }
 
         var font = new Font
@@ -141,11 +124,5 @@ internal sealed unsafe class FontGlyphs : IDisposable
             glyphs = null;
             recs = null;
         }
-    }
-
-    private static bool IsOutlineFont(string file)
-    {
-        var extension = Path.GetExtension(file);
-        return extension.Equals(".ttf", StringComparison.OrdinalIgnoreCase) || extension.Equals(".otf", StringComparison.OrdinalIgnoreCase);
     }
 }

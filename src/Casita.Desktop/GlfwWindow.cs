@@ -15,6 +15,7 @@ internal static unsafe class GlfwWindow
     public static nint setMouseButtonCallback { get; private set; }
     public static nint getX11Display { get; private set; }
     public static nint getX11Window { get; private set; }
+    public static nint init { get; private set; }
 
     public static void Resolve()
     {
@@ -30,7 +31,7 @@ internal static unsafe class GlfwWindow
             return;
         }
 
-        var found = LocalSymbols.Resolve(exported, "GetWindowHandle", "glfwSetMouseButtonCallback", "glfwGetX11Display", "glfwGetX11Window");
+        var found = LocalSymbols.Resolve(exported, "GetWindowHandle", "glfwSetMouseButtonCallback", "glfwGetX11Display", "glfwGetX11Window", "glfwInit");
         if (found == null)
         {
             return;
@@ -39,6 +40,20 @@ internal static unsafe class GlfwWindow
         setMouseButtonCallback = found[0];
         getX11Display = found[1];
         getX11Window = found[2];
+        init = found[3];
+    }
+
+    /// <summary>
+    /// Starts the window library ahead of raylib, whose own start carries on into its GL set-up
+    /// when this fails and crashes there: a display that went away since it was checked is then
+    /// a refusal, and once the library holds its connection, losing the display reaches the game's
+    /// handler. raylib's own call then finds the library started. True when it started, or when the
+    /// function cannot be found and raylib is left to try alone.
+    /// </summary>
+    public static bool Start()
+    {
+        Resolve();
+        return init == 0 || ((delegate* unmanaged[Cdecl]<int>)init)() != 0;
     }
 
     /// <summary>The X display and window of raylib's window, or zeros.</summary>

@@ -3,7 +3,7 @@ using Casita.Engine.Storage;
 
 namespace Casita.Desktop;
 
-/// <summary>The log file beside the settings; the previous run's log is kept as casita.prev.log.</summary>
+/// <summary>The log file in the state directory; the previous run's log is kept as casita.prev.log beside it.</summary>
 internal sealed class LogFile : IDisposable
 {
     private readonly StreamWriter writer;
@@ -30,6 +30,38 @@ internal sealed class LogFile : IDisposable
 
             var (stream, _) = SafeFile.CreateExclusive(path);
             return OnStream(stream, log);
+        }
+        catch (Exception e) when (SafeFile.IsFileSystemError(e))
+        {
+            log.Write($"cannot write the log file {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// A log added to, never rotated nor replaced: for a start that ends before it could know
+    /// whether another copy is writing the log. Something other than a plain file there is left alone.
+    /// </summary>
+    public static LogFile? Append(string path, GameLog log)
+    {
+        try
+        {
+            var directory = Path.GetDirectoryName(path);
+            if (directory != null)
+            {
+                Directory.CreateDirectory(directory);
+            }
+
+            switch (SafeFile.Kind(path, followLinks: false))
+            {
+                case FileKind.Missing:
+                    return OnStream(SafeFile.CreateExclusive(path).stream, log);
+                case FileKind.Regular:
+                    return OnStream(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), log);
+                default:
+                    log.Write($"cannot write the log file {path}: it is not a plain file");
+                    return null;
+            }
         }
         catch (Exception e) when (SafeFile.IsFileSystemError(e))
         {

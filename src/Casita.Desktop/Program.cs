@@ -55,12 +55,6 @@ public static class Program
             }
         }
 
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            Console.Error.WriteLine("no display: run under xvfb-run or set DISPLAY");
-            return 1;
-        }
-
         return new DesktopHost(options, script) { startProblem = zoneProblem }.Run();
     }
 

@@ -60,16 +60,15 @@ internal sealed unsafe class TextRenderer : IDisposable, ITextBounds
         return Load(log, glyphs);
     }
 
-    /// <summary>The font found and rasterised, from any thread, for <see cref="Load(GameLog, FontGlyphs)"/> on the main one.</summary>
+    /// <summary>The game's font rasterised, from any thread, for <see cref="Load(GameLog, FontGlyphs)"/> on the main one.</summary>
     public static FontGlyphs PrepareGlyphs() => FontGlyphs.Prepare(LoadSize, Codepoints());
 
     /// <summary>On the main thread, with the window open: the atlas of glyphs made beforehand goes to the GPU.</summary>
     public static TextRenderer Load(GameLog log, FontGlyphs glyphs)
     {
-        var path = glyphs.path;
-        if (path != null)
+        if (glyphs.glyphCount > 0)
         {
-            var loaded = glyphs.TakeFont(Codepoints());
+            var loaded = glyphs.TakeFont();
             if (loaded.GlyphCount > 0 && loaded.Texture.Id != Raylib.GetFontDefault().Texture.Id)
             {
                 // Text is drawn from the atlas texture alone; raylib keeps every glyph's pixels besides.
@@ -84,9 +83,8 @@ internal sealed unsafe class TextRenderer : IDisposable, ITextBounds
             }
         }
 
-        log.Write(path == null
-            ? "no TrueType font found (tried fontconfig and the usual paths); using raylib's built-in font"
-            : $"cannot load the font {path}; using raylib's built-in font");
+        // A start refuses a program whose font is damaged; this is for a font that still gave no glyphs.
+        log.Write("the game's font gave no glyphs; using raylib's built-in font");
         var fallback = Raylib.GetFontDefault();
         Raylib.SetTextureFilter(fallback.Texture, TextureFilter.Bilinear);
         return new TextRenderer(log, fallback, builtIn: true);

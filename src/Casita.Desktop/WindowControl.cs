@@ -49,6 +49,11 @@ internal sealed unsafe class WindowControl
     public static WindowControl? Open(SettingsStore store, (WindowPlacement placement, bool hasSize) left, string title, Func<Picture> icon)
     {
         var (stored, hasSize) = left;
+        if (!GlfwWindow.Start())
+        {
+            return null;
+        }
+
         // Without AlwaysRunWindow raylib's event poll blocks for as long as a window manager keeps
         // the window minimised: the pet's clock, the autosave and the pet's calls would all stop.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);

@@ -16,6 +16,7 @@ public class CommandLineTests
         Assert.Null(cmd.screenshot);
         Assert.Null(cmd.dataDir);
         Assert.Null(cmd.configDir);
+        Assert.Null(cmd.cacheDir);
         Assert.Null(cmd.region);
         Assert.Null(cmd.lang);
         Assert.Null(cmd.script);
@@ -27,11 +28,12 @@ public class CommandLineTests
     {
         var cmd = CommandLine.Parse(new[]
         {
-            "--data-dir", "/d", "--config-dir=/c", "--level", "2", "--frames", "120", "--screenshot", "out/shot.PNG",
+            "--data-dir", "/d", "--config-dir=/c", "--cache-dir", "/k", "--level", "2", "--frames", "120", "--screenshot", "out/shot.PNG",
             "--fixed-step", "--region", "es", "--lang", "EN", "--script", "play.txt", "--seed", "7", "--help", "--version",
         });
         Assert.Equal("/d", cmd.dataDir);
         Assert.Equal("/c", cmd.configDir);
+        Assert.Equal("/k", cmd.cacheDir);
         Assert.Equal(2, cmd.level);
         Assert.Equal(120, cmd.frames);
         Assert.Equal("out/shot.PNG", cmd.screenshot);
@@ -51,6 +53,7 @@ public class CommandLineTests
     [InlineData("--frames needs a value", "--frames")]
     [InlineData("--data-dir needs a value", "--data-dir", "--fixed-step")]
     [InlineData("--data-dir needs a value", "--data-dir=")]
+    [InlineData("--cache-dir needs a value", "--cache-dir", "--frames", "3")]
     [InlineData("--frames needs a whole number of at least 1, not '0'", "--frames", "0")]
     [InlineData("--frames needs a whole number of at least 1, not '-5'", "--frames=-5")]
     [InlineData("--frames needs a whole number of at least 1, not '1.5'", "--frames", "1.5")]
@@ -72,7 +75,7 @@ public class CommandLineTests
     [Fact]
     public void UsageNamesEveryFlag()
     {
-        foreach (var flag in new[] { "--help", "--version", "--data-dir", "--config-dir", "--level", "--frames", "--screenshot", "--fixed-step", "--region", "--lang", "--script" })
+        foreach (var flag in new[] { "--help", "--version", "--data-dir", "--config-dir", "--cache-dir", "--level", "--frames", "--screenshot", "--fixed-step", "--region", "--lang", "--script" })
         {
             Assert.Contains(flag, CommandLine.Usage);
         }

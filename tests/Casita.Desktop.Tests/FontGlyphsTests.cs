@@ -5,7 +5,8 @@ namespace Casita.Desktop.Tests;
 
 /// <summary>
 /// The font made ready on a worker while the window opens: everything raylib's own loading does but
-/// the texture, with no window and no GL context anywhere in the process. Whether the text it draws
+/// the texture, with no window and no GL context anywhere in the process, from the font inside the
+/// program alone (no system font is looked for). Whether the text it draws
 /// is the same as before is the play-through's screenshots' business.
 /// </summary>
 public sealed class FontGlyphsTests
@@ -15,8 +16,6 @@ public sealed class FontGlyphsTests
     {
         using var glyphs = await Task.Run(TextRenderer.PrepareGlyphs);
 
-        // CI installs the DejaVu fonts; a machine without any TrueType font has nothing to rasterise.
-        Assert.NotNull(glyphs.path);
         Assert.Equal(95 + 96 + 9, glyphs.glyphCount);
         Assert.Equal(PixelFormat.UncompressedGrayAlpha, glyphs.atlasFormat);
         var letters = 0;
@@ -39,7 +38,6 @@ public sealed class FontGlyphsTests
     public void TheGlyphsAreInTheOrderOfTheCodePointsAskedFor()
     {
         using var glyphs = TextRenderer.PrepareGlyphs();
-        Assert.NotNull(glyphs.path);
         Assert.Equal(' ', glyphs.Glyph(0).codepoint);
         Assert.Equal('~', glyphs.Glyph(94).codepoint);
         Assert.Equal(160, glyphs.Glyph(95).codepoint);

@@ -2,39 +2,82 @@ namespace Casita.Engine.Storage;
 
 /// <summary>
 /// Where the game keeps its files: the persistent-data directory holds the save files and nothing
-/// else (the fatal ending empties it); the config directory holds settings, leaderboards and the log.
+/// else (the fatal ending empties it); the config directory holds settings and leaderboards; the
+/// state directory holds the log.
 /// </summary>
 public sealed class GamePaths
 {
-    public GamePaths(string dataDirectory, string configDirectory)
+    /// <param name="stateDirectory">Where the log goes; beside the settings when not given.</param>
+    public GamePaths(string dataDirectory, string configDirectory, string? stateDirectory = null)
     {
         this.dataDirectory = Path.GetFullPath(dataDirectory);
         this.configDirectory = Path.GetFullPath(configDirectory);
-        logDirectory = this.configDirectory;
+        this.stateDirectory = Path.GetFullPath(stateDirectory ?? configDirectory);
     }
 
     public string dataDirectory { get; }
     public string configDirectory { get; }
+    public string stateDirectory { get; }
     public string settingsFile => Path.Combine(configDirectory, "settings.json");
-    public string logFile => Path.Combine(logDirectory, "casita.log");
+    public string logFile => Path.Combine(stateDirectory, "casita.log");
 
-    /// <summary>Beside the settings, unless the system keeps logs elsewhere and no config directory was asked for.</summary>
-    public string logDirectory { get; init; }
+    /// <summary>
+    /// The default places: the XDG data, config and state homes, else ~/.local/share, ~/.config and
+    /// ~/.local/state. A run given its config directory keeps its log there too, so a run told where
+    /// to keep things (a test, a second profile) leaves nothing in the player's own folders.
+    /// </summary>
+    /// <exception cref="HomeUnknownException">A folder needs the home directory and HOME names none.</exception>
+    public static GamePaths FromEnvironment(string? dataOverride = null, string? configOverride = null) =>
+        FromEnvironment(Environment.GetEnvironmentVariable, dataOverride, configOverride);
 
-    /// <summary>The default places: XDG data and config homes, else ~/.local/share and ~/.config.</summary>
-    public static GamePaths FromEnvironment(string? dataOverride = null, string? configOverride = null)
+    /// <summary>As <see cref="FromEnvironment(string?, string?)"/>, reading the variables through <paramref name="variable"/>.</summary>
+    public static GamePaths FromEnvironment(Func<string, string?> variable, string? dataOverride, string? configOverride)
     {
         if (PlatformFolders.ForThisSystem() is { } system)
         {
-            return new GamePaths(dataOverride ?? system.data, configOverride ?? system.config) { logDirectory = Path.GetFullPath(configOverride ?? system.log) };
+            return new GamePaths(dataOverride ?? system.data, configOverride ?? system.config, configOverride ?? system.log);
         }
 
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        var dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var configHome = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        var data = dataOverride ?? Path.Combine(string.IsNullOrEmpty(dataHome) ? Path.Combine(home, ".local", "share") : dataHome, "casita");
-        var config = configOverride ?? Path.Combine(string.IsNullOrEmpty(configHome) ? Path.Combine(home, ".config") : configHome, "casita");
-        return new GamePaths(data, config);
+        var data = dataOverride ?? Path.Combine(XdgHome(variable, "XDG_DATA_HOME", ".local/share", "save files"), "casita");
+        var config = configOverride ?? Path.Combine(XdgHome(variable, "XDG_CONFIG_HOME", ".config", "settings"), "casita");
+        var state = configOverride ?? Path.Combine(XdgHome(variable, "XDG_STATE_HOME", ".local/state", "log"), "casita");
+        return new GamePaths(data, config, state);
+    }
+
+    /// <summary>
+    /// The base directory an XDG variable names, else <paramref name="fallback"/> under the home
+    /// directory. A relative value is ignored, as the XDG rules say: it would follow the current
+    /// directory, and a start from elsewhere would find nothing.
+    /// </summary>
+    /// <exception cref="HomeUnknownException">The fallback is needed and HOME is unset, empty or relative.</exception>
+    public static string XdgHome(Func<string, string?> variable, string name, string fallback, string what)
+    {
+        var value = variable(name);
+        if (!string.IsNullOrEmpty(value) && Path.IsPathFullyQualified(value))
+        {
+            return value;
+        }
+
+        return Path.Combine(Home(variable, what), fallback);
+    }
+
+    /// <summary>The home directory from HOME, which must be absolute: a relative or missing one would put the player's files under whatever directory the game was started in.</summary>
+    /// <exception cref="HomeUnknownException">HOME is unset, empty or relative.</exception>
+    public static string Home(Func<string, string?> variable, string what)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+
+        var home = variable("HOME");
+        if (string.IsNullOrEmpty(home) || !Path.IsPathFullyQualified(home))
+        {
+            var named = string.IsNullOrEmpty(home) ? "HOME is not set" : $"HOME is '{home}', not an absolute path";
+            throw new HomeUnknownException($"{named}, so there is no home directory for the game's {what}: set HOME, or give every folder on the command line (--data-dir, --config-dir, --cache-dir)");
+        }
+
+        return home;
     }
 
     /// <summary>
@@ -137,15 +180,15 @@ public sealed class GamePaths
         return true;
     }
 
-    /// <summary>Creates both directories; returns a message naming each one that cannot be used.</summary>
+    /// <summary>Creates the directories; returns a message naming each one that cannot be used.</summary>
     public List<string> EnsureDirectories()
     {
         var problems = new List<string>();
         Check(dataDirectory, "save directory", problems);
         Check(configDirectory, "config directory", problems);
-        if (logDirectory != configDirectory)
+        if (stateDirectory != configDirectory)
         {
-            Check(logDirectory, "log directory", problems);
+            Check(stateDirectory, "log directory", problems);
         }
 
         return problems;

@@ -24,21 +24,14 @@ public static class ArtCache
     private const int HashSize = 8;
 
     /// <summary>The system's own cache folder on Windows and macOS; elsewhere $XDG_CACHE_HOME/casita, else ~/.cache/casita.</summary>
-    public static string DefaultDirectory()
-    {
-        if (Casita.Engine.Storage.PlatformFolders.ForThisSystem() is { } system)
-        {
-            return system.cache;
-        }
+    /// <exception cref="HomeUnknownException">There is no absolute XDG_CACHE_HOME and HOME names no home directory.</exception>
+    public static string DefaultDirectory() => DefaultDirectory(Environment.GetEnvironmentVariable);
 
-        var cacheHome = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (string.IsNullOrEmpty(cacheHome) || !Path.IsPathRooted(cacheHome))
-        {
-            cacheHome = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-        }
-
-        return Path.Combine(cacheHome, "casita");
-    }
+    /// <summary>As <see cref="DefaultDirectory()"/>, reading the variables through <paramref name="variable"/>.</summary>
+    public static string DefaultDirectory(Func<string, string?> variable) =>
+        PlatformFolders.ForThisSystem() is { } system
+            ? system.cache
+            : Path.Combine(GamePaths.XdgHome(variable, "XDG_CACHE_HOME", ".cache", "art cache"), "casita");
 
     /// <summary>What a cache must have been written by to be read: the game's version and this build of the painting code.</summary>
     public static string Stamp(string gameVersion) =>

@@ -56,13 +56,13 @@ public sealed class PlatformFoldersTests
         var dir = Directory.CreateTempSubdirectory("casita-folders-").FullName;
         try
         {
-            var paths = new GamePaths(Path.Combine(dir, "data"), Path.Combine(dir, "config")) { logDirectory = Path.Combine(dir, "logs") };
+            var paths = new GamePaths(Path.Combine(dir, "data"), Path.Combine(dir, "config"), Path.Combine(dir, "logs"));
             Assert.Empty(paths.EnsureDirectories());
             Assert.True(Directory.Exists(Path.Combine(dir, "logs")));
             Assert.Equal(Path.Combine(dir, "logs", "casita.log"), paths.logFile);
 
             File.WriteAllText(Path.Combine(dir, "blocker"), "x");
-            var blocked = new GamePaths(Path.Combine(dir, "data"), Path.Combine(dir, "config")) { logDirectory = Path.Combine(dir, "blocker", "logs") };
+            var blocked = new GamePaths(Path.Combine(dir, "data"), Path.Combine(dir, "config"), Path.Combine(dir, "blocker", "logs"));
             Assert.Contains("log directory", Assert.Single(blocked.EnsureDirectories()), StringComparison.Ordinal);
         }
         finally

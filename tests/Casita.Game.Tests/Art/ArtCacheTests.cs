@@ -14,6 +14,29 @@ public sealed class ArtCacheTests(GameArtFixture fixture) : IClassFixture<GameAr
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
+    [Theory]
+    [InlineData("/h", "/x/cache", "/x/cache/casita")]
+    [InlineData("/h", null, "/h/.cache/casita")]
+    [InlineData("/h", "", "/h/.cache/casita")]
+    [InlineData("/h", "rel/cache", "/h/.cache/casita")]
+    [InlineData(null, "/x/cache", "/x/cache/casita")]
+    [InlineData("home", "/x/cache", "/x/cache/casita")]
+    public void TheCacheLivesUnderAnAbsoluteXdgCacheHomeElseTheHomesCache(string? home, string? cacheHome, string expected)
+    {
+        var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_CACHE_HOME"] = cacheHome };
+        Assert.Equal(expected, ArtCache.DefaultDirectory(name => environment.GetValueOrDefault(name)));
+    }
+
+    [Theory]
+    [InlineData(null, null)]
+    [InlineData("rel/home", "rel/cache")]
+    public void NoHomeAndNoAbsoluteCacheHomeIsRefusedRatherThanCachingUnderTheCurrentDirectory(string? home, string? cacheHome)
+    {
+        var environment = new Dictionary<string, string?> { ["HOME"] = home, ["XDG_CACHE_HOME"] = cacheHome };
+        var e = Assert.Throws<Casita.Engine.Storage.HomeUnknownException>(() => ArtCache.DefaultDirectory(name => environment.GetValueOrDefault(name)));
+        Assert.Contains("art cache", e.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void AKeptCacheGivesBackEveryPictureAsPainted()
     {
