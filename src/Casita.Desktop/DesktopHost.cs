@@ -81,6 +81,9 @@ internal sealed class DesktopHost
         using var quit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, OnTerminate);
         using var watchdog = stopper;
 
+        // Before any thread of ours starts: the C library's environment is not safe to change under a reader.
+        RasteriserThreads.Apply(options.uncapped);
+
         // VSync stays off: the game paces itself through its target frame rate.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Read even from a directory that takes no new file: the coins are there, and a failed
@@ -250,6 +253,7 @@ internal sealed class DesktopHost
         // Frames allocate nothing, so what building a level left behind would sit in the heap
         // until some later level's building filled the young generation.
         var trim = new MemoryTrim(loop.levels.activeLevel, frame);
+        var work = options.report ? new FrameWorkTimes(options.frames is > 0 and var n ? n : TenMinutesOfFrames) : null;
         while (!stopRequested && !platform.quitRequested && !loop.quitRequested && !Raylib.WindowShouldClose())
         {
             frame++;
@@ -274,6 +278,7 @@ internal sealed class DesktopHost
                 continue;
             }
 
+            work?.Begin();
             var settling = attention.Shown();
             view = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             loop.screen.Resize(view.width, view.height);
@@ -305,15 +310,14 @@ internal sealed class DesktopHost
             var shots = (last && options.screenshot != null) || (player != null && player.screenshots.Count > 0);
             var windowWidth = Raylib.GetScreenWidth();
             var windowHeight = Raylib.GetScreenHeight();
-            // The bars take the room's colour: a new colour, like a window shown again, means the whole window.
-            var barsChanged = kept.barColor != loop.screen.barColor;
+            // The bars take the room's colour; the kept frame repaints them, and only them, when it changes.
             kept.barColor = loop.screen.barColor;
-            if (settling || barsChanged)
+            if (settling)
             {
                 kept.Invalidate();
             }
 
-            var changed = kept.Update(drawList, view, windowWidth, windowHeight, frame) || barsChanged;
+            var changed = kept.Update(drawList, view, windowWidth, windowHeight, frame);
             verifier?.Check(drawList, kept, renderer, view, windowWidth, windowHeight, frame);
             if (presenting.ShouldPresent(changed, shots, windowWidth, windowHeight, Raylib.IsWindowFocused()))
             {
@@ -343,6 +347,13 @@ internal sealed class DesktopHost
 
             renderer.Sweep(frame);
             trim.AfterFrame(frame, loop.levels.activeLevel, renderer);
+
+            // The first frame is the start's, with its uploads: the report times starts apart.
+            if (frame > 1)
+            {
+                work?.End();
+            }
+
             if (frame == 1 && options.report)
             {
                 if (!splashShown)
@@ -367,6 +378,10 @@ internal sealed class DesktopHost
         if (options.report)
         {
             ReportRun(frame, reportStart, reportCpuStart);
+            if (work != null)
+            {
+                Console.Out.WriteLine(work.Summary());
+            }
         }
 
         if (options.screenshot != null && !screenshotTaken)
@@ -380,6 +395,8 @@ internal sealed class DesktopHost
             Raylib.EndDrawing();
         }
     }
+
+    private const int TenMinutesOfFrames = 60 * 600;
 
     private bool splashShown;
     private long reportStart;

@@ -90,8 +90,11 @@ internal sealed unsafe partial class SubBufferFrame : IKeptFrame
 
     public bool Update(DrawList list, ViewRect view, int windowWidth, int windowHeight, long frame)
     {
-        // New bars are painted by the whole-window clear a new size gets.
-        var resized = windowWidth != this.windowWidth || windowHeight != this.windowHeight || view != lastView || barColor != paintedBars;
+        // A new size's bars are painted by the whole-window clear it gets. A new colour alone (the room
+        // behind the view changed) is not a new size: the back buffer still holds the view, so only the
+        // bars are cleared and shown, and where the view fills the window there is nothing to paint.
+        var resized = windowWidth != this.windowWidth || windowHeight != this.windowHeight || view != lastView;
+        var barsNew = barColor != paintedBars;
         paintedBars = barColor;
         if (resized)
         {
@@ -123,10 +126,16 @@ internal sealed unsafe partial class SubBufferFrame : IKeptFrame
         diff.Compare(list, view.width, view.height);
         redrawnPixels = 0;
         shownCount = 0;
-        shownWhole = resized;
+        var repaintBars = barsNew && !resized && LetterboxFill.HasBars(view, windowWidth, windowHeight);
+        if (repaintBars)
+        {
+            LetterboxFill.Clear(view, windowWidth, windowHeight, barColor);
+        }
+
+        shownWhole = resized || repaintBars;
         if (!diff.anyChange)
         {
-            return resized;
+            return resized || repaintBars;
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -160,8 +169,12 @@ internal sealed unsafe partial class SubBufferFrame : IKeptFrame
 
     public void Invalidate() => diff.Invalidate();
 
-    /// <summary>Frames of whole drawing and swapping after the window changes size.</summary>
-    public const int SettleFrames = 30;
+    /// <summary>
+    /// Frames of whole drawing and swapping after the window changes size (or opens). The driver takes
+    /// the drawable's new size at the first swap after it; one more covers a size that changed again
+    /// while that frame was drawn. Each of these frames draws and swaps the whole window.
+    /// </summary>
+    public const int SettleFrames = 2;
 
     /// <summary>The back buffer holds the whole frame already.</summary>
     public void BeginShow(ViewRect view, int windowWidth, int windowHeight) => Rlgl.DrawRenderBatchActive();
