@@ -81,15 +81,15 @@ internal sealed class DesktopHost
         using var quit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, OnTerminate);
         using var watchdog = stopper;
 
-        // Before any thread of ours starts: the C library's environment is not safe to change under a reader.
-        RasteriserThreads.Apply(options.uncapped);
-
         // VSync stays off: the game paces itself through its target frame rate.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Read even from a directory that takes no new file: the coins are there, and a failed
         // write at quit is said once and leaves the file as it was.
         var settings = new SettingsStore(paths.settingsFile, log);
         var left = WindowControl.ReadPlacement(settings);
+
+        // Before the start's workers: the C library's environment is not safe to change under a reader.
+        RasteriserThreads.Apply(options.uncapped, left.placement);
         var platform = new DesktopPlatform(options, log);
         var start = GameStart.Begin(options, paths, settings, platform, ViewRect.Fit(left.placement.width, left.placement.height), ArtCache.DefaultDirectory(), log);
         var window = WindowControl.Open(settings, left, "Casita", start.TakeIcon);

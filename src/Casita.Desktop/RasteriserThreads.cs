@@ -4,29 +4,36 @@ namespace Casita.Desktop;
 
 /// <summary>
 /// Mesa's software rasteriser (llvmpipe) starts a thread per core and fans every frame out over them.
-/// The game's frames are small redraws of a kept picture, where handing the work out and gathering it
-/// back costs more than the drawing: on one rasteriser thread a frame takes well under the CPU time.
-/// So a capped game asks for one, unless the player chose a count; an uncapped run (for measuring)
-/// keeps Mesa's own choice. Set through the C library before the window opens, as Mesa reads it
-/// there when the context is made, and the runtime's own environment is a copy the C library never sees.
+/// The game's frames are mostly small redraws of a kept picture, where handing the work out and
+/// gathering it back costs more CPU than the drawing itself. So a capped game in a window of about its
+/// own size asks for two: one would cost less still, but a frame that redraws the whole view would then
+/// outlast its sixtieth of a second on a busy machine. A large or fullscreen window has four times the
+/// pixels and keeps Mesa's own count, as does a player's own choice and an uncapped run (for measuring).
+/// Set through the C library before the window opens, as Mesa reads it there when the context is
+/// made: the runtime's own environment is a copy the C library never sees.
 /// </summary>
 internal static partial class RasteriserThreads
 {
     public const string Variable = "LP_NUM_THREADS";
 
-    /// <summary>The count asked for, or null when the player's own stands or nothing is asked.</summary>
-    public static string? Choose(bool uncapped, string? players) =>
-        uncapped || players != null ? null : "1";
+    public const string SmallWindowThreads = "2";
 
-    /// <summary>Call before the window opens.</summary>
-    public static void Apply(bool uncapped)
+    // Twice the window a first start opens: past that a whole-view redraw needs the threads.
+    private const long SmallWindowPixels = 2L * WindowControl.BaseWidth * WindowControl.BaseHeight;
+
+    /// <summary>The count asked for, or null when Mesa's own or the player's stands.</summary>
+    public static string? Choose(bool uncapped, string? players, WindowPlacement window) =>
+        uncapped || players != null || window.fullscreen || (long)window.width * window.height > SmallWindowPixels ? null : SmallWindowThreads;
+
+    /// <summary>Call before the window opens and before any thread of the game's starts.</summary>
+    public static void Apply(bool uncapped, WindowPlacement window)
     {
         if (!OperatingSystem.IsLinux())
         {
             return;
         }
 
-        if (Choose(uncapped, Environment.GetEnvironmentVariable(Variable)) is { } count)
+        if (Choose(uncapped, Environment.GetEnvironmentVariable(Variable), window) is { } count)
         {
             try
             {
