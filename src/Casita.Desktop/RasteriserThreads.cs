@@ -6,9 +6,10 @@ namespace Casita.Desktop;
 /// Mesa's software rasteriser (llvmpipe) starts a thread per core and fans every frame out over them.
 /// The game's frames are mostly small redraws of a kept picture, where handing the work out and
 /// gathering it back costs more CPU than the drawing itself. So a capped game in a window of about its
-/// own size asks for two: one would cost less still, but a frame that redraws the whole view would then
-/// outlast its sixtieth of a second on a busy machine. A large or fullscreen window has four times the
-/// pixels and keeps Mesa's own count, as does a player's own choice and an uncapped run (for measuring).
+/// own size asks for four, which measured both less CPU and shorter frames than a thread per core;
+/// one or two cost less CPU still, but then a frame that redraws the whole view outlasts its sixtieth
+/// of a second on a busy machine, and the player sees it. A large or fullscreen window has four times
+/// the pixels and keeps Mesa's own count, as does a player's own choice and an uncapped run (for measuring).
 /// Set through the C library before the window opens, as Mesa reads it there when the context is
 /// made: the runtime's own environment is a copy the C library never sees.
 /// </summary>
@@ -16,7 +17,7 @@ internal static partial class RasteriserThreads
 {
     public const string Variable = "LP_NUM_THREADS";
 
-    public const string SmallWindowThreads = "2";
+    public const string SmallWindowThreads = "4";
 
     // Twice the window a first start opens: past that a whole-view redraw needs the threads.
     private const long SmallWindowPixels = 2L * WindowControl.BaseWidth * WindowControl.BaseHeight;
