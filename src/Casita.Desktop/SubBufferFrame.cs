@@ -141,11 +141,16 @@ internal sealed unsafe partial class SubBufferFrame : IKeptFrame
 
         Rlgl.DrawRenderBatchActive();
         // Under an open window's dimming, what is behind is kept in a picture of its own (see
-        // UnderVeil); only where the view is the whole window, so that picture and the window's
-        // pixels line up one to one.
-        var veil = view.x == 0 && view.y == 0 && view.width == windowWidth && view.height == windowHeight
+        // CompareUnderVeil); only where the view is the whole window, so that picture and the window's
+        // pixels line up one to one, and not while the size settles: until the driver has taken the
+        // new size, the back buffer it copies from may still be the old one.
+        var veil = !swapping && view.x == 0 && view.y == 0 && view.width == windowWidth && view.height == windowHeight
             ? DrawGeometry.FindVeil(list.commands, view.width, view.height)
             : -1;
+        if (swapping)
+        {
+            underDiff.Invalidate();
+        }
         var underWhole = veil > 0 && CompareUnderVeil(list, veil, view);
         if (veil <= 0)
         {
