@@ -15,7 +15,12 @@ namespace Casita.Bench;
 internal static partial class WindowFigures
 {
     private static readonly string Game = Programs.Game;
-    private static readonly string Floor = Programs.Floor;
+    private static readonly string RuntimeFloor = Programs.Floor;
+
+    // Like with like: against a native game the floor is native too (the runtime floor is kept for the starts' rows).
+    private static string Floor = RuntimeFloor;
+    private static string? nativeFloor;
+    private static string houseInUse = "";
     private static string scripts = "";
     private static string cacheHome = "";
     private static bool ok = true;
@@ -28,8 +33,20 @@ internal static partial class WindowFigures
         var flappy = WriteScript("flappy-play", first: 10, every: 23, hold: 3);
         var dashDies = Path.Combine(scripts, "dash-dies.script");
         File.WriteAllText(dashDies, "10 down 140 670\n12 up 140 670\n");
+        houseInUse = Path.Combine(scripts, "house-in-use.script");
+        File.WriteAllText(houseInUse, HouseInUseScript(rounds: 12));
 
         Console.WriteLine($"the game measured: {Game}");
+        if (!Game.EndsWith(".dll", StringComparison.Ordinal))
+        {
+            nativeFloor = Programs.PublishNativeFloor();
+            if (nativeFloor != null)
+            {
+                Floor = nativeFloor;
+            }
+        }
+
+        Console.WriteLine($"the floor measured: {Floor}");
         WarmUp();
 
         var rows = new List<string>();
@@ -44,14 +61,16 @@ internal static partial class WindowFigures
             return Report(rows);
         }
 
-        Cpu(rounds, rows, "house", 1.5, GameArgs("--frames", "600"));
-        Cpu(rounds, rows, "Dash in play", 2.0, GameArgs("--frames", "1200", "--fixed-step", "--seed", "1", "--level", "1", "--script", dash));
-        Cpu(rounds, rows, "Flappy in play", 1.5, GameArgs("--frames", "1200", "--fixed-step", "--seed", "1", "--level", "2", "--script", flappy));
+        Cpu(rounds, rows, "the house in use", 1.0, GameArgs("--frames", "1800", "--fixed-step", "--script", houseInUse));
+        Cpu(rounds, rows, "house", 0.5, GameArgs("--frames", "600"));
+        Cpu(rounds, rows, "Dash in play", 0.7, GameArgs("--frames", "1200", "--fixed-step", "--seed", "1", "--level", "1", "--script", dash));
+        Cpu(rounds, rows, "Flappy in play", 0.3, GameArgs("--frames", "1200", "--fixed-step", "--seed", "1", "--level", "2", "--script", flappy));
         Cpu(rounds, rows, "Dash waiting to start", 0.5, GameArgs("--frames", "600", "--level", "1"));
         Cpu(rounds, rows, "Flappy waiting to start", 0.5, GameArgs("--frames", "600", "--level", "2"));
         GameOverCpu(rounds, rows, dashDies);
         Uncapped(rows, threads: null);
         Uncapped(rows, threads: "0");
+        UncappedInUse(rounds, rows);
         if (playScript != null)
         {
             Session(rows, playScript);
@@ -147,6 +166,12 @@ internal static partial class WindowFigures
         var floorStart = new List<double>();
         var gameCpu = new List<double>();
         var floorCpu = new List<double>();
+        var runtimeStart = new List<double>();
+        var runtimeCpu = new List<double>();
+        var gameTail = new List<double>();
+        var floorTail = new List<double>();
+        var gameCold = new List<double>();
+        var gameColdCpu = new List<double>();
         for (var i = 0; i < rounds; i++)
         {
             var f = Launch(Floor, ["--frames", "1", "--report"], "first frame");
@@ -155,13 +180,76 @@ internal static partial class WindowFigures
             gameStart.Add(g.firstMs);
             floorCpu.Add(f.processCpu);
             gameCpu.Add(g.processCpu);
+            if (Floor != RuntimeFloor)
+            {
+                var r = Launch(RuntimeFloor, ["--frames", "1", "--report"], "first frame");
+                runtimeStart.Add(r.firstMs);
+                runtimeCpu.Add(r.processCpu);
+            }
+
+            // A start as a player has it: the window open and the house shown for two seconds.
+            floorTail.Add(Launch(Floor, ["--frames", "121", "--report"], "first frame").processCpu);
+            gameTail.Add(Launch(Game, GameArgs("--frames", "121", "--report"), "first game frame").processCpu);
+
+            // The first start of all: Mesa's shaders are cached (as after any earlier start of a
+            // program), the game's art is not, so it is painted.
+            var cold = Launch(Game, GameArgs("--frames", "1", "--report"), "first game frame", coldArt: true);
+            gameCold.Add(cold.firstMs);
+            gameColdCpu.Add(cold.processCpu);
         }
 
         Spread("start", gameStart, floorStart);
         Spread("CPU of a start", gameCpu, floorCpu);
-        rows.Add(Row("start to the first interactive house frame", Median(gameStart), Median(floorStart), "ms", 1.5));
-        rows.Add(Row("CPU of a start (one frame and out)", Median(gameCpu) * 1000, Median(floorCpu) * 1000, "ms", 3.0));
+        Spread("CPU of a start to 2 s after its first frame", gameTail, floorTail);
+        Spread("first start, empty art cache", gameCold, floorStart);
+        Spread("CPU of a first start, empty art cache", gameColdCpu, floorCpu);
+        rows.Add(Row("start to the first interactive house frame", Median(gameStart), Median(floorStart), "ms", 1.0));
+        if (runtimeStart.Count > 0)
+        {
+            rows.Add(Row("the same, against the floor on the runtime", Median(gameStart), Median(runtimeStart), "ms", null));
+        }
+
+        rows.Add(Row("CPU of a start (one frame and out)", Median(gameCpu) * 1000, Median(floorCpu) * 1000, "ms", null));
+        if (runtimeCpu.Count > 0)
+        {
+            rows.Add(Row("the same, against the floor on the runtime", Median(gameCpu) * 1000, Median(runtimeCpu) * 1000, "ms", null));
+        }
+
+        rows.Add(Row("CPU of a start to 2 s after its first frame", Median(gameTail) * 1000, Median(floorTail) * 1000, "ms", 1.2));
+        rows.Add(Row("first start with an empty art cache, time", Median(gameCold), Median(floorStart), "ms", 1.3));
+        rows.Add(Row("first start with an empty art cache, CPU", Median(gameColdCpu) * 1000, Median(floorCpu) * 1000, "ms", 2.0));
     }
+
+    /// <summary>
+    /// The house as a player uses it, one round every 5 s: the food shop opened, an apple bought and
+    /// the shop closed, a room to the right and back, and the apple dragged from its slot to the
+    /// mouth (a fresh start has 100 coins, enough for every round's apple).
+    /// </summary>
+    internal static string HouseInUseScript(int rounds)
+    {
+        var text = new StringBuilder();
+        for (var round = 0; round < rounds; round++)
+        {
+            var f = 30 + (round * 300);
+            Tap(text, f, 450, 290);
+            Tap(text, f + 45, 120, 289);
+            Tap(text, f + 70, 485, 100);
+            Tap(text, f + 115, 480, 895);
+            Tap(text, f + 180, 60, 895);
+            text.Append(CultureInfo.InvariantCulture, $"{f + 240} down 270 875\n");
+            for (var i = 1; i <= 30; i++)
+            {
+                text.Append(CultureInfo.InvariantCulture, $"{f + 241 + i} move 270 {875 - (i * 191 / 30.0):F1}\n");
+            }
+
+            text.Append(CultureInfo.InvariantCulture, $"{f + 295} up 270 684\n");
+        }
+
+        return text.ToString();
+    }
+
+    private static void Tap(StringBuilder text, int frame, int x, int y) =>
+        text.Append(CultureInfo.InvariantCulture, $"{frame} down {x} {y}\n{frame + 4} up {x} {y}\n");
 
     /// <summary>Each round's game against the floor run just before it: how far the machine's load moved the ratio.</summary>
     private static void Spread(string name, List<double> game, List<double> floor)
@@ -182,15 +270,43 @@ internal static partial class WindowFigures
         var floor = new List<double>();
         var fps = new List<double>();
         var frames = gameArgs[Array.IndexOf(gameArgs, "--frames") + 1];
+        var p99 = new List<double>();
         for (var i = 0; i < rounds; i++)
         {
             floor.Add(Launch(Floor, ["--frames", frames, "--report"], "first frame").cpuPerSecond);
             var g = Launch(Game, [.. gameArgs, "--report"], "first game frame");
             game.Add(g.cpuPerSecond);
             fps.Add(g.fps);
+            if (g.frameWork != null)
+            {
+                Console.WriteLine($"{name}, round {i + 1}: {g.frameWork}");
+                p99.Add(g.frameWorkP99);
+            }
         }
 
         rows.Add(Row($"CPU s per s at 60 fps, {name} ({Median(fps):F1} fps)", Median(game), Median(floor), "", budget));
+        if (p99.Count > 0 && name == "the house in use")
+        {
+            p99.Sort();
+            var row = string.Create(CultureInfo.InvariantCulture, $"| frame work p99, {name} (rounds {p99[0]:F2} to {p99[^1]:F2}) | {Median(p99):F2} ms | | | <= 4 ms, {(Median(p99) <= 4 ? "met" : "missed")} |");
+            ok &= Median(p99) <= 4;
+            Console.WriteLine(row);
+            rows.Add(row);
+        }
+    }
+
+    /// <summary>The house in use with nothing capped, each program as fast as it draws.</summary>
+    private static void UncappedInUse(int rounds, List<string> rows)
+    {
+        var game = new List<double>();
+        var floor = new List<double>();
+        for (var i = 0; i < rounds; i++)
+        {
+            floor.Add(Launch(Floor, ["--frames", "1800", "--uncapped", "--report"], "first frame").fps);
+            game.Add(Launch(Game, GameArgs("--frames", "1800", "--uncapped", "--report", "--fixed-step", "--script", houseInUse), "first game frame").fps);
+        }
+
+        rows.Add(Row("uncapped fps, the house in use", Median(game), Median(floor), "", 1.0, higherIsBetter: true));
     }
 
     /// <summary>
@@ -238,15 +354,15 @@ internal static partial class WindowFigures
         var frames = (last + 30).ToString(CultureInfo.InvariantCulture);
         var shots = Directory.CreateTempSubdirectory("casita-window-shots-").FullName;
         var game = Launch(Game, GameArgs("--frames", frames, "--fixed-step", "--seed", "1", "--script", Path.GetFullPath(script), "--region", "ES", "--lang", "es", "--report"), "first game frame", workingDirectory: shots);
-        var floor = Launch(Floor, ["--frames", frames, "--report"], "first frame");
+        var floor = Launch(RuntimeFloor, ["--frames", frames, "--report"], "first frame");
         Directory.Delete(shots, recursive: true);
-        rows.Add(Row($"peak RSS, the scripted play-through ({game.seconds:F0} s)", game.peakRssMb, floor.peakRssMb, "MB", 1.3));
+        rows.Add(Row($"peak RSS, the scripted play-through ({game.seconds:F0} s), against the floor on the runtime", game.peakRssMb, floor.peakRssMb, "MB", nativeFloor == null ? 1.2 : null));
 
-        // The game a player runs is native; so, for the record, the floor compiled the same way.
-        if (!Game.EndsWith(".dll", StringComparison.Ordinal) && Programs.PublishNativeFloor() is { } nativeFloor)
+        // The game a player runs is native; so is the floor it is judged against.
+        if (nativeFloor != null)
         {
             var native = Launch(nativeFloor, ["--frames", frames, "--report"], "first frame");
-            rows.Add(Row("peak RSS, the same, against the floor compiled natively", game.peakRssMb, native.peakRssMb, "MB", null));
+            rows.Add(Row("peak RSS, the same, against the floor compiled natively", game.peakRssMb, native.peakRssMb, "MB", 1.2));
         }
     }
 
@@ -278,9 +394,9 @@ internal static partial class WindowFigures
         return [.. args, "--data-dir", Path.Combine(root, "data"), "--config-dir", Path.Combine(root, "config")];
     }
 
-    private readonly record struct Measured(double firstMs, double fps, double seconds, double cpu, double cpuPerSecond, double processCpu, double peakRssMb);
+    private readonly record struct Measured(double firstMs, double fps, double seconds, double cpu, double cpuPerSecond, double processCpu, double peakRssMb, string? frameWork, double frameWorkP99);
 
-    private static Measured Launch(string dll, string[] args, string firstLine, Dictionary<string, string>? env = null, string? workingDirectory = null)
+    private static Measured Launch(string dll, string[] args, string firstLine, Dictionary<string, string>? env = null, string? workingDirectory = null, bool coldArt = false)
     {
         var start = Programs.StartInfo(dll, args);
         if (workingDirectory != null)
@@ -291,6 +407,19 @@ internal static partial class WindowFigures
         // An art cache of the harness's own: a game of another build run meanwhile (another checkout,
         // another bench) would rewrite the shared one, and every start measured would paint the art.
         start.Environment["XDG_CACHE_HOME"] = cacheHome;
+        string? coldHome = null;
+        if (coldArt)
+        {
+            // A cache directory holding Mesa's shader cache and nothing of the game's.
+            coldHome = Directory.CreateTempSubdirectory("casita-window-cold-").FullName;
+            foreach (var dir in Directory.EnumerateDirectories(cacheHome, "mesa_shader_cache*"))
+            {
+                CopyDirectory(dir, Path.Combine(coldHome, Path.GetFileName(dir)));
+            }
+
+            start.Environment["XDG_CACHE_HOME"] = coldHome;
+        }
+
         foreach (var (k, v) in env ?? [])
         {
             start.Environment[k] = v;
@@ -308,8 +437,18 @@ internal static partial class WindowFigures
         var seconds = 0.0;
         var cpu = 0.0;
         var summary = false;
+        string? frameWork = null;
+        var frameWorkP99 = double.NaN;
         while (process.StandardOutput.ReadLine() is { } line)
         {
+            if (line.StartsWith("frame work ms:", StringComparison.Ordinal))
+            {
+                frameWork = line;
+                var words = line.Split(' ');
+                frameWorkP99 = double.Parse(words[Array.IndexOf(words, "p99") + 1], CultureInfo.InvariantCulture);
+                continue;
+            }
+
             if (line == firstLine && double.IsNaN(firstMs))
             {
                 firstMs = clock.Elapsed.TotalMilliseconds;
@@ -325,12 +464,31 @@ internal static partial class WindowFigures
         }
 
         process.WaitForExit();
+        if (coldHome != null)
+        {
+            Directory.Delete(coldHome, recursive: true);
+        }
+
         if (!summary && args.Contains("--report"))
         {
             throw new InvalidOperationException($"{Path.GetFileName(dll)} {string.Join(' ', args)} ended with {process.ExitCode} and no summary");
         }
 
-        return new Measured(firstMs, seconds > 0 ? frames / seconds : 0, seconds, cpu, seconds > 0 ? cpu / seconds : 0, ChildrenCpu() - childCpuBefore, peakKb / 1024);
+        return new Measured(firstMs, seconds > 0 ? frames / seconds : 0, seconds, cpu, seconds > 0 ? cpu / seconds : 0, ChildrenCpu() - childCpuBefore, peakKb / 1024, frameWork, frameWorkP99);
+    }
+
+    private static void CopyDirectory(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.EnumerateFiles(from))
+        {
+            File.Copy(file, Path.Combine(to, Path.GetFileName(file)));
+        }
+
+        foreach (var dir in Directory.EnumerateDirectories(from))
+        {
+            CopyDirectory(dir, Path.Combine(to, Path.GetFileName(dir)));
+        }
     }
 
     /// <summary>CPU seconds of the children this process has waited for, from the kernel's own count.</summary>

@@ -25,6 +25,7 @@ internal sealed class CommandLine
         "  --script FILE       pointer and key events at given frames\n" +
         "  --uncapped          no frame-rate cap, for measuring\n" +
         "  --report            print the first drawn frame and, at the end, frames, seconds and CPU seconds\n" +
+        "                      and the frames' work in ms (p50, p90, p99, longest)\n" +
         "  --verify-draw       also draw every frame the plain way and fail if any pixel differs\n" +
         "  --texture-frame     keep the last frame in a texture, not in the window's back buffer\n";
 

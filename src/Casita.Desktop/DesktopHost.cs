@@ -133,6 +133,9 @@ internal sealed class DesktopHost
         // write at quit is said once and leaves the file as it was.
         var settings = new SettingsStore(paths.settingsFile, log);
         var left = WindowControl.ReadPlacement(settings);
+
+        // Before the start's workers: the C library's environment is not safe to change under a reader.
+        RasteriserThreads.Apply(options.uncapped, left.placement);
         using var platform = new DesktopPlatform(options, log);
         var start = GameStart.Begin(options, paths, settings, platform, ViewRect.Fit(left.placement.width, left.placement.height), artCache, log);
         var window = WindowControl.Open(settings, left, "Casita", start.TakeIcon);
@@ -302,6 +305,7 @@ internal sealed class DesktopHost
         // Frames allocate nothing, so what building a level left behind would sit in the heap
         // until some later level's building filled the young generation.
         var trim = new MemoryTrim(loop.levels.activeLevel, frame);
+        var work = options.report ? new FrameWorkTimes(options.frames is > 0 and var n ? n : TenMinutesOfFrames) : null;
         while (!stopRequested && !platform.quitRequested && !loop.quitRequested && !Raylib.WindowShouldClose())
         {
             frame++;
@@ -340,6 +344,7 @@ internal sealed class DesktopHost
                 continue;
             }
 
+            work?.Begin();
             var settling = attention.Shown();
             loop.input.SetShown(true);
             view = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -377,15 +382,14 @@ internal sealed class DesktopHost
             var shots = (last && options.screenshot != null) || (player != null && player.screenshots.Count > 0);
             var windowWidth = Raylib.GetScreenWidth();
             var windowHeight = Raylib.GetScreenHeight();
-            // The bars take the room's colour: a new colour, like a window shown again, means the whole window.
-            var barsChanged = kept.barColor != loop.screen.barColor;
+            // The bars take the room's colour; the kept frame repaints them, and only them, when it changes.
             kept.barColor = loop.screen.barColor;
-            if (settling || barsChanged)
+            if (settling)
             {
                 kept.Invalidate();
             }
 
-            var changed = kept.Update(drawList, view, windowWidth, windowHeight, frame) || barsChanged;
+            var changed = kept.Update(drawList, view, windowWidth, windowHeight, frame);
             verifier?.Check(drawList, kept, renderer, view, windowWidth, windowHeight, frame);
             if (presenting.ShouldPresent(changed, shots, windowWidth, windowHeight, Raylib.IsWindowFocused()))
             {
@@ -415,6 +419,13 @@ internal sealed class DesktopHost
 
             renderer.Sweep(frame);
             trim.AfterFrame(frame, loop.levels.activeLevel, renderer);
+
+            // The first frame is the start's, with its uploads: the report times starts apart.
+            if (frame > 1)
+            {
+                work?.End();
+            }
+
             if (frame == 1 && options.report)
             {
                 if (!splashShown)
@@ -439,6 +450,10 @@ internal sealed class DesktopHost
         if (options.report)
         {
             ReportRun(frame, reportStart, reportCpuStart);
+            if (work != null)
+            {
+                Console.Out.WriteLine(work.Summary());
+            }
         }
 
         if (options.screenshot != null && !screenshotTaken)
@@ -452,6 +467,8 @@ internal sealed class DesktopHost
             Raylib.EndDrawing();
         }
     }
+
+    private const int TenMinutesOfFrames = 60 * 600;
 
     private bool splashShown;
     private long reportStart;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Casita.Engine;
 using Casita.Engine.Rendering;
 using Raylib_cs;
@@ -7,7 +8,7 @@ using RlColor = Raylib_cs.Color;
 namespace Casita.Desktop;
 
 /// <summary>Blits a frame's draw list into the letterboxed view of the window.</summary>
-internal sealed class DrawListRenderer : IDisposable
+internal sealed partial class DrawListRenderer : IDisposable
 {
     private static readonly RlColor BarColor = new(0, 0, 0, 255);
 
@@ -49,21 +50,34 @@ internal sealed class DrawListRenderer : IDisposable
     /// whole view hides. Given the commands' bounds, only those that touch the box (the whole view
     /// when it is empty).
     /// </summary>
-    public void DrawVisible(DrawList list, int viewWidth, int viewHeight, long frame, DrawBox box, ReadOnlySpan<DrawBox> bounds)
+    public void DrawVisible(DrawList list, int viewWidth, int viewHeight, long frame, DrawBox box, ReadOnlySpan<DrawBox> bounds) =>
+        DrawVisible(list.commands, list.clearColor, viewWidth, viewHeight, frame, box, bounds);
+
+    /// <summary>The same for the first commands of a list, over a clear to <paramref name="clearColor"/>; bounds for those commands at least.</summary>
+    public void DrawVisible(ReadOnlySpan<DrawCommand> commands, Engine.Color clearColor, int viewWidth, int viewHeight, long frame, DrawBox box, ReadOnlySpan<DrawBox> bounds)
     {
-        var commands = list.commands;
         var cover = DrawGeometry.FindCover(commands, viewWidth, viewHeight);
         if (cover < 0)
         {
             // The clear is a fill the rasteriser does without reading a pixel back.
-            Raylib.ClearBackground(ToRaylib(list.clearColor));
+            ClearColour(ToRaylib(clearColor));
         }
 
-        var first = Math.Max(cover, 0);
+        DrawRange(commands, Math.Max(cover, 0), cover, viewWidth, viewHeight, frame, box, bounds);
+    }
 
+    /// <summary>
+    /// Draws the commands from <paramref name="first"/> on over what the target holds already, no clear;
+    /// given the commands' bounds, only those that touch the box.
+    /// </summary>
+    public void DrawOver(ReadOnlySpan<DrawCommand> commands, int first, int viewWidth, int viewHeight, long frame, DrawBox box, ReadOnlySpan<DrawBox> bounds) =>
+        DrawRange(commands, first, -1, viewWidth, viewHeight, frame, box, bounds);
+
+    private void DrawRange(ReadOnlySpan<DrawCommand> commands, int first, int cover, int viewWidth, int viewHeight, long frame, DrawBox box, ReadOnlySpan<DrawBox> bounds)
+    {
         // Whatever lies wholly off the view (the rooms beside the one shown) stays undrawn, so its
         // picture is not made into a texture until it comes into sight.
-        var culled = bounds.Length == commands.Length;
+        var culled = bounds.Length >= commands.Length;
         var area = box.isEmpty ? new DrawBox(0, 0, viewWidth, viewHeight) : box;
         for (var i = first; i < commands.Length; i++)
         {
@@ -72,9 +86,9 @@ internal sealed class DrawListRenderer : IDisposable
                 continue;
             }
 
-            if (i == cover)
+            if (i == cover || DrawGeometry.IsLargeOpaque(commands[i], viewWidth, viewHeight))
             {
-                // Opaque over opaque: blending would read every pixel back only to keep none of it.
+                // Opaque over anything: blending would read every pixel back only to keep none of it.
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableColorBlend();
                 Draw(commands[i], frame);
@@ -86,6 +100,28 @@ internal sealed class DrawListRenderer : IDisposable
             Draw(commands[i], frame);
         }
     }
+
+    /// <summary>
+    /// Clears the colour only, where raylib's clear also fills the depth buffer: the view is drawn back
+    /// to front with the depth test off, so the depth buffer is never read, and filling it costs as
+    /// much as the colour.
+    /// </summary>
+    public static void ClearColour(RlColor color)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            Raylib.ClearBackground(color);
+            return;
+        }
+
+        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        GlClear(ColorBufferBit);
+    }
+
+    private const uint ColorBufferBit = 0x4000;
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glClear")]
+    private static partial void GlClear(uint mask);
 
     /// <summary>Every command the plain way, a filled rectangle first: what the faster paths must match.</summary>
     public void DrawEverything(DrawList list, int viewWidth, int viewHeight, long frame)

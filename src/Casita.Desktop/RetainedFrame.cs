@@ -35,7 +35,16 @@ internal sealed partial class RetainedFrame : IKeptFrame
 
     public long redrawnPixels { get; private set; }
 
-    public bool Update(DrawList list, ViewRect view, int windowWidth, int windowHeight, long frame) => Update(list, view.width, view.height, frame);
+    public bool Update(DrawList list, ViewRect view, int windowWidth, int windowHeight, long frame)
+    {
+        // The bars are cleared afresh whenever the frame is shown, so a new colour only needs a showing,
+        // and none at all where the view fills the window.
+        var barsNew = barColor != shownBars;
+        shownBars = barColor;
+        return Update(list, view.width, view.height, frame) | (barsNew && LetterboxFill.HasBars(view, windowWidth, windowHeight));
+    }
+
+    private Casita.Engine.Color shownBars = new(-1f, -1f, -1f);
 
     public void BeginShow(ViewRect view, int windowWidth, int windowHeight)
     {
@@ -121,7 +130,7 @@ internal sealed partial class RetainedFrame : IKeptFrame
 
         // The framebuffer's rows run from the bottom; the texture was drawn the same way up.
         var y = windowHeight - view.y - view.height;
-        ClearBars(view, y, windowWidth, windowHeight);
+        LetterboxFill.Clear(view, windowWidth, windowHeight, barColor);
         if (!hasTarget)
         {
             return;
@@ -131,33 +140,6 @@ internal sealed partial class RetainedFrame : IKeptFrame
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         BlitFramebuffer(0, 0, target.Texture.Width, target.Texture.Height, view.x, y, view.x + view.width, y + view.height, ColorBufferBit);
         Rlgl.BindFramebuffer(ReadFramebuffer, 0);
-    }
-
-    /// <summary>Clears only the window outside the view: a clear of the whole window costs as much as the copy itself.</summary>
-    private void ClearBars(ViewRect view, int viewBottom, int windowWidth, int windowHeight)
-    {
-        if (view.x <= 0 && view.y <= 0 && view.width >= windowWidth && view.height >= windowHeight)
-        {
-            return;
-        }
-
-        var bars = DrawListRenderer.ToRaylib(barColor with { a = 1f });
-        Rlgl.ClearColor(bars.R, bars.G, bars.B, 255);
-        Rlgl.EnableScissorTest();
-        ClearBox(0, 0, view.x, windowHeight);
-        ClearBox(view.x + view.width, 0, windowWidth - view.x - view.width, windowHeight);
-        ClearBox(view.x, 0, view.width, viewBottom);
-        ClearBox(view.x, viewBottom + view.height, view.width, windowHeight - viewBottom - view.height);
-        Rlgl.DisableScissorTest();
-    }
-
-    private static void ClearBox(int x, int y, int width, int height)
-    {
-        if (width > 0 && height > 0)
-        {
-            Rlgl.Scissor(x, y, width, height);
-            Rlgl.ClearScreenBuffers();
-        }
     }
 
     private void Draw(DrawList list, DrawBox box, bool culled, long frame)

@@ -52,7 +52,7 @@ public static class DrawGeometry
 
     public static bool Covers(in DrawCommand cmd, int viewWidth, int viewHeight)
     {
-        if (cmd.kind != DrawKind.Quad || cmd.picture == null || cmd.rotation != 0f || Color32.FromColor(cmd.color).a != 255)
+        if (!IsOpaqueShape(cmd))
         {
             return false;
         }
@@ -60,6 +60,44 @@ public static class DrawGeometry
         var hw = MathF.Abs(cmd.size.X) / 2;
         var hh = MathF.Abs(cmd.size.Y) / 2;
         var covers = cmd.center.X - hw <= 0 && cmd.center.X + hw >= viewWidth && cmd.center.Y - hh <= 0 && cmd.center.Y + hh >= viewHeight;
-        return covers && cmd.picture.isOpaque;
+        return covers && cmd.picture!.isOpaque;
     }
+
+    /// <summary>
+    /// True for a wholly opaque picture, untinted alpha and unrotated, at least a quarter of the view
+    /// in size (a room, a backdrop): every pixel it paints replaces what was there, so blending it would
+    /// read each one back only to keep none of it. Smaller pictures are not worth the change of state.
+    /// </summary>
+    public static bool IsLargeOpaque(in DrawCommand cmd, int viewWidth, int viewHeight) =>
+        IsOpaqueShape(cmd) && MathF.Abs(cmd.size.X) * MathF.Abs(cmd.size.Y) * 4f >= (float)viewWidth * viewHeight && cmd.picture!.isOpaque;
+
+    /// <summary>
+    /// The index of the last see-through flat rectangle laid over the whole view (the dimming behind an
+    /// open window), or -1. What is drawn before it shows through unchanged while the window opens,
+    /// closes or stands open, whatever the window itself does.
+    /// </summary>
+    public static int FindVeil(ReadOnlySpan<DrawCommand> commands, int viewWidth, int viewHeight)
+    {
+        for (var i = commands.Length - 1; i > 0; i--)
+        {
+            ref readonly var cmd = ref commands[i];
+            if (cmd.kind != DrawKind.Quad || cmd.picture != null || cmd.rotation != 0f)
+            {
+                continue;
+            }
+
+            var a = Color32.FromColor(cmd.color).a;
+            var hw = MathF.Abs(cmd.size.X) / 2;
+            var hh = MathF.Abs(cmd.size.Y) / 2;
+            if (a > 0 && a < 255 && cmd.center.X - hw <= 0 && cmd.center.X + hw >= viewWidth && cmd.center.Y - hh <= 0 && cmd.center.Y + hh >= viewHeight)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    private static bool IsOpaqueShape(in DrawCommand cmd) =>
+        cmd.kind == DrawKind.Quad && cmd.picture != null && cmd.rotation == 0f && Color32.FromColor(cmd.color).a == 255;
 }

@@ -49,13 +49,15 @@ public sealed class DrawListDiff
     public void Invalidate() => invalid = true;
 
     /// <summary>Compares the list with the one before and keeps it for the next frame.</summary>
-    public void Compare(DrawList list, int viewWidth, int viewHeight)
+    public void Compare(DrawList list, int viewWidth, int viewHeight) => Compare(list.commands, list.clearColor, viewWidth, viewHeight);
+
+    /// <summary>Compares commands drawn over a view cleared to <paramref name="clearColor"/> (a list, or the first part of one) with the ones before.</summary>
+    public void Compare(ReadOnlySpan<DrawCommand> cur, Color clearColor, int viewWidth, int viewHeight)
     {
-        var cur = list.commands;
         var n = cur.Length;
         Grow(n);
         boxCount = 0;
-        whole = invalid || viewWidth != previousWidth || viewHeight != previousHeight || list.clearColor != previousClear;
+        whole = invalid || viewWidth != previousWidth || viewHeight != previousHeight || clearColor != previousClear;
 
         var i = 0;
         var j = 0;
@@ -115,7 +117,7 @@ public sealed class DrawListDiff
             boxCount = 0;
         }
 
-        Keep(list, viewWidth, viewHeight);
+        Keep(cur, clearColor, viewWidth, viewHeight);
     }
 
     private void Grow(int n)
@@ -132,9 +134,8 @@ public sealed class DrawListDiff
         Array.Resize(ref currentBounds, size);
     }
 
-    private void Keep(DrawList list, int viewWidth, int viewHeight)
+    private void Keep(ReadOnlySpan<DrawCommand> cur, Color clearColor, int viewWidth, int viewHeight)
     {
-        var cur = list.commands;
         cur.CopyTo(previous);
         for (var i = 0; i < cur.Length; i++)
         {
@@ -143,7 +144,7 @@ public sealed class DrawListDiff
 
         Array.Copy(currentBounds, previousBounds, cur.Length);
         previousCount = cur.Length;
-        previousClear = list.clearColor;
+        previousClear = clearColor;
         previousWidth = viewWidth;
         previousHeight = viewHeight;
         invalid = false;

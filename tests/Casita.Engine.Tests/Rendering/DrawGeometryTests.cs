@@ -65,6 +65,48 @@ public class DrawGeometryTests
         Assert.True(DrawGeometry.FindCover(list.commands, W, H) < 0, why);
     }
 
+    public static TheoryData<string, float, float, float, byte, bool> LargeOpaque => new()
+    {
+        { "a room beside the view, half of it showing", W, H, 0f, 255, true },
+        { "a quarter of the view", W / 2, H / 2, 0f, 255, true },
+        { "a little less than a quarter", W / 2, H / 2 - 2, 0f, 255, false },
+        { "rotated", W, H, 0.5f, 255, false },
+        { "one see-through pixel", W, H, 0f, 254, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(LargeOpaque))]
+    public void OnlyLargeWhollyOpaquePicturesAreDrawnAsReplacingWhatIsBehind(string why, float w, float h, float rotation, byte pixelAlpha, bool expected)
+    {
+        var picture = Solid();
+        picture.SetPixel(3, 3, new Color32(1, 2, 3, pixelAlpha));
+        var list = ListOf(Quad(picture, W * 1.5f, H / 2, w, h, rotation), Quad(picture, W / 2, H / 2, w, h, rotation, alpha: 0.99f), Quad(null, W / 2, H / 2, w, h));
+
+        Assert.Equal(expected, DrawGeometry.IsLargeOpaque(list.commands[0], W, H));
+        Assert.False(DrawGeometry.IsLargeOpaque(list.commands[1], W, H), why + ", faded by its colour");
+        Assert.False(DrawGeometry.IsLargeOpaque(list.commands[2], W, H), why + ", a flat rectangle");
+    }
+
+    public static TheoryData<string, float, float, float, float, int> Veils => new()
+    {
+        { "a see-through dimming over the whole view", W, H, 0f, 0.5f, 2 },
+        { "a dimming a little larger than the view", W + 10, H + 10, 0f, 0.1f, 2 },
+        { "an opaque rectangle hides, it does not dim", W, H, 0f, 1f, -1 },
+        { "a dimming faded to nothing draws nothing", W, H, 0f, 0f, -1 },
+        { "a pixel short at the bottom", W, H - 2, 0f, 0.5f, -1 },
+        { "rotated", W, H, 1f, 0.5f, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Veils))]
+    public void OnlyASeeThroughFlatRectangleOverTheWholeViewIsAWindowsDimming(string why, float w, float h, float rotation, float alpha, int expected)
+    {
+        var room = Solid();
+        var list = ListOf(Quad(room, W / 2, H / 2, W, H), Quad(room, 40, 40, 20, 20), Quad(null, W / 2, H / 2, w, h, rotation, alpha), Quad(room, W / 2, H / 2, 200, 300));
+
+        Assert.True(expected == DrawGeometry.FindVeil(list.commands, W, H), why);
+    }
+
     [Fact]
     public void AFlatRectangleOrMirroredPictureIsJudgedByWhatItPaints()
     {
