@@ -86,7 +86,13 @@ internal static class NativeStat
             return FileKind.Directory;
         }
 
-        return info.Exists ? FileKind.Unknown : FileKind.Missing;
+        if (!info.Exists)
+        {
+            return FileKind.Missing;
+        }
+
+        // Windows keeps no FIFOs or devices among a user's files: what exists and is no folder is a file.
+        return OperatingSystem.IsWindows() && (info.Attributes & FileAttributes.Device) == 0 ? FileKind.Regular : FileKind.Unknown;
     }
 
     // The runtime's FileStatus record; the padding leaves room for fields a later runtime may add.

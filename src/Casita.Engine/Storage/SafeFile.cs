@@ -41,7 +41,8 @@ public static class SafeFile
     {
         // The rename would put a file in place of a device or a FIFO (as root, even /dev/null): only
         // nothing, a file or a link (which is replaced, never followed) may stand where the file goes.
-        if (Kind(target, followLinks: false) is not (FileKind.Missing or FileKind.Regular or FileKind.Link))
+        // Unknown is a file the platform cannot describe (Windows has no FIFOs there): it is written.
+        if (Kind(target, followLinks: false) is FileKind.Directory or FileKind.Special)
         {
             throw new IOException($"{target} is not a regular file, and is left as it is");
         }
