@@ -10,7 +10,7 @@ namespace Casita.Game.Pet;
 public sealed class StatusBarFeedback : Component
 {
     /// <summary>Below this value the need is critical and the bar beats.</summary>
-    public const int CriticalBelow = 15;
+    public const int CriticalBelow = NeedRules.CriticalBelow;
 
     /// <summary>Beats per second of game time times 2π; about one beat a second.</summary>
     private const float BeatSpeed = 6.5f;
@@ -44,7 +44,7 @@ public sealed class StatusBarFeedback : Component
     protected override void OnFrame()
     {
         var value = icon != null ? icon.shownValue : -1;
-        Beat(value >= 0 && value < CriticalBelow);
+        Beat(value >= 0 && NeedRules.IsCritical(value));
         ShowNumber(value);
     }
 
