@@ -40,7 +40,7 @@ public sealed class PetLife : Component
     public const float FullFaceTime = 1.8f;
 
     /// <summary>The top of the food need: a meal at this is eaten by a full belly.</summary>
-    private const int FullBelly = 100;
+    private const int FullBelly = NeedRules.Full;
 
     /// <summary>A purr is a breath in and out; a new one waits for the last to end.</summary>
     private const float PurrGap = 0.85f;
