@@ -34,12 +34,9 @@ public sealed class StatusBarFeedback : Component
     private int shownNumber = -1;
     private bool named;
     private bool beating;
-    private Image? fillImage;
 
     /// <summary>True while the pointer rests on the bar.</summary>
     public bool hovered { get; private set; }
-
-    protected override void OnLevelStart() => fillImage = icon?.fill?.gameObject.GetComponent<Image>();
 
     protected override void OnFrame()
     {
@@ -58,12 +55,7 @@ public sealed class StatusBarFeedback : Component
     {
         if (critical)
         {
-            // A critical need is red whatever band the bar last passed through: a saved 60 caught
-            // up to 10 at the load would otherwise keep the yellow of its first value.
-            if (fillImage != null && fillImage.color != Color.red)
-            {
-                fillImage.color = Color.red;
-            }
+            icon?.ShowCritical();
 
             var s = 1f + BeatSwell * (0.5f + 0.5f * MathF.Sin(loop.time.time * BeatSpeed));
             transform.localScale = new Vector3(s, s, 1f);

@@ -2,7 +2,10 @@ using Casita.Engine.UI;
 
 namespace Casita.Game.Pet;
 
-/// <summary>One status bar: the fill's upper edge and colour follow a value from 0 to 100.</summary>
+/// <summary>
+/// One status bar: the fill's upper edge and colour follow a value from 0 to 100. The fill's colour
+/// is written here only, its band's and, when the bar's feedback finds the need critical, red.
+/// </summary>
 public sealed class StatusIcon : Component
 {
     /// <summary>The track's height: the fill's top edge travels this far, from half of it below its top anchor at the track's middle to half above.</summary>
@@ -31,6 +34,18 @@ public sealed class StatusIcon : Component
         {
             var t = Math.Clamp(stat / 100f, 0f, 1f);
             fill.offsetMax = new Vector2(fill.offsetMax.X, -HalfTravel + FillTravel * t);
+        }
+    }
+
+    /// <summary>
+    /// A critical need is red whatever band the bar last passed through: a saved 60 caught up to 10
+    /// at the load would otherwise keep the yellow of its first value.
+    /// </summary>
+    public void ShowCritical()
+    {
+        if (fillImage != null && fillImage.color != NeedRules.Poor)
+        {
+            fillImage.color = NeedRules.Poor;
         }
     }
 }
