@@ -15,9 +15,6 @@ public sealed class ReturnCard : Component
     /// <summary>Away for longer than this, the card is shown.</summary>
     public static readonly TimeSpan ShowAfter = TimeSpan.FromHours(1);
 
-    /// <summary>A need below this is worth telling; above it a dirty pet needs its bath most.</summary>
-    private const int WorthTelling = 50;
-
     public GameObject? window;
     public Text? awayText;
     public Text? needText;
@@ -69,23 +66,13 @@ public sealed class ReturnCard : Component
     }
 
     /// <summary>The key of what the pet needs most: its lowest need under 50, else a bath when dirty, else nothing.</summary>
-    public static string NeedKey(PlayerMain pet)
+    public static string NeedKey(PlayerMain pet) => NeedRules.MostUrgent(pet.needs, NeedRules.WorthTellingBelow, countFun: true) switch
     {
-        var key = "_NEED_NOTHING";
-        var lowest = WorthTelling;
-        Lower(ref key, ref lowest, pet.foodVal, "_NEED_FOOD");
-        Lower(ref key, ref lowest, pet.healthVal, "_NEED_HEALTH");
-        Lower(ref key, ref lowest, pet.energyVal, "_NEED_SLEEP");
-        Lower(ref key, ref lowest, pet.funVal, "_NEED_FUN");
-        return key == "_NEED_NOTHING" && !pet.cleanVal ? "_NEED_BATH" : key;
-    }
-
-    private static void Lower(ref string key, ref int lowest, int value, string needKey)
-    {
-        if (value < lowest)
-        {
-            lowest = value;
-            key = needKey;
-        }
-    }
+        UrgentNeed.Food => "_NEED_FOOD",
+        UrgentNeed.Health => "_NEED_HEALTH",
+        UrgentNeed.Energy => "_NEED_SLEEP",
+        UrgentNeed.Fun => "_NEED_FUN",
+        UrgentNeed.Bath => "_NEED_BATH",
+        _ => "_NEED_NOTHING",
+    };
 }

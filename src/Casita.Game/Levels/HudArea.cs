@@ -59,7 +59,7 @@ internal static class HudArea
             fillRect.offsetMax = Vector2.Zero;
             var fill = fillRect.gameObject.AddComponent<Image>();
 
-            // Authored red: a need that loads below 15 has never been in a band and keeps this colour.
+            // Authored red: a need that loads below the bands (NeedRules.PoorFrom) has never been in one and keeps this colour.
             fill.color = Color.red;
             fill.sprite = art.barFill;
             fill.type = art.barFill.border != Vector4.Zero ? ImageType.Sliced : ImageType.Simple;

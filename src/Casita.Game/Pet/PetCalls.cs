@@ -12,7 +12,7 @@ namespace Casita.Game.Pet;
 /// </summary>
 public sealed class PetCalls : Component
 {
-    public const int CallBelow = 20;
+    public const int CallBelow = NeedRules.LowBelow;
 
     public static readonly TimeSpan QuietTime = TimeSpan.FromHours(1);
 
@@ -49,7 +49,7 @@ public sealed class PetCalls : Component
         for (var i = 0; i < lastSeen.Length; i++)
         {
             var value = Need(pet, i);
-            if (seen && value < lastSeen[i] && value < CallBelow)
+            if (seen && value < lastSeen[i] && NeedRules.IsLow(value))
             {
                 Fell(i);
             }

@@ -16,7 +16,7 @@ namespace Casita.Game.Pet;
 public sealed class PetLife : Component
 {
     /// <summary>Below this a need shows in a thought.</summary>
-    public const int NeedSignBelow = 20;
+    public const int NeedSignBelow = NeedRules.LowBelow;
 
     /// <summary>How long the eyes stay shut in a blink, in seconds.</summary>
     public const float BlinkTime = 0.14f;
@@ -40,7 +40,7 @@ public sealed class PetLife : Component
     public const float FullFaceTime = 1.8f;
 
     /// <summary>The top of the food need: a meal at this is eaten by a full belly.</summary>
-    private const int FullBelly = 100;
+    private const int FullBelly = NeedRules.Full;
 
     /// <summary>A purr is a breath in and out; a new one waits for the last to end.</summary>
     private const float PurrGap = 0.85f;
@@ -554,29 +554,13 @@ public sealed class PetLife : Component
         }
     }
 
-    /// <summary>The lowest of health, food and energy under 20; else dirt; else nothing.</summary>
-    public static Need MostUrgent(PlayerMain pet)
+    /// <summary>The lowest of health, food and energy under 20; else dirt; else nothing. Fun has no picture to think of.</summary>
+    public static Need MostUrgent(PlayerMain pet) => NeedRules.MostUrgent(pet.needs, NeedRules.LowBelow, countFun: false) switch
     {
-        // Ties go food, health, energy: the order the return card reads them in, so the two agree.
-        var need = Need.None;
-        var lowest = NeedSignBelow;
-        if (pet.foodVal < lowest)
-        {
-            need = Need.Hungry;
-            lowest = pet.foodVal;
-        }
-
-        if (pet.healthVal < lowest)
-        {
-            need = Need.Sick;
-            lowest = pet.healthVal;
-        }
-
-        if (pet.energyVal < lowest)
-        {
-            need = Need.Sleepy;
-        }
-
-        return need == Need.None && !pet.cleanVal ? Need.Dirty : need;
-    }
+        UrgentNeed.Food => Need.Hungry,
+        UrgentNeed.Health => Need.Sick,
+        UrgentNeed.Energy => Need.Sleepy,
+        UrgentNeed.Bath => Need.Dirty,
+        _ => Need.None,
+    };
 }

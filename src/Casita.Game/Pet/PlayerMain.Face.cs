@@ -28,7 +28,7 @@ public partial class PlayerMain
 
     private void ChooseMoodMouth(int f)
     {
-        currentMouth = f >= 100 ? Mouth.smiley : f >= 50 ? Mouth.happy : f >= 10 ? Mouth.poker : Mouth.sad;
+        currentMouth = NeedRules.MoodMouth(f);
         if (!mouthOpened)
         {
             ChangeMouth(currentMouth);
@@ -37,18 +37,8 @@ public partial class PlayerMain
 
     private void SetEyeLidsFromEnergy(int e)
     {
-        if (e >= 20)
-        {
-            ChangeEyeLids(false, false);
-        }
-        else if (e >= 10)
-        {
-            ChangeEyeLids(true, false);
-        }
-        else
-        {
-            ChangeEyeLids(true, true);
-        }
+        var (up, down) = NeedRules.EyeLids(e);
+        ChangeEyeLids(up, down);
     }
 
     private void ShowSleepingFace(bool asleep)

@@ -93,8 +93,8 @@ public partial class PlayerMain : Component, IAutosaved
         get => fat;
         set
         {
-            var v = Math.Clamp(value, 0, 100);
-            if (v == 0 && fat >= 1 && fat != NotLoaded)
+            var v = NeedRules.Clamp(value);
+            if (v == NeedRules.Empty && fat >= 1 && fat != NotLoaded)
             {
                 AwardCoin();
             }
@@ -154,6 +154,9 @@ public partial class PlayerMain : Component, IAutosaved
         }
     }
 
+    /// <summary>The needs as they stand, for the rules in <see cref="NeedRules"/>.</summary>
+    public Needs needs => new(food, health, fun, energy, clean);
+
     /// <summary>The mood mouth last chosen from fun (the open mouth may cover it).</summary>
     public Mouth moodMouth => currentMouth;
 
@@ -187,8 +190,8 @@ public partial class PlayerMain : Component, IAutosaved
     /// <summary>Clamps a need and pays a coin when it is filled up to 100 from below; the caller stores it, then shows it.</summary>
     private int Need(int previous, int value)
     {
-        var v = Math.Clamp(value, 0, 100);
-        if (v == 100 && previous <= 99)
+        var v = NeedRules.Clamp(value);
+        if (NeedRules.Fills(previous, v))
         {
             AwardCoin();
         }
@@ -257,7 +260,7 @@ public partial class PlayerMain : Component, IAutosaved
     }
 
     // One wait for every tick: the scheduler only reads it, and a new one each tick was the house's only allocation.
-    private static readonly WaitSeconds TickWait = new(20f);
+    private static readonly WaitSeconds TickWait = new(NeedRules.TickSeconds);
 
     /// <summary>Takes a point off food, fun and health every 20 seconds, and moves energy.</summary>
     public IEnumerator UpdateStates()
@@ -267,15 +270,18 @@ public partial class PlayerMain : Component, IAutosaved
         {
             yield return TickWait;
             ticks++;
-            if (ticks % 24 == 0)
+            var next = NeedRules.Tick(needs, sleep, ticks);
+
+            // A pet already dirty is told so again on the 24th tick, as it always was.
+            if (NeedRules.DirtiesOn(ticks))
             {
-                cleanVal = false;
+                cleanVal = next.clean;
             }
 
-            foodVal = food - 1;
-            energyVal = sleep ? energy + 1 : energy - 1;
-            funVal = fun - 1;
-            healthVal = health - 1;
+            foodVal = next.food;
+            energyVal = next.energy;
+            funVal = next.fun;
+            healthVal = next.health;
         }
     }
 
@@ -301,14 +307,17 @@ public partial class PlayerMain : Component, IAutosaved
         var savedUtc = SavedUtc(loop.clock, states.lastGameTick, loop.settings.GetString(SavedUtcKey));
         timeAway = Since(loop.clock.UtcNow, savedUtc);
         timeClosed = Since(RunStart(loop.clock, GameManagement.runStartedUtc), savedUtc);
-        var h = Steps(timeAway);
-        foodVal = food - h;
-        energyVal = sleep ? energy + h : energy - h;
-        healthVal = health - h;
+        var h = NeedRules.StepsAway(timeAway);
+        var caughtUp = NeedRules.CatchUp(needs, sleep, h, funToSum);
+        foodVal = caughtUp.food;
+        energyVal = caughtUp.energy;
+        healthVal = caughtUp.health;
         funBonusTaken = funToSum;
-        funVal = funToSum != 0 ? fun + funToSum : fun - h;
+        funVal = caughtUp.fun;
         funToSum = 0;
-        if (h >= 48)
+
+        // Straight to the fields: being left dirty by the time away is no bath undone, and pays nothing.
+        if (h >= NeedRules.DirtyAfterSteps)
         {
             magicNumber = 0;
             dirtySkin?.SetActive(true);
@@ -316,9 +325,6 @@ public partial class PlayerMain : Component, IAutosaved
             clean = false;
         }
     }
-
-    /// <summary>Longer away than this saturates every need, so larger counts change nothing but could overflow the sums.</summary>
-    private const int MostStepsAway = 1000;
 
     /// <summary>Where the universal moment of the pet's last save is kept beside the settings; see <see cref="Settings.SettingsKeys.PetSavedUtc"/>.</summary>
     public const string SavedUtcKey = Settings.SettingsKeys.PetSavedUtc;
@@ -388,14 +394,7 @@ public partial class PlayerMain : Component, IAutosaved
     /// time ahead of now (a clock turned back) counts as no time away: it never refills a need. A
     /// damaged file's time outside the calendar counts as the nearest end of it rather than failing.
     /// </summary>
-    internal static int StepsAway(IClock clock, long savedTicks) => Steps(TimeAway(clock, savedTicks));
-
-    private static int Steps(TimeSpan away)
-    {
-        var seconds = (float)away.TotalSeconds;
-        var steps = MathF.Round(seconds / 30f, MidpointRounding.ToEven);
-        return (int)Math.Clamp(steps, 0, MostStepsAway);
-    }
+    internal static int StepsAway(IClock clock, long savedTicks) => NeedRules.StepsAway(TimeAway(clock, savedTicks));
 
     public void LoadDefaultStats()
     {

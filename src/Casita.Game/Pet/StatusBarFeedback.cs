@@ -10,7 +10,7 @@ namespace Casita.Game.Pet;
 public sealed class StatusBarFeedback : Component
 {
     /// <summary>Below this value the need is critical and the bar beats.</summary>
-    public const int CriticalBelow = 15;
+    public const int CriticalBelow = NeedRules.CriticalBelow;
 
     /// <summary>Beats per second of game time times 2π; about one beat a second.</summary>
     private const float BeatSpeed = 6.5f;
@@ -34,17 +34,14 @@ public sealed class StatusBarFeedback : Component
     private int shownNumber = -1;
     private bool named;
     private bool beating;
-    private Image? fillImage;
 
     /// <summary>True while the pointer rests on the bar.</summary>
     public bool hovered { get; private set; }
 
-    protected override void OnLevelStart() => fillImage = icon?.fill?.gameObject.GetComponent<Image>();
-
     protected override void OnFrame()
     {
         var value = icon != null ? icon.shownValue : -1;
-        Beat(value >= 0 && value < CriticalBelow);
+        Beat(value >= 0 && NeedRules.IsCritical(value));
         ShowNumber(value);
     }
 
@@ -58,12 +55,7 @@ public sealed class StatusBarFeedback : Component
     {
         if (critical)
         {
-            // A critical need is red whatever band the bar last passed through: a saved 60 caught
-            // up to 10 at the load would otherwise keep the yellow of its first value.
-            if (fillImage != null && fillImage.color != Color.red)
-            {
-                fillImage.color = Color.red;
-            }
+            icon?.ShowCritical();
 
             var s = 1f + BeatSwell * (0.5f + 0.5f * MathF.Sin(loop.time.time * BeatSpeed));
             transform.localScale = new Vector3(s, s, 1f);

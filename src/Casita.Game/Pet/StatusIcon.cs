@@ -2,13 +2,12 @@ using Casita.Engine.UI;
 
 namespace Casita.Game.Pet;
 
-/// <summary>One status bar: the fill's upper edge and colour follow a value from 0 to 100.</summary>
+/// <summary>
+/// One status bar: the fill's upper edge and colour follow a value from 0 to 100. The fill's colour
+/// is written here only, its band's and, when the bar's feedback finds the need critical, red.
+/// </summary>
 public sealed class StatusIcon : Component
 {
-    private static readonly Color Good = Color.green;
-    private static readonly Color Fair = new(1f, 0.92156863f, 0.015686275f, 1f);
-    private static readonly Color Poor = Color.red;
-
     /// <summary>The track's height: the fill's top edge travels this far, from half of it below its top anchor at the track's middle to half above.</summary>
     public const float FillTravel = 122f;
 
@@ -25,28 +24,28 @@ public sealed class StatusIcon : Component
 
     public void UpdateStatusBar(int stat)
     {
-        shownValue = Math.Clamp(stat, 0, 100);
-        if (fillImage != null)
+        shownValue = NeedRules.Clamp(stat);
+        if (fillImage != null && NeedRules.TryBandColor(stat, out var color))
         {
-            // Below 15 the bar keeps the colour it last had, so a critical need stays red.
-            if (stat >= 70)
-            {
-                fillImage.color = Good;
-            }
-            else if (stat >= 40)
-            {
-                fillImage.color = Fair;
-            }
-            else if (stat >= 15)
-            {
-                fillImage.color = Poor;
-            }
+            fillImage.color = color;
         }
 
         if (fill != null)
         {
             var t = Math.Clamp(stat / 100f, 0f, 1f);
             fill.offsetMax = new Vector2(fill.offsetMax.X, -HalfTravel + FillTravel * t);
+        }
+    }
+
+    /// <summary>
+    /// A critical need is red whatever band the bar last passed through: a saved 60 caught up to 10
+    /// at the load would otherwise keep the yellow of its first value.
+    /// </summary>
+    public void ShowCritical()
+    {
+        if (fillImage != null && fillImage.color != NeedRules.Poor)
+        {
+            fillImage.color = NeedRules.Poor;
         }
     }
 }
