@@ -1,13 +1,19 @@
+using System.Numerics;
+using Casita.Engine;
 using Casita.Engine.Ads;
+using Casita.Engine.UI;
+using Casita.Game.App;
 using Casita.Game.House;
 using Casita.Game.Levels;
+using Casita.Game.Pet;
+using Casita.Game.Shop;
 
-namespace Casita.Game.Tests;
+namespace Casita.TestSupport;
 
 /// <summary>
 /// The whole game on a headless host, started the way the window starts it: the game's levels
-/// installed and the house (or, as with --level, another level) loaded. Every test that needs the
-/// real house boots it here, so a change to how the game starts is made in one place.
+/// installed and the house (or, as with --level, another level) loaded. Every test and benchmark
+/// that needs a real level boots it here, so a change to how the game starts is made in one place.
 /// </summary>
 public sealed class HouseFixture : IDisposable
 {
