@@ -3,9 +3,11 @@ using Casita.Engine;
 using Casita.Engine.Ads;
 using Casita.Engine.UI;
 using Casita.Game.App;
+using Casita.Game.Care;
 using Casita.Game.House;
 using Casita.Game.Levels;
 using Casita.Game.Pet;
+using Casita.Game.Settings;
 using Casita.Game.Shop;
 
 namespace Casita.TestSupport;
@@ -51,10 +53,18 @@ public sealed class HouseFixture : IDisposable
 
     public PlayerMain pet => PlayerMain.player ?? throw new InvalidOperationException("no pet");
     public PlayerCustomization appearance => pet.GetComponent<PlayerCustomization>()!;
-    public PlayerShop shop => Get<PlayerShop>("PlayerShop");
+    public PlayerShop shop => Find<PlayerShop>();
     public RoomNavigator navigator => Find<RoomNavigator>();
     public LightManager lights => Find<LightManager>();
     public Transform camera => CameraMovement.cameraMovement!.transform;
+
+    // The house holds one of each of these, so a test reaches it by its type, not by an object's name.
+    public ItemsInventory inventory => Find<ItemsInventory>();
+    public Draggable food => Find<Draggable>();
+    public ShopSystem foodShop => Find<ShopSystem>();
+    public SettingsMenu settingsMenu => Find<SettingsMenu>();
+    public FunnyEnding ending => Find<FunnyEnding>();
+    public WelcomeHints welcome => Find<WelcomeHints>();
 
     /// <summary>The first object of the active level, a root or below one, with the given name.</summary>
     public GameObject Find(string name)

@@ -12,7 +12,7 @@ public class WelcomeTests
         house.host.Frame();
     }
 
-    private static WelcomeHints Hints(HouseFixture house) => house.Find("Welcome").GetComponent<WelcomeHints>()!;
+    private static WelcomeHints Hints(HouseFixture house) => house.welcome;
 
     private static Casita.Game.Care.ItemsInventory Fridge(HouseFixture house) => house.Get<Casita.Game.Care.ItemsInventory>("Inventory");
 
@@ -187,7 +187,7 @@ public class WelcomeTests
         using var house = new HouseFixture(host, instantAds: true);
         house.host.Frame();
         house.host.Frame();
-        var hints = house.Find("Welcome").GetComponent<WelcomeHints>()!;
+        var hints = house.welcome;
         Assert.NotNull(App.SaveNotice.shownText);
         Assert.Equal(0, hints.current);
         Assert.False(house.Find("Hints").active);
@@ -206,7 +206,7 @@ public class WelcomeTests
     {
         using var house = new HouseFixture(instantAds: true);
         house.host.Frame();
-        var hints = house.Find("Welcome").GetComponent<WelcomeHints>()!;
+        var hints = house.welcome;
         house.Open("Settings");
         house.host.Advance(20f);
         Assert.Equal(0, hints.current);
