@@ -66,6 +66,12 @@ public sealed class HouseFixture : IDisposable
     public FunnyEnding ending => Find<FunnyEnding>();
     public WelcomeHints welcome => Find<WelcomeHints>();
 
+    /// <summary>The first start's hint card, which the welcome hints show and hide.</summary>
+    public GameObject hintCard => welcome.card ?? throw new InvalidOperationException("the hints have no card");
+
+    /// <summary>The card that welcomes a player back after a while away.</summary>
+    public GameObject returnCard => Find<ReturnCard>().window ?? throw new InvalidOperationException("the return card has no window");
+
     /// <summary>The first object of the active level, a root or below one, with the given name.</summary>
     public GameObject Find(string name)
     {
