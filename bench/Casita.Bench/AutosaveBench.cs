@@ -26,7 +26,7 @@ public class AutosaveBench : GameFrameBench
     public long FrameThatWrites()
     {
         // A second later, with a need and the balance changed: both files are due.
-        game.clock.Advance(TimeSpan.FromSeconds(1));
+        game.host.clock.Advance(TimeSpan.FromSeconds(1));
         flip ^= 1;
         PlayerMain.player!.foodVal = 40 + flip;
         EconomySystem.currentMoney = 100 + flip;

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Casita.Engine.Rendering;
 using Casita.Engine.Storage;
+using Casita.TestSupport;
 
 namespace Casita.Bench;
 
@@ -10,11 +11,16 @@ namespace Casita.Bench;
 /// </summary>
 public abstract class GameFrameBench
 {
+    /// <summary>The seed every figure in the README was taken with, kept so rounds stay comparable.</summary>
+    public const int RandomSeed = 7;
+
     protected readonly DrawList list = new();
-    protected HeadlessGame game = null!;
+    protected HouseFixture game = null!;
 
     /// <summary>Boots the level; <paramref name="prepare"/> sets what the settings hold before it loads.</summary>
-    protected void Boot(int level, Action<SettingsStore>? prepare = null) => game = new HeadlessGame(level, prepare);
+    /// <remarks>No start frame is run here: the warm-up runs every frame, the first one included.</remarks>
+    protected void Boot(int level, Action<SettingsStore>? prepare = null) =>
+        game = new HouseFixture(new TestHost(randomSeed: RandomSeed), level, beforeLoad: loop => prepare?.Invoke(loop.settings), startFrames: 0);
 
     /// <summary>Past the level start, the first pet tick and every lazily made cache.</summary>
     protected void WarmUp(int frames)
@@ -28,7 +34,7 @@ public abstract class GameFrameBench
     /// <summary>One 1/60 s frame stepped and drawn into the list the window draws from.</summary>
     protected int StepAndDrawFrame()
     {
-        game.Step(1f / 60f);
+        game.host.Frame();
         game.loop.Draw(list);
         return list.count;
     }

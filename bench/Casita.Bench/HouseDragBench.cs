@@ -21,7 +21,7 @@ public class HouseDragBench : GameFrameBench
     public void Setup()
     {
         Boot(GameSetup.HouseLevel, s => s.SetInt("LastRoom", 2));
-        game.Step(1f / 60f);
+        game.host.Frame();
         game.loop.input.SetPointer(Soap, true);
         for (var i = 0; i < 120; i++)
         {

@@ -26,7 +26,7 @@ public class MinigameRunBench : GameFrameBench
     public void Setup()
     {
         Boot(level);
-        game.Step(1f / 60f);
+        game.host.Frame();
         var canvas = game.loop.levels.activeLevel!.rootObjects.First(o => o.name == "Canvas");
         panel = canvas.Find("GameOver")!;
         retry = panel.Find("Retry")!.GetComponent<Button>()!;

@@ -4,6 +4,7 @@ using System.Numerics;
 using Casita.Engine.Rendering;
 using Casita.Game.App;
 using Casita.Game.Pet;
+using Casita.TestSupport;
 
 namespace Casita.Bench;
 
@@ -15,9 +16,8 @@ internal static class SessionFigures
 {
     public static int Run()
     {
-        const float dt = 1f / 60f;
         const int frames = 10 * 60 * 60;
-        using var game = new HeadlessGame(GameSetup.HouseLevel);
+        using var game = new HouseFixture(new TestHost(randomSeed: GameFrameBench.RandomSeed), GameSetup.HouseLevel, startFrames: 0);
         var list = new DrawList();
         long peakHeap = 0;
         for (var f = 0; f < frames; f++)
@@ -38,7 +38,7 @@ internal static class SessionFigures
                 pet.foodVal = pet.foodVal + 20;
             }
 
-            game.Step(dt);
+            game.host.Frame();
             game.loop.Draw(list);
             if (f % 60 == 0)
             {

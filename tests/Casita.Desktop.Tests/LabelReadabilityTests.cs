@@ -7,6 +7,7 @@ using Casita.Engine.Storage;
 using Casita.Game.App;
 using Casita.Game.House;
 using Casita.Game.Settings;
+using Casita.TestSupport;
 using Xunit.Abstractions;
 
 namespace Casita.Desktop.Tests;
@@ -80,98 +81,57 @@ public sealed class LabelReadabilityTests : IDisposable
     {
         var parts = screen.Split(':');
         var dir = Path.Combine(root, $"{screen.Replace(':', '-')}-{lang}-{width}");
-        var paths = new GamePaths(Path.Combine(dir, "data"), Path.Combine(dir, "config"));
-        paths.EnsureDirectories();
-        var log = new GameLog();
-        var settings = new SettingsStore(paths.settingsFile, log);
-        settings.SetInt(LocalizationSystem.LanguageKey, (int)lang);
+        var host = new TestHost(root: dir);
+        host.settings.SetInt(LocalizationSystem.LanguageKey, (int)lang);
         var level = parts[0] switch { "dash" => GameSetup.DashLevel, "flappy" => GameSetup.FlappyLevel, _ => GameSetup.HouseLevel };
-        if (level == GameSetup.HouseLevel)
+        int? room = level == GameSetup.HouseLevel ? int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture) : null;
+        using var game = new HouseFixture(host, level, lastRoom: room, beforeLoad: l => l.screen.Resize(width, height), startFrames: 3);
+        var loop = game.loop;
+        void Frames(int n)
         {
-            settings.SetInt(RoomNavigator.LastRoomKey, int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+            for (var i = 0; i < n; i++)
+            {
+                host.Frame();
+            }
         }
 
-        GameSetup.ResetStatics();
-        var clock = new ManualClock(new DateTime(2026, 12, 23, 12, 0, 0));
-        var loop = new FrameLoop(new FrameLoopOptions { clock = clock, paths = paths, settings = settings, log = log, platform = new HeadlessPlatform(), randomSeed = 1234 });
-        loop.resources.AddAssembly(typeof(GameSetup).Assembly);
-        try
+        var what = level == GameSetup.HouseLevel ? (parts.Length > 2 ? parts[2] : null) : (parts.Length > 1 ? parts[1] : null);
+        switch (what)
         {
-            loop.screen.Resize(width, height);
-            GameSetup.Install(loop);
-            loop.LoadFirstLevel(level);
-            void Frames(int n)
-            {
-                for (var i = 0; i < n; i++)
+            case null:
+                break;
+            case "pause":
+                loop.input.SetKey(Key.P, true);
+                Frames(1);
+                loop.input.SetKey(Key.P, false);
+                break;
+            case "gameover":
+                loop.input.SetKey(Key.Space, true);
+                Frames(1);
+                loop.input.SetKey(Key.Space, false);
+                Frames(600);
+                break;
+            default:
+                game.Find(what).SetActive(true);
+                if (parts.Length > 3)
                 {
-                    clock.Advance(TimeSpan.FromSeconds(1 / 60.0));
-                    loop.Step(1f / 60f);
-                }
-            }
-
-            Frames(3);
-            var what = level == GameSetup.HouseLevel ? (parts.Length > 2 ? parts[2] : null) : (parts.Length > 1 ? parts[1] : null);
-            switch (what)
-            {
-                case null:
-                    break;
-                case "pause":
-                    loop.input.SetKey(Key.P, true);
-                    Frames(1);
-                    loop.input.SetKey(Key.P, false);
-                    break;
-                case "gameover":
-                    loop.input.SetKey(Key.Space, true);
-                    Frames(1);
-                    loop.input.SetKey(Key.Space, false);
-                    Frames(600);
-                    break;
-                default:
-                    var window = FindObject(loop, what);
-                    Assert.True(window != null, $"no {what} in the level");
-                    window!.SetActive(true);
-                    if (parts.Length > 3)
+                    Frames(40);
+                    for (var t = int.Parse(parts[3], System.Globalization.CultureInfo.InvariantCulture); t > 0; t--)
                     {
-                        Frames(40);
-                        for (var t = int.Parse(parts[3], System.Globalization.CultureInfo.InvariantCulture); t > 0; t--)
-                        {
-                            loop.input.SetKey(Key.Tab, true);
-                            Frames(1);
-                            loop.input.SetKey(Key.Tab, false);
-                            Frames(1);
-                        }
+                        loop.input.SetKey(Key.Tab, true);
+                        Frames(1);
+                        loop.input.SetKey(Key.Tab, false);
+                        Frames(1);
                     }
+                }
 
-                    break;
-            }
-
-            Frames(60);
-            var list = new DrawList();
-            loop.Draw(list);
-            return Read(text, list.commands.ToArray(), $"{screen} {lang} {width}x{height}", height);
-        }
-        finally
-        {
-            loop.Shutdown();
-        }
-    }
-
-    private static GameObject? FindObject(FrameLoop loop, string name)
-    {
-        foreach (var obj in loop.levels.activeLevel!.rootObjects)
-        {
-            if (obj.name == name)
-            {
-                return obj;
-            }
-
-            if (obj.Find(name) is { } found)
-            {
-                return found;
-            }
+                break;
         }
 
-        return null;
+        Frames(60);
+        var list = new DrawList();
+        loop.Draw(list);
+        return Read(text, list.commands.ToArray(), $"{screen} {lang} {width}x{height}", height);
     }
 
     private static List<Finding> Read(TextRenderer text, DrawCommand[] commands, string screen, int height)

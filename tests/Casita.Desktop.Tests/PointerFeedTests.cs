@@ -2,6 +2,7 @@ using System.Numerics;
 using Casita.Desktop;
 using Casita.Engine;
 using Casita.Engine.UI;
+using Casita.TestSupport;
 
 namespace Casita.Desktop.Tests;
 
@@ -162,45 +163,35 @@ public class PointerFeedTests
     [Fact]
     public void AQuickClickBetweenTwoFramesStartsFlappyAndASecondOneMakesTheSaucerJump()
     {
-        var loop = new FrameLoop();
-        loop.resources.AddAssembly(typeof(Game.App.GameSetup).Assembly);
-        Game.App.GameSetup.Install(loop);
-        try
+        // No start frame from the boot: every frame here reads the feed first, the first one included.
+        using var game = new HouseFixture(level: Game.App.GameSetup.FlappyLevel, startFrames: 0);
+        var events = new FakeEvents();
+        var feed = new PointerFeed(events);
+        void Frame()
         {
-            loop.LoadFirstLevel(Game.App.GameSetup.FlappyLevel);
-            var events = new FakeEvents();
-            var feed = new PointerFeed(events);
-            void Frame()
-            {
-                feed.Apply(loop.input, Window.View, Middle, false, true);
-                loop.Step(1f / 60f);
-            }
-
-            Frame();
-            var saucer = Game.Minigames.PlayerController.script!;
-            events.Add(true, Middle);
-            events.Add(false, Middle);
-            Frame();
-            Frame();
-            Assert.True(saucer.enabled);
-
-            // Let it fall a little, then one quick click pushes it up again.
-            for (var i = 0; i < 20; i++)
-            {
-                Frame();
-            }
-
-            Assert.True(saucer.rb!.velocity.Y < 0f);
-            events.Add(true, Middle);
-            events.Add(false, Middle);
-            Frame();
-            Assert.True(saucer.rb.velocity.Y > 0f);
+            feed.Apply(game.loop.input, Window.View, Middle, false, true);
+            game.host.Frame();
         }
-        finally
+
+        Frame();
+        var saucer = Game.Minigames.PlayerController.script!;
+        events.Add(true, Middle);
+        events.Add(false, Middle);
+        Frame();
+        Frame();
+        Assert.True(saucer.enabled);
+
+        // Let it fall a little, then one quick click pushes it up again.
+        for (var i = 0; i < 20; i++)
         {
-            loop.Shutdown();
-            Game.App.GameSetup.ResetStatics();
+            Frame();
         }
+
+        Assert.True(saucer.rb!.velocity.Y < 0f);
+        events.Add(true, Middle);
+        events.Add(false, Middle);
+        Frame();
+        Assert.True(saucer.rb.velocity.Y > 0f);
     }
 
     [Theory]

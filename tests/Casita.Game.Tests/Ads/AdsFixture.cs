@@ -5,7 +5,7 @@ using Casita.Game.Ads;
 
 namespace Casita.Game.Tests.Ads;
 
-/// <summary>A level reduced to the audio and ad services, the consent window, one offer window and a money holder.</summary>
+/// <summary>The real house seen through its audio and ad services, the consent window, the coins offer and the coin counter.</summary>
 public sealed class AdsFixture : IDisposable
 {
     public const float Latency = 0.5f;
@@ -15,22 +15,30 @@ public sealed class AdsFixture : IDisposable
         host = new TestHost();
         host.platform.region = region;
         store?.Invoke(host.settings);
-        loop.ads.eventThread = AdEventThread.caller;
-        loop.ads.latency = Latency;
-        loop.levels.Register(0, "House", Author);
-        loop.LoadFirstLevel(0);
-        host.Frame();
+        house = new HouseFixture(host, beforeLoad: l =>
+        {
+            l.ads.eventThread = AdEventThread.caller;
+            l.ads.latency = Latency;
+        });
+        var audio = AudioManagement.script ?? throw new InvalidOperationException("no audio service");
+        sfx = audio.sfxMixer!;
+        music = audio.musicMixer!;
+        economy = EconomySystem.script ?? throw new InvalidOperationException("no coin counter");
+        window = economy.optMoneyAd ?? throw new InvalidOperationException("no coins offer");
+        rewardSound = economy.gameObject.GetComponent<AudioSource>()!;
+        consent = ads.gameObject.GetComponent<ConsentWindowInstance>()!.consentWindow!;
     }
 
     public TestHost host { get; }
+    public HouseFixture house { get; }
     public FrameLoop loop => host.loop;
-    public AudioMixer sfx { get; } = Mixer("Effects", AudioManagement.SfxParameter);
-    public AudioMixer music { get; } = Mixer("Music", AudioManagement.MusicParameter);
+    public AudioMixer sfx { get; }
+    public AudioMixer music { get; }
     public AdsManagement ads => AdsManagement.script ?? throw new InvalidOperationException("no ad service");
-    public AdPermissionWindow window { get; private set; } = null!;
-    public GameObject consent { get; private set; } = null!;
-    public EconomySystem economy { get; private set; } = null!;
-    public AudioSource rewardSound { get; private set; } = null!;
+    public AdPermissionWindow window { get; }
+    public GameObject consent { get; }
+    public EconomySystem economy { get; }
+    public AudioSource rewardSound { get; }
 
     public float SfxDb => sfx.GetFloat(AudioManagement.SfxParameter, out var db) ? db : float.NaN;
     public float MusicDb => music.GetFloat(AudioManagement.MusicParameter, out var db) ? db : float.NaN;
@@ -56,47 +64,4 @@ public sealed class AdsFixture : IDisposable
     }
 
     public void Dispose() => host.Dispose();
-
-    private static AudioMixer Mixer(string name, string parameter)
-    {
-        var mixer = new AudioMixer(name);
-        mixer.ExposeParameter(parameter);
-        return mixer;
-    }
-
-    private void Author(FrameLoop l)
-    {
-        var boot = l.CreateObject("Boot");
-        var audio = boot.AddComponent<AudioManagement>();
-        audio.sfxMixer = sfx;
-        audio.musicMixer = music;
-
-        var canvas = l.CreateUiObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        consent = l.CreateUiObject("Consent", canvas.transform);
-        consent.SetActive(false);
-
-        var service = l.CreateObject("AdsManagement");
-        service.AddComponent<AdsManagement>();
-        service.AddComponent<ConsentWindowInstance>().consentWindow = consent;
-
-        var offer = l.CreateUiObject("Offer", canvas.transform);
-        var yes = l.CreateUiObject("Yes", offer.transform);
-        yes.AddComponent<Image>();
-        var loading = l.CreateUiObject("Loading", offer.transform);
-        loading.SetActive(false);
-        window = offer.AddComponent<AdPermissionWindow>();
-        window.yesButton = yes.AddComponent<Button>();
-        window.loading = loading;
-        window.adType = AdsManagement.AdType.money;
-        offer.SetActive(false);
-
-        var money = l.CreateUiObject("Money", canvas.transform);
-        rewardSound = money.AddComponent<AudioSource>();
-        rewardSound.clip = new AudioClip("coin", new float[4410]);
-        var display = l.CreateUiObject("Display", money.transform);
-        economy = money.AddComponent<EconomySystem>();
-        economy.display = display.AddComponent<Text>();
-        economy.optMoneyAd = window;
-    }
 }

@@ -3,7 +3,7 @@ using Casita.Game.Tests.Pet;
 
 namespace Casita.Game.Tests.Care;
 
-/// <summary>The small pet level with a canvas of our own, where handles, inventories and soap are added after it starts.</summary>
+/// <summary>The house with a canvas of our own over it, where handles, inventories and soap are added after it starts.</summary>
 public sealed class CareFixture : IDisposable
 {
     public CareFixture()

@@ -25,12 +25,12 @@ public class ReturnCardInOneRunTests
         host.SavePet(food: 80, health: 90, fun: 70, energy: 90);
         using var game = new HouseFixture(host, instantAds: true);
         game.host.Advance(1f);
-        Assert.False(game.Find("ReturnCard").active);
+        Assert.False(game.returnCard.active);
 
         Visit(game, minigame, TimeSpan.FromMinutes(minutes));
         BackHome(game);
 
-        Assert.False(game.Find("ReturnCard").active);
+        Assert.False(game.returnCard.active);
 
         // The needs fell for the whole visit, one step every 30 seconds, and the pet got dirty.
         var pet = game.pet;
@@ -50,7 +50,7 @@ public class ReturnCardInOneRunTests
         game.host.clock.Advance(TimeSpan.FromMinutes(30));
         BackHome(game);
 
-        var card = game.Find("ReturnCard");
+        var card = game.returnCard;
         Assert.True(card.active);
         Assert.Equal("Time away: 2 h 00 min", card.Find("Away")!.GetComponent<Text>()!.text);
 
@@ -62,7 +62,7 @@ public class ReturnCardInOneRunTests
         game.host.Advance(1f);
         Visit(game, GameSetup.DashLevel, TimeSpan.FromHours(2));
         BackHome(game);
-        Assert.False(game.Find("ReturnCard").active);
+        Assert.False(game.returnCard.active);
     }
 
     [Fact]
@@ -85,7 +85,7 @@ public class ReturnCardInOneRunTests
             using var again = new HouseFixture(new TestHost(root: root, clock: clock), instantAds: true);
             again.host.Advance(1f);
 
-            var card = again.Find("ReturnCard");
+            var card = again.returnCard;
             Assert.True(card.active);
             Assert.Equal("Time away: 1 h 40 min", card.Find("Away")!.GetComponent<Text>()!.text);
         }

@@ -4,15 +4,15 @@ namespace Casita.Game.Tests.House;
 
 public class WelcomeTests
 {
-    private static string HintText(HouseFixture house) => house.Find("Hints").Find("Text")!.GetComponent<Text>()!.text;
+    private static string HintText(HouseFixture house) => house.welcome.text!.text;
 
     private static void Press(HouseFixture house, string button)
     {
-        house.Find("Hints").Find(button)!.GetComponent<Button>()!.onClick.Invoke();
+        house.hintCard.Find(button)!.GetComponent<Button>()!.onClick.Invoke();
         house.host.Frame();
     }
 
-    private static WelcomeHints Hints(HouseFixture house) => house.Find("Welcome").GetComponent<WelcomeHints>()!;
+    private static WelcomeHints Hints(HouseFixture house) => house.welcome;
 
     private static Casita.Game.Care.ItemsInventory Fridge(HouseFixture house) => house.Get<Casita.Game.Care.ItemsInventory>("Inventory");
 
@@ -47,7 +47,7 @@ public class WelcomeTests
         using var house = new HouseFixture(instantAds: true);
         house.host.Frame();
         var hints = Hints(house);
-        var card = house.Find("Hints");
+        var card = house.hintCard;
 
         // Coins first: the fridge is empty, and a minute of waiting changes nothing.
         Assert.True(card.active);
@@ -138,16 +138,16 @@ public class WelcomeTests
                 Assert.Equal((int)WelcomeHints.Hint.feed, Hints(again).current);
                 Assert.Equal("Drag food onto your pet's mouth", HintText(again));
                 Press(again, "Skip");
-                Assert.False(again.Find("Hints").active);
+                Assert.False(again.hintCard.active);
                 again.Reload();
                 again.host.Advance(1f);
-                Assert.False(again.Find("Hints").active);
+                Assert.False(again.hintCard.active);
                 again.host.loop.Shutdown();
             }
 
             using var third = new HouseFixture(new TestHost(root: root), instantAds: true);
             third.host.Advance(1f);
-            Assert.False(third.Find("Hints").active);
+            Assert.False(third.hintCard.active);
         }
         finally
         {
@@ -164,13 +164,13 @@ public class WelcomeTests
         house.host.Frame();
         Buy(house);
         Press(house, "Skip");
-        Assert.False(house.Find("Hints").active);
+        Assert.False(house.hintCard.active);
 
         house.Open(window);
         house.Find(window).Find("HintsAgain")!.GetComponent<Button>()!.onClick.Invoke();
         house.host.Advance(1f);
         Assert.False(house.Find(window).active);
-        Assert.True(house.Find("Hints").active);
+        Assert.True(house.hintCard.active);
 
         // From the first again; what was done before is asked anew.
         Assert.Equal((int)WelcomeHints.Hint.shop, Hints(house).current);
@@ -187,14 +187,14 @@ public class WelcomeTests
         using var house = new HouseFixture(host, instantAds: true);
         house.host.Frame();
         house.host.Frame();
-        var hints = house.Find("Welcome").GetComponent<WelcomeHints>()!;
+        var hints = house.welcome;
         Assert.NotNull(App.SaveNotice.shownText);
         Assert.Equal(0, hints.current);
-        Assert.False(house.Find("Hints").active);
+        Assert.False(house.hintCard.active);
 
         house.host.Advance(App.SaveNotice.ShownFor + 0.1f);
         Assert.Null(App.SaveNotice.shownText);
-        Assert.True(house.Find("Hints").active);
+        Assert.True(house.hintCard.active);
         Assert.Equal(0, hints.current);
 
         // Nothing went by while it was out of sight.
@@ -206,15 +206,15 @@ public class WelcomeTests
     {
         using var house = new HouseFixture(instantAds: true);
         house.host.Frame();
-        var hints = house.Find("Welcome").GetComponent<WelcomeHints>()!;
+        var hints = house.welcome;
         house.Open("Settings");
         house.host.Advance(20f);
         Assert.Equal(0, hints.current);
-        Assert.False(house.Find("Hints").active);
+        Assert.False(house.hintCard.active);
 
         house.Find("Settings").SetActive(false);
         house.host.Frame();
-        Assert.True(house.Find("Hints").active);
+        Assert.True(house.hintCard.active);
         Assert.Equal(0, hints.current);
     }
 
@@ -225,7 +225,7 @@ public class WelcomeTests
         host.SavePet(food: 50, health: 90, fun: 80, energy: 90);
         using var house = new HouseFixture(host, instantAds: true);
         house.host.Advance(1f);
-        Assert.False(house.Find("Hints").active);
+        Assert.False(house.hintCard.active);
     }
 
     [Theory]
@@ -241,7 +241,7 @@ public class WelcomeTests
         using var house = new HouseFixture(host, instantAds: true);
         house.host.Advance(1f);
 
-        var card = house.Find("ReturnCard");
+        var card = house.returnCard;
         Assert.Equal(shown, card.active);
         if (shown)
         {
@@ -258,7 +258,7 @@ public class WelcomeTests
     {
         using var house = new HouseFixture(instantAds: true);
         house.host.Advance(1f);
-        Assert.False(house.Find("ReturnCard").active);
+        Assert.False(house.returnCard.active);
     }
 
     [Theory]

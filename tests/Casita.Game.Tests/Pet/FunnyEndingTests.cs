@@ -2,7 +2,7 @@ namespace Casita.Game.Tests.Pet;
 
 public class FunnyEndingTests
 {
-    private static FunnyEnding Ending(HouseFixture house) => house.Get<FunnyEnding>("FunnyEnding");
+    private static FunnyEnding Ending(HouseFixture house) => house.ending;
 
     private static bool PictureShown(HouseFixture house) => house.Find("FunnyEnding").GetComponent<Image>()!.color.a == 1f;
 

@@ -91,7 +91,7 @@ public class PetAnswersTests
     {
         using var house = HouseWith(food: food);
         var life = Life(house);
-        var inventory = house.Get<ItemsInventory>("Inventory");
+        var inventory = house.inventory;
         var apple = Array.FindIndex(inventory.totalItems, f => f.name == "apple");
         inventory.AddItemToInventory(apple);
         house.host.Frame();
@@ -134,7 +134,7 @@ public class PetAnswersTests
             using var house = HouseWith();
             if (meal)
             {
-                house.Get<Draggable>("Food").atEating.Invoke();
+                house.food.atEating.Invoke();
             }
 
             var crumbs = 0;
@@ -155,7 +155,7 @@ public class PetAnswersTests
     public void AMealEndsInTwoBounces()
     {
         using var house = HouseWith();
-        var handle = house.Get<Draggable>("Food");
+        var handle = house.food;
         var baseY = Body(house).position.Y;
         handle.atEating.Invoke();
         var up = false;

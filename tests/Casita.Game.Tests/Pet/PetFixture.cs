@@ -3,27 +3,35 @@ using Casita.Engine.Rendering;
 
 namespace Casita.Game.Tests.Pet;
 
-/// <summary>A house reduced to the pet, its four bars and a money holder.</summary>
+/// <summary>The real house, seen through the pet, its four bars and the coin counter.</summary>
 public sealed class PetFixture : IDisposable
 {
+    /// <param name="host">A host the test has already filled (save files, settings, clock); a fresh one if null.</param>
     public PetFixture(TestHost? host = null)
     {
         this.host = host ?? new TestHost();
-        loop.levels.Register(0, "House", Author);
     }
 
     public TestHost host { get; }
+
+    /// <summary>The rest of the house, once started.</summary>
+    public HouseFixture house => started ?? throw new InvalidOperationException("the house has not started");
+    private HouseFixture? started;
     public FrameLoop loop => host.loop;
     public PlayerMain pet => PlayerMain.player ?? throw new InvalidOperationException("no pet");
-    public StatusIcon[] bars { get; } = new StatusIcon[4];
+    public StatusIcon[] bars { get; private set; } = [];
     public Text? moneyText { get; private set; }
     public AudioSource? rewardSound { get; private set; }
 
     /// <summary>Loads the house and runs its first frame (the level start).</summary>
-    public PetFixture Start()
+    /// <param name="beforeLoad">What a test sets once the game is installed (which resets its statics) and before the house loads.</param>
+    public PetFixture Start(Action<FrameLoop>? beforeLoad = null)
     {
-        loop.LoadFirstLevel(0);
-        host.Frame();
+        started = new HouseFixture(host, beforeLoad: beforeLoad);
+        bars = [pet.hungerStat!, pet.healthStat!, pet.happinessStat!, pet.energyStat!];
+        var economy = EconomySystem.script ?? throw new InvalidOperationException("no coin counter");
+        moneyText = economy.display;
+        rewardSound = economy.gameObject.GetComponent<AudioSource>();
         return this;
     }
 
@@ -33,55 +41,4 @@ public sealed class PetFixture : IDisposable
     public float BarValue(int bar) => (bars[bar].fill!.offsetMax.Y + 61f) / 122f * 100f;
 
     public Color BarColor(int bar) => bars[bar].fill!.gameObject.GetComponent<Image>()!.color;
-
-    private void Author(FrameLoop l)
-    {
-        var canvas = l.CreateUiObject("Canvas");
-        canvas.AddComponent<Canvas>();
-        var money = l.CreateUiObject("Money", canvas.transform);
-        rewardSound = money.AddComponent<AudioSource>();
-        var display = l.CreateUiObject("Display", money.transform);
-        moneyText = display.AddComponent<Text>();
-        display.AddComponent<AnimationPlayer>();
-        var economy = money.AddComponent<EconomySystem>();
-        economy.display = moneyText;
-
-        for (var i = 0; i < bars.Length; i++)
-        {
-            var bar = l.CreateUiObject("Bar" + i, canvas.transform);
-            var fill = l.CreateUiObject("Fill", bar.transform);
-            var image = fill.AddComponent<Image>();
-            image.color = Color.white;
-            bars[i] = bar.AddComponent<StatusIcon>();
-            bars[i].fill = (RectTransform)fill.transform;
-        }
-
-        var petObj = l.CreateObject("Pet");
-        var clean = l.CreateObject("Clean", petObj.transform);
-        var dirty = l.CreateObject("Dirty", petObj.transform);
-        var eyes = l.CreateObject("Eyes", petObj.transform);
-        var closed = l.CreateObject("ClosedEyes", petObj.transform);
-        var lidGroup = l.CreateObject("EyeLids", petObj.transform);
-        var upper = l.CreateObject("Upper", lidGroup.transform);
-        var lower = l.CreateObject("Lower", lidGroup.transform);
-        var mouths = new GameObject?[5];
-        for (var i = 0; i < mouths.Length; i++)
-        {
-            mouths[i] = l.CreateObject("Mouth" + i, petObj.transform);
-        }
-
-        var zzz = l.CreateObject("zZz", petObj.transform).AddComponent<ParticleEmitter>();
-        var pet = petObj.AddComponent<PlayerMain>();
-        pet.cleanSkin = clean;
-        pet.dirtySkin = dirty;
-        pet.eyes = eyes;
-        pet.closedEyes = closed;
-        pet.eyeLids = new GameObject?[] { upper, lower };
-        pet.mouths = mouths;
-        pet.zZz = zzz;
-        pet.hungerStat = bars[0];
-        pet.healthStat = bars[1];
-        pet.happinessStat = bars[2];
-        pet.energyStat = bars[3];
-    }
 }

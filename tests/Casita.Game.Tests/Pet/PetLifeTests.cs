@@ -158,7 +158,7 @@ public class PetLifeTests
     public void AMealIsChewedAndEndsInAHop()
     {
         using var house = HouseWith();
-        var handle = house.Get<Draggable>("Food");
+        var handle = house.food;
         var baseY = Body(house).position.Y;
         handle.atEating.Invoke();
         var highest = float.MinValue;

@@ -112,8 +112,7 @@ public class PlayerMainTests
         }
 
         using var host = new TestHost(Noon.AddSeconds(300), root);
-        PlayerMain.funToSum = 30;
-        using var second = new PetFixture(host).Start();
+        using var second = new PetFixture(host).Start(beforeLoad: _ => PlayerMain.funToSum = 30);
         Assert.Equal(70, second.pet.funVal);
         Assert.Equal(40, second.pet.foodVal);
         Assert.Equal(0, PlayerMain.funToSum);

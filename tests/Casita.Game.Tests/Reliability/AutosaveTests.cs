@@ -21,7 +21,7 @@ public sealed class AutosaveTests
 
     private static int[] InventoryOnDisk(HouseFixture house)
     {
-        Assert.True(SaveFileCodec.TryRead<int[]>(house.Get<ItemsInventory>("Inventory").path, out var counts));
+        Assert.True(SaveFileCodec.TryRead<int[]>(house.inventory.path, out var counts));
         return counts;
     }
 
@@ -54,7 +54,7 @@ public sealed class AutosaveTests
     public void WhatThePlayerDidIsOnDiskWithinTwoSeconds(string what)
     {
         using var house = new HouseFixture(instantAds: true);
-        var inventory = house.Get<ItemsInventory>("Inventory");
+        var inventory = house.inventory;
         inventory.AddItemToInventory(0);
         house.pet.cleanVal = false;
         house.host.Advance(3f);
@@ -119,9 +119,9 @@ public sealed class AutosaveTests
         var root = folder.path;
         // A crash: the first game is simply dropped, no tear-down and no final flush run.
         var crashed = new HouseFixture(new TestHost(root: root), instantAds: true);
-        var inventory = crashed.Get<ItemsInventory>("Inventory");
-        crashed.Get<ShopSystem>("FoodShopWindow").Buy(inventory.totalItems[0]);
-        crashed.Get<ShopSystem>("FoodShopWindow").Buy(inventory.totalItems[0]);
+        var inventory = crashed.inventory;
+        crashed.foodShop.Buy(inventory.totalItems[0]);
+        crashed.foodShop.Buy(inventory.totalItems[0]);
         inventory.EatCurrentItem();
         crashed.pet.foodVal += 15;
         EconomySystem.currentMoney += 100;
@@ -132,7 +132,7 @@ public sealed class AutosaveTests
 
         using var next = new HouseFixture(new TestHost(root: root), instantAds: true);
         Assert.Equal(balance, EconomySystem.currentMoney);
-        Assert.Equal(1, next.Get<ItemsInventory>("Inventory").itemQuantity[0]);
+        Assert.Equal(1, next.inventory.itemQuantity[0]);
         Assert.Equal(food, next.pet.foodVal);
         Assert.Equal(3, next.appearance.customization.currentHat);
     }
@@ -217,10 +217,10 @@ public sealed class AutosaveTests
         Assert.Single(house.host.log.lines, l => l.Contains(petFile, StringComparison.Ordinal));
 
         // A second file refused later says nothing more on screen: the log names it, once.
-        var inventory = house.Get<ItemsInventory>("Inventory").path;
+        var inventory = house.inventory.path;
         File.Delete(inventory);
         Directory.CreateDirectory(inventory);
-        house.Get<ItemsInventory>("Inventory").AddItemToInventory(1);
+        house.inventory.AddItemToInventory(1);
         house.host.Advance(1.1f);
         Assert.Null(SaveNotice.shownText);
         Assert.Single(house.host.log.lines, l => l.Contains(inventory, StringComparison.Ordinal));

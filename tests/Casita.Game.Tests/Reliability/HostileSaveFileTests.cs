@@ -282,7 +282,7 @@ public sealed class HostileSaveFileTests : IDisposable
         using var house = new HouseFixture(host, instantAds: true);
         house.Open("Settings");
 
-        var menu = house.Get<SettingsMenu>("Settings");
+        var menu = house.settingsMenu;
         Assert.Equal(1f, menu.sfxSlider!.value);
         Assert.Equal(1f, menu.musicSlider!.value);
         Assert.True(AudioManagement.script!.musicMixer!.GetFloat(AudioManagement.MusicParameter, out var db));
@@ -316,7 +316,7 @@ public sealed class HostileSaveFileTests : IDisposable
 
         // Dropped in after the start, where no check at start-up could have seen it.
         File.WriteAllText(path, "x");
-        house.Get<FunnyEnding>("FunnyEnding").Begin();
+        house.ending.Begin();
         house.host.Advance(6.2f);
 
         Assert.True(house.loop.quitRequested);
@@ -342,7 +342,7 @@ public sealed class HostileSaveFileTests : IDisposable
         house.Reload();
         Assert.Null(GamePaths.FindForeignSaveFile(shared, shared));
 
-        house.Get<FunnyEnding>("FunnyEnding").Begin();
+        house.ending.Begin();
         host.Advance(6.2f);
 
         Assert.True(house.loop.quitRequested);

@@ -16,9 +16,9 @@ public sealed class PurchaseWriteTests
     {
         if (shop == "food")
         {
-            var inventory = house.Get<ItemsInventory>("Inventory");
+            var inventory = house.inventory;
             var food = inventory.totalItems[0];
-            house.Get<ShopSystem>("FoodShopWindow").Buy(food);
+            house.foodShop.Buy(food);
             return (inventory.path, food.price);
         }
 
@@ -29,11 +29,11 @@ public sealed class PurchaseWriteTests
     }
 
     private static bool Owned(HouseFixture house, string shop) => shop == "food"
-        ? house.Get<ItemsInventory>("Inventory").itemQuantity[0] == 1
+        ? house.inventory.itemQuantity[0] == 1
         : house.shop.status.colorsBought[1];
 
     private static bool OwnedOnDisk(HouseFixture house, string shop) => shop == "food"
-        ? SaveFileCodec.TryRead<int[]>(house.Get<ItemsInventory>("Inventory").path, out var counts) && counts[0] == 1
+        ? SaveFileCodec.TryRead<int[]>(house.inventory.path, out var counts) && counts[0] == 1
         : SaveFileCodec.TryRead(house.shop.savePath, out PlayerShop.CurrentShopStatus s) && s.colorsBought[1];
 
     [Theory]
@@ -60,7 +60,7 @@ public sealed class PurchaseWriteTests
         var settings = house.host.paths.settingsFile;
 
         // A directory in the way of the item's file: no write of it can succeed.
-        var file = shop == "food" ? house.Get<ItemsInventory>("Inventory").path : house.shop.savePath;
+        var file = shop == "food" ? house.inventory.path : house.shop.savePath;
         File.Delete(file);
         Directory.CreateDirectory(file);
         Buy(house, shop);

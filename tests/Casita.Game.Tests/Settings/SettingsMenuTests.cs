@@ -6,7 +6,7 @@ namespace Casita.Game.Tests.Settings;
 
 public class SettingsMenuTests
 {
-    private static SettingsMenu Menu(HouseFixture house) => house.Get<SettingsMenu>("Settings");
+    private static SettingsMenu Menu(HouseFixture house) => house.settingsMenu;
 
     [Theory]
     [InlineData(null, null, 1f, 1f)]

@@ -80,7 +80,7 @@ public sealed class ShownStateTests
         house.Get<Button>("Gear").onClick.Invoke();
         house.host.Advance(0.6f);
 
-        var flags = house.Get<SettingsMenu>("Settings").langButtons;
+        var flags = house.settingsMenu.langButtons;
         var inUse = flags[(int)lang]!.targetGraphic!.tint;
         var notInUse = flags[1 - (int)lang]!.targetGraphic!.tint;
         Assert.True(inUse == Engine.Color.white, $"the flag in use is {inUse}");

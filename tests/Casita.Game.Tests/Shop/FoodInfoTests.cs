@@ -109,7 +109,7 @@ public class FoodInfoTests
     private static (ItemsInventory inventory, int fish) PressTheFishsPicture(HouseFixture house, int held)
     {
         house.Open("FoodShopWindow");
-        var inventory = house.Get<ItemsInventory>("Inventory");
+        var inventory = house.inventory;
         var fish = Array.FindIndex(inventory.totalItems, f => f.name == "fish");
         inventory.itemQuantity[fish] = held;
         EconomySystem.currentMoney = 100;

@@ -351,26 +351,9 @@ public class PlayerShopTests
     [InlineData(false, true, false, true, Outcome.Deselect)]
     public void AssigningItemSelected(bool hasToPay, bool selected, bool value, bool deselectable, Outcome expected)
     {
-        using var host = new TestHost();
-        PlayerShopItem item = null!;
-        host.loop.levels.Register(0, "Shop", l =>
-        {
-            var shop = l.CreateObject("Shop").AddComponent<PlayerShop>();
-            var entries = new PlayerShopItem?[2];
-            for (var i = 0; i < 2; i++)
-            {
-                entries[i] = l.CreateObject("Entry" + i).AddComponent<PlayerShopItem>();
-                entries[i]!.shopParent = shop;
-                entries[i]!.itemType = PlayerShopItem.ItemType.Color;
-                entries[i]!.itemID = i;
-                entries[i]!.price = 10;
-            }
-
-            shop.colors = entries;
-            item = entries[1]!;
-        });
-        host.loop.LoadFirstLevel(0);
-        host.Frame();
+        using var house = new HouseFixture();
+        var item = house.shop.colors[1]!;
+        item.price = 10;
         EconomySystem.currentMoney = 100;
         item.hasToPay = hasToPay;
         item.selected = selected;

@@ -1,9 +1,12 @@
+using System.Numerics;
+using Casita.Engine;
 using Casita.Engine.Input;
 using Casita.Engine.Platform;
 using Casita.Engine.Storage;
-using Casita.TestSupport;
+using Casita.Game.App;
+using Casita.Game.Pet;
 
-namespace Casita.Game.Tests;
+namespace Casita.TestSupport;
 
 /// <summary>
 /// A headless game for one test: its own save and config directories, a manual clock and a fixed
@@ -13,7 +16,11 @@ public sealed class TestHost : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    public TestHost(DateTime? start = null, string? root = null, HeadlessPlatform? platform = null, ManualClock? clock = null)
+    /// <summary>The seed the game tests' expectations were taken with.</summary>
+    public const int TestSeed = 1234;
+
+    /// <param name="randomSeed">The loop's random seed; the bench keeps its own so its figures stay comparable across rounds.</param>
+    public TestHost(DateTime? start = null, string? root = null, HeadlessPlatform? platform = null, ManualClock? clock = null, int randomSeed = TestSeed)
     {
         this.root = root ?? Path.Combine(Path.GetTempPath(), "casita-test-" + Guid.NewGuid().ToString("N"));
         ownsRoot = root == null;
@@ -24,7 +31,7 @@ public sealed class TestHost : IDisposable
         settings = new SettingsStore(paths.settingsFile, log);
         this.platform = platform ?? new HeadlessPlatform();
         GameSetup.ResetStatics();
-        loop = new FrameLoop(new FrameLoopOptions { clock = this.clock, paths = paths, settings = settings, log = log, platform = this.platform, randomSeed = 1234 });
+        loop = new FrameLoop(new FrameLoopOptions { clock = this.clock, paths = paths, settings = settings, log = log, platform = this.platform, randomSeed = randomSeed });
         loop.resources.AddAssembly(typeof(GameSetup).Assembly);
     }
 

@@ -1,13 +1,21 @@
+using System.Numerics;
+using Casita.Engine;
 using Casita.Engine.Ads;
+using Casita.Engine.UI;
+using Casita.Game.App;
+using Casita.Game.Care;
 using Casita.Game.House;
 using Casita.Game.Levels;
+using Casita.Game.Pet;
+using Casita.Game.Settings;
+using Casita.Game.Shop;
 
-namespace Casita.Game.Tests;
+namespace Casita.TestSupport;
 
 /// <summary>
 /// The whole game on a headless host, started the way the window starts it: the game's levels
-/// installed and the house (or, as with --level, another level) loaded. Every test that needs the
-/// real house boots it here, so a change to how the game starts is made in one place.
+/// installed and the house (or, as with --level, another level) loaded. Every test and benchmark
+/// that needs a real level boots it here, so a change to how the game starts is made in one place.
 /// </summary>
 public sealed class HouseFixture : IDisposable
 {
@@ -45,10 +53,24 @@ public sealed class HouseFixture : IDisposable
 
     public PlayerMain pet => PlayerMain.player ?? throw new InvalidOperationException("no pet");
     public PlayerCustomization appearance => pet.GetComponent<PlayerCustomization>()!;
-    public PlayerShop shop => Get<PlayerShop>("PlayerShop");
+    public PlayerShop shop => Find<PlayerShop>();
     public RoomNavigator navigator => Find<RoomNavigator>();
     public LightManager lights => Find<LightManager>();
     public Transform camera => CameraMovement.cameraMovement!.transform;
+
+    // The house holds one of each of these, so a test reaches it by its type, not by an object's name.
+    public ItemsInventory inventory => Find<ItemsInventory>();
+    public Draggable food => Find<Draggable>();
+    public ShopSystem foodShop => Find<ShopSystem>();
+    public SettingsMenu settingsMenu => Find<SettingsMenu>();
+    public FunnyEnding ending => Find<FunnyEnding>();
+    public WelcomeHints welcome => Find<WelcomeHints>();
+
+    /// <summary>The first start's hint card, which the welcome hints show and hide.</summary>
+    public GameObject hintCard => welcome.card ?? throw new InvalidOperationException("the hints have no card");
+
+    /// <summary>The card that welcomes a player back after a while away.</summary>
+    public GameObject returnCard => Find<ReturnCard>().window ?? throw new InvalidOperationException("the return card has no window");
 
     /// <summary>The first object of the active level, a root or below one, with the given name.</summary>
     public GameObject Find(string name)
