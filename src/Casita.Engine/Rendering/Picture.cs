@@ -20,7 +20,7 @@ public sealed class Picture
         this.name = name;
         this.width = width;
         this.height = height;
-        data = new byte[width * height * 4];
+        data = Blank(width * height * 4);
     }
 
     /// <summary>
@@ -115,6 +115,21 @@ public sealed class Picture
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// A zeroed pixel array, cleared here rather than by the allocator. The art is painted on many
+    /// workers at once: a large array the allocator clears is cleared under the heap's lock, which the
+    /// other painters then wait on, and one it takes fresh from the system is first read by the
+    /// painter's blending, so each page is mapped once for the read and copied again for the write,
+    /// and every copy stops all the painters' cores to flush their page tables. Clearing it first
+    /// maps each page once, written, on this thread alone.
+    /// </summary>
+    private static byte[] Blank(int length)
+    {
+        var blank = GC.AllocateUninitializedArray<byte>(length);
+        Array.Clear(blank);
+        return blank;
     }
 
     private byte[] Fetch()

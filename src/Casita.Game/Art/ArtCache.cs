@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using System.Text;
 using Casita.Engine.Rendering;
 using Casita.Engine.Storage;
@@ -256,9 +257,26 @@ public static class ArtCache
         return byName;
     }, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    private static bool AllOpaque(ReadOnlySpan<byte> rgba)
+    /// <summary>Whether every alpha byte is 255; looked at eight pixels at a time, as every start reads every picture.</summary>
+    internal static bool AllOpaque(ReadOnlySpan<byte> rgba)
     {
-        for (var i = 3; i < rgba.Length; i += 4)
+        var i = 0;
+        if (Vector256.IsHardwareAccelerated && BitConverter.IsLittleEndian)
+        {
+            var pixels = MemoryMarshal.Cast<byte, uint>(rgba);
+            var alpha = Vector256.Create(0xFF000000u);
+            for (var at = 0; at + Vector256<uint>.Count <= pixels.Length; at += Vector256<uint>.Count)
+            {
+                if ((Vector256.Create(pixels.Slice(at, Vector256<uint>.Count)) & alpha) != alpha)
+                {
+                    return false;
+                }
+            }
+
+            i = pixels.Length / Vector256<uint>.Count * Vector256<uint>.Count * 4;
+        }
+
+        for (i += 3; i < rgba.Length; i += 4)
         {
             if (rgba[i] != 255)
             {

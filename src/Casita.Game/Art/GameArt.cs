@@ -136,29 +136,33 @@ public sealed partial class GameArt
     public Sprite endingPicture { get; private set; } = null!;
     public Sprite adCard { get; private set; } = null!;
 
-    /// <summary>Paints every picture. The sheets are independent, so they run side by side.</summary>
+    /// <summary>
+    /// Paints every picture. The sheets are independent, so they run side by side, the longest
+    /// first: the workers take them in this order, and the art is ready when the last one ends, so a
+    /// long sheet taken last (the ending's picture is the longest of all) would hold up the start.
+    /// </summary>
     public static GameArt Create()
     {
         var art = new GameArt();
         Parallel.Invoke(
-            () => art.bedroom = World(PaintBedroom()),
+            () => art.endingPicture = Ui(PaintEnding()),
             () => art.kitchen = World(PaintKitchen()),
-            art.PaintWindowSheet,
+            () => art.adCard = Ui(PaintAdCard()),
             () => art.bathroom = World(PaintBathroom()),
+            () => art.bedroom = World(PaintBedroom()),
             () => art.playroom = World(PaintPlayroom()),
             art.PaintPetSheet,
-            art.PaintFaceSheet,
-            art.PaintHatSheet,
             art.PaintDashSheet,
             art.PaintFlappySheet,
             art.PaintHudSheet,
             art.PaintButtonSheet,
+            art.PaintWindowSheet,
             art.PaintFoodSheet,
+            art.PaintHatSheet,
             art.PaintWidgetSheet,
+            art.PaintFaceSheet,
             art.PaintLifeSheet,
-            art.PaintTouchSheet,
-            () => art.endingPicture = Ui(PaintEnding()),
-            () => art.adCard = Ui(PaintAdCard()));
+            art.PaintTouchSheet);
         art.Gather();
         return art;
     }

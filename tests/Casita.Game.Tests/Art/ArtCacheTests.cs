@@ -37,6 +37,33 @@ public sealed class ArtCacheTests(GameArtFixture fixture) : IClassFixture<GameAr
         Assert.Contains("art cache", e.Message, StringComparison.Ordinal);
     }
 
+    // Nineteen pixels: two runs of eight looked at together and three left over, each edge tried;
+    // a colour byte below 255 (channel 0 to 2) lets no light through, only the alpha (3) does.
+    [Theory]
+    [InlineData(19, -1, 3, true)]
+    [InlineData(19, 0, 3, false)]
+    [InlineData(19, 7, 3, false)]
+    [InlineData(19, 8, 3, false)]
+    [InlineData(19, 15, 3, false)]
+    [InlineData(19, 16, 3, false)]
+    [InlineData(19, 18, 3, false)]
+    [InlineData(19, 9, 0, true)]
+    [InlineData(19, 9, 2, true)]
+    [InlineData(19, 17, 1, true)]
+    [InlineData(1, 0, 3, false)]
+    [InlineData(0, -1, 3, true)]
+    public void APictureIsOpaqueOnlyWhenNoPixelAnywhereLetsThroughLight(int pixels, int seeThrough, int channel, bool opaque)
+    {
+        var rgba = new byte[pixels * 4];
+        Array.Fill(rgba, (byte)255);
+        if (seeThrough >= 0)
+        {
+            rgba[seeThrough * 4 + channel] = 254;
+        }
+
+        Assert.Equal(opaque, ArtCache.AllOpaque(rgba));
+    }
+
     [Fact]
     public void AKeptCacheGivesBackEveryPictureAsPainted()
     {
