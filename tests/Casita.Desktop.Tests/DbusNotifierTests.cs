@@ -5,6 +5,7 @@ using Casita.TestSupport;
 namespace Casita.Desktop.Tests;
 
 /// <summary>The pet's calls against a real session bus, started for the test, and a stand-in notification service.</summary>
+[Collection(ChildProcessesCollection.Name)]
 public class DbusNotifierTests
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);

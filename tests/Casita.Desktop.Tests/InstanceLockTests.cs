@@ -9,6 +9,7 @@ namespace Casita.Desktop.Tests;
 /// processes do (the lock belongs to the open file); .ci/single.sh checks it with two real processes.
 /// </summary>
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+[Collection(ChildProcessesCollection.Name)]
 public sealed class InstanceLockTests : IDisposable
 {
     private readonly string config = Directory.CreateTempSubdirectory("casita-lock-").FullName;

@@ -7,6 +7,7 @@ namespace Casita.Desktop.Tests.Reliability;
 /// Scripts, flags and a locale as a careless or hostile caller hands them over: each is refused
 /// with a clear one-line reason before the game starts, never thrown out of the parser or run wrong.
 /// </summary>
+[Collection(ChildProcessesCollection.Name)]
 public sealed class HostileCommandLineTests : IDisposable
 {
     private readonly string dir = Directory.CreateTempSubdirectory("casita-hostile-cli-").FullName;

@@ -7,6 +7,7 @@ namespace Casita.Desktop.Tests.Reliability;
 /// TZ as a hostile environment sets it: the runtime reads the file it names whole, so only a missing
 /// name or a regular file of a zone file's size may reach it.
 /// </summary>
+[Collection(ChildProcessesCollection.Name)]
 public sealed class ZoneGuardTests : IDisposable
 {
     private readonly string zones = Directory.CreateTempSubdirectory("casita-zones-").FullName;
