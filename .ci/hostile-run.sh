@@ -24,6 +24,18 @@ for _ in $(seq 1 100); do [ -s "$tmp/display" ] && break; sleep 0.1; done
 [ -s "$tmp/display" ] || { echo "hostile-run: Xvfb did not start" >&2; exit 1; }
 display=":$(head -n1 "$tmp/display")"
 
+# Waits until the game started in the background says its first frame (or has died), then fails the
+# check unless it got there: OUT and ERR are its standard output and error, PID the game, WHAT its name.
+wait_for_first_frame() {
+    local out=$1 err=$2 pid=$3 what=$4
+    for _ in $(seq 1 600); do
+        grep -q "first game frame" "$out" 2>/dev/null && break
+        kill -0 "$pid" 2>/dev/null || break
+        sleep 0.1
+    done
+    grep -q "first game frame" "$out" || { echo "hostile-run: $what did not start" >&2; cat "$err" >&2; exit 1; }
+}
+
 run_and_signal() {
     local sig=$1 times=$2 dir="$tmp/signal-$1-$2"
     rm -rf "$dir"
@@ -34,12 +46,7 @@ run_and_signal() {
         >"$dir/out" 2>"$dir/err" &
     local pid=$!
     set +m
-    for _ in $(seq 1 600); do
-        grep -q "first game frame" "$dir/out" 2>/dev/null && break
-        kill -0 "$pid" 2>/dev/null || break
-        sleep 0.1
-    done
-    grep -q "first game frame" "$dir/out" || { echo "hostile-run: the game did not start" >&2; cat "$dir/err" >&2; exit 1; }
+    wait_for_first_frame "$dir/out" "$dir/err" "$pid" "the game"
     for _ in $(seq 1 "$times"); do kill -s "$sig" "$pid"; done
     local status=0 waited=0
     while kill -0 "$pid" 2>/dev/null && [ "$waited" -lt 300 ]; do sleep 0.1; waited=$((waited + 1)); done
@@ -122,16 +129,12 @@ DISPLAY=$display "$game" --frames 60 --report --data-dir "$dir/data" --config-di
 # Two copies with settings of their own on one save directory: the second is refused (with its
 # standard error full, still with its own status) and writes nothing.
 set -m
-DISPLAY=$display "$game" --report --data-dir "$dir/shared-data" --config-dir "$dir/config-a" >"$dir/a.out" 2>"$dir/a.err" &
+DISPLAY=$display "$game" --report --data-dir "$dir/shared-data" --config-dir "$dir/config-a" --cache-dir "$tmp/cache" \
+    >"$dir/a.out" 2>"$dir/a.err" &
 first=$!
 set +m
-for _ in $(seq 1 600); do
-    grep -q "first game frame" "$dir/a.out" 2>/dev/null && break
-    kill -0 "$first" 2>/dev/null || break
-    sleep 0.1
-done
-grep -q "first game frame" "$dir/a.out" || { echo "hostile-run: the first copy did not start" >&2; cat "$dir/a.err" >&2; exit 1; }
-expect_status 1 env DISPLAY="$display" "$game" --frames 30 --data-dir "$dir/shared-data" --config-dir "$dir/config-b"
+wait_for_first_frame "$dir/a.out" "$dir/a.err" "$first" "the first copy"
+expect_status 1 env DISPLAY="$display" "$game" --frames 30 --data-dir "$dir/shared-data" --config-dir "$dir/config-b" --cache-dir "$tmp/cache"
 [ ! -e "$dir/config-b/settings.json" ] || { echo "hostile-run: a second copy on the same saves wrote its settings" >&2; exit 1; }
 kill -s TERM "$first"
 wait "$first" || { echo "hostile-run: the first copy on the shared saves did not end well" >&2; exit 1; }
