@@ -101,7 +101,7 @@ mkfifo "$tmp/tz-fifo"
 for tz in /dev/zero "$tmp/tz-fifo"; do
     dir="$tmp/tz-$(basename "$tz")"
     status=0
-    TZ=$tz timeout 120 env DISPLAY="$display" "$game" --frames 30 --data-dir "$dir/data" --config-dir "$dir/config" 2>"$dir.err" || status=$?
+    TZ=$tz timeout 120 env DISPLAY="$display" "$game" --frames 30 --data-dir "$dir/data" --config-dir "$dir/config" --cache-dir "$tmp/cache" 2>"$dir.err" || status=$?
     [ "$status" -eq 0 ] || { echo "hostile-run: TZ=$tz ended the game with $status" >&2; cat "$dir.err" >&2; exit 1; }
     [ -s "$dir/data/PlayerStatus.vek" ] || { echo "hostile-run: TZ=$tz left no pet save" >&2; exit 1; }
     grep -q "the game keeps universal time" "$dir.err" || { echo "hostile-run: TZ=$tz was not refused" >&2; exit 1; }
@@ -123,7 +123,7 @@ expect_status 2 "$game" --level 9 --frames 1
 expect_status 2 "$game" --script "$dir/missing.script" --frames 1
 expect_status 2 env DISPLAY="$display" "$game" --frames 1 --data-dir "$dir/foreign" --config-dir "$dir/config"
 status=0
-DISPLAY=$display "$game" --frames 60 --report --data-dir "$dir/data" --config-dir "$dir/config" >/dev/full 2>"$dir/report.err" || status=$?
+DISPLAY=$display "$game" --frames 60 --report --data-dir "$dir/data" --config-dir "$dir/config" --cache-dir "$tmp/cache" >/dev/full 2>"$dir/report.err" || status=$?
 [ "$status" -eq 0 ] || { echo "hostile-run: with standard output full, --report exited $status" >&2; cat "$dir/report.err" >&2; exit 1; }
 
 # Two copies with settings of their own on one save directory: the second is refused (with its
@@ -141,7 +141,7 @@ wait "$first" || { echo "hostile-run: the first copy on the shared saves did not
 
 # A screenshot aimed at a FIFO leaves the FIFO where it is.
 mkfifo "$dir/shot.png"
-DISPLAY=$display "$game" --frames 5 --data-dir "$dir/data" --config-dir "$dir/config" --screenshot "$dir/shot.png" 2>"$dir/shot.err" \
+DISPLAY=$display "$game" --frames 5 --data-dir "$dir/data" --config-dir "$dir/config" --cache-dir "$tmp/cache" --screenshot "$dir/shot.png" 2>"$dir/shot.err" \
     || { echo "hostile-run: a FIFO at the screenshot's path stopped the game" >&2; cat "$dir/shot.err" >&2; exit 1; }
 [ -p "$dir/shot.png" ] || { echo "hostile-run: the screenshot replaced a FIFO" >&2; exit 1; }
 
