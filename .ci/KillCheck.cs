@@ -10,6 +10,7 @@ using System.Globalization;
 using System.Text.Json;
 using Casita.Game.Pet;
 using Casita.Game.Shop;
+using Casita.Game.Storage;
 
 // The play-through's events in order: two apples (10 each), one eaten (food +15), the coins advert
 // watched to the end (+100), the pink colour (50) and the party hat (120).

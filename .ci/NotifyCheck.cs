@@ -9,6 +9,7 @@
 //     each message a second after it arrived, as a player would.
 using Casita.Game.Pet;
 using Casita.TestSupport;
+using Casita.Game.Storage;
 
 if (args.Length == 6 && args[0] == "pet")
 {

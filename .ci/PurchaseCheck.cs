@@ -5,6 +5,7 @@
 // and nothing else, and the settings hold the first 100 coins less the apple's 10.
 using System.Text.Json;
 using Casita.Game.Pet;
+using Casita.Game.Storage;
 
 if (args.Length != 2)
 {

@@ -8,6 +8,7 @@ using System.Globalization;
 using System.Text.Json;
 using Casita.Game.Pet;
 using Casita.Game.Shop;
+using Casita.Game.Storage;
 
 if (args.Length != 5)
 {

@@ -39,7 +39,7 @@ licences() {
     pack=$(ls -d "$nuget/microsoft.netcore.app.runtime.$rid"/*/ | sort -V | tail -n 1)
     cp "$pack/LICENSE.TXT" "$into/dotnet-LICENSE.txt"
     cp "$pack/THIRD-PARTY-NOTICES.TXT" "$into/dotnet-THIRD-PARTY-NOTICES.txt"
-    local font="$checkout/src/Casita.Desktop/Fonts/LICENSE"
+    local font="$checkout/src/Casita.Desktop/Text/Fonts/LICENSE"
     if [ -f "$font" ]; then cp "$font" "$into/font-LICENSE.txt"; fi
 }
 

@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Casita.Engine;
 using Casita.Game.App;
+using Casita.Game.Localization;
 using Casita.Game.Settings;
 
 namespace Casita.Bench;

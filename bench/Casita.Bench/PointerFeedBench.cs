@@ -1,6 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Casita.Desktop;
+using Casita.Desktop.Input;
+using Casita.Desktop.Windowing;
 using Casita.Engine.Input;
 
 namespace Casita.Bench;

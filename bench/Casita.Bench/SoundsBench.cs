@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Casita.Engine.Audio;
-using Casita.Game.Sounds;
+using Casita.Game.Audio;
 
 namespace Casita.Bench;
 

@@ -1,6 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Casita.Desktop.Audio;
+using Casita.Desktop.Hosting;
+using Casita.Desktop.Input;
+using Casita.Desktop.Rendering;
+using Casita.Desktop.Text;
+using Casita.Desktop.Windowing;
 using Casita.Engine;
 using Casita.Engine.Audio;
 using Casita.Engine.Platform;
@@ -260,7 +266,7 @@ internal sealed class DesktopHost
         var spanish = lang == "es" || (lang == null && Locale.LanguageName(PlatformLocale.SystemLocale()) == "Spanish");
         var resources = new TextResources();
         resources.AddAssembly(typeof(GameSetup).Assembly);
-        var table = new Game.Settings.CsvLoader(resources).GetDictionaryValues(spanish ? "SPANISH" : "ENGLISH", spanish ? 1 : 2);
+        var table = new Game.Localization.CsvLoader(resources).GetDictionaryValues(spanish ? "SPANISH" : "ENGLISH", spanish ? 1 : 2);
         return table.TryGetValue(AlreadyOpenKey, out var text) && text.Length > 0 ? text : "Casita is already open";
     }
 

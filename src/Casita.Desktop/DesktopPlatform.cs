@@ -1,4 +1,7 @@
 using System.Diagnostics;
+using Casita.Desktop.Hosting;
+using Casita.Desktop.Notifications;
+using Casita.Desktop.Windowing;
 using Casita.Engine;
 using Casita.Engine.Platform;
 using Raylib_cs;

@@ -1,4 +1,8 @@
 using System.Runtime.ExceptionServices;
+using Casita.Desktop.Audio;
+using Casita.Desktop.Hosting;
+using Casita.Desktop.Text;
+using Casita.Desktop.Windowing;
 using Casita.Engine;
 using Casita.Engine.Rendering;
 using Casita.Engine.Storage;

@@ -1,4 +1,6 @@
 using System.Reflection;
+using Casita.Desktop.Hosting;
+using Casita.Desktop.Input;
 
 namespace Casita.Desktop;
 

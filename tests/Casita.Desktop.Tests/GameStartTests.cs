@@ -1,4 +1,6 @@
 using Casita.Desktop;
+using Casita.Desktop.Hosting;
+using Casita.Desktop.Windowing;
 using Casita.Engine;
 using Casita.Engine.Storage;
 using Casita.Game.App;

@@ -1,3 +1,4 @@
+
 namespace Casita.Desktop.Tests;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using Casita.Game.Pet;
+using Casita.Game.Storage;
 using Casita.SaveStress;
 
 // Saves the four files over and over with a rising counter until it is killed. Used by the

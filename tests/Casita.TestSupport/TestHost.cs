@@ -5,6 +5,7 @@ using Casita.Engine.Platform;
 using Casita.Engine.Storage;
 using Casita.Game.App;
 using Casita.Game.Pet;
+using Casita.Game.Storage;
 
 namespace Casita.TestSupport;
 

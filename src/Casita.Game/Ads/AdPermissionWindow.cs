@@ -45,7 +45,7 @@ public sealed class AdPermissionWindow : Component
     public void ShowLoad()
     {
         // The yes control's own actions were replaced by the offer, its click sound with them.
-        Settings.CanvasSounds.PlayClick(this);
+        Audio.CanvasSounds.PlayClick(this);
         loading?.SetActive(true);
     }
 

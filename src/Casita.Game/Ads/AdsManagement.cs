@@ -1,6 +1,7 @@
 using System.Collections;
 using Casita.Engine.Ads;
 using Casita.Game.App;
+using Casita.Game.Audio;
 using Casita.Game.Settings;
 
 namespace Casita.Game.Ads;

@@ -1,5 +1,5 @@
 using Casita.Game.Art;
-using Casita.Game.Sounds;
+using Casita.Game.Audio;
 
 namespace Casita.Game.App;
 

@@ -1,3 +1,4 @@
+
 namespace Casita.Game.App;
 
 /// <summary>
@@ -60,7 +61,7 @@ public sealed class GameManagement : Component
             runStartedUtc ??= loop.clock.UtcNow;
 
             // The first start stores the language it chose, whether or not a label asks for a text.
-            Settings.LocalizationSystem.GetCurrentLang();
+            Localization.LocalizationSystem.GetCurrentLang();
         }
         else if (script != this)
         {

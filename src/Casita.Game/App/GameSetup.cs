@@ -1,3 +1,4 @@
+
 namespace Casita.Game.App;
 
 /// <summary>
@@ -41,8 +42,8 @@ public static class GameSetup
         House.CameraMovement.ResetStatics();
         House.PlayerCamera.ResetStatics();
         Pet.EyeTracking.ResetStatics();
-        Settings.LocalizationSystem.ResetStatics();
-        Settings.AudioManagement.ResetStatics();
+        Localization.LocalizationSystem.ResetStatics();
+        Audio.AudioManagement.ResetStatics();
         Ads.AdsManagement.ResetStatics();
         Ads.ConsentWindowInstance.ResetStatics();
         Minigames.PlayServices.ResetStatics();

@@ -1,5 +1,7 @@
 using Casita.Engine.UI;
+using Casita.Game.Localization;
 using Casita.Game.Settings;
+using Casita.Game.UI;
 
 namespace Casita.Game.App;
 

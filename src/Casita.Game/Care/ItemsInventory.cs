@@ -3,6 +3,7 @@ using Casita.Engine.Storage;
 using Casita.Engine.UI;
 using Casita.Game.App;
 using Casita.Game.Pet;
+using Casita.Game.Storage;
 
 namespace Casita.Game.Care;
 

@@ -2,6 +2,7 @@ using Casita.Engine.Input;
 using Casita.Engine.UI;
 using Casita.Game.Care;
 using Casita.Game.Settings;
+using Casita.Game.UI;
 
 namespace Casita.Game.House;
 

@@ -11,7 +11,7 @@ public sealed class RoomKeys : Component
     public RoomNavigator? navigator;
 
     /// <summary>The level's windows, to tell one that is fading out.</summary>
-    public Settings.EscapeShortcut? windows;
+    public UI.EscapeShortcut? windows;
 
     private Key held = Key.None;
 
@@ -56,5 +56,5 @@ public sealed class RoomKeys : Component
     }
 
     /// <summary>Usable when the arrow could take a tap there and then: shown, interactable, and not under a window.</summary>
-    private static bool Usable(Engine.UI.Button? button) => button == null || Settings.ControlReach.CanTap(button);
+    private static bool Usable(Engine.UI.Button? button) => button == null || UI.ControlReach.CanTap(button);
 }

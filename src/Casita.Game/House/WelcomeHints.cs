@@ -2,6 +2,7 @@ using Casita.Engine.Rendering;
 using Casita.Engine.UI;
 using Casita.Game.App;
 using Casita.Game.Care;
+using Casita.Game.Localization;
 using Casita.Game.Pet;
 using Casita.Game.Settings;
 

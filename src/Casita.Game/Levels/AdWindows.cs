@@ -1,6 +1,7 @@
 using Casita.Engine.UI;
 using Casita.Game.Ads;
 using Casita.Game.Art;
+using Casita.Game.UI;
 
 namespace Casita.Game.Levels;
 

@@ -4,6 +4,7 @@ using Casita.Game.Ads;
 using Casita.Game.Art;
 using Casita.Game.Pet;
 using Casita.Game.Shop;
+using Casita.Game.UI;
 
 namespace Casita.Game.Levels;
 

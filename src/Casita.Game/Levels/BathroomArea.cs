@@ -1,9 +1,10 @@
 using Casita.Engine.Audio;
 using Casita.Engine.Rendering;
 using Casita.Game.Art;
+using Casita.Game.Audio;
 using Casita.Game.Care;
 using Casita.Game.Settings;
-using Casita.Game.Sounds;
+using Casita.Game.UI;
 
 namespace Casita.Game.Levels;
 

@@ -1,5 +1,6 @@
 using Casita.Engine.Audio;
 using Casita.Game.App;
+using Casita.Game.Audio;
 using Casita.Game.Settings;
 
 namespace Casita.Game.Levels;

@@ -1,5 +1,6 @@
 using Casita.Engine.UI;
 using Casita.Game.App;
+using Casita.Game.UI;
 
 namespace Casita.Game.Levels;
 
@@ -14,7 +15,7 @@ internal static partial class Bootstrap
         var boot = loop.CreateObject("GameManagement");
         boot.AddComponent<GameManagement>().vsync = true;
         AddAudio(boot);
-        boot.AddComponent<Settings.MuteKey>();
+        boot.AddComponent<Audio.MuteKey>();
         AddSaveNotice(loop);
         loop.ads.cardPicture ??= GameAssets.art.panel;
         loop.ads.productPicture ??= GameAssets.art.adCard;

@@ -1,7 +1,8 @@
 using Casita.Engine.Audio;
 using Casita.Engine.UI;
+using Casita.Game.Audio;
 using Casita.Game.Settings;
-using Casita.Game.Sounds;
+using Casita.Game.UI;
 
 namespace Casita.Game.Levels;
 

@@ -1,6 +1,8 @@
 using Casita.Game.Art;
+using Casita.Game.Audio;
 using Casita.Game.Settings;
 using Casita.Game.Shop;
+using Casita.Game.UI;
 
 namespace Casita.Game.Levels;
 

@@ -1,3 +1,4 @@
+
 namespace Casita.Game.Levels;
 
 /// <summary>The house's fixed geometry, shared by its areas: the rooms' stops and numbers, and where the pet is.</summary>

@@ -1,6 +1,7 @@
 using Casita.Engine.Audio;
 using Casita.Engine.UI;
 using Casita.Game.App;
+using Casita.Game.Audio;
 using Casita.Game.Settings;
 
 namespace Casita.Game.Levels;

@@ -2,6 +2,7 @@ using Casita.Engine.Rendering;
 using Casita.Game.Art;
 using Casita.Game.House;
 using Casita.Game.Settings;
+using Casita.Game.UI;
 
 namespace Casita.Game.Levels;
 

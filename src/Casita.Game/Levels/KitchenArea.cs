@@ -1,7 +1,8 @@
 using Casita.Engine.Rendering;
 using Casita.Game.Art;
+using Casita.Game.Audio;
 using Casita.Game.Care;
-using Casita.Game.Sounds;
+using Casita.Game.UI;
 
 namespace Casita.Game.Levels;
 

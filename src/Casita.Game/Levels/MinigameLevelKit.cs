@@ -4,10 +4,12 @@ using Casita.Engine.Rendering;
 using Casita.Engine.UI;
 using Casita.Game.App;
 using Casita.Game.Art;
+using Casita.Game.Audio;
 using Casita.Game.House;
 using Casita.Game.Minigames;
 using Casita.Game.Settings;
 using Casita.Game.Shop;
+using Casita.Game.UI;
 
 namespace Casita.Game.Levels;
 
@@ -103,7 +105,7 @@ internal static class MinigameLevelKit
         var pause = BuildPause(loop, root, gameOverPanel);
         pause.escape = escape;
         KeysArea.AddKeyFocus(loop, canvasObj, root);
-        var bars = canvasObj.AddComponent<Settings.LetterboxColour>();
+        var bars = canvasObj.AddComponent<UI.LetterboxColour>();
         bars.colours = new[] { sky };
         return new Pieces(cam, manager, sfx, prompt, gameOverPanel, retry, escape, pause);
     }

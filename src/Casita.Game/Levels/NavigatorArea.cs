@@ -1,5 +1,6 @@
 using Casita.Game.Art;
 using Casita.Game.House;
+using Casita.Game.UI;
 
 namespace Casita.Game.Levels;
 

@@ -1,9 +1,9 @@
 using Casita.Engine.Audio;
 using Casita.Engine.Rendering;
 using Casita.Game.Art;
+using Casita.Game.Audio;
 using Casita.Game.Pet;
 using Casita.Game.Settings;
-using Casita.Game.Sounds;
 
 namespace Casita.Game.Levels;
 

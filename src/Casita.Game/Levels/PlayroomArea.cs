@@ -2,6 +2,7 @@ using Casita.Engine.Rendering;
 using Casita.Game.App;
 using Casita.Game.Art;
 using Casita.Game.Minigames;
+using Casita.Game.UI;
 
 namespace Casita.Game.Levels;
 

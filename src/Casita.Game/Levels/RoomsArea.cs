@@ -1,6 +1,7 @@
 using Casita.Engine.Rendering;
 using Casita.Game.Art;
 using Casita.Game.House;
+using Casita.Game.UI;
 
 namespace Casita.Game.Levels;
 

@@ -17,7 +17,7 @@ public sealed class MinigamePause : Component
     public PlayerController? avatar;
 
     /// <summary>The level's Escape reader: an Escape that closes a window there does not pause too.</summary>
-    public Settings.EscapeShortcut? escape;
+    public UI.EscapeShortcut? escape;
 
     /// <summary>The game-over panel: once a run has ended there is nothing to pause.</summary>
     public GameObject? gameOverPanel;

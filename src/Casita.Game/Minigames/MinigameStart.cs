@@ -46,7 +46,7 @@ public sealed class MinigameStart : Component
 
         var input = loop.input;
         // A tap on the pause button pauses; it does not start the run under the panel.
-        if ((input.primaryPressedThisFrame && !Settings.ControlReach.PointerOnControl(loop)) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Up))
+        if ((input.primaryPressedThisFrame && !UI.ControlReach.PointerOnControl(loop)) || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Up))
         {
             Begin();
         }

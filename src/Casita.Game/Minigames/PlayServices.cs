@@ -162,7 +162,7 @@ public sealed class PlayServices : Component
     // A level without the game's table (a bare test level) answers with the key itself.
     private static string Word(string key, string fallback)
     {
-        var text = Settings.LocalizationSystem.GetLocalizedText(key);
+        var text = Localization.LocalizationSystem.GetLocalizedText(key);
         return text == key ? fallback : text;
     }
 

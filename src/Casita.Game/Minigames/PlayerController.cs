@@ -38,7 +38,7 @@ public abstract class PlayerController : Component
             var input = loop.input;
             if (input.primaryPressedThisFrame)
             {
-                pressOnControl = Settings.ControlReach.PointerOnControl(loop);
+                pressOnControl = UI.ControlReach.PointerOnControl(loop);
             }
             else if (!input.primaryButton)
             {

@@ -4,6 +4,7 @@ using Casita.Engine.Rendering;
 using Casita.Engine.Storage;
 using Casita.Engine.UI;
 using Casita.Game.App;
+using Casita.Game.Audio;
 using Casita.Game.Settings;
 
 namespace Casita.Game.Pet;

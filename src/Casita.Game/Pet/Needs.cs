@@ -1,3 +1,4 @@
+
 namespace Casita.Game.Pet;
 
 /// <summary>

@@ -1,4 +1,5 @@
 using Casita.Engine.Storage;
+using Casita.Game.Localization;
 using Casita.Game.Settings;
 
 namespace Casita.Game.Pet;

@@ -119,12 +119,12 @@ public sealed class PetCard : Component
             {
                 if (names[i] != null)
                 {
-                    names[i]!.text = Settings.LocalizationSystem.GetLocalizedText(RowKeys[i]);
+                    names[i]!.text = Localization.LocalizationSystem.GetLocalizedText(RowKeys[i]);
                 }
             }
 
-            cleanWord = Settings.LocalizationSystem.GetLocalizedText(CleanKey);
-            dirtyWord = Settings.LocalizationSystem.GetLocalizedText(DirtyKey);
+            cleanWord = Localization.LocalizationSystem.GetLocalizedText(CleanKey);
+            dirtyWord = Localization.LocalizationSystem.GetLocalizedText(DirtyKey);
         }
 
         var clean = pet.cleanVal ? 1 : 0;

@@ -1,3 +1,4 @@
+
 namespace Casita.Game.Pet;
 
 public partial class PlayerCustomization

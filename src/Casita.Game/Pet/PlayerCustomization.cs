@@ -1,6 +1,7 @@
 using Casita.Engine.Rendering;
 using Casita.Engine.Storage;
 using Casita.Game.App;
+using Casita.Game.Storage;
 
 namespace Casita.Game.Pet;
 

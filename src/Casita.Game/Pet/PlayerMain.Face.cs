@@ -1,3 +1,4 @@
+
 namespace Casita.Game.Pet;
 
 /// <summary>The pet's face: mood mouth, open mouth, eyelids, sleeping face and the fat stretch.</summary>

@@ -5,6 +5,7 @@ using Casita.Engine.Storage;
 using Casita.Game.App;
 using Casita.Game.House;
 using Casita.Game.Shop;
+using Casita.Game.Storage;
 
 namespace Casita.Game.Pet;
 

@@ -90,7 +90,7 @@ public sealed class StatusBarFeedback : Component
                 // A new language reloads the house, so the name is looked up once, the first time the tag comes up.
                 if (!named && nameText != null && nameKey != null)
                 {
-                    nameText.text = Settings.LocalizationSystem.GetLocalizedText(nameKey);
+                    nameText.text = Localization.LocalizationSystem.GetLocalizedText(nameKey);
                     named = true;
                 }
             }

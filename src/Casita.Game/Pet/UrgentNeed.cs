@@ -1,3 +1,4 @@
+
 namespace Casita.Game.Pet;
 
 /// <summary>What the pet lacks most, as <see cref="NeedRules.MostUrgent"/> finds it.</summary>

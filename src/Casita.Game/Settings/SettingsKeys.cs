@@ -1,3 +1,6 @@
+using Casita.Game.Audio;
+using Casita.Game.Localization;
+
 namespace Casita.Game.Settings;
 
 /// <summary>

@@ -1,6 +1,8 @@
 using Casita.Engine.Audio;
 using Casita.Engine.UI;
 using Casita.Game.Ads;
+using Casita.Game.Audio;
+using Casita.Game.Localization;
 
 namespace Casita.Game.Settings;
 

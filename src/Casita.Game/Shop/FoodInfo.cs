@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Casita.Engine.UI;
+using Casita.Game.Localization;
 using Casita.Game.Settings;
 
 namespace Casita.Game.Shop;

@@ -2,6 +2,7 @@ using Casita.Engine.Storage;
 using Casita.Game.Ads;
 using Casita.Game.App;
 using Casita.Game.Pet;
+using Casita.Game.Storage;
 
 namespace Casita.Game.Shop;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Casita.Engine.UI;
+using Casita.Game.Localization;
 using Casita.Game.Settings;
 
 namespace Casita.Game.Shop;

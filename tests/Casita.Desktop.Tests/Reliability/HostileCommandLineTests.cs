@@ -1,4 +1,6 @@
 using Casita.Desktop;
+using Casita.Desktop.Hosting;
+using Casita.Desktop.Input;
 using Casita.TestSupport.Reliability;
 
 namespace Casita.Desktop.Tests.Reliability;

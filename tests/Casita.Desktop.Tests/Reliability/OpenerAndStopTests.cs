@@ -1,4 +1,5 @@
 using Casita.Desktop;
+using Casita.Desktop.Hosting;
 
 namespace Casita.Desktop.Tests.Reliability;
 

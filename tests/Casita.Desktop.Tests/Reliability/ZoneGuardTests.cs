@@ -1,4 +1,5 @@
 using Casita.Desktop;
+using Casita.Desktop.Hosting;
 using Casita.TestSupport.Reliability;
 
 namespace Casita.Desktop.Tests.Reliability;

@@ -1,6 +1,7 @@
 using Casita.Engine.Input;
 using Casita.Game.Care;
 using Casita.Game.Levels;
+using Casita.Game.UI;
 
 namespace Casita.Game.Tests.House;
 

@@ -3,6 +3,7 @@ using Casita.Engine.Platform;
 using Casita.Game.Ads;
 using Casita.Game.Care;
 using Casita.Game.Levels;
+using Casita.Game.UI;
 
 namespace Casita.Game.Tests.House;
 

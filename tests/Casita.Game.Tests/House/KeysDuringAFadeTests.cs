@@ -1,5 +1,6 @@
 using Casita.Engine.Input;
 using Casita.Game.Levels;
+using Casita.Game.UI;
 
 namespace Casita.Game.Tests.House;
 

@@ -1,6 +1,7 @@
 using Casita.Engine.Platform;
 using Casita.Game.Ads;
 using Casita.Game.Levels;
+using Casita.Game.UI;
 
 namespace Casita.Game.Tests.Levels;
 

@@ -1,5 +1,6 @@
 using Casita.Game.Levels;
 using Casita.Game.Tests.Minigames;
+using Casita.Game.UI;
 
 namespace Casita.Game.Tests.Levels;
 

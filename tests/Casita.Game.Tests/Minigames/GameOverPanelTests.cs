@@ -1,6 +1,7 @@
 using Casita.Engine.Audio;
 using Casita.Game.Levels;
 using Casita.Game.Minigames;
+using Casita.Game.UI;
 
 namespace Casita.Game.Tests.Minigames;
 

@@ -1,5 +1,6 @@
 using Casita.Engine.Input;
 using Casita.Game.Minigames;
+using Casita.Game.UI;
 
 namespace Casita.Game.Tests.Minigames;
 

@@ -1,5 +1,6 @@
 using Casita.Game.Minigames;
 using Casita.Game.Settings;
+using Casita.Game.UI;
 
 namespace Casita.Game.Tests.Minigames;
 

@@ -138,8 +138,8 @@ public sealed class PauseTests
     private static Vector2 TapPoint(Button button)
     {
         var rect = (RectTransform)button.transform;
-        var canvas = Casita.Game.Settings.ControlReach.CanvasOf(rect)!;
-        return canvas.CanvasToScreenPoint(Casita.Game.Settings.ControlReach.Middle(rect));
+        var canvas = Casita.Game.UI.ControlReach.CanvasOf(rect)!;
+        return canvas.CanvasToScreenPoint(Casita.Game.UI.ControlReach.Middle(rect));
     }
 
     [Theory]

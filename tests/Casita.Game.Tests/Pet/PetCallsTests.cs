@@ -1,3 +1,4 @@
+
 namespace Casita.Game.Tests.Pet;
 
 public class PetCallsTests

@@ -2,6 +2,7 @@ using Casita.Engine.Audio;
 using Casita.Game.Art;
 using Casita.Game.Care;
 using Casita.Game.Levels;
+using Casita.Game.UI;
 
 namespace Casita.Game.Tests.Pet;
 
@@ -296,7 +297,7 @@ public class PetLifeTests
         Assert.InRange(Body(house).localScale.X, 0.38f, 0.47f);
         Assert.False(button.active);
 
-        house.Find("Wardrobe").GetComponent<Casita.Game.Settings.WindowManager>()!.Exit();
+        house.Find("Wardrobe").GetComponent<Casita.Game.UI.WindowManager>()!.Exit();
         house.host.Advance(1.5f);
         Assert.InRange(Body(house).position.Y, floor - 0.3f, floor + 0.3f);
         Assert.True(button.active);

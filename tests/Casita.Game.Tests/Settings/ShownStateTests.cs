@@ -1,4 +1,5 @@
 using Casita.Engine.Input;
+using Casita.Game.UI;
 
 namespace Casita.Game.Tests.Settings;
 

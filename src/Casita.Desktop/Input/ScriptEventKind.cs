@@ -1,0 +1,11 @@
+
+namespace Casita.Desktop.Input;
+
+internal enum ScriptEventKind
+{
+    Down,
+    Move,
+    Up,
+    Key,
+    Screenshot,
+}

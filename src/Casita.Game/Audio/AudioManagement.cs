@@ -1,0 +1,141 @@
+using Casita.Engine.Audio;
+using Casita.Engine.Storage;
+using Casita.Game.Settings;
+
+namespace Casita.Game.Audio;
+
+/// <summary>
+/// The audio service: the effect and music mixers' volumes in decibels, remembered as linear levels
+/// in the settings store, and muted around a rewarded advert.
+/// </summary>
+public sealed class AudioManagement : Component
+{
+    public const string SfxVolumeKey = SettingsKeys.SfxVolume;
+    public const string MusicVolumeKey = SettingsKeys.MusicVolume;
+
+    /// <summary>Exposed on the effect mixer; the music mixer's differs in its first letter's case.</summary>
+    public const string SfxParameter = "volumen";
+    public const string MusicParameter = "Volumen";
+
+    public const float MutedDecibels = -60f;
+
+    /// <summary>The floor of a level's decibels: the mixers' silence, where a level of 0 would give minus infinity.</summary>
+    public const float MinDecibels = -80f;
+
+    public static AudioManagement? script;
+    public AudioMixer? sfxMixer;
+    public AudioMixer? musicMixer;
+
+    /// <summary>The music that loops for the whole run; started by the registered service only.</summary>
+    public AudioSource? music;
+
+    /// <summary>Where effect sources send their sound; set as soon as the first service is authored.</summary>
+    public static AudioMixerGroup? sfxGroup { get; set; }
+
+    public static AudioMixerGroup? musicGroup { get; set; }
+
+    internal static void ResetStatics()
+    {
+        script = null;
+        sfxGroup = null;
+        musicGroup = null;
+    }
+
+    /// <summary>20 × log10(level), never below <see cref="MinDecibels"/> (0, negatives and NaN included).</summary>
+    public static float LevelToDecibels(float level)
+    {
+        var db = 20f * MathF.Log10(level);
+        return float.IsNaN(db) || db < MinDecibels ? MinDecibels : db;
+    }
+
+    /// <summary>
+    /// The stored level of <paramref name="key"/>, or the full level 1 when there is none or it is not a
+    /// finite number (a NaN would hide the slider's handle and give the mixer no volume at all).
+    /// </summary>
+    public static float StoredLevel(SettingsStore store, string key)
+    {
+        var level = store.GetFloat(key, SettingsKeys.FullVolume);
+        return float.IsFinite(level) ? level : SettingsKeys.FullVolume;
+    }
+
+    public void SetSFXVolume(float level)
+    {
+        loop.settings.SetFloat(SfxVolumeKey, level);
+        sfxMixer?.SetFloat(SfxParameter, LevelToDecibels(level));
+    }
+
+    public void SetMusicVolume(float level)
+    {
+        loop.settings.SetFloat(MusicVolumeKey, level);
+        musicMixer?.SetFloat(MusicParameter, LevelToDecibels(level));
+    }
+
+    public void Mute()
+    {
+        sfxMixer?.SetFloat(SfxParameter, MutedDecibels);
+        musicMixer?.SetFloat(MusicParameter, MutedDecibels);
+    }
+
+    public void Unmute()
+    {
+        SetSFXVolume(StoredLevel(loop.settings, SfxVolumeKey));
+        SetMusicVolume(StoredLevel(loop.settings, MusicVolumeKey));
+    }
+
+    private Action<Level>? onLevelLoaded;
+
+    protected override void OnCreated()
+    {
+        if (script == null || script.isDestroyed)
+        {
+            script = this;
+
+            // The service lives on across level loads, and every level that starts applies the
+            // stored volumes again, so a mute left by an advert never outlives its level.
+            onLevelLoaded = _ => LoadVolumes();
+            loop.levels.levelLoaded += onLevelLoaded;
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (onLevelLoaded != null)
+        {
+            loop.levels.levelLoaded -= onLevelLoaded;
+            onLevelLoaded = null;
+        }
+    }
+
+    protected override void OnLevelStart()
+    {
+        LoadVolumes();
+        if (script == this && music != null && !music.isPlaying)
+        {
+            music.Play();
+        }
+    }
+
+    private void LoadVolumes()
+    {
+        var store = loop.settings;
+        if (store.HasKey(SfxVolumeKey))
+        {
+            SetSFXVolume(StoredLevel(store, SfxVolumeKey));
+        }
+        else
+        {
+            store.SetFloat(SfxVolumeKey, SettingsKeys.FullVolume);
+            sfxMixer?.SetFloat(SfxParameter, 0f);
+        }
+
+        if (store.HasKey(MusicVolumeKey))
+        {
+            SetMusicVolume(StoredLevel(store, MusicVolumeKey));
+        }
+        else
+        {
+            store.SetFloat(MusicVolumeKey, SettingsKeys.FullVolume);
+            musicMixer?.SetFloat(MusicParameter, 0f);
+        }
+    }
+}
