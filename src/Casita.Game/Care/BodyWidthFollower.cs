@@ -3,7 +3,8 @@ using Casita.Engine.UI;
 namespace Casita.Game.Care;
 
 /// <summary>
-/// Keeps the soap's pet area and the foam as wide as the pet's body. Fatness stretches the pet's
+/// Keeps the soap's pet area and the foam as wide as the pet's body (and tells the other areas on the
+/// pet, the stroke's and the card's, how wide that is). Fatness stretches the pet's
 /// depth, which its body draws as width: an area or a foam sized for the slim pet would count the
 /// soap over the fat parts as off the pet (taking foam away) and leave them bare of foam.
 /// </summary>
@@ -27,7 +28,17 @@ public sealed class BodyWidthFollower : Component
     private float applied = float.NaN;
 
     /// <summary>How many times wider than the slim pet the body is drawn now.</summary>
-    public float stretch => pet != null ? MathF.Abs(pet.localScale.Z) : 1f;
+    public float stretch => StretchOf(pet);
+
+    /// <summary>How many times wider than the slim pet this pet's body is drawn.</summary>
+    public static float StretchOf(Transform? pet) => pet != null ? MathF.Abs(pet.localScale.Z) : 1f;
+
+    /// <summary>Whether a canvas point is on the body: a slim pet's area, as wide as the body is now.</summary>
+    public static bool IsOnBody(Vector2 point, Vector2 areaCenter, Vector2 areaSize, Transform? pet)
+    {
+        var p = point - areaCenter;
+        return MathF.Abs(p.X) <= areaSize.X * 0.5f * StretchOf(pet) && MathF.Abs(p.Y) <= areaSize.Y * 0.5f;
+    }
 
     protected override void OnLevelStart() => Follow();
 

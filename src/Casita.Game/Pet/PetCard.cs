@@ -1,5 +1,6 @@
 using System.Globalization;
 using Casita.Engine.UI;
+using Casita.Game.Care;
 
 namespace Casita.Game.Pet;
 
@@ -86,9 +87,8 @@ public sealed class PetCard : Component
             return false;
         }
 
-        var p = canvas.ScreenToCanvasPoint(input.pointerPosition) - areaCenter;
-        var half = areaSize * 0.5f;
-        return MathF.Abs(p.X) <= half.X && MathF.Abs(p.Y) <= half.Y;
+        var pet = PlayerMain.player;
+        return BodyWidthFollower.IsOnBody(canvas.ScreenToCanvasPoint(input.pointerPosition), areaCenter, areaSize, pet != null ? pet.transform : null);
     }
 
     private void Place()

@@ -1,6 +1,7 @@
 using Casita.Engine.Audio;
 using Casita.Engine.Rendering;
 using Casita.Engine.UI;
+using Casita.Game.Care;
 
 namespace Casita.Game.Pet;
 
@@ -479,9 +480,8 @@ public sealed class PetLife : Component
             return false;
         }
 
-        var p = canvas.ScreenToCanvasPoint(screen) - areaCenter;
-        var half = areaSize * 0.5f;
-        return MathF.Abs(p.X) <= half.X && MathF.Abs(p.Y) <= half.Y;
+        // A fat pet is stroked where its body is drawn, not only where a slim one's would be.
+        return BodyWidthFollower.IsOnBody(canvas.ScreenToCanvasPoint(screen), areaCenter, areaSize, pet != null ? pet.transform : null);
     }
 
     private void Blink(float dt)

@@ -71,6 +71,27 @@ public class PetAnswersTests
         Assert.Equal(baseX, Body(house).localPosition.X, 4);
     }
 
+    // The slim pet's stroke area ends 240 canvas units from its middle; a fat one's body reaches 348.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(100, true)]
+    public void ARubOverTheFatPartsOfTheBodyIsAStrokeOnlyOnAFatPet(int fat, bool stroked)
+    {
+        using var house = HouseWith();
+        house.pet.fatVal = fat;
+        house.host.Frame();
+
+        house.loop.input.SetPointer(TestHost.Screen(HouseLayout.PetOnCanvas + new Vector2(270f, 0f)), true);
+        house.host.Frame();
+        for (var i = 0; i < 8; i++)
+        {
+            house.loop.input.SetPointer(TestHost.Screen(HouseLayout.PetOnCanvas + new Vector2(i % 2 == 0 ? 330f : 270f, 0f)), true);
+            house.host.Frame();
+        }
+
+        Assert.Equal(stroked, Life(house).isWiggling);
+    }
+
     [Fact]
     public void ATapIsNoStrokeAndSendsNoHearts()
     {

@@ -80,6 +80,17 @@ public class PetCardTests
         Assert.InRange(at.X + half.X, -540f, 540f);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(100, true)]
+    public void ThePointerOnTheFatPartsOfTheBodyShowsTheCardOnlyOnAFatPet(int fat, bool shown)
+    {
+        using var house = HouseWith(50, 50, 50, 50, true);
+        house.pet.fatVal = fat;
+        Rest(house, HouseLayout.PetOnCanvas + new Vector2(300f, 0f), PetCard.RestTime + 0.1f);
+        Assert.Equal(shown, Card(house).active);
+    }
+
     [Fact]
     public void ThePressedButtonAControlOrAPointerOffThePetHideTheCard()
     {
