@@ -28,7 +28,12 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     public static RaylibAudioBackend? Open(GameLog log)
     {
         AlsaQuiet.Apply();
+
+        // raylib says its own "failed to initialize playback device" on standard output; the game's
+        // line below says it once, in words a player reads, on the log's road.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Write("no sound device; the game plays on without sound");
