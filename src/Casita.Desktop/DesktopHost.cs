@@ -283,7 +283,7 @@ internal sealed class DesktopHost
             log.Write("an error while shutting down: " + e);
         }
 
-        // The window's place was put in the store after the last frame's autosave step.
+        // What the tear-down and the window's place put in the store after the last frame's autosave step.
         loop.autosave.WriteSettingsNow();
     }
 
