@@ -83,20 +83,18 @@ public static class GameSettings
     /// Each minigame's best, under the minigame level's name; owner <c>GameOverMenu</c>. Not there
     /// until the first game over of that minigame.
     /// </summary>
-    public static readonly Setting<int>[] highScores = { new("Dash", 0), new("Flappy", 0) };
+    public static readonly Setting<int> dashHighScore = new("Dash", 0);
+
+    /// <inheritdoc cref="dashHighScore"/>
+    public static readonly Setting<int> flappyHighScore = new("Flappy", 0);
 
     /// <summary>The best of the minigame level named <paramref name="game"/>.</summary>
-    public static Setting<int> HighScore(string game)
+    public static Setting<int> HighScore(string game) => game switch
     {
-        foreach (var best in highScores)
-        {
-            if (best.key == game)
-            {
-                return best;
-            }
-        }
+        "Dash" => dashHighScore,
+        "Flappy" => flappyHighScore,
 
         // A level of another name keeps its best under that name all the same.
-        return new Setting<int>(game, 0);
-    }
+        _ => new Setting<int>(game, 0),
+    };
 }
