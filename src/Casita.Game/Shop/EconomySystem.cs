@@ -75,8 +75,8 @@ public partial class EconomySystem : Component
     public void LoadMoney()
     {
         var store = loop.settings;
-        var stored = GameSettings.playerMoney;
-        if (stored.IsStored(store) && !stored.TryRead(store, out _))
+        var balance = GameSettings.playerMoney;
+        if (balance.IsStored(store) && !balance.TryRead(store, out _))
         {
             // Coins stored as some other kind of value: the player starts with the first start's coins,
             // and the stored value is left alone until the balance really changes.
@@ -87,7 +87,7 @@ public partial class EconomySystem : Component
             return;
         }
 
-        currentMoney = stored.Read(store);
+        currentMoney = balance.Read(store);
     }
 
     private static bool keepStoredValue;
