@@ -173,7 +173,7 @@ internal sealed class DesktopHost
             {
                 log.Write("the display went away; the game saves and ends");
                 window.Save(displayAlive: false);
-                ShutDown(loop, settings, log);
+                ShutDown(loop, log);
             });
             platform.windowReady = true;
             platform.ApplyFrameRate();
@@ -201,7 +201,7 @@ internal sealed class DesktopHost
                 exitCode = 1;
             }
 
-            ShutDown(loop, settings, log);
+            ShutDown(loop, log);
             GameAssets.FinishArtCacheWrite(TimeSpan.FromSeconds(3));
             loop.audio.backend = new NullAudioBackend();
             sound?.Dispose();
@@ -272,7 +272,7 @@ internal sealed class DesktopHost
 
     internal const string AlreadyOpenKey = "_ALREADY_OPEN";
 
-    private static void ShutDown(FrameLoop loop, SettingsStore settings, GameLog log)
+    private static void ShutDown(FrameLoop loop, GameLog log)
     {
         try
         {
@@ -283,7 +283,8 @@ internal sealed class DesktopHost
             log.Write("an error while shutting down: " + e);
         }
 
-        settings.Flush();
+        // What the tear-down and the window's place put in the store after the last frame's autosave step.
+        loop.autosave.WriteSettingsNow();
     }
 
     private void RunFrames(FrameLoop loop, DesktopPlatform platform, DrawListRenderer renderer, IKeptFrame kept, DrawVerifier? verifier, RaylibAudioBackend? sound, WindowControl window, GameStart start)

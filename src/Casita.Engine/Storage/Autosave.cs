@@ -76,6 +76,14 @@ public sealed class Autosave
         }
     }
 
+    /// <summary>
+    /// The settings on disk now, for the moments that cannot wait for the next step: a holder's
+    /// tear-down, a purchase's balance, the quit. Not held by the gate: after the fatal ending the
+    /// holders that forget their keys must still take them off the disk. The one road by which the
+    /// settings store is written.
+    /// </summary>
+    public bool WriteSettingsNow() => loop.settings.Flush();
+
     /// <summary>Run by the frame loop after everything else of a frame.</summary>
     internal void Step()
     {
@@ -109,7 +117,7 @@ public sealed class Autosave
         {
             settingsWrittenAt = now;
             writeCount++;
-            if (!settings.Flush())
+            if (!WriteSettingsNow())
             {
                 Report(settings.filePath ?? "settings");
             }

@@ -47,6 +47,22 @@ public sealed class SettingsStore
         return found;
     }
 
+    /// <summary>True with the value when <paramref name="key"/> holds a float (not an integer or a string).</summary>
+    public bool TryGetFloat(string key, out float value)
+    {
+        var found = entries.TryGetValue(key, out var e) && e.kind == EntryKind.Float;
+        value = found ? e.floatValue : 0f;
+        return found;
+    }
+
+    /// <summary>True with the value when <paramref name="key"/> holds a string (not a number).</summary>
+    public bool TryGetString(string key, out string value)
+    {
+        var found = entries.TryGetValue(key, out var e) && e.kind == EntryKind.String && e.stringValue != null;
+        value = found ? e.stringValue! : string.Empty;
+        return found;
+    }
+
     public float GetFloat(string key, float defaultValue = 0f) =>
         entries.TryGetValue(key, out var e) && e.kind == EntryKind.Float ? e.floatValue : defaultValue;
 

@@ -51,7 +51,7 @@ public sealed partial class AdsManagement
 
     private void AskConsentOnce()
     {
-        if (consentAskedThisRun || !IsFromEU() || loop.settings.HasKey(PersonalizedAdsKey))
+        if (consentAskedThisRun || !IsFromEU() || GameSettings.personalizedAds.IsStored(loop.settings))
         {
             return;
         }
@@ -67,9 +67,9 @@ public sealed partial class AdsManagement
         window.SetActive(true);
     }
 
-    public void TurnOnPersonalizedAds() => loop.settings.SetInt(PersonalizedAdsKey, 1);
+    public void TurnOnPersonalizedAds() => GameSettings.personalizedAds.Write(loop.settings, true);
 
-    public void TurnOffPersonalizedAds() => loop.settings.SetInt(PersonalizedAdsKey, 0);
+    public void TurnOffPersonalizedAds() => GameSettings.personalizedAds.Write(loop.settings, false);
 
     public void PrivacyPolicy()
     {
@@ -89,7 +89,7 @@ public sealed partial class AdsManagement
     /// <summary>The configured address, else the bundled notice as a file address (written on first use).</summary>
     public static string? PrivacyPolicyUrl(FrameLoop gameLoop)
     {
-        var configured = gameLoop.settings.GetString(PrivacyPolicyUrlKey, "");
+        var configured = GameSettings.privacyPolicyUrl.Read(gameLoop.settings);
         if (!string.IsNullOrWhiteSpace(configured))
         {
             return configured.Trim();

@@ -80,7 +80,7 @@ public sealed partial class AdsManagement : Component
         var builder = new AdRequestBuilder();
         if (IsFromEU())
         {
-            builder.AddExtra("npa", gameLoop.settings.GetInt(PersonalizedAdsKey) == 1 ? "0" : "1");
+            builder.AddExtra("npa", GameSettings.personalizedAds.Read(gameLoop.settings) ? "0" : "1");
         }
 
         rewardedAd.Load(builder.Build());

@@ -33,20 +33,6 @@ public sealed class GameManagement : Component
         runStartedUtc = null;
     }
 
-    /// <summary>
-    /// Sends the settings to disk; after the fatal ending it first forgets <paramref name="key"/>, so
-    /// the next start begins from that setting's default.
-    /// </summary>
-    internal static void FlushSettings(Engine.Storage.SettingsStore settings, string key)
-    {
-        if (!canSave)
-        {
-            settings.DeleteKey(key);
-        }
-
-        settings.Flush();
-    }
-
     protected override void OnCreated()
     {
         if (vsync)

@@ -1,5 +1,4 @@
 using Casita.Engine.Audio;
-using Casita.Engine.Storage;
 using Casita.Game.Settings;
 
 namespace Casita.Game.Audio;
@@ -48,25 +47,15 @@ public sealed class AudioManagement : Component
         return float.IsNaN(db) || db < MinDecibels ? MinDecibels : db;
     }
 
-    /// <summary>
-    /// The stored level of <paramref name="key"/>, or the full level 1 when there is none or it is not a
-    /// finite number (a NaN would hide the slider's handle and give the mixer no volume at all).
-    /// </summary>
-    public static float StoredLevel(SettingsStore store, string key)
-    {
-        var level = store.GetFloat(key, SettingsKeys.FullVolume);
-        return float.IsFinite(level) ? level : SettingsKeys.FullVolume;
-    }
-
     public void SetSFXVolume(float level)
     {
-        loop.settings.SetFloat(SfxVolumeKey, level);
+        GameSettings.sfxVolume.Write(loop.settings, level);
         sfxMixer?.SetFloat(SfxParameter, LevelToDecibels(level));
     }
 
     public void SetMusicVolume(float level)
     {
-        loop.settings.SetFloat(MusicVolumeKey, level);
+        GameSettings.musicVolume.Write(loop.settings, level);
         musicMixer?.SetFloat(MusicParameter, LevelToDecibels(level));
     }
 
@@ -78,8 +67,8 @@ public sealed class AudioManagement : Component
 
     public void Unmute()
     {
-        SetSFXVolume(StoredLevel(loop.settings, SfxVolumeKey));
-        SetMusicVolume(StoredLevel(loop.settings, MusicVolumeKey));
+        SetSFXVolume(GameSettings.sfxVolume.Read(loop.settings));
+        SetMusicVolume(GameSettings.musicVolume.Read(loop.settings));
     }
 
     private Action<Level>? onLevelLoaded;
@@ -118,23 +107,25 @@ public sealed class AudioManagement : Component
     private void LoadVolumes()
     {
         var store = loop.settings;
-        if (store.HasKey(SfxVolumeKey))
+        var sfx = GameSettings.sfxVolume;
+        if (sfx.IsStored(store))
         {
-            SetSFXVolume(StoredLevel(store, SfxVolumeKey));
+            SetSFXVolume(sfx.Read(store));
         }
         else
         {
-            store.SetFloat(SfxVolumeKey, SettingsKeys.FullVolume);
+            sfx.Write(store, sfx.defaultValue);
             sfxMixer?.SetFloat(SfxParameter, 0f);
         }
 
-        if (store.HasKey(MusicVolumeKey))
+        var music = GameSettings.musicVolume;
+        if (music.IsStored(store))
         {
-            SetMusicVolume(StoredLevel(store, MusicVolumeKey));
+            SetMusicVolume(music.Read(store));
         }
         else
         {
-            store.SetFloat(MusicVolumeKey, SettingsKeys.FullVolume);
+            music.Write(store, music.defaultValue);
             musicMixer?.SetFloat(MusicParameter, 0f);
         }
     }

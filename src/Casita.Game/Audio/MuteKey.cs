@@ -12,7 +12,7 @@ public sealed class MuteKey : Component
 {
     public const string MutedKey = SettingsKeys.Muted;
 
-    protected override void OnCreated() => loop.audio.muted = loop.settings.GetInt(MutedKey) == 1;
+    protected override void OnCreated() => loop.audio.muted = GameSettings.muted.Read(loop.settings);
 
     protected override void OnFrame()
     {
@@ -22,8 +22,24 @@ public sealed class MuteKey : Component
             return;
         }
 
-        var muted = !loop.audio.muted;
+        Set(loop, !loop.audio.muted);
+    }
+
+    /// <summary>
+    /// A player who moves a volume wants to hear it: the M key's silence (remembered from an earlier
+    /// run, perhaps) would make the slider seem to do nothing.
+    /// </summary>
+    public static void Unmute(FrameLoop loop)
+    {
+        if (loop.audio.muted)
+        {
+            Set(loop, false);
+        }
+    }
+
+    private static void Set(FrameLoop loop, bool muted)
+    {
         loop.audio.muted = muted;
-        loop.settings.SetInt(MutedKey, muted ? 1 : 0);
+        GameSettings.muted.Write(loop.settings, muted);
     }
 }

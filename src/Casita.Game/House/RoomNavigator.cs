@@ -32,7 +32,7 @@ public sealed class RoomNavigator : Component
             SetButtons(v);
             CameraMovement.MoveCameraX(RoomX(v));
             ActivateActivity(v);
-            loop.settings.SetInt(LastRoomKey, v);
+            GameSettings.lastRoom.Write(loop.settings, v);
             current = v;
         }
     }
@@ -50,14 +50,15 @@ public sealed class RoomNavigator : Component
         }
 
         var store = loop.settings;
-        if (store.HasKey(LastRoomKey))
+        var last = GameSettings.lastRoom;
+        if (last.IsStored(store))
         {
             // The list may have shrunk since the index was stored; an index past it is the end room.
-            var stored = store.GetInt(LastRoomKey);
+            var stored = last.Read(store);
             current = Math.Clamp(stored, 0, rooms.Length - 1);
             if (current != stored)
             {
-                store.SetInt(LastRoomKey, current);
+                last.Write(store, current);
             }
         }
         else
@@ -67,7 +68,7 @@ public sealed class RoomNavigator : Component
                 if (rooms[i] != null && RoomX(i) == 0f)
                 {
                     current = i;
-                    store.SetInt(LastRoomKey, i);
+                    last.Write(store, i);
                     break;
                 }
             }
@@ -79,7 +80,7 @@ public sealed class RoomNavigator : Component
     }
 
     /// <summary>Writes the remembered room (and every other setting) to disk.</summary>
-    public void SaveCurrentRoom() => loop.settings.Flush();
+    public void SaveCurrentRoom() => loop.autosave.WriteSettingsNow();
 
     protected override void OnLevelStart() => LoadCurrentRoom();
 
@@ -88,7 +89,15 @@ public sealed class RoomNavigator : Component
     protected override void OnDestroyed() => Persist();
 
     // After the fatal ending the next start must pick the room at x 0 again.
-    private void Persist() => GameManagement.FlushSettings(loop.settings, LastRoomKey);
+    private void Persist()
+    {
+        if (!GameManagement.canSave)
+        {
+            GameSettings.lastRoom.Forget(loop.settings);
+        }
+
+        SaveCurrentRoom();
+    }
 
     private float RoomX(int index) => rooms[index]?.position.X ?? 0f;
 

@@ -164,7 +164,7 @@ public sealed class WelcomeHints : Component
         var store = loop.settings;
         for (var i = 0; i < PlayedKeys.Length; i++)
         {
-            if (store.HasKey(PlayedKeys[i]))
+            if (GameSettings.HighScore(PlayedKeys[i]).IsStored(store))
             {
                 return true;
             }
@@ -240,7 +240,7 @@ public sealed class WelcomeHints : Component
         Array.Clear(done);
         watching = false;
         decided = true;
-        loop.settings.DeleteKey(SeenKey);
+        GameSettings.hintsSeen.Forget(loop.settings);
         Watch();
         MoveOn(0);
     }
@@ -257,12 +257,13 @@ public sealed class WelcomeHints : Component
         var store = loop.settings;
 
         // A pet saved by a game from before the hints were kept step by step is no new player's.
-        if (store.HasKey(SeenKey) || (pet.loadedFromSave && !store.HasKey(DoneKey)))
+        var hintsDone = GameSettings.hintsDone;
+        if (GameSettings.hintsSeen.IsStored(store) || (pet.loadedFromSave && !hintsDone.IsStored(store)))
         {
             return;
         }
 
-        var kept = store.GetInt(DoneKey, 0);
+        var kept = hintsDone.Read(store);
         for (var i = 0; i < done.Length; i++)
         {
             done[i] = (kept & (1 << i)) != 0;
@@ -300,9 +301,9 @@ public sealed class WelcomeHints : Component
         shownKey = -1;
         card?.SetActive(false);
         var store = loop.settings;
-        store.SetInt(SeenKey, 1);
-        store.DeleteKey(DoneKey);
-        store.Flush();
+        GameSettings.hintsSeen.Write(store, true);
+        GameSettings.hintsDone.Forget(store);
+        loop.autosave.WriteSettingsNow();
     }
 
     private void Keep()
@@ -317,10 +318,11 @@ public sealed class WelcomeHints : Component
         }
 
         var store = loop.settings;
-        if (!store.HasKey(DoneKey) || store.GetInt(DoneKey) != mask)
+        var hintsDone = GameSettings.hintsDone;
+        if (!hintsDone.IsStored(store) || hintsDone.Read(store) != mask)
         {
-            store.SetInt(DoneKey, mask);
-            store.Flush();
+            hintsDone.Write(store, mask);
+            loop.autosave.WriteSettingsNow();
         }
     }
 

@@ -68,7 +68,11 @@ public static class LocalizationSystem
     public static void SetNewLanguage(Language language)
     {
         currentLanguage = language;
-        loop?.settings.SetInt(LanguageKey, (int)language);
+        if (loop is { } game)
+        {
+            GameSettings.playerLang.Write(game.settings, (int)language);
+        }
+
         languageIsSet = false;
         SetLanguage();
         if (loop is { } l && l.levels.activeLevelIndex >= 0)
@@ -106,17 +110,18 @@ public static class LocalizationSystem
             return;
         }
 
-        if (store.HasKey(LanguageKey))
+        var lang = GameSettings.playerLang;
+        if (lang.IsStored(store))
         {
             // An unknown stored number would select no column; such a value falls back to English.
-            var stored = store.GetInt(LanguageKey);
+            var stored = lang.Read(store);
             currentLanguage = Enum.IsDefined(typeof(Language), stored) ? (Language)stored : Language.ENGLISH;
             return;
         }
 
         var system = loop?.platform.systemLanguage ?? string.Empty;
         currentLanguage = system == "Spanish" ? Language.SPANISH : Language.ENGLISH;
-        store.SetInt(LanguageKey, (int)currentLanguage);
+        lang.Write(store, (int)currentLanguage);
     }
 
     private static string FixKeyTypos(string key)

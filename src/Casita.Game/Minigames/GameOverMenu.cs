@@ -1,5 +1,6 @@
 using System.Globalization;
 using Casita.Engine.UI;
+using Casita.Game.Settings;
 
 namespace Casita.Game.Minigames;
 
@@ -123,16 +124,16 @@ public sealed class GameOverMenu : Component
             return;
         }
 
-        var key = m.currentGame;
+        var best = GameSettings.HighScore(m.currentGame);
         var store = loop.settings;
-        if (!store.HasKey(key) || m.points > store.GetInt(key))
+        if (!best.IsStored(store) || m.points > best.Read(store))
         {
             SetHighscore();
         }
 
         if (maxPoints != null)
         {
-            maxPoints.text = store.GetInt(key).ToString(CultureInfo.InvariantCulture);
+            maxPoints.text = best.Read(store).ToString(CultureInfo.InvariantCulture);
         }
     }
 
@@ -147,7 +148,7 @@ public sealed class GameOverMenu : Component
         var key = m.currentGame;
         var service = PlayServices.script;
         var identifier = service?.GetIDByMinigameName(key) ?? string.Empty;
-        loop.settings.SetInt(key, m.points);
+        GameSettings.HighScore(key).Write(loop.settings, m.points);
         if (service != null)
         {
             service.AddScoreToLeaderboard(m.points, identifier);

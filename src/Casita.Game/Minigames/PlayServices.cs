@@ -1,4 +1,5 @@
 using Casita.Engine.Services;
+using Casita.Game.Settings;
 
 namespace Casita.Game.Minigames;
 
@@ -66,12 +67,13 @@ public sealed class PlayServices : Component
     {
         foreach (var game in Minigames)
         {
-            if (!store.HasKey(game))
+            var kept = GameSettings.HighScore(game);
+            if (!kept.IsStored(store))
             {
                 continue;
             }
 
-            var best = store.GetInt(game);
+            var best = kept.Read(store);
             var id = GetIDByMinigameName(game);
             if (BoardBest(client.LoadLeaderboard(id)) < best)
             {

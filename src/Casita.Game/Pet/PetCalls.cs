@@ -35,7 +35,10 @@ public sealed class PetCalls : Component
     }
 
     /// <summary>Whether the player lets the pet call: on unless turned off in the settings.</summary>
-    public static bool IsOn(SettingsStore store) => store.GetInt(SettingsKeys.PetCalls, 1) != 0;
+    public static bool IsOn(SettingsStore store) => GameSettings.petCalls.Read(store);
+
+    /// <summary>The player's choice from the settings window.</summary>
+    public static void SetOn(SettingsStore store, bool on) => GameSettings.petCalls.Write(store, on);
 
     protected override void OnFrame()
     {

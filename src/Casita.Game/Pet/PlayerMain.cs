@@ -305,7 +305,7 @@ public partial class PlayerMain : Component, IAutosaved
         sleepVal = states.sleep;
 
         loadedFromSave = true;
-        var savedUtc = SavedUtc(loop.clock, states.lastGameTick, loop.settings.GetString(SavedUtcKey));
+        var savedUtc = SavedUtc(loop.clock, states.lastGameTick, Settings.GameSettings.petSavedUtc.Read(loop.settings));
         timeAway = Since(loop.clock.UtcNow, savedUtc);
         timeClosed = Since(RunStart(loop.clock, GameManagement.runStartedUtc), savedUtc);
         var h = NeedRules.StepsAway(timeAway);
@@ -327,7 +327,7 @@ public partial class PlayerMain : Component, IAutosaved
         }
     }
 
-    /// <summary>Where the universal moment of the pet's last save is kept beside the settings; see <see cref="Settings.SettingsKeys.PetSavedUtc"/>.</summary>
+    /// <summary>Where the universal moment of the pet's last save is kept beside the settings; see <see cref="Settings.GameSettings.petSavedUtc"/>.</summary>
     public const string SavedUtcKey = Settings.SettingsKeys.PetSavedUtc;
 
     /// <summary>
@@ -433,7 +433,7 @@ public partial class PlayerMain : Component, IAutosaved
         }
 
         // The file's format stays as it is; the moment goes with the settings' next write.
-        loop.settings.SetString(SavedUtcKey, FormatSavedUtc(local, utc));
+        Settings.GameSettings.petSavedUtc.Write(loop.settings, FormatSavedUtc(local, utc));
         return true;
     }
 

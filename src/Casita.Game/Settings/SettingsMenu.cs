@@ -43,33 +43,20 @@ public sealed class SettingsMenu : Component
         }
     }
 
-    protected override void OnSwitchedOff() => loop.settings.Flush();
+    protected override void OnSwitchedOff() => loop.autosave.WriteSettingsNow();
 
-    protected override void OnDestroyed() => loop.settings.Flush();
+    protected override void OnDestroyed() => loop.autosave.WriteSettingsNow();
 
     public void SetSFXVolume(float level)
     {
-        Unmute();
+        MuteKey.Unmute(loop);
         AudioManagement.script?.SetSFXVolume(level);
     }
 
     public void SetMusicVolume(float level)
     {
-        Unmute();
+        MuteKey.Unmute(loop);
         AudioManagement.script?.SetMusicVolume(level);
-    }
-
-    /// <summary>
-    /// A player who moves a volume wants to hear it: the M key's silence (remembered from an earlier
-    /// run, perhaps) would make the slider seem to do nothing.
-    /// </summary>
-    private void Unmute()
-    {
-        if (loop.audio.muted)
-        {
-            loop.audio.muted = false;
-            loop.settings.SetInt(MuteKey.MutedKey, 0);
-        }
     }
 
     public void SetLanguage(int lang) => LocalizationSystem.SetNewLanguage((Language)lang);
@@ -86,7 +73,7 @@ public sealed class SettingsMenu : Component
         }
     }
 
-    public void SetPetCalls(bool value) => loop.settings.SetInt(SettingsKeys.PetCalls, value ? 1 : 0);
+    public void SetPetCalls(bool value) => Pet.PetCalls.SetOn(loop.settings, value);
 
     /// <summary>
     /// Sets the toggle to the stored choice; wired to the consent window opening and closing, which
@@ -96,7 +83,7 @@ public sealed class SettingsMenu : Component
     {
         if (personalizedAds != null && !personalizedAds.isDestroyed)
         {
-            personalizedAds.SetIsOnWithoutNotify(loop.settings.GetInt(AdsManagement.PersonalizedAdsKey) == 1);
+            personalizedAds.SetIsOnWithoutNotify(GameSettings.personalizedAds.Read(loop.settings));
         }
     }
 
@@ -114,8 +101,8 @@ public sealed class SettingsMenu : Component
         var store = loop.settings;
 
         // Showing the stored levels is not a change of level: nothing is written back.
-        sfxSlider?.SetValueWithoutNotify(AudioManagement.StoredLevel(store, AudioManagement.SfxVolumeKey));
-        musicSlider?.SetValueWithoutNotify(AudioManagement.StoredLevel(store, AudioManagement.MusicVolumeKey));
+        sfxSlider?.SetValueWithoutNotify(GameSettings.sfxVolume.Read(store));
+        musicSlider?.SetValueWithoutNotify(GameSettings.musicVolume.Read(store));
         petCalls?.SetIsOnWithoutNotify(Pet.PetCalls.IsOn(store));
 
         if (AdsManagement.IsFromEU())
@@ -125,7 +112,7 @@ public sealed class SettingsMenu : Component
             noEUreplacement?.SetActive(false);
 
             // Without notifying: showing the stored choice must neither open the consent window nor store a refusal.
-            personalizedAds?.SetIsOnWithoutNotify(store.GetInt(AdsManagement.PersonalizedAdsKey) == 1);
+            personalizedAds?.SetIsOnWithoutNotify(GameSettings.personalizedAds.Read(store));
         }
     }
 }

@@ -17,7 +17,7 @@ public partial class EconomySystem : Component
     public const string MoneyKey = SettingsKeys.PlayerMoney;
 
     /// <summary>The balance of a first start, before anything is stored.</summary>
-    public const int FirstStartMoney = SettingsKeys.FirstStartMoney;
+    public const int FirstStartMoney = GameSettings.FirstStartMoney;
 
     public static EconomySystem? script;
     public Text? display;
@@ -56,9 +56,9 @@ public partial class EconomySystem : Component
 
             // Without a holder the coins still reach the store, so no earning is ever lost.
             var store = alive ? holder!.loop.settings : GameManagement.runningLoop?.settings;
-            if (!keepStoredValue)
+            if (!keepStoredValue && store != null)
             {
-                store?.SetInt(MoneyKey, money);
+                GameSettings.playerMoney.Write(store, money);
             }
         }
     }
@@ -75,7 +75,8 @@ public partial class EconomySystem : Component
     public void LoadMoney()
     {
         var store = loop.settings;
-        if (store.HasKey(MoneyKey) && !store.TryGetInt(MoneyKey, out _))
+        var balance = GameSettings.playerMoney;
+        if (balance.IsStored(store) && !balance.TryRead(store, out _))
         {
             // Coins stored as some other kind of value: the player starts with the first start's coins,
             // and the stored value is left alone until the balance really changes.
@@ -86,19 +87,19 @@ public partial class EconomySystem : Component
             return;
         }
 
-        currentMoney = store.HasKey(MoneyKey) ? store.GetInt(MoneyKey) : FirstStartMoney;
+        currentMoney = balance.Read(store);
     }
 
     private static bool keepStoredValue;
 
-    public void SaveMoney() => loop.settings.Flush();
+    public void SaveMoney() => loop.autosave.WriteSettingsNow();
 
     /// <summary>A purchase's balance goes to disk right after its item's file, not a second later.</summary>
     public static void SaveBalanceNow()
     {
         if (GameManagement.canSave && GameManagement.runningLoop is { } l)
         {
-            l.settings.Flush();
+            l.autosave.WriteSettingsNow();
         }
     }
 
@@ -106,7 +107,16 @@ public partial class EconomySystem : Component
 
     protected override void OnDestroyed() => Persist();
 
-    private void Persist() => GameManagement.FlushSettings(loop.settings, MoneyKey);
+    // After the fatal ending the next start must begin with the first start's coins again.
+    private void Persist()
+    {
+        if (!GameManagement.canSave)
+        {
+            GameSettings.playerMoney.Forget(loop.settings);
+        }
+
+        SaveMoney();
+    }
 
     // Balances are few and small; caching the last text keeps a steady frame free of allocation.
     private static int cachedValue = -1;

@@ -1,5 +1,6 @@
 using Casita.Engine.UI;
 using Casita.Game.Audio;
+using Casita.Game.Settings;
 
 namespace Casita.Game.UI;
 
@@ -33,8 +34,7 @@ public sealed class MutedMarks : Component
         }
 
         var store = loop.settings;
-        return AtTheBottom(AudioManagement.StoredLevel(store, AudioManagement.SfxVolumeKey))
-            && AtTheBottom(AudioManagement.StoredLevel(store, AudioManagement.MusicVolumeKey));
+        return AtTheBottom(GameSettings.sfxVolume.Read(store)) && AtTheBottom(GameSettings.musicVolume.Read(store));
     }
 
     // The slider's bottom is a level of 0.0001, -80 dB, which the mixer treats as no sound.
