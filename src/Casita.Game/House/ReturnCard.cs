@@ -20,17 +20,30 @@ public sealed class ReturnCard : Component
     public Text? awayText;
     public Text? needText;
 
+    private PlayerMain? pet;
+
+    // The needs as the pet's notice last told them, and whether it has told the load is over.
+    private Needs needs;
+    private bool loaded;
     private bool decided;
 
+    /// <summary>Tells of this pet's return: its notice says when the load is over and what it needs then.</summary>
+    public void Follow(PlayerMain from)
+    {
+        pet = from;
+        from.needsChanged.AddListener(NeedsChanged);
+    }
+
+    private void NeedsChanged(NeedsChange change)
+    {
+        loaded |= change.need == ChangedNeed.All;
+        needs = change.needs;
+    }
+
+    // Decided in the first frame after the load, as the frame's steps have left the needs, not at the notice itself.
     protected override void OnFrame()
     {
-        if (decided)
-        {
-            return;
-        }
-
-        var pet = PlayerMain.player;
-        if (!PlayerMain.statsLoaded || pet == null)
+        if (decided || !loaded || pet == null)
         {
             return;
         }
@@ -48,7 +61,7 @@ public sealed class ReturnCard : Component
 
         if (needText != null)
         {
-            needText.text = LocalizationSystem.GetLocalizedText("_RETURN_NEEDS") + " " + LocalizationSystem.GetLocalizedText(NeedKey(pet));
+            needText.text = LocalizationSystem.GetLocalizedText("_RETURN_NEEDS") + " " + LocalizationSystem.GetLocalizedText(NeedKey(needs));
         }
 
         window?.SetActive(true);
@@ -67,7 +80,9 @@ public sealed class ReturnCard : Component
     }
 
     /// <summary>The key of what the pet needs most: its lowest need under 50, else a bath when dirty, else nothing.</summary>
-    public static string NeedKey(PlayerMain pet) => NeedRules.MostUrgent(pet.needs, NeedRules.WorthTellingBelow, countFun: true) switch
+    public static string NeedKey(PlayerMain pet) => NeedKey(pet.needs);
+
+    public static string NeedKey(in Needs needs) => NeedRules.MostUrgent(needs, NeedRules.WorthTellingBelow, countFun: true) switch
     {
         UrgentNeed.Food => "_NEED_FOOD",
         UrgentNeed.Health => "_NEED_HEALTH",

@@ -38,12 +38,19 @@ internal static class HouseLevel
         var ending = EndingArea.Build(loop, art, sounds, ui, kitchen.food);
         var shortcuts = KeysArea.Build(loop, art, ui);
 
-        // The pet shows its needs on the HUD's bars and signs, and looks up at the canvas.
+        // The pet shows its needs on the HUD's bars and signs, and looks up at the canvas. Its bars
+        // follow the needs it links them to; the bars' feedback and the return card hear its notice too.
         pet.life.canvas = ui.canvas;
         pet.main.hungerStat = hud.bars[0];
         pet.main.healthStat = hud.bars[1];
         pet.main.happinessStat = hud.bars[2];
         pet.main.energyStat = hud.bars[3];
+        foreach (var feedback in hud.feedback)
+        {
+            feedback.Follow(pet.main);
+        }
+
+        hud.returnCard.Follow(pet.main);
         pet.life.thought = hud.thought;
         pet.life.thoughtPicture = hud.thoughtPicture;
         pet.life.funReward = hud.funReward;

@@ -21,13 +21,16 @@ internal static class HudArea
     internal static readonly Vector2 BalanceSize = new(190f, 100f);
 
     /// <param name="bars">Food, health, fun and energy, for the pet to fill.</param>
+    /// <param name="feedback">What each bar says beyond its fill, in the same order, for the pet to tell of its needs.</param>
     /// <param name="moneyPanel">The coin counter's frame, for the "+" button beside it.</param>
     /// <param name="thought">The pet's thought when a need runs low, with the picture of the need.</param>
     /// <param name="coinReward">The "+1" of a coin the pet paid, and the fun a run brought.</param>
     /// <param name="petCard">The pet's numbers while the pointer rests on it.</param>
     /// <param name="hints">A new player's hints, for the areas whose doings they watch.</param>
+    /// <param name="returnCard">The card that welcomes a player back, for the pet to tell when its load is over.</param>
     internal sealed record Parts(
         StatusIcon[] bars,
+        StatusBarFeedback[] feedback,
         EconomySystem economy,
         RectTransform moneyPanel,
         GameObject thought,
@@ -35,7 +38,8 @@ internal static class HudArea
         FloatingReward coinReward,
         FloatingReward funReward,
         PetCard petCard,
-        WelcomeHints hints);
+        WelcomeHints hints,
+        ReturnCard returnCard);
 
     public static Parts Build(FrameLoop loop, GameArt art, GameSounds sounds, HouseCanvas ui)
     {
@@ -43,6 +47,7 @@ internal static class HudArea
         var names = new[] { "FoodBar", "HealthBar", "FunBar", "EnergyBar" };
         var needNames = new[] { PetCard.FoodKey, PetCard.HealthKey, PetCard.FunKey, PetCard.EnergyKey };
         var bars = new StatusIcon[4];
+        var feedbacks = new StatusBarFeedback[4];
         var strip = UiKit.Image(loop, "StatusStrip", ui.hudLayer, art.panel, new() { anchor = UiKit.TopLeft, position = new(300f, -140f), size = new(560f, 240f), color = new Color(1f, 1f, 1f, 0.85f) });
         strip.raycastTarget = false;
         for (var i = 0; i < 4; i++)
@@ -84,6 +89,7 @@ internal static class HudArea
             feedback.nameText = needName;
             feedback.nameKey = needNames[i];
             feedback.valueTag = tag.gameObject;
+            feedbacks[i] = feedback;
         }
 
         var money = UiKit.Image(loop, "Money", ui.hudLayer, art.panel, new() { anchor = UiKit.TopRight, position = new(-290f, -90f), size = new(400f, 120f), color = new Color(1f, 1f, 1f, 0.85f) });
@@ -102,12 +108,12 @@ internal static class HudArea
 
         var signs = BuildPetSigns(loop, art, ui);
         var petCard = BuildPetCard(loop, art, ui);
-        var hints = BuildWelcome(loop, art, ui);
-        return new Parts(bars, economy, (RectTransform)money.transform, signs.thought, signs.picture, signs.coin, signs.fun, petCard, hints);
+        var (hints, returnCard) = BuildWelcome(loop, art, ui);
+        return new Parts(bars, feedbacks, economy, (RectTransform)money.transform, signs.thought, signs.picture, signs.coin, signs.fun, petCard, hints, returnCard);
     }
 
     /// <summary>A first start's hints, and the card that welcomes a player back after an hour or more.</summary>
-    private static WelcomeHints BuildWelcome(FrameLoop loop, GameArt art, HouseCanvas ui)
+    private static (WelcomeHints hints, ReturnCard card) BuildWelcome(FrameLoop loop, GameArt art, HouseCanvas ui)
     {
 
         var card = UiKit.Image(loop, "Hints", ui.hudLayer, art.panel, new() { position = new(0f, 600f), size = new(960f, 150f), color = UiKit.Paper });
@@ -136,7 +142,7 @@ internal static class HudArea
         welcome.window = window.gameObject;
         welcome.awayText = away;
         welcome.needText = need;
-        return hints;
+        return (hints, welcome);
     }
 
     /// <summary>What the pet says without words: its thought when a need runs low, and the "+1" of a coin it paid.</summary>

@@ -173,8 +173,9 @@ internal static class PetArea
         pet.mouths = mouths;
         pet.zZz = zzz;
 
-        petObj.AddComponent<PetCalls>();
+        petObj.AddComponent<PetCalls>().Follow(pet);
         var life = petObj.AddComponent<PetLife>();
+        life.Follow(pet);
         life.body = body.transform;
         life.areaCenter = HouseLayout.PetOnCanvas;
         life.areaSize = HouseLayout.PetSizeOnCanvas * 0.8f;

@@ -28,6 +28,10 @@ public sealed class PetCalls : Component
     private readonly int[] lastSeen = new int[CallKeys.Length];
     private bool seen;
 
+    // What the pet's notice last said; a fall is still looked for once a frame, as the needs stand then.
+    private Needs needs;
+    private bool loaded;
+
     internal static void ResetStatics()
     {
         Array.Clear(lastCall);
@@ -40,10 +44,18 @@ public sealed class PetCalls : Component
     /// <summary>The player's choice from the settings window.</summary>
     public static void SetOn(SettingsStore store, bool on) => GameSettings.petCalls.Write(store, on);
 
+    /// <summary>Hears the pet's notice of its needs, from before the load on.</summary>
+    public void Follow(PlayerMain pet) => pet.needsChanged.AddListener(NeedsChanged);
+
+    private void NeedsChanged(NeedsChange change)
+    {
+        loaded |= change.need == ChangedNeed.All;
+        needs = change.needs;
+    }
+
     protected override void OnFrame()
     {
-        var pet = PlayerMain.player;
-        if (pet == null || !PlayerMain.statsLoaded)
+        if (!loaded)
         {
             // The load's own assignments (and its catch-up of the time away) are no fall to call about.
             seen = false;
@@ -52,7 +64,7 @@ public sealed class PetCalls : Component
 
         for (var i = 0; i < lastSeen.Length; i++)
         {
-            var value = Need(pet, i);
+            var value = Need(needs, i);
             if (seen && value < lastSeen[i] && NeedRules.IsLow(value))
             {
                 Fell(i);
@@ -64,12 +76,12 @@ public sealed class PetCalls : Component
         seen = true;
     }
 
-    private static int Need(PlayerMain pet, int index) => index switch
+    private static int Need(in Needs needs, int index) => index switch
     {
-        0 => pet.foodVal,
-        1 => pet.healthVal,
-        2 => pet.funVal,
-        _ => pet.energyVal,
+        0 => needs.food,
+        1 => needs.health,
+        2 => needs.fun,
+        _ => needs.energy,
     };
 
     private void Fell(int need)

@@ -111,6 +111,11 @@ public sealed class PetLife : Component
     public GameObject? hideOnStage;
 
     private PlayerMain? pet;
+
+    // What the pet's notice last said: whether the load is over, the food, and the need to think of.
+    private bool loaded;
+    private int food;
+    private Need urgent;
     private float baseY;
     private float stageMix;
     private float sinceSquish = float.MaxValue;
@@ -204,6 +209,16 @@ public sealed class PetLife : Component
         }
     }
 
+    /// <summary>Hears the pet's notice of its needs, from before the load on.</summary>
+    public void Follow(PlayerMain from) => from.needsChanged.AddListener(NeedsChanged);
+
+    private void NeedsChanged(NeedsChange change)
+    {
+        loaded |= change.need == ChangedNeed.All;
+        food = change.needs.food;
+        urgent = MostUrgent(change.needs);
+    }
+
     /// <summary>Shakes the water off: just washed.</summary>
     public void Shake() => sinceShake = 0f;
 
@@ -252,7 +267,7 @@ public sealed class PetLife : Component
 
     // The food as it stood before anything this frame could feed the pet: a meal from the food's
     // drop comes in the UI step, one from a key in a frame step, and both come after this.
-    protected override void OnAfterFrame() => foodBefore = pet != null && PlayerMain.statsLoaded ? pet.foodVal : -1;
+    protected override void OnAfterFrame() => foodBefore = pet != null && loaded ? food : -1;
 
     protected override void OnSwitchedOff()
     {
@@ -269,7 +284,7 @@ public sealed class PetLife : Component
     /// <summary>A light that comes on is seen here, as the pet's sleep flag changes: the light, a key and a load all set it.</summary>
     private void WatchStates()
     {
-        if (pet == null || !PlayerMain.statsLoaded)
+        if (pet == null || !loaded)
         {
             return;
         }
@@ -415,7 +430,7 @@ public sealed class PetLife : Component
 
     private void ShowFunBonus()
     {
-        if (bonusShown || pet == null || !PlayerMain.statsLoaded)
+        if (bonusShown || pet == null || !loaded)
         {
             return;
         }
@@ -534,7 +549,7 @@ public sealed class PetLife : Component
 
     private void ShowNeed()
     {
-        var need = pet == null || !PlayerMain.statsLoaded || pet.sleepVal || stageMix > 0f ? Need.None : MostUrgent(pet);
+        var need = pet == null || !loaded || pet.sleepVal || stageMix > 0f ? Need.None : urgent;
         if (need == shownNeed)
         {
             return;
@@ -555,7 +570,9 @@ public sealed class PetLife : Component
     }
 
     /// <summary>The lowest of health, food and energy under 20; else dirt; else nothing. Fun has no picture to think of.</summary>
-    public static Need MostUrgent(PlayerMain pet) => NeedRules.MostUrgent(pet.needs, NeedRules.LowBelow, countFun: false) switch
+    public static Need MostUrgent(PlayerMain pet) => MostUrgent(pet.needs);
+
+    public static Need MostUrgent(in Needs needs) => NeedRules.MostUrgent(needs, NeedRules.LowBelow, countFun: false) switch
     {
         UrgentNeed.Food => Need.Hungry,
         UrgentNeed.Health => Need.Sick,

@@ -4,6 +4,9 @@ namespace Casita.Game.Pet;
 /// <summary>The pet's face: mood mouth, open mouth, eyelids, sleeping face and the fat stretch.</summary>
 public partial class PlayerMain
 {
+    // The face is told of the needs as every other reader is, and first: it is the pet's own.
+    public PlayerMain() => needsChanged.AddListener(ShowOnFace);
+
     /// <summary>Shows exactly the given mouth.</summary>
     public void ChangeMouth(Mouth mouth)
     {
@@ -24,6 +27,19 @@ public partial class PlayerMain
         if (eyeLids.Length > 1)
         {
             eyeLids[1]?.SetActive(down);
+        }
+    }
+
+    /// <summary>The mood mouth after every assignment of fun, the eyelids after every assignment of energy.</summary>
+    private void ShowOnFace(NeedsChange change)
+    {
+        if (change.need == ChangedNeed.Fun)
+        {
+            ChooseMoodMouth(change.needs.fun);
+        }
+        else if (change.need == ChangedNeed.Energy)
+        {
+            SetEyeLidsFromEnergy(change.needs.energy);
         }
     }
 

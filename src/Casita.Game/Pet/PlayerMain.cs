@@ -80,13 +80,14 @@ public partial class PlayerMain : Component, IAutosaved
             cleanSkin?.SetActive(value);
             Changed(clean != value);
             clean = value;
+            Notify(ChangedNeed.Clean);
         }
     }
 
     public int foodVal
     {
         get => food;
-        set => Changed(SetNeed(ref food, value, hungerStat));
+        set => Changed(SetNeed(ref food, value, ChangedNeed.Food));
     }
 
     public int fatVal
@@ -119,7 +120,7 @@ public partial class PlayerMain : Component, IAutosaved
     public int healthVal
     {
         get => health;
-        set => Changed(SetNeed(ref health, value, healthStat));
+        set => Changed(SetNeed(ref health, value, ChangedNeed.Health));
     }
 
     public int funVal
@@ -127,9 +128,7 @@ public partial class PlayerMain : Component, IAutosaved
         get => fun;
         set
         {
-            var changed = SetNeed(ref fun, value, happinessStat);
-            ChooseMoodMouth(fun);
-            Changed(changed);
+            Changed(SetNeed(ref fun, value, ChangedNeed.Fun));
         }
     }
 
@@ -149,14 +148,20 @@ public partial class PlayerMain : Component, IAutosaved
         get => energy;
         set
         {
-            var changed = SetNeed(ref energy, value, energyStat);
-            SetEyeLidsFromEnergy(energy);
-            Changed(changed);
+            Changed(SetNeed(ref energy, value, ChangedNeed.Energy));
         }
     }
 
     /// <summary>The needs as they stand, for the rules in <see cref="NeedRules"/>.</summary>
     public Needs needs => new(food, health, fun, energy, clean);
+
+    /// <summary>
+    /// The one notice of the needs: raised after every assignment of a need or of the clean flag (the
+    /// same value again included: the face and the bars have always been shown it again), and once
+    /// more when the level-start load is over. The bars, the face, the thought, the calls, the bars'
+    /// feedback and the return card take the needs from it rather than asking the pet each frame.
+    /// </summary>
+    public AuthoredEvent<NeedsChange> needsChanged { get; } = new();
 
     /// <summary>The mood mouth last chosen from fun (the open mouth may cover it).</summary>
     public Mouth moodMouth => currentMouth;
@@ -179,14 +184,16 @@ public partial class PlayerMain : Component, IAutosaved
     /// <summary>The minigame's fun bonus that the last load took in place of the fun decay; 0 when none.</summary>
     public int funBonusTaken { get; private set; }
 
-    /// <summary>A need takes its new value and its bar shows it; true when the value changed.</summary>
-    private bool SetNeed(ref int need, int value, StatusIcon? bar)
+    /// <summary>A need takes its new value and everyone who shows it is told; true when the value changed.</summary>
+    private bool SetNeed(ref int need, int value, ChangedNeed which)
     {
         var old = need;
         need = Need(need, value);
-        bar?.UpdateStatusBar(need);
+        Notify(which);
         return old != need;
     }
+
+    private void Notify(ChangedNeed which) => needsChanged.Invoke(new NeedsChange(needs, which));
 
     /// <summary>Clamps a need and pays a coin when it is filled up to 100 from below; the caller stores it, then shows it.</summary>
     private int Need(int previous, int value)
@@ -210,6 +217,12 @@ public partial class PlayerMain : Component, IAutosaved
     {
         statsLoaded = false;
         player = this;
+
+        // The bars linked to the pet follow its notice from here on, before the load shows them anything.
+        hungerStat?.Follow(this, ChangedNeed.Food);
+        healthStat?.Follow(this, ChangedNeed.Health);
+        happinessStat?.Follow(this, ChangedNeed.Fun);
+        energyStat?.Follow(this, ChangedNeed.Energy);
     }
 
     protected override void OnLevelStart()
@@ -217,6 +230,7 @@ public partial class PlayerMain : Component, IAutosaved
         LoadStats(savePath);
         StartRoutine(UpdateStates());
         statsLoaded = true;
+        Notify(ChangedNeed.All);
 
         // The caught-up needs (and the coins the catch-up paid) go to disk at once: a crash before
         // the first tick must not catch the same time up, and pay for it, a second time.
@@ -324,6 +338,7 @@ public partial class PlayerMain : Component, IAutosaved
             dirtySkin?.SetActive(true);
             cleanSkin?.SetActive(false);
             clean = false;
+            Notify(ChangedNeed.Clean);
         }
     }
 

@@ -31,6 +31,8 @@ public sealed class StatusBarFeedback : Component
     /// <summary>What is shown while the pointer rests on the bar (the label and its ground); the label alone when unset.</summary>
     public GameObject? valueTag;
 
+    // Its bar's need as the pet's notice last told it; -1 before it has told one.
+    private int value = -1;
     private int shownNumber = -1;
     private bool named;
     private bool beating;
@@ -38,9 +40,19 @@ public sealed class StatusBarFeedback : Component
     /// <summary>True while the pointer rests on the bar.</summary>
     public bool hovered { get; private set; }
 
+    /// <summary>Hears the pet's notice of its needs; the beat and the number are the frames' own and read what it said.</summary>
+    public void Follow(PlayerMain pet) => pet.needsChanged.AddListener(NeedsChanged);
+
+    private void NeedsChanged(NeedsChange change)
+    {
+        if (icon != null && icon.need == change.need)
+        {
+            value = NeedRules.Clamp(change.value);
+        }
+    }
+
     protected override void OnFrame()
     {
-        var value = icon != null ? icon.shownValue : -1;
         Beat(value >= 0 && NeedRules.IsCritical(value));
         ShowNumber(value);
     }

@@ -3,8 +3,9 @@ using Casita.Engine.UI;
 namespace Casita.Game.Pet;
 
 /// <summary>
-/// One status bar: the fill's upper edge and colour follow a value from 0 to 100. The fill's colour
-/// is written here only, its band's and, when the bar's feedback finds the need critical, red.
+/// One status bar: the fill's upper edge and colour follow a value from 0 to 100, the value of the
+/// need its pet hands it, taken from the pet's notice of its needs. The fill's colour is written here
+/// only, its band's and, when the bar's feedback finds the need critical, red.
 /// </summary>
 public sealed class StatusIcon : Component
 {
@@ -17,14 +18,34 @@ public sealed class StatusIcon : Component
     public RectTransform? fill;
     private Image? fillImage;
 
-    /// <summary>The value the bar shows now; -1 before it has shown one.</summary>
-    public int shownValue { get; private set; } = -1;
+    private PlayerMain? pet;
+    private Action<NeedsChange>? show;
+
+    /// <summary>The need the bar shows, once a pet has handed it one; none before.</summary>
+    public ChangedNeed? need { get; private set; }
 
     protected override void OnCreated() => fillImage = fill?.gameObject.GetComponent<Image>();
 
+    /// <summary>Shows <paramref name="shown"/> of <paramref name="from"/> from now on, each time the pet's notice tells of it.</summary>
+    public void Follow(PlayerMain from, ChangedNeed shown)
+    {
+        show ??= Show;
+        pet?.needsChanged.RemoveListener(show);
+        pet = from;
+        need = shown;
+        from.needsChanged.AddListener(show);
+    }
+
+    private void Show(NeedsChange change)
+    {
+        if (change.need == need)
+        {
+            UpdateStatusBar(change.value);
+        }
+    }
+
     public void UpdateStatusBar(int stat)
     {
-        shownValue = NeedRules.Clamp(stat);
         if (fillImage != null && NeedRules.TryBandColor(stat, out var color))
         {
             fillImage.color = color;
