@@ -14,12 +14,10 @@ namespace Casita.Game.Pet;
 /// shown, catch-up from the clock when the house starts again, and the face that shows it all.
 /// Every change goes through the properties, which clamp, pay coins and refresh the face.
 /// </summary>
-public partial class PlayerMain : Component, IAutosaved
+public partial class PlayerMain : AutosavedFile<PlayerMain.PlayerStates>
 {
     /// <summary>Marks a statistic as not loaded yet: above every valid value.</summary>
     internal const int NotLoaded = 696969;
-
-    public const string SaveFileName = "/PlayerStatus.vek";
 
     public enum Mouth
     {
@@ -63,7 +61,7 @@ public partial class PlayerMain : Component, IAutosaved
         funToSum = 0;
     }
 
-    public string savePath => loop.paths.dataDirectory + SaveFileName;
+    public override string savePath => loop.paths.dataDirectory + SaveFiles.pet.fileName;
 
     public bool cleanVal
     {
@@ -223,40 +221,20 @@ public partial class PlayerMain : Component, IAutosaved
         Changed(true);
     }
 
-    /// <summary>Every change of the pet reaches the disk within seconds, the tick's included; a value assigned again is none.</summary>
-    private void Changed(bool differs)
-    {
-        if (differs && statsLoaded && player == this)
-        {
-            loop.autosave.MarkDirty(this);
-        }
-    }
+    protected override SaveFile<PlayerStates> file => SaveFiles.pet;
 
-    string IAutosaved.autosaveFile => savePath;
-
-    bool IAutosaved.WriteAutosave() => !GameManagement.canSave || !statsLoaded || player != this || WriteStats(savePath);
+    // Construction values must never reach the file: before the load there is nothing to keep.
+    // Only the registered pet saves, so a stray second pet can never overwrite the real one.
+    protected override bool maySave => statsLoaded && player == this;
 
     protected override void OnAfterFrame() => FollowCamera();
 
-    protected override void OnSwitchedOff() => SaveIfLoaded();
-
     protected override void OnDestroyed()
     {
-        SaveIfLoaded();
-        loop.autosave.Forget(this);
+        base.OnDestroyed();
         if (player == this)
         {
             player = null;
-        }
-    }
-
-    private void SaveIfLoaded()
-    {
-        // Construction values must never reach the file: before the load there is nothing to keep.
-        // Only the registered pet saves, so a stray second pet can never overwrite the real one.
-        if (GameManagement.canSave && statsLoaded && player == this && WriteStats(savePath))
-        {
-            loop.autosave.Written(this);
         }
     }
 
@@ -399,22 +377,26 @@ public partial class PlayerMain : Component, IAutosaved
 
     public void LoadDefaultStats()
     {
-        foodVal = 50;
-        fatVal = 0;
-        cleanVal = true;
-        energyVal = 100;
-        funVal = 80;
-        healthVal = 100;
-        sleepVal = false;
+        var fresh = SaveFiles.defaultPet;
+        foodVal = fresh.food;
+        fatVal = fresh.fat;
+        cleanVal = fresh.clean;
+        energyVal = fresh.energy;
+        funVal = fresh.fun;
+        healthVal = fresh.health;
+        sleepVal = fresh.sleep;
     }
 
-    public void SaveStats(string path) => WriteStats(path);
+    public void SaveStats(string path) => WriteTo(path);
 
-    private bool WriteStats(string path)
+    // The universal moment of the record being written, read with its local one.
+    private long savingUtc;
+
+    protected override PlayerStates RecordToSave()
     {
         var local = loop.clock.Now.Ticks;
-        var utc = loop.clock.UtcNow.Ticks;
-        var states = new PlayerStates
+        savingUtc = loop.clock.UtcNow.Ticks;
+        return new PlayerStates
         {
             clean = clean,
             food = food,
@@ -425,17 +407,11 @@ public partial class PlayerMain : Component, IAutosaved
             sleep = sleep,
             lastGameTick = local,
         };
-
-        if (!SaveFileCodec.WriteRecord(path, states))
-        {
-            loop.log.WriteOnce("save:" + path, $"could not write {path}; the pet is kept as it was last saved");
-            return false;
-        }
-
-        // The file's format stays as it is; the moment goes with the settings' next write.
-        loop.settings.SetString(SavedUtcKey, FormatSavedUtc(local, utc));
-        return true;
     }
+
+    // The file's format stays as it is; the moment goes with the settings' next write.
+    protected override void RecordSaved(in PlayerStates written) =>
+        loop.settings.SetString(SavedUtcKey, FormatSavedUtc(written.lastGameTick, savingUtc));
 
     /// <summary>Keeps the pet under the camera, so it slides along with every room change.</summary>
     public void FollowCamera()

@@ -11,10 +11,8 @@ namespace Casita.Game.Shop;
 /// hat were chosen last. The entries (<see cref="PlayerShopItem"/>) do the buying and showing; the
 /// shop never touches the pet itself.
 /// </summary>
-public partial class PlayerShop : AutosavedFile
+public partial class PlayerShop : AutosavedFile<PlayerShop.CurrentShopStatus>
 {
-    public const string SaveFileName = "/ShopStatus.vek";
-
     public CurrentShopStatus status;
     public PlayerShopItem?[] colors = Array.Empty<PlayerShopItem?>();
     public PlayerShopItem?[] hats = Array.Empty<PlayerShopItem?>();
@@ -24,7 +22,11 @@ public partial class PlayerShop : AutosavedFile
     public AdPermissionWindow? moneyAd;
     public AdPermissionWindow? specialAd;
 
-    public override string savePath => loop.paths.dataDirectory + SaveFileName;
+    public override string savePath => loop.paths.dataDirectory + SaveFiles.shop.fileName;
+
+    protected override SaveFile<CurrentShopStatus> file => SaveFiles.shop;
+
+    protected override CurrentShopStatus RecordToSave() => status;
 
     protected override void OnCreated()
     {
@@ -41,15 +43,14 @@ public partial class PlayerShop : AutosavedFile
     {
         var before = ItemIsBought(type, id);
         SetOwned(type, id, true);
-        if (!GameManagement.canSave || !loaded)
+        if (!canWrite)
         {
             Changed(!before);
             return true;
         }
 
-        if (WriteRecord(savePath))
+        if (Save())
         {
-            loop.autosave.Written(this);
             return true;
         }
 
@@ -78,7 +79,7 @@ public partial class PlayerShop : AutosavedFile
     {
         if (!SaveFileCodec.LoadExisting(path, loop.log, out CurrentShopStatus stored))
         {
-            status = Defaults();
+            status = SaveFiles.DefaultShop(colors.Length, hats.Length);
             return;
         }
 
@@ -89,9 +90,7 @@ public partial class PlayerShop : AutosavedFile
         status = stored;
     }
 
-    public void SaveShopStats(string path) => WriteRecord(path);
-
-    protected override bool WriteRecord(string path) => LoggedIfRefused(SaveFileCodec.WriteRecord(path, status), path, "wardrobe");
+    public void SaveShopStats(string path) => WriteTo(path);
 
     public void BuyItem(PlayerShopItem.ItemType type, int id)
     {
@@ -229,25 +228,6 @@ public partial class PlayerShop : AutosavedFile
         PlayerShopItem.ItemType.Special => status.specialBought,
         _ => false,
     };
-
-    private CurrentShopStatus Defaults()
-    {
-        var colorsBought = new bool[colors.Length];
-        if (colorsBought.Length > 0)
-        {
-            colorsBought[0] = true;
-        }
-
-        return new CurrentShopStatus
-        {
-            colorsBought = colorsBought,
-            hatsBought = new bool[hats.Length],
-            specialBought = false,
-            specialCurrent = false,
-            currentColor = 0,
-            currentHat = -1,
-        };
-    }
 
     private static bool[] AtLeast(bool[]? stored, int length)
     {

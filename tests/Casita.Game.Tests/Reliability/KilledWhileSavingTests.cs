@@ -9,7 +9,7 @@ namespace Casita.Game.Tests.Reliability;
 /// </summary>
 public sealed class KilledWhileSavingTests : IDisposable
 {
-    private static readonly string[] fileNames = [PlayerMain.SaveFileName, "/PlayerCustomization.vek", "/ShopStatus.vek", "/Inventory.vek"];
+    private static readonly string[] fileNames = SaveFiles.FileNames();
     private readonly string dir = Directory.CreateTempSubdirectory("casita-kill-").FullName;
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
@@ -49,7 +49,7 @@ public sealed class KilledWhileSavingTests : IDisposable
         }
 
         // The children did save many rounds, so the kills did land among the writes.
-        Assert.True(lastSeen[PlayerMain.SaveFileName] % 1_000_000L > 0);
+        Assert.True(lastSeen[SaveFiles.pet.fileName] % 1_000_000L > 0);
     }
 
     private Process StartSaving(long first)
