@@ -63,17 +63,13 @@ public abstract class ClassRecordLayout<T> : RecordLayout<T>
     /// </summary>
     private bool IsDeclaredBy(ReadOnlySpan<byte> file)
     {
-        const byte binaryLibrary = 12;
-        const byte classWithMembersAndTypes = 5;
-        const int headerLength = 17;
-
-        int at = headerLength;
-        while (file[at] == binaryLibrary)
+        int at = RecordWriter.HeaderLength;
+        while (file[at] == RecordWriter.BinaryLibrary)
         {
             at += 1 + 4;
             SkipString(file, ref at);
         }
-        if (file[at] != classWithMembersAndTypes)
+        if (file[at] != RecordWriter.ClassWithMembersAndTypes)
         {
             return false;
         }

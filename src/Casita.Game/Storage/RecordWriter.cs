@@ -15,12 +15,16 @@ public sealed class RecordWriter
     internal const int LibraryId = 2;
     private const int firstArrayId = 3;
 
+    // RecordTypeEnumeration values of the format.
     private const byte serializedStreamHeader = 0;
-    private const byte classWithMembersAndTypes = 5;
+    internal const byte ClassWithMembersAndTypes = 5;
     private const byte memberReference = 9;
     private const byte messageEnd = 11;
-    private const byte binaryLibrary = 12;
+    internal const byte BinaryLibrary = 12;
     private const byte arraySinglePrimitive = 15;
+
+    /// <summary>The serialization header's length: its record type, then four 32-bit fields.</summary>
+    internal const int HeaderLength = 17;
 
     private byte[] buffer = new byte[256];
     private int length;
@@ -58,14 +62,14 @@ public sealed class RecordWriter
 
     internal void Library()
     {
-        Byte(binaryLibrary);
+        Byte(BinaryLibrary);
         Int32(LibraryId);
         String(SaveFileCodec.LibraryName);
     }
 
     internal void ClassHeader(string className, SavedMember[] members)
     {
-        Byte(classWithMembersAndTypes);
+        Byte(ClassWithMembersAndTypes);
         Int32(RootId);
         String(className);
         Int32(members.Length);

@@ -192,9 +192,9 @@ public static class SaveFileCodec
 
     private static object? Interpret(SerializationRecord root, byte[] file)
     {
-        foreach (var saveFile in SaveFiles.all)
+        for (var i = 0; i < SaveFiles.all.Count; i++)
         {
-            if (saveFile.Interpret(root, file) is { } value)
+            if (SaveFiles.all[i].Interpret(root, file) is { } value)
             {
                 return value;
             }

@@ -95,9 +95,9 @@ public static class SaveFiles
     /// <exception cref="ArgumentException">No save file holds a <typeparamref name="T"/>.</exception>
     internal static RecordLayout<T> LayoutOf<T>()
     {
-        foreach (var file in all)
+        for (var i = 0; i < all.Count; i++)
         {
-            if (file is SaveFile<T> holding)
+            if (all[i] is SaveFile<T> holding)
             {
                 return holding.layout;
             }
