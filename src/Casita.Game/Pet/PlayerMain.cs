@@ -274,13 +274,7 @@ public partial class PlayerMain : AutosavedFile<PlayerMain.PlayerStates>
             return;
         }
 
-        foodVal = states.food;
-        fatVal = states.fat;
-        cleanVal = states.clean;
-        energyVal = states.energy;
-        funVal = states.fun;
-        healthVal = states.health;
-        sleepVal = states.sleep;
+        TakeStates(states);
 
         loadedFromSave = true;
         var savedUtc = SavedUtc(loop.clock, states.lastGameTick, loop.settings.GetString(SavedUtcKey));
@@ -375,16 +369,18 @@ public partial class PlayerMain : AutosavedFile<PlayerMain.PlayerStates>
     /// </summary>
     internal static int StepsAway(IClock clock, long savedTicks) => NeedRules.StepsAway(TimeAway(clock, savedTicks));
 
-    public void LoadDefaultStats()
+    public void LoadDefaultStats() => TakeStates(SaveFiles.defaultPet);
+
+    // A stored or a new pet, through the setters and in the order that has always shown it.
+    private void TakeStates(in PlayerStates states)
     {
-        var fresh = SaveFiles.defaultPet;
-        foodVal = fresh.food;
-        fatVal = fresh.fat;
-        cleanVal = fresh.clean;
-        energyVal = fresh.energy;
-        funVal = fresh.fun;
-        healthVal = fresh.health;
-        sleepVal = fresh.sleep;
+        foodVal = states.food;
+        fatVal = states.fat;
+        cleanVal = states.clean;
+        energyVal = states.energy;
+        funVal = states.fun;
+        healthVal = states.health;
+        sleepVal = states.sleep;
     }
 
     public void SaveStats(string path) => WriteTo(path);

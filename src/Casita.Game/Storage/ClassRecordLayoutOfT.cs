@@ -5,40 +5,53 @@ using System.Text;
 namespace Casita.Game.Storage;
 
 /// <summary>
-/// A file whose root is one class record of our library: the class's name and its members, declared
-/// once here in file order, and the values written and read in that same order by the owner's layout.
+/// A file whose root is one class record of our library: the class's name and its members in file
+/// order, each with the record field it is written from and read back into. An owner's layout is
+/// that one list; everything else about the file is here.
 /// </summary>
 public abstract class ClassRecordLayout<T> : RecordLayout<T>
 {
     private readonly string className;
-    private readonly SavedMember[] members;
+    private readonly SavedMember<T>[] members;
+    private readonly string[] memberNames;
     private readonly byte[] classNameUtf8;
     private readonly byte[][] memberNamesUtf8;
     private readonly byte[] binaryTypes;
     private readonly byte[] primitiveTypes;
 
     /// <param name="className">The owning class, a plus sign and the record: the nested-type form of the name.</param>
-    protected ClassRecordLayout(string className, params SavedMember[] members)
+    protected ClassRecordLayout(string className, params SavedMember<T>[] members)
     {
         this.className = className;
         this.members = members;
+        memberNames = Array.ConvertAll(members, m => m.name);
         classNameUtf8 = Encoding.UTF8.GetBytes(className);
-        memberNamesUtf8 = Array.ConvertAll(members, m => Encoding.UTF8.GetBytes(m.name));
+        memberNamesUtf8 = Array.ConvertAll(memberNames, Encoding.UTF8.GetBytes);
         binaryTypes = Array.ConvertAll(members, m => m.binaryType);
         primitiveTypes = Array.ConvertAll(members, m => m.primitiveType);
     }
 
-    /// <summary>The member values, one call of <paramref name="writer"/> per member in declared order.</summary>
-    protected abstract void WriteMembers(RecordWriter writer, in T value);
+    protected static SavedMember<T> Boolean(string name, RecordField<T, bool> field) =>
+        new(name, RecordWriter.Primitive, RecordWriter.BooleanType, (w, ref r) => w.Bool(field(ref r)), (reader, ref r) => reader.Bool(out field(ref r)));
 
-    /// <summary>The member values, one call of <paramref name="reader"/> per member in declared order; false at the first that is not ours.</summary>
-    protected abstract bool ReadMembers(MemberReader reader, out T value);
+    protected static SavedMember<T> Int32(string name, RecordField<T, int> field) =>
+        new(name, RecordWriter.Primitive, RecordWriter.Int32Type, (w, ref r) => w.Int32(field(ref r)), (reader, ref r) => reader.Int32(out field(ref r)));
+
+    protected static SavedMember<T> Int64(string name, RecordField<T, long> field) =>
+        new(name, RecordWriter.Primitive, RecordWriter.Int64Type, (w, ref r) => w.Int64(field(ref r)), (reader, ref r) => reader.Int64(out field(ref r)));
+
+    /// <summary>An array of Booleans, written after the record and referred to from its member; a null array is stored as an empty one.</summary>
+    protected static SavedMember<T> BooleanArray(string name, RecordField<T, bool[]> field) =>
+        new(name, RecordWriter.PrimitiveArray, RecordWriter.BooleanType, (w, ref r) => w.BoolArray(field(ref r)), (reader, ref r) => reader.BoolArray(out field(ref r)!));
 
     internal sealed override void Write(RecordWriter writer, T value)
     {
         writer.Library();
-        writer.ClassHeader(className, members);
-        WriteMembers(writer, value);
+        writer.ClassHeader(className, memberNames, binaryTypes, primitiveTypes);
+        foreach (var member in members)
+        {
+            member.write(writer, ref value);
+        }
         writer.ReferredArrays();
     }
 
@@ -52,7 +65,16 @@ public abstract class ClassRecordLayout<T> : RecordLayout<T>
             return null;
         }
 
-        return ReadMembers(new MemberReader(record, members), out var value) ? value : null;
+        var reader = new MemberReader(record, memberNames);
+        T value = default!;
+        foreach (var member in members)
+        {
+            if (!member.read(reader, ref value))
+            {
+                return null;
+            }
+        }
+        return value;
     }
 
     /// <summary>

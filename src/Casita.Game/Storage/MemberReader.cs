@@ -4,21 +4,21 @@ using System.Formats.Nrbf;
 namespace Casita.Game.Storage;
 
 /// <summary>
-/// Hands a record's layout the member values of a decoded class record, one member after the other
-/// in the order the layout declares them. Each value must be of exactly the type we write; a value of
+/// Hands a record's members the values of a decoded class record, one member after the other in the
+/// order the layout declares them. Each value must be of exactly the type we write; a value of
 /// any other type is not our record, and the read fails.
 /// </summary>
-public sealed class MemberReader
+internal sealed class MemberReader
 {
     private readonly ClassRecord record;
-    private readonly SavedMember[] members;
+    private readonly string[] memberNames;
     private int next;
     private List<SZArrayRecord<bool>>? arrays;
 
-    internal MemberReader(ClassRecord record, SavedMember[] members)
+    internal MemberReader(ClassRecord record, string[] memberNames)
     {
         this.record = record;
-        this.members = members;
+        this.memberNames = memberNames;
     }
 
     public bool Bool(out bool value) => Next(out value);
@@ -62,7 +62,7 @@ public sealed class MemberReader
 
     private bool Next<T>([MaybeNullWhen(false)] out T value)
     {
-        if (next < members.Length && record.GetRawValue(members[next++].name) is T read)
+        if (next < memberNames.Length && record.GetRawValue(memberNames[next++]) is T read)
         {
             value = read;
             return true;

@@ -8,7 +8,7 @@ namespace Casita.Game.Storage;
 /// writes the member values through it in member order; an array member is written as a reference, and
 /// the arrays themselves follow the record in the order they were referred to, as the format wants.
 /// </summary>
-public sealed class RecordWriter
+internal sealed class RecordWriter
 {
     // The object ids our writers hand out: the root, its library, then the arrays in member order.
     internal const int RootId = 1;
@@ -25,6 +25,13 @@ public sealed class RecordWriter
 
     /// <summary>The serialization header's length: its record type, then four 32-bit fields.</summary>
     internal const int HeaderLength = 17;
+
+    // BinaryTypeEnumeration and PrimitiveTypeEnumeration values of the format.
+    internal const byte Primitive = 0;
+    internal const byte PrimitiveArray = 7;
+    internal const byte BooleanType = 1;
+    internal const byte Int32Type = 8;
+    internal const byte Int64Type = 9;
 
     private byte[] buffer = new byte[256];
     private int length;
@@ -67,24 +74,18 @@ public sealed class RecordWriter
         String(SaveFileCodec.LibraryName);
     }
 
-    internal void ClassHeader(string className, SavedMember[] members)
+    internal void ClassHeader(string className, string[] memberNames, byte[] binaryTypes, byte[] primitiveTypes)
     {
         Byte(ClassWithMembersAndTypes);
         Int32(RootId);
         String(className);
-        Int32(members.Length);
-        foreach (var member in members)
+        Int32(memberNames.Length);
+        foreach (var name in memberNames)
         {
-            String(member.name);
+            String(name);
         }
-        foreach (var member in members)
-        {
-            Byte(member.binaryType);
-        }
-        foreach (var member in members)
-        {
-            Byte(member.primitiveType);
-        }
+        binaryTypes.CopyTo(Reserve(binaryTypes.Length));
+        primitiveTypes.CopyTo(Reserve(primitiveTypes.Length));
         Int32(LibraryId);
     }
 
@@ -99,7 +100,7 @@ public sealed class RecordWriter
         for (var i = 0; i < referredArrays.Count; i++)
         {
             var values = referredArrays[i];
-            ArrayHeader(firstArrayId + i, values.Length, SavedMember.BooleanType);
+            ArrayHeader(firstArrayId + i, values.Length, BooleanType);
             foreach (bool v in values)
             {
                 Bool(v);
@@ -109,7 +110,7 @@ public sealed class RecordWriter
 
     internal void Int32Array(int objectId, int[] values)
     {
-        ArrayHeader(objectId, values.Length, SavedMember.Int32Type);
+        ArrayHeader(objectId, values.Length, Int32Type);
         foreach (int v in values)
         {
             Int32(v);
