@@ -12,6 +12,8 @@ namespace Casita.Game.Pet;
 /// </summary>
 public partial class PlayerCustomization : AutosavedFile<PlayerCustomization.PlayerCustomized>
 {
+    public const string SaveFileName = SaveFiles.AppearanceFileName;
+
     private PlayerCustomized currentCustomization;
     public MeshRenderer? normalSkin;
     public MeshRenderer? normalSkinDirty;
@@ -31,7 +33,7 @@ public partial class PlayerCustomization : AutosavedFile<PlayerCustomization.Pla
     /// <summary>The appearance in force, as it would be saved now.</summary>
     public PlayerCustomized customization => currentCustomization;
 
-    public override string savePath => loop.paths.dataDirectory + SaveFiles.appearance.fileName;
+    public override string savePath => loop.paths.dataDirectory + SaveFileName;
 
     protected override SaveFile<PlayerCustomized> file => SaveFiles.appearance;
 

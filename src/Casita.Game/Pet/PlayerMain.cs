@@ -19,6 +19,8 @@ public partial class PlayerMain : AutosavedFile<PlayerMain.PlayerStates>
     /// <summary>Marks a statistic as not loaded yet: above every valid value.</summary>
     internal const int NotLoaded = 696969;
 
+    public const string SaveFileName = SaveFiles.PetFileName;
+
     public enum Mouth
     {
         happy = 0,
@@ -61,7 +63,7 @@ public partial class PlayerMain : AutosavedFile<PlayerMain.PlayerStates>
         funToSum = 0;
     }
 
-    public override string savePath => loop.paths.dataDirectory + SaveFiles.pet.fileName;
+    public override string savePath => loop.paths.dataDirectory + SaveFileName;
 
     public bool cleanVal
     {

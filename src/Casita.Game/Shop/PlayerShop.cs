@@ -13,6 +13,8 @@ namespace Casita.Game.Shop;
 /// </summary>
 public partial class PlayerShop : AutosavedFile<PlayerShop.CurrentShopStatus>
 {
+    public const string SaveFileName = SaveFiles.ShopFileName;
+
     public CurrentShopStatus status;
     public PlayerShopItem?[] colors = Array.Empty<PlayerShopItem?>();
     public PlayerShopItem?[] hats = Array.Empty<PlayerShopItem?>();
@@ -22,7 +24,7 @@ public partial class PlayerShop : AutosavedFile<PlayerShop.CurrentShopStatus>
     public AdPermissionWindow? moneyAd;
     public AdPermissionWindow? specialAd;
 
-    public override string savePath => loop.paths.dataDirectory + SaveFiles.shop.fileName;
+    public override string savePath => loop.paths.dataDirectory + SaveFileName;
 
     protected override SaveFile<CurrentShopStatus> file => SaveFiles.shop;
 

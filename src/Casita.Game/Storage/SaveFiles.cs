@@ -11,20 +11,25 @@ namespace Casita.Game.Storage;
 /// </summary>
 public static class SaveFiles
 {
+    // The names as they are appended to the data directory, separator first.
+    public const string PetFileName = "/PlayerStatus.vek";
+    public const string AppearanceFileName = "/PlayerCustomization.vek";
+    public const string ShopFileName = "/ShopStatus.vek";
+
     /// <summary>The base name the kitchen gives its food inventory.</summary>
     public const string InventoryDataName = "Inventory";
 
     /// <summary>The pet's needs and flags, and the local time of the save (<see cref="PlayerMain"/>).</summary>
     public static readonly SaveFile<PlayerMain.PlayerStates> pet = new(
-        "/PlayerStatus.vek", new PlayerStatesLayout(), "could not write {0}; the pet is kept as it was last saved");
+        PetFileName, new PlayerStatesLayout(), "could not write {0}; the pet is kept as it was last saved");
 
     /// <summary>The pet's body colour, hat and special skin (<see cref="PlayerCustomization"/>).</summary>
     public static readonly SaveFile<PlayerCustomization.PlayerCustomized> appearance = new(
-        "/PlayerCustomization.vek", new PlayerCustomizedLayout(), "appearance could not be saved to {0}");
+        AppearanceFileName, new PlayerCustomizedLayout(), "appearance could not be saved to {0}");
 
     /// <summary>What the wardrobe has sold and what was chosen last (<see cref="PlayerShop"/>).</summary>
     public static readonly SaveFile<PlayerShop.CurrentShopStatus> shop = new(
-        "/ShopStatus.vek", new CurrentShopStatusLayout(), "wardrobe could not be saved to {0}");
+        ShopFileName, new CurrentShopStatusLayout(), "wardrobe could not be saved to {0}");
 
     /// <summary>How many of each food the fridge holds (<see cref="ItemsInventory"/>), under the kitchen's base name.</summary>
     public static readonly SaveFile<int[]> inventory = new(
