@@ -49,7 +49,7 @@ public sealed class TestHost : IDisposable
 
     /// <summary>Saves a pet with these needs, last seen <paramref name="minutesAway"/> minutes before the clock's now.</summary>
     public void SavePet(int food, int health, int fun, int energy, bool clean = true, int minutesAway = 0) =>
-        SaveFileCodec.WriteRecord(DataFile(SaveFiles.pet.fileName), new PlayerMain.PlayerStates
+        SaveFileCodec.WriteRecord(DataFile(PlayerMain.SaveFileName), new PlayerMain.PlayerStates
         {
             clean = clean,
             food = food,

@@ -183,7 +183,7 @@ public class WelcomeTests
     {
         // A disk that refuses the pet's file: the notice comes up on the first frames, where the card is.
         var host = new TestHost();
-        Directory.CreateDirectory(host.DataFile(SaveFiles.pet.fileName) + ".tmp");
+        Directory.CreateDirectory(host.DataFile(PlayerMain.SaveFileName) + ".tmp");
         using var house = new HouseFixture(host, instantAds: true);
         house.host.Frame();
         house.host.Frame();

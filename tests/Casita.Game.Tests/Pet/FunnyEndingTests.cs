@@ -38,7 +38,7 @@ public class FunnyEndingTests
                 Directory.CreateDirectory(sub);
                 File.WriteAllText(Path.Combine(sub, "x.vek"), "x");
                 File.WriteAllText(host.DataFile("/stray.txt"), "x");
-                Assert.True(File.Exists(host.DataFile(SaveFiles.appearance.fileName)));
+                Assert.True(File.Exists(host.DataFile(PlayerCustomization.SaveFileName)));
 
                 var start = house.loop.time.time;
                 Ending(house).Begin();

@@ -146,19 +146,19 @@ public class PlayerCustomizationTests
         Assert.False(a.normalSkin!.gameObject.active);
         Assert.Equal(Swatch(a, 4), Colour(a.specialSkin));
         Assert.Equal(new[] { 2 }, ShownHats(a));
-        Assert.True(File.Exists(house.host.DataFile(SaveFiles.appearance.fileName)));
+        Assert.True(File.Exists(house.host.DataFile(PlayerCustomization.SaveFileName)));
     }
 
     [Fact]
     public void AnUnreadableFileGivesTheDefaultsAndIsSetAside()
     {
         using var host = new TestHost();
-        File.WriteAllText(host.DataFile(SaveFiles.appearance.fileName), "not a save");
+        File.WriteAllText(host.DataFile(PlayerCustomization.SaveFileName), "not a save");
         using var house = new HouseFixture(host, instantAds: true);
 
         Assert.Equal(0, house.appearance.customization.skinColor);
         Assert.Equal(new[] { 0 }, ShownHats(house.appearance));
-        Assert.True(File.Exists(host.DataFile(SaveFiles.appearance.fileName) + ".bad"));
+        Assert.True(File.Exists(host.DataFile(PlayerCustomization.SaveFileName) + ".bad"));
     }
 
     /// <summary>The mean of a picture's opaque pixels in a band, 0 to 1 a channel.</summary>

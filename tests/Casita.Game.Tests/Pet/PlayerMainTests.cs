@@ -89,7 +89,7 @@ public class PlayerMainTests
     {
         using var host = new TestHost(Noon);
         var states = new PlayerMain.PlayerStates { clean = true, food = 50, fat = 0, health = 50, fun = 50, energy = 50, sleep = true, lastGameTick = savedTicks };
-        Assert.True(SaveFileCodec.WriteRecord(host.DataFile(SaveFiles.pet.fileName), states));
+        Assert.True(SaveFileCodec.WriteRecord(host.DataFile(PlayerMain.SaveFileName), states));
         using var f = new PetFixture(host).Start();
 
         // Before year 1 is very long ago: hungry, rested and dirty. After year 9999 is a clock turned
@@ -98,7 +98,7 @@ public class PlayerMainTests
         Assert.Equal(asleepEnergy, f.pet.energyVal);
         Assert.Equal(clean, f.pet.cleanVal);
         Assert.True(PlayerMain.statsLoaded);
-        Assert.False(File.Exists(host.DataFile(SaveFiles.pet.fileName) + ".bad"));
+        Assert.False(File.Exists(host.DataFile(PlayerMain.SaveFileName) + ".bad"));
     }
 
     [Fact]
@@ -157,7 +157,7 @@ public class PlayerMainTests
     public void ADamagedSaveFileIsSetAsideAndThePetStartsAfresh()
     {
         using var f = new PetFixture();
-        var path = f.host.DataFile(SaveFiles.pet.fileName);
+        var path = f.host.DataFile(PlayerMain.SaveFileName);
         File.WriteAllBytes(path, new byte[] { 0, 1, 0, 0, 0, 255, 255 });
 
         f.Start();
@@ -174,7 +174,7 @@ public class PlayerMainTests
     public void LeavingTheLevelSavesUnlessTheGateIsClosed()
     {
         using var f = new PetFixture().Start();
-        var path = f.host.DataFile(SaveFiles.pet.fileName);
+        var path = f.host.DataFile(PlayerMain.SaveFileName);
 
         // The pet as loaded is on disk from the first frame; nothing after the gate closes joins it.
         var before = File.ReadAllBytes(path);

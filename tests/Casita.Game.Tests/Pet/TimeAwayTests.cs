@@ -139,7 +139,7 @@ public sealed class TimeAwayTests
         using var host = new TestHost(clock: clock);
         using var f = new PetFixture(host).Start();
         f.host.loop.Shutdown();
-        Assert.True(SaveFileCodec.TryRead(f.host.DataFile(SaveFiles.pet.fileName), out PlayerMain.PlayerStates states));
+        Assert.True(SaveFileCodec.TryRead(f.host.DataFile(PlayerMain.SaveFileName), out PlayerMain.PlayerStates states));
         var noon = new DateTime(2026, 7, 1, 12, 0, 0).Ticks;
         Assert.InRange(states.lastGameTick, noon, noon + TimeSpan.TicksPerSecond);
     }

@@ -15,7 +15,7 @@ public sealed class AutosaveTests
 
     private static PlayerMain.PlayerStates PetOnDisk(HouseFixture house)
     {
-        Assert.True(SaveFileCodec.TryRead(house.host.DataFile(SaveFiles.pet.fileName), out PlayerMain.PlayerStates states));
+        Assert.True(SaveFileCodec.TryRead(house.host.DataFile(PlayerMain.SaveFileName), out PlayerMain.PlayerStates states));
         return states;
     }
 
@@ -202,7 +202,7 @@ public sealed class AutosaveTests
         house.host.Advance(2f);
 
         // A directory where the pet's file must go refuses every write, whatever the permissions.
-        var petFile = house.host.DataFile(SaveFiles.pet.fileName);
+        var petFile = house.host.DataFile(PlayerMain.SaveFileName);
         File.Delete(petFile);
         Directory.CreateDirectory(petFile);
         var food = house.pet.foodVal;

@@ -107,7 +107,7 @@ public sealed class BlockedStorageTests : IDisposable
         EconomySystem.currentMoney = EconomySystem.currentMoney + 2;
         host.loop.Shutdown();
 
-        Assert.Equal(expectPetSaved, File.Exists(host.DataFile(SaveFiles.pet.fileName)));
+        Assert.Equal(expectPetSaved, File.Exists(host.DataFile(PlayerMain.SaveFileName)));
         return [.. host.log.lines];
     }
 }

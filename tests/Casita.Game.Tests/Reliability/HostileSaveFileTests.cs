@@ -172,7 +172,7 @@ public sealed class HostileSaveFileTests : IDisposable
     [Fact]
     public void ThreeDamagedStartsInARowKeepAllThreeDamagedFiles()
     {
-        var path = Path.Combine(root, "data") + SaveFiles.pet.fileName;
+        var path = Path.Combine(root, "data") + PlayerMain.SaveFileName;
         for (var start = 1; start <= 4; start++)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -321,7 +321,7 @@ public sealed class HostileSaveFileTests : IDisposable
 
         Assert.True(house.loop.quitRequested);
         Assert.Equal(deleted, !File.Exists(path));
-        Assert.False(File.Exists(house.host.DataFile(SaveFiles.pet.fileName)));
+        Assert.False(File.Exists(house.host.DataFile(PlayerMain.SaveFileName)));
     }
 
     [Fact]

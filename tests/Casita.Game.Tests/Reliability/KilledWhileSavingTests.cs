@@ -49,7 +49,7 @@ public sealed class KilledWhileSavingTests : IDisposable
         }
 
         // The children did save many rounds, so the kills did land among the writes.
-        Assert.True(lastSeen[SaveFiles.pet.fileName] % 1_000_000L > 0);
+        Assert.True(lastSeen[PlayerMain.SaveFileName] % 1_000_000L > 0);
     }
 
     private Process StartSaving(long first)

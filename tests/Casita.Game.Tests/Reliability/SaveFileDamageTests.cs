@@ -14,7 +14,7 @@ public class SaveFileDamageTests
     {
         var fresh = OwnedSaveFiles.Fresh();
 
-        Assert.Contains(SaveFiles.pet.fileName, fresh.Keys);
+        Assert.Contains(PlayerMain.SaveFileName, fresh.Keys);
         foreach (var (name, bytes) in fresh)
         {
             string path = Path.Combine(Path.GetTempPath(), "casita-fresh-" + Guid.NewGuid().ToString("N") + ".vek");

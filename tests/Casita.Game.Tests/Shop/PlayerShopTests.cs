@@ -109,7 +109,7 @@ public class PlayerShopTests
         var host = new TestHost();
         var colors = new bool[9];
         colors[0] = colors[2] = true;
-        SaveFileCodec.WriteRecord(host.DataFile(SaveFiles.shop.fileName), new PlayerShop.CurrentShopStatus
+        SaveFileCodec.WriteRecord(host.DataFile(PlayerShop.SaveFileName), new PlayerShop.CurrentShopStatus
         {
             colorsBought = colors,
             hatsBought = new bool[7],
@@ -118,7 +118,7 @@ public class PlayerShopTests
             currentColor = 2,
             currentHat = -1,
         });
-        SaveFileCodec.WriteRecord(host.DataFile(SaveFiles.appearance.fileName), new PlayerCustomization.PlayerCustomized { skinColor = 2, currentHat = 0, specialSkin = true });
+        SaveFileCodec.WriteRecord(host.DataFile(PlayerCustomization.SaveFileName), new PlayerCustomization.PlayerCustomized { skinColor = 2, currentHat = 0, specialSkin = true });
         var house = new HouseFixture(host, instantAds: true);
         house.Open("Wardrobe");
         return house;
@@ -172,7 +172,7 @@ public class PlayerShopTests
         colors[0] = true;
         var hats = new bool[7];
         hats[1] = true;
-        SaveFileCodec.WriteRecord(host.DataFile(SaveFiles.shop.fileName), new PlayerShop.CurrentShopStatus
+        SaveFileCodec.WriteRecord(host.DataFile(PlayerShop.SaveFileName), new PlayerShop.CurrentShopStatus
         {
             colorsBought = colors,
             hatsBought = hats,
@@ -181,7 +181,7 @@ public class PlayerShopTests
             currentColor = 0,
             currentHat = 1,
         });
-        SaveFileCodec.WriteRecord(host.DataFile(SaveFiles.appearance.fileName), new PlayerCustomization.PlayerCustomized { skinColor = 0, currentHat = 0, specialSkin = false });
+        SaveFileCodec.WriteRecord(host.DataFile(PlayerCustomization.SaveFileName), new PlayerCustomization.PlayerCustomized { skinColor = 0, currentHat = 0, specialSkin = false });
         using var house = new HouseFixture(host, instantAds: true);
         house.Open("Wardrobe");
 
@@ -201,7 +201,7 @@ public class PlayerShopTests
         using var host = new TestHost();
         var colors = new bool[9];
         colors[0] = true;
-        SaveFileCodec.WriteRecord(host.DataFile(SaveFiles.shop.fileName), new PlayerShop.CurrentShopStatus
+        SaveFileCodec.WriteRecord(host.DataFile(PlayerShop.SaveFileName), new PlayerShop.CurrentShopStatus
         {
             colorsBought = colors,
             hatsBought = new bool[7],
@@ -312,7 +312,7 @@ public class PlayerShopTests
             currentColor = 2,
             currentHat = -1,
         };
-        Assert.True(SaveFileCodec.WriteRecord(host.DataFile(SaveFiles.shop.fileName), stored));
+        Assert.True(SaveFileCodec.WriteRecord(host.DataFile(PlayerShop.SaveFileName), stored));
         using var house = new HouseFixture(host, instantAds: true);
         var status = house.shop.status;
 
