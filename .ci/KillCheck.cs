@@ -116,7 +116,7 @@ static string? Read(string data, string config, out (int balance, int apples, bo
     }
 
     var apples = 0;
-    var inventoryPath = Path.Combine(data, "Inventory.vek");
+    var inventoryPath = data + SaveFiles.inventory.fileName;
     if (File.Exists(inventoryPath))
     {
         if (!SaveFileCodec.TryRead<int[]>(inventoryPath, out var counts) || counts.Length == 0)
@@ -133,7 +133,7 @@ static string? Read(string data, string config, out (int balance, int apples, bo
 
     // The pet starts at food 50 and an apple gives 15; a run this short ticks once at most.
     var eaten = false;
-    var petPath = data + PlayerMain.SaveFileName;
+    var petPath = data + SaveFiles.pet.fileName;
     if (File.Exists(petPath))
     {
         if (!SaveFileCodec.TryRead(petPath, out PlayerMain.PlayerStates pet))
@@ -151,7 +151,7 @@ static string? Read(string data, string config, out (int balance, int apples, bo
     }
 
     bool colour = false, hat = false;
-    var shopPath = data + PlayerShop.SaveFileName;
+    var shopPath = data + SaveFiles.shop.fileName;
     if (File.Exists(shopPath))
     {
         if (!SaveFileCodec.TryRead(shopPath, out PlayerShop.CurrentShopStatus shop))

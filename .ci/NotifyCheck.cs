@@ -14,7 +14,7 @@ using Casita.Game.Storage;
 if (args.Length == 6 && args[0] == "pet")
 {
     var needs = args[2..].Select(int.Parse).ToArray();
-    SaveFileCodec.WriteRecord(args[1] + PlayerMain.SaveFileName, new PlayerMain.PlayerStates
+    SaveFileCodec.WriteRecord(args[1] + SaveFiles.pet.fileName, new PlayerMain.PlayerStates
     {
         clean = true,
         food = needs[0],

@@ -21,7 +21,7 @@ void Check(bool ok, string what)
     faults += ok ? 0 : 1;
 }
 
-var statsPath = data + PlayerMain.SaveFileName;
+var statsPath = data + SaveFiles.pet.fileName;
 var statsRead = SaveFileCodec.TryRead(statsPath, out PlayerMain.PlayerStates stats);
 Check(statsRead, $"{statsPath} decodes as the pet's stats");
 if (statsRead)
@@ -32,7 +32,7 @@ if (statsRead)
     }
 }
 
-var inventoryPath = Path.Combine(data, "Inventory.vek");
+var inventoryPath = data + SaveFiles.inventory.fileName;
 var counts = SaveFileCodec.TryRead<int[]>(inventoryPath, out var read) ? read : null;
 Check(counts is [1, ..] && counts.Sum() == 1, $"{inventoryPath} holds one apple and nothing else: [{(counts != null ? string.Join(",", counts) : "unreadable")}]");
 

@@ -1,12 +1,13 @@
 #:project ../src/Casita.Game/Casita.Game.csproj
 // Checks what the play-through left on disk, read the way the game reads it:
 //   dotnet run .ci/SaveCheck.cs -- DATA_DIR CONFIG_DIR balance=N Dash=N Flappy=N food=INDEX colour=N hat=N lang=N
-// Every save file must decode, every need lie within 0..100, the inventory hold exactly one of the
-// food INDEX, the pet wear the bought colour and hat (the wardrobe's hat N is the pet's hat N + 1),
-// the shop own them, and the settings hold the balance, the high scores and the language as played,
-// with a leaderboard of each high score beside them.
+// Every save file must decode, with no other file beside them, every need lie within 0..100, the
+// inventory hold exactly one of the food INDEX, the pet wear the bought colour and hat (the wardrobe's
+// hat N is the pet's hat N + 1), the shop own them, and the settings hold the balance, the high scores
+// and the language as played, with a leaderboard of each high score beside them.
 using System.Globalization;
 using System.Text.Json;
+using Casita.Engine.Storage;
 using Casita.Game.Pet;
 using Casita.Game.Shop;
 using Casita.Game.Storage;
@@ -44,7 +45,7 @@ void Check(bool ok, string what)
 
 int Want(string key) => expected.TryGetValue(key, out var v) ? v : throw new ArgumentException($"no expected {key}= given");
 
-var statsPath = data + PlayerMain.SaveFileName;
+var statsPath = data + SaveFiles.pet.fileName;
 if (SaveFileCodec.TryRead(statsPath, out PlayerMain.PlayerStates stats))
 {
     Check(true, $"{statsPath} decodes: food {stats.food}, health {stats.health}, fun {stats.fun}, energy {stats.energy}, fat {stats.fat}, clean {stats.clean}");
@@ -61,7 +62,7 @@ else
     Check(false, $"{statsPath} decodes as the pet's stats");
 }
 
-var looksPath = data + PlayerCustomization.SaveFileName;
+var looksPath = data + SaveFiles.appearance.fileName;
 if (SaveFileCodec.TryRead(looksPath, out PlayerCustomization.PlayerCustomized looks))
 {
     Check(looks.skinColor == Want("colour"), $"the pet wears colour {looks.skinColor}, expected {Want("colour")}");
@@ -73,7 +74,7 @@ else
     Check(false, $"{looksPath} decodes as the pet's appearance");
 }
 
-var shopPath = data + PlayerShop.SaveFileName;
+var shopPath = data + SaveFiles.shop.fileName;
 if (SaveFileCodec.TryRead(shopPath, out PlayerShop.CurrentShopStatus shop))
 {
     var colour = Want("colour");
@@ -91,7 +92,7 @@ else
     Check(false, $"{shopPath} decodes as the shop's status");
 }
 
-var inventoryPath = Path.Combine(data, "Inventory.vek");
+var inventoryPath = data + SaveFiles.inventory.fileName;
 if (SaveFileCodec.TryRead<int[]>(inventoryPath, out var counts))
 {
     var food = Want("food");
@@ -101,6 +102,12 @@ else
 {
     Check(false, $"{inventoryPath} decodes as the inventory");
 }
+
+// The save directory holds the catalogue's files, each once, and nothing else but the lock: a file the
+// game writes under another name would outlive the fatal ending.
+var onDisk = Directory.GetFiles(data).Select(Path.GetFileName).Where(n => n != GamePaths.InstanceLockName).Order(StringComparer.Ordinal).ToArray();
+var catalogued = SaveFiles.FileNames().Select(n => n.TrimStart('/')).Order(StringComparer.Ordinal).ToArray();
+Check(onDisk.SequenceEqual(catalogued), $"the save directory holds the catalogue's files and no other: {string.Join(", ", onDisk)}");
 
 var settingsPath = Path.Combine(config, "settings.json");
 try

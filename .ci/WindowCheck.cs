@@ -37,10 +37,10 @@ void Check(bool ok, string what)
     faults += ok ? 0 : 1;
 }
 
-Check(SaveFileCodec.TryRead(data + PlayerMain.SaveFileName, out PlayerMain.PlayerStates stats) && stats.lastGameTick > 0, "the pet's stats decode and carry the time of their save");
-Check(SaveFileCodec.TryRead(data + PlayerCustomization.SaveFileName, out PlayerCustomization.PlayerCustomized _), "the pet's appearance decodes");
-Check(SaveFileCodec.TryRead(data + PlayerShop.SaveFileName, out PlayerShop.CurrentShopStatus _), "the wardrobe's status decodes");
-if (SaveFileCodec.TryRead<int[]>(Path.Combine(data, "Inventory.vek"), out var counts))
+Check(SaveFileCodec.TryRead(data + SaveFiles.pet.fileName, out PlayerMain.PlayerStates stats) && stats.lastGameTick > 0, "the pet's stats decode and carry the time of their save");
+Check(SaveFileCodec.TryRead(data + SaveFiles.appearance.fileName, out PlayerCustomization.PlayerCustomized _), "the pet's appearance decodes");
+Check(SaveFileCodec.TryRead(data + SaveFiles.shop.fileName, out PlayerShop.CurrentShopStatus _), "the wardrobe's status decodes");
+if (SaveFileCodec.TryRead<int[]>(data + SaveFiles.inventory.fileName, out var counts))
 {
     Check(food < counts.Length && counts[food] == 1 && counts.Sum() == 1, $"the inventory holds the one food {food} bought: [{string.Join(",", counts)}]");
 }

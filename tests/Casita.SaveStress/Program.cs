@@ -1,4 +1,3 @@
-using Casita.Game.Pet;
 using Casita.Game.Storage;
 using Casita.SaveStress;
 
@@ -12,10 +11,10 @@ if (args.Length != 2 || !long.TryParse(args[1], out var counter))
 
 var dir = args[0];
 Directory.CreateDirectory(dir);
-var pet = dir + PlayerMain.SaveFileName;
-var look = dir + "/PlayerCustomization.vek";
-var shop = dir + "/ShopStatus.vek";
-var inventory = dir + "/Inventory.vek";
+var pet = dir + SaveFiles.pet.fileName;
+var look = dir + SaveFiles.appearance.fileName;
+var shop = dir + SaveFiles.shop.fileName;
+var inventory = dir + SaveFiles.inventory.fileName;
 var announced = false;
 while (true)
 {

@@ -12,7 +12,7 @@ namespace Casita.Game.Care;
 /// with its count, browses to the next or previous available one, counts down what is eaten and up
 /// what is bought, and keeps the counts in a save file of its own.
 /// </summary>
-public sealed class ItemsInventory : Component, IAutosaved
+public sealed class ItemsInventory : AutosavedFile<int[]>
 {
     public DragItem[] totalItems = Array.Empty<DragItem>();
     public int[] itemQuantity = Array.Empty<int>();
@@ -21,7 +21,7 @@ public sealed class ItemsInventory : Component, IAutosaved
     public GameObject? shadow;
     public Draggable? dragItem;
     public Text? quantityText;
-    public string dataName = "Inventory";
+    public string dataName = SaveFiles.InventoryDataName;
 
     /// <summary>
     /// The most of one food the shop adds up to. It limits buying only: a larger count already stored
@@ -49,7 +49,7 @@ public sealed class ItemsInventory : Component, IAutosaved
 
     protected override void OnCreated()
     {
-        path = loop.paths.dataDirectory + "/" + dataName + ".vek";
+        path = loop.paths.dataDirectory + SaveFiles.InventoryFileName(dataName);
         LoadInventory();
         if (CountAvailable() > 0)
         {
@@ -70,17 +70,14 @@ public sealed class ItemsInventory : Component, IAutosaved
         }
     }
 
-    protected override void OnSwitchedOff() => SaveIfAllowed();
+    public override string savePath => path;
 
-    protected override void OnDestroyed()
-    {
-        SaveIfAllowed();
-        loop.autosave.Forget(this);
-    }
+    protected override SaveFile<int[]> file => SaveFiles.inventory;
 
-    string IAutosaved.autosaveFile => path;
+    // A load that never ran (the component was never created) must not write an empty list over the file.
+    protected override bool maySave => path.Length > 0;
 
-    bool IAutosaved.WriteAutosave() => !GameManagement.canSave || path.Length == 0 || WriteCounts(itemQuantity);
+    protected override int[] RecordToSave() => itemQuantity;
 
     /// <summary>Moves the selection to the next food with a count above 0, a step of +1 or -1 at a time, wrapping.</summary>
     public void FindNextAvailableItem(int direction)
@@ -128,7 +125,7 @@ public sealed class ItemsInventory : Component, IAutosaved
         }
 
         itemQuantity[item] -= 1;
-        loop.autosave.MarkDirty(this);
+        Changed(true);
         ShowCount(itemQuantity[item]);
         if (itemQuantity[item] <= 0)
         {
@@ -143,14 +140,14 @@ public sealed class ItemsInventory : Component, IAutosaved
     public void AddItemToInventory(int index)
     {
         itemQuantity[index] = Bought(itemQuantity[index]);
-        loop.autosave.MarkDirty(this);
+        Changed(true);
         currentItem = index;
         CountAvailableItems();
     }
 
     public void LoadInventory()
     {
-        itemQuantity = new int[totalItems.Length];
+        itemQuantity = SaveFiles.DefaultInventory(totalItems.Length);
         if (!File.Exists(path))
         {
             return;
@@ -162,7 +159,7 @@ public sealed class ItemsInventory : Component, IAutosaved
             return;
         }
 
-        if (SaveFileCodec.FitToItemCount(stored, totalItems.Length) is { } fitted)
+        if (InventoryCounts.FitToItemCount(stored, totalItems.Length) is { } fitted)
         {
             itemQuantity = fitted;
             NoNegativeCounts();
@@ -190,7 +187,7 @@ public sealed class ItemsInventory : Component, IAutosaved
     // and the largest one never wraps round to a negative.
     private static int Bought(int count) => count < MaxCount ? count + 1 : count;
 
-    public void SaveInventory() => WriteCounts(itemQuantity);
+    public void SaveInventory() => WriteTo(path);
 
     /// <summary>
     /// Writes the counts with one more of the food at <paramref name="index"/>, before the shop takes
@@ -199,29 +196,18 @@ public sealed class ItemsInventory : Component, IAutosaved
     /// </summary>
     public bool SavePurchase(int index)
     {
-        if (!GameManagement.canSave || path.Length == 0)
+        if (!canWrite)
         {
             return true;
         }
 
         var counts = (int[])itemQuantity.Clone();
         counts[index] = Bought(counts[index]);
-        return WriteCounts(counts);
+        return Write(path, counts);
     }
 
     /// <summary>The purchase written by <see cref="SavePurchase"/> is the file's latest write.</summary>
-    public void PurchaseSaved() => loop.autosave.Written(this);
-
-    private bool WriteCounts(int[] counts)
-    {
-        if (!SaveFileCodec.WriteRecord(path, counts))
-        {
-            loop.log.WriteOnce("save:" + path, $"the food inventory could not be saved to {path}");
-            return false;
-        }
-
-        return true;
-    }
+    public void PurchaseSaved() => Written();
 
     /// <summary>Shows or hides the browse arrows, the count, the sign, the shadow and the handle.</summary>
     public void ActivateUIBasedOnItems(bool moreThan1, bool equals0)
@@ -264,15 +250,6 @@ public sealed class ItemsInventory : Component, IAutosaved
         if (quantityText != null)
         {
             quantityText.text = "x" + count.ToString(CultureInfo.InvariantCulture);
-        }
-    }
-
-    private void SaveIfAllowed()
-    {
-        // A load that never ran (the component was never created) must not write an empty list over the file.
-        if (GameManagement.canSave && path.Length > 0 && WriteCounts(itemQuantity))
-        {
-            loop.autosave.Written(this);
         }
     }
 }

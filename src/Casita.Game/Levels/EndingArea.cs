@@ -39,7 +39,6 @@ internal static class EndingArea
         ending.bumSound = EffectSource(root.gameObject, sounds.thump);
         ending.shootSound = EffectSource(root.gameObject, sounds.shot);
         ending.finalCanvas = animation;
-        ending.saveFileNames = [PlayerMain.SaveFileName, PlayerCustomization.SaveFileName, Shop.PlayerShop.SaveFileName, "/" + KitchenArea.InventoryDataName + ".vek"];
         root.gameObject.SetActive(false);
         return ending;
     }

@@ -2,6 +2,7 @@ using Casita.Engine.Rendering;
 using Casita.Game.Art;
 using Casita.Game.Audio;
 using Casita.Game.Care;
+using Casita.Game.Storage;
 using Casita.Game.UI;
 
 namespace Casita.Game.Levels;
@@ -11,8 +12,6 @@ internal static class KitchenArea
 {
     /// <summary>Half the mouth area around the mouth: generous, since a finger covers the food.</summary>
     internal static readonly Vector2 MouthAreaHalfSize = new(130f, 100f);
-
-    public const string InventoryDataName = "Inventory";
 
     private const float FoodShown = 200f;
 
@@ -54,7 +53,7 @@ internal static class KitchenArea
         inventory.shadow = shadow.gameObject;
         inventory.dragItem = handle;
         inventory.quantityText = count;
-        inventory.dataName = InventoryDataName;
+        inventory.dataName = SaveFiles.InventoryDataName;
 
         previous.onClick.AddListener(() => inventory.FindNextAvailableItem(-1));
         next.onClick.AddListener(() => inventory.FindNextAvailableItem(1));

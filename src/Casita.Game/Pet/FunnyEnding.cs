@@ -6,6 +6,7 @@ using Casita.Engine.UI;
 using Casita.Game.App;
 using Casita.Game.Audio;
 using Casita.Game.Settings;
+using Casita.Game.Storage;
 
 namespace Casita.Game.Pet;
 
@@ -31,7 +32,7 @@ public sealed class FunnyEnding : Component
     /// The save files the ending removes, with their temporaries and set-aside copies; nothing else in
     /// the save directory is the game's to delete, so a file the player dropped there survives.
     /// </summary>
-    public string[] saveFileNames = [PlayerMain.SaveFileName, PlayerCustomization.SaveFileName, Shop.PlayerShop.SaveFileName, "/Inventory.vek"];
+    public string[] saveFileNames = SaveFiles.FileNames();
 
     /// <summary>Deletes one file; replaceable so a test can make one file refuse.</summary>
     internal Action<string> deleteFile = File.Delete;

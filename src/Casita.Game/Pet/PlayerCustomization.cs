@@ -10,9 +10,9 @@ namespace Casita.Game.Pet;
 /// skin in place of the normal body. Only the wardrobe's entries change them, through the three
 /// operations below; the record goes to its own save file when the level ends.
 /// </summary>
-public partial class PlayerCustomization : AutosavedFile
+public partial class PlayerCustomization : AutosavedFile<PlayerCustomization.PlayerCustomized>
 {
-    public const string SaveFileName = "/PlayerCustomization.vek";
+    public const string SaveFileName = SaveFiles.AppearanceFileName;
 
     private PlayerCustomized currentCustomization;
     public MeshRenderer? normalSkin;
@@ -34,6 +34,10 @@ public partial class PlayerCustomization : AutosavedFile
     public PlayerCustomized customization => currentCustomization;
 
     public override string savePath => loop.paths.dataDirectory + SaveFileName;
+
+    protected override SaveFile<PlayerCustomized> file => SaveFiles.appearance;
+
+    protected override PlayerCustomized RecordToSave() => currentCustomization;
 
     protected override void OnLevelStart()
     {
@@ -100,16 +104,15 @@ public partial class PlayerCustomization : AutosavedFile
         ActivateHat(currentCustomization.currentHat);
     }
 
-    public void SaveCustom(string path) => WriteRecord(path);
-
-    protected override bool WriteRecord(string path) => LoggedIfRefused(SaveFileCodec.WriteRecord(path, currentCustomization), path, "appearance");
+    public void SaveCustom(string path) => WriteTo(path);
 
     public void LoadDefaultStats()
     {
-        ActivateSpecialSkin(false);
-        ChangePlayerColor(0);
-        currentCustomization.currentHat = 0;
-        ActivateHat(0);
+        var fresh = SaveFiles.defaultAppearance;
+        ActivateSpecialSkin(fresh.specialSkin);
+        ChangePlayerColor(fresh.skinColor);
+        currentCustomization.currentHat = fresh.currentHat;
+        ActivateHat(fresh.currentHat);
     }
 
     private void ActivateHat(int index)

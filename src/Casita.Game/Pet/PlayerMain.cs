@@ -14,12 +14,12 @@ namespace Casita.Game.Pet;
 /// shown, catch-up from the clock when the house starts again, and the face that shows it all.
 /// Every change goes through the properties, which clamp, pay coins and refresh the face.
 /// </summary>
-public partial class PlayerMain : Component, IAutosaved
+public partial class PlayerMain : AutosavedFile<PlayerMain.PlayerStates>
 {
     /// <summary>Marks a statistic as not loaded yet: above every valid value.</summary>
     internal const int NotLoaded = 696969;
 
-    public const string SaveFileName = "/PlayerStatus.vek";
+    public const string SaveFileName = SaveFiles.PetFileName;
 
     public enum Mouth
     {
@@ -63,7 +63,7 @@ public partial class PlayerMain : Component, IAutosaved
         funToSum = 0;
     }
 
-    public string savePath => loop.paths.dataDirectory + SaveFileName;
+    public override string savePath => loop.paths.dataDirectory + SaveFileName;
 
     public bool cleanVal
     {
@@ -237,40 +237,20 @@ public partial class PlayerMain : Component, IAutosaved
         Changed(true);
     }
 
-    /// <summary>Every change of the pet reaches the disk within seconds, the tick's included; a value assigned again is none.</summary>
-    private void Changed(bool differs)
-    {
-        if (differs && statsLoaded && player == this)
-        {
-            loop.autosave.MarkDirty(this);
-        }
-    }
+    protected override SaveFile<PlayerStates> file => SaveFiles.pet;
 
-    string IAutosaved.autosaveFile => savePath;
-
-    bool IAutosaved.WriteAutosave() => !GameManagement.canSave || !statsLoaded || player != this || WriteStats(savePath);
+    // Construction values must never reach the file: before the load there is nothing to keep.
+    // Only the registered pet saves, so a stray second pet can never overwrite the real one.
+    protected override bool maySave => statsLoaded && player == this;
 
     protected override void OnAfterFrame() => FollowCamera();
 
-    protected override void OnSwitchedOff() => SaveIfLoaded();
-
     protected override void OnDestroyed()
     {
-        SaveIfLoaded();
-        loop.autosave.Forget(this);
+        base.OnDestroyed();
         if (player == this)
         {
             player = null;
-        }
-    }
-
-    private void SaveIfLoaded()
-    {
-        // Construction values must never reach the file: before the load there is nothing to keep.
-        // Only the registered pet saves, so a stray second pet can never overwrite the real one.
-        if (GameManagement.canSave && statsLoaded && player == this && WriteStats(savePath))
-        {
-            loop.autosave.Written(this);
         }
     }
 
@@ -310,13 +290,7 @@ public partial class PlayerMain : Component, IAutosaved
             return;
         }
 
-        foodVal = states.food;
-        fatVal = states.fat;
-        cleanVal = states.clean;
-        energyVal = states.energy;
-        funVal = states.fun;
-        healthVal = states.health;
-        sleepVal = states.sleep;
+        TakeStates(states);
 
         loadedFromSave = true;
         var savedUtc = SavedUtc(loop.clock, states.lastGameTick, Settings.GameSettings.petSavedUtc.Read(loop.settings));
@@ -412,24 +386,30 @@ public partial class PlayerMain : Component, IAutosaved
     /// </summary>
     internal static int StepsAway(IClock clock, long savedTicks) => NeedRules.StepsAway(TimeAway(clock, savedTicks));
 
-    public void LoadDefaultStats()
+    public void LoadDefaultStats() => TakeStates(SaveFiles.defaultPet);
+
+    // A stored or a new pet, through the setters and in the order that has always shown it.
+    private void TakeStates(in PlayerStates states)
     {
-        foodVal = 50;
-        fatVal = 0;
-        cleanVal = true;
-        energyVal = 100;
-        funVal = 80;
-        healthVal = 100;
-        sleepVal = false;
+        foodVal = states.food;
+        fatVal = states.fat;
+        cleanVal = states.clean;
+        energyVal = states.energy;
+        funVal = states.fun;
+        healthVal = states.health;
+        sleepVal = states.sleep;
     }
 
-    public void SaveStats(string path) => WriteStats(path);
+    public void SaveStats(string path) => WriteTo(path);
 
-    private bool WriteStats(string path)
+    // The universal moment of the record being written, read with its local one.
+    private long savingUtc;
+
+    protected override PlayerStates RecordToSave()
     {
         var local = loop.clock.Now.Ticks;
-        var utc = loop.clock.UtcNow.Ticks;
-        var states = new PlayerStates
+        savingUtc = loop.clock.UtcNow.Ticks;
+        return new PlayerStates
         {
             clean = clean,
             food = food,
@@ -440,17 +420,11 @@ public partial class PlayerMain : Component, IAutosaved
             sleep = sleep,
             lastGameTick = local,
         };
-
-        if (!SaveFileCodec.WriteRecord(path, states))
-        {
-            loop.log.WriteOnce("save:" + path, $"could not write {path}; the pet is kept as it was last saved");
-            return false;
-        }
-
-        // The file's format stays as it is; the moment goes with the settings' next write.
-        Settings.GameSettings.petSavedUtc.Write(loop.settings, FormatSavedUtc(local, utc));
-        return true;
     }
+
+    // The file's format stays as it is; the moment goes with the settings' next write.
+    protected override void RecordSaved(in PlayerStates written) =>
+        Settings.GameSettings.petSavedUtc.Write(loop.settings, FormatSavedUtc(written.lastGameTick, savingUtc));
 
     /// <summary>Keeps the pet under the camera, so it slides along with every room change.</summary>
     public void FollowCamera()

@@ -11,9 +11,9 @@ namespace Casita.Game.Shop;
 /// hat were chosen last. The entries (<see cref="PlayerShopItem"/>) do the buying and showing; the
 /// shop never touches the pet itself.
 /// </summary>
-public partial class PlayerShop : AutosavedFile
+public partial class PlayerShop : AutosavedFile<PlayerShop.CurrentShopStatus>
 {
-    public const string SaveFileName = "/ShopStatus.vek";
+    public const string SaveFileName = SaveFiles.ShopFileName;
 
     public CurrentShopStatus status;
     public PlayerShopItem?[] colors = Array.Empty<PlayerShopItem?>();
@@ -25,6 +25,10 @@ public partial class PlayerShop : AutosavedFile
     public AdPermissionWindow? specialAd;
 
     public override string savePath => loop.paths.dataDirectory + SaveFileName;
+
+    protected override SaveFile<CurrentShopStatus> file => SaveFiles.shop;
+
+    protected override CurrentShopStatus RecordToSave() => status;
 
     protected override void OnCreated()
     {
@@ -41,15 +45,14 @@ public partial class PlayerShop : AutosavedFile
     {
         var before = ItemIsBought(type, id);
         SetOwned(type, id, true);
-        if (!GameManagement.canSave || !loaded)
+        if (!canWrite)
         {
             Changed(!before);
             return true;
         }
 
-        if (WriteRecord(savePath))
+        if (Save())
         {
-            loop.autosave.Written(this);
             return true;
         }
 
@@ -78,7 +81,7 @@ public partial class PlayerShop : AutosavedFile
     {
         if (!SaveFileCodec.LoadExisting(path, loop.log, out CurrentShopStatus stored))
         {
-            status = Defaults();
+            status = SaveFiles.DefaultShop(colors.Length, hats.Length);
             return;
         }
 
@@ -89,9 +92,7 @@ public partial class PlayerShop : AutosavedFile
         status = stored;
     }
 
-    public void SaveShopStats(string path) => WriteRecord(path);
-
-    protected override bool WriteRecord(string path) => LoggedIfRefused(SaveFileCodec.WriteRecord(path, status), path, "wardrobe");
+    public void SaveShopStats(string path) => WriteTo(path);
 
     public void BuyItem(PlayerShopItem.ItemType type, int id)
     {
@@ -229,25 +230,6 @@ public partial class PlayerShop : AutosavedFile
         PlayerShopItem.ItemType.Special => status.specialBought,
         _ => false,
     };
-
-    private CurrentShopStatus Defaults()
-    {
-        var colorsBought = new bool[colors.Length];
-        if (colorsBought.Length > 0)
-        {
-            colorsBought[0] = true;
-        }
-
-        return new CurrentShopStatus
-        {
-            colorsBought = colorsBought,
-            hatsBought = new bool[hats.Length],
-            specialBought = false,
-            specialCurrent = false,
-            currentColor = 0,
-            currentHat = -1,
-        };
-    }
 
     private static bool[] AtLeast(bool[]? stored, int length)
     {

@@ -18,7 +18,7 @@ public sealed class HostileSaveFileTests : IDisposable
 
     private string elsewhere => Path.Combine(root, "home");
 
-    private static readonly string[] AllSaveNames = [PlayerMain.SaveFileName, PlayerCustomization.SaveFileName, PlayerShop.SaveFileName, "/Inventory.vek"];
+    private static readonly string[] AllSaveNames = SaveFiles.FileNames();
 
     public static TheoryData<string> SaveNames => new(AllSaveNames);
 
@@ -206,9 +206,9 @@ public sealed class HostileSaveFileTests : IDisposable
     [MemberData(nameof(StoredCounts))]
     public void StoredCountsComeBackWholeOnlyANegativeReadsAsZeroAndABuyCannotWrapThem(int stored, int loaded)
     {
-        var path = Path.Combine(root, "data") + "/Inventory.vek";
+        var path = Path.Combine(root, "data") + SaveFiles.inventory.fileName;
         Directory.CreateDirectory(Path.Combine(root, "data"));
-        Assert.True(SaveFileCodec.WriteRecord(path, [stored, 1]));
+        Assert.True(SaveFileCodec.WriteRecord<int[]>(path, [stored, 1]));
         using (var house = new HouseFixture(new TestHost(root: root), startFrames: 0))
         {
             var host = house.host;

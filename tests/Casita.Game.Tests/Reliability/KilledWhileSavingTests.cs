@@ -9,7 +9,7 @@ namespace Casita.Game.Tests.Reliability;
 /// </summary>
 public sealed class KilledWhileSavingTests : IDisposable
 {
-    private static readonly string[] fileNames = [PlayerMain.SaveFileName, "/PlayerCustomization.vek", "/ShopStatus.vek", "/Inventory.vek"];
+    private static readonly string[] fileNames = SaveFiles.FileNames();
     private readonly string dir = Directory.CreateTempSubdirectory("casita-kill-").FullName;
 
     public void Dispose() => Directory.Delete(dir, recursive: true);

@@ -1,18 +1,22 @@
 namespace Casita.Game.Tests.Reliability;
 
 /// <summary>
-/// What the house's save directory holds, and what its owners accept of it. The files the house
-/// writes from a fresh start are the files it owns, so the suites that use them grow with the house.
+/// What the house's save directory holds, and what its owners accept of it. The files are the
+/// catalogue's, which a fresh start writes every one of, so the suites that use them grow with it.
 /// </summary>
 public static class OwnedSaveFiles
 {
-    /// <summary>Every save file in the data directory, by its name as the game builds it ("/X.vek").</summary>
+    /// <summary>Every catalogued save file in the data directory, by its name as the game builds it ("/X.vek").</summary>
     public static SortedDictionary<string, byte[]> In(TestHost host)
     {
         var files = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
-        foreach (string path in Directory.GetFiles(host.paths.dataDirectory, "*.vek"))
+        foreach (var saveFile in SaveFiles.all)
         {
-            files.Add("/" + Path.GetFileName(path), File.ReadAllBytes(path));
+            var path = host.DataFile(saveFile.fileName);
+            if (File.Exists(path))
+            {
+                files.Add(saveFile.fileName, File.ReadAllBytes(path));
+            }
         }
         return files;
     }

@@ -1,3 +1,5 @@
+using Casita.Game.Care;
+
 namespace Casita.Game.Tests.Reliability;
 
 /// <summary>
@@ -120,7 +122,7 @@ public class SaveFileDamageTests
                 Assert.Equivalent(read, SaveFileCodec.ReadRecord(again), strict: true);
                 if (read is int[] counts)
                 {
-                    Assert.Equal(((int[])freshValue!).Length, SaveFileCodec.FitToItemCount(counts, ((int[])freshValue).Length)!.Length);
+                    Assert.Equal(((int[])freshValue!).Length, InventoryCounts.FitToItemCount(counts, ((int[])freshValue).Length)!.Length);
                 }
             }
 
