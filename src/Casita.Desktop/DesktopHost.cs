@@ -300,6 +300,7 @@ internal sealed class DesktopHost
         var view = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         loop.screen.Resize(view.width, view.height);
         start.ThrowIfLevelFailed();
+        var firstFrame = start.firstFrame;
         var frame = 0;
         var screenshotTaken = false;
         // Frames allocate nothing, so what building a level left behind would sit in the heap
@@ -418,6 +419,12 @@ internal sealed class DesktopHost
             }
 
             renderer.Sweep(frame);
+            if (firstFrame != null)
+            {
+                firstFrame.Release();
+                firstFrame = null;
+            }
+
             trim.AfterFrame(frame, loop.levels.activeLevel, renderer);
 
             // The first frame is the start's, with its uploads: the report times starts apart.
