@@ -300,7 +300,8 @@ internal sealed class DesktopHost
         var view = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         loop.screen.Resize(view.width, view.height);
         start.ThrowIfLevelFailed();
-        var firstFrame = start.firstFrame;
+        using var firstFrame = start.firstFrame;
+        renderer.prefetched = firstFrame;
         var frame = 0;
         var screenshotTaken = false;
         // Frames allocate nothing, so what building a level left behind would sit in the heap
@@ -419,10 +420,10 @@ internal sealed class DesktopHost
             }
 
             renderer.Sweep(frame);
-            if (firstFrame != null)
+            if (renderer.prefetched != null)
             {
-                firstFrame.Release();
-                firstFrame = null;
+                renderer.prefetched.Dispose();
+                renderer.prefetched = null;
             }
 
             trim.AfterFrame(frame, loop.levels.activeLevel, renderer);

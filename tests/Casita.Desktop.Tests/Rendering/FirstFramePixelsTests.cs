@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Casita.Desktop.Rendering;
 using Casita.Engine;
 using Casita.Engine.Rendering;
@@ -6,14 +7,12 @@ using Casita.Engine.UI;
 
 namespace Casita.Desktop.Tests.Rendering;
 
-public sealed class FirstFramePixelsTests
+public sealed unsafe class FirstFramePixelsTests
 {
     [Fact]
-    public void OnlyThePicturesInViewAreFetchedAndTheyAreLetGoAfterTheFirstFrame()
+    public void OnlyThePicturesInViewAreReadOnceEachAndHeldForTheirTextures()
     {
-        var loop = new FrameLoop();
-        loop.screen.Resize(540, 960);
-        var canvas = loop.CreateUiObject("canvas").AddComponent<Canvas>();
+        var (loop, canvas) = View();
         var fetches = new Dictionary<string, int>();
         var shown = Kept("shown", fetches);
         var twice = Kept("twice", fetches);
@@ -27,49 +26,64 @@ public sealed class FirstFramePixelsTests
         // A room to the right, wholly off the view.
         Show(loop, canvas, beside, new Vector2(2000f, 0f));
 
-        var first = FirstFramePixels.Fetch(loop, 540, 960);
+        using var first = FirstFramePixels.Fetch(loop, 540, 960);
 
-        Assert.True(shown.hasPixels);
-        Assert.True(twice.hasPixels);
-        Assert.False(beside.hasPixels);
-        Assert.Equal(1, fetches["shown"]);
-        Assert.Equal(1, fetches["twice"]);
-        Assert.False(fetches.ContainsKey("beside"));
-        Assert.Equal(Color32.FromColor(Color.red), shown.GetPixel(2, 2));
-
-        first.Release();
-
+        Assert.Equal(new Dictionary<string, int> { ["shown"] = 1, ["twice"] = 1 }, fetches);
         Assert.False(shown.hasPixels);
-        Assert.False(twice.hasPixels);
-        Assert.True(painted.hasPixels);
+        var pixels = first.Take(shown);
+        Assert.True(pixels != null);
+        try
+        {
+            Assert.Equal([255, 0, 0, 255], new ReadOnlySpan<byte>(pixels, 4).ToArray());
+        }
+        finally
+        {
+            NativeMemory.Free(pixels);
+        }
+
+        // Each is handed over once; what the view did not show, or what holds its own pixels, never.
+        Assert.True(first.Take(shown) == null);
+        Assert.True(first.Take(beside) == null);
+        Assert.True(first.Take(painted) == null);
+        Assert.True(first.Take(twice) != null && first.Take(twice) == null);
     }
 
     [Fact]
-    public void WhatLiesUnderAPictureCoveringTheViewIsNotFetched()
+    public void WhatLiesUnderAPictureCoveringTheViewIsNotRead()
+    {
+        var (loop, canvas) = View();
+        var fetches = new Dictionary<string, int>();
+        Show(loop, canvas, Kept("under", fetches), Vector2.Zero);
+        Show(loop, canvas, Kept("room", fetches), Vector2.Zero, new Vector2(1080f, 1920f));
+
+        using var first = FirstFramePixels.Fetch(loop, 540, 960);
+
+        Assert.Equal(new Dictionary<string, int> { ["room"] = 1 }, fetches);
+    }
+
+    [Fact]
+    public void APictureThatCannotBeReadIsLeftForItsFirstDrawing()
+    {
+        var (loop, canvas) = View();
+        var broken = new Picture("broken", 4, 4, opaque: true, _ => throw new InvalidDataException("no picture broken is painted any more"));
+        Show(loop, canvas, broken, Vector2.Zero);
+
+        using var first = FirstFramePixels.Fetch(loop, 540, 960);
+
+        Assert.True(first.Take(broken) == null);
+    }
+
+    private static (FrameLoop loop, Canvas canvas) View()
     {
         var loop = new FrameLoop();
         loop.screen.Resize(540, 960);
-        var canvas = loop.CreateUiObject("canvas").AddComponent<Canvas>();
-        var fetches = new Dictionary<string, int>();
-        var under = Kept("under", fetches);
-        var room = Kept("room", fetches);
-        Show(loop, canvas, under, Vector2.Zero);
-        Show(loop, canvas, room, Vector2.Zero, new Vector2(1080f, 1920f));
-
-        FirstFramePixels.Fetch(loop, 540, 960);
-
-        Assert.True(room.hasPixels);
-        Assert.False(under.hasPixels);
+        return (loop, loop.CreateUiObject("canvas").AddComponent<Canvas>());
     }
 
     private static Picture Kept(string name, Dictionary<string, int> fetches) =>
         new(name, 4, 4, opaque: true, into =>
         {
-            lock (fetches)
-            {
-                fetches[name] = fetches.GetValueOrDefault(name) + 1;
-            }
-
+            fetches[name] = fetches.GetValueOrDefault(name) + 1;
             for (var i = 0; i < into.Length; i += 4)
             {
                 into[i] = 255;
