@@ -134,18 +134,19 @@ internal sealed unsafe class TextureCache : IDisposable
             }
         }
 
+        var read = prefetched != null ? prefetched.Find(picture) : null;
+        if (read != null)
+        {
+            return Upload(picture, read);
+        }
+
         // Pixels kept on disk go through a buffer of their own that is freed at once, so they are
         // held nowhere but in the texture.
-        var scratch = prefetched != null ? prefetched.Take(picture) : null;
+        var length = picture.width * picture.height * 4;
+        var scratch = (byte*)NativeMemory.Alloc((nuint)length);
         try
         {
-            if (scratch == null)
-            {
-                var length = picture.width * picture.height * 4;
-                scratch = (byte*)NativeMemory.Alloc((nuint)length);
-                picture.CopyPixelsTo(new Span<byte>(scratch, length));
-            }
-
+            picture.CopyPixelsTo(new Span<byte>(scratch, length));
             return Upload(picture, scratch);
         }
         finally

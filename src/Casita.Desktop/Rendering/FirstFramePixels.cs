@@ -8,14 +8,20 @@ namespace Casita.Desktop.Rendering;
 /// The pixels of the pictures the first frame will show, read from the art cache on a worker while
 /// the window opens. Otherwise the first frame reads each of them from the file on the main thread
 /// just before its texture is made, with the window already open and waiting for that frame. They are
-/// held outside the managed heap, as the texture cache's own reads are: megabytes of large arrays
-/// made at the start would bring on a full collection.
+/// held in one block outside the managed heap, given back whole once the first frame is drawn:
+/// megabytes of large arrays made at the start would bring on a full collection, and many blocks
+/// of the C heap made on a worker would stay in that worker's own arena.
 /// </summary>
 internal sealed unsafe class FirstFramePixels : IDisposable
 {
     private readonly Dictionary<Picture, IntPtr> held;
+    private void* block;
 
-    private FirstFramePixels(Dictionary<Picture, IntPtr> held) => this.held = held;
+    private FirstFramePixels(Dictionary<Picture, IntPtr> held, void* block)
+    {
+        this.held = held;
+        this.block = block;
+    }
 
     /// <summary>
     /// Draws the loaded level once into a list of its own (drawing changes nothing in the level) and
@@ -27,53 +33,59 @@ internal sealed unsafe class FirstFramePixels : IDisposable
         loop.Draw(list);
         var commands = list.commands;
         var view = new DrawBox(0, 0, viewWidth, viewHeight);
-        var held = new Dictionary<Picture, IntPtr>(ReferenceEqualityComparer.Instance);
+        var wanted = new List<Picture>();
+        var seen = new HashSet<Picture>(ReferenceEqualityComparer.Instance);
+        long total = 0;
 
         // What lies under a picture covering the whole view is never drawn.
         for (var i = Math.Max(DrawGeometry.FindCover(commands, viewWidth, viewHeight), 0); i < commands.Length; i++)
         {
             var picture = commands[i].picture;
-            if (picture == null || picture.hasPixels || held.ContainsKey(picture) || !DrawGeometry.ShapeBounds(commands[i]).Intersects(view))
+            if (picture != null && !picture.hasPixels && DrawGeometry.ShapeBounds(commands[i]).Intersects(view) && seen.Add(picture))
             {
-                continue;
+                wanted.Add(picture);
+                total += (long)picture.width * picture.height * 4;
             }
+        }
 
+        var held = new Dictionary<Picture, IntPtr>(ReferenceEqualityComparer.Instance);
+        if (total == 0)
+        {
+            return new FirstFramePixels(held, null);
+        }
+
+        var block = (byte*)NativeMemory.Alloc((nuint)total);
+        var at = block;
+        foreach (var picture in wanted)
+        {
             var length = picture.width * picture.height * 4;
-            var pixels = NativeMemory.Alloc((nuint)length);
             try
             {
-                picture.CopyPixelsTo(new Span<byte>(pixels, length));
-                held.Add(picture, (IntPtr)pixels);
+                picture.CopyPixelsTo(new Span<byte>(at, length));
+                held.Add(picture, (IntPtr)at);
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 // A picture that cannot be had here fails its first drawing instead, where the game's errors are caught.
-                NativeMemory.Free(pixels);
             }
+
+            at += length;
         }
 
-        return new FirstFramePixels(held);
+        return new FirstFramePixels(held, block);
     }
 
-    /// <summary>The picture's pixels read beforehand, now the caller's to free with <see cref="NativeMemory.Free"/>; null when there are none.</summary>
-    public byte* Take(Picture picture)
-    {
-        if (!held.Remove(picture, out var pixels))
-        {
-            return null;
-        }
+    /// <summary>The picture's pixels read beforehand, good until this is disposed; null when there are none.</summary>
+    public byte* Find(Picture picture) => held.TryGetValue(picture, out var pixels) ? (byte*)pixels : null;
 
-        return (byte*)pixels;
-    }
-
-    /// <summary>After the first frame: the pixels of any picture it did not draw after all go, to be read from the cache again if ever drawn.</summary>
+    /// <summary>After the first frame: its textures hold the pixels now, and the rest are read from the cache again if ever drawn.</summary>
     public void Dispose()
     {
-        foreach (var pixels in held.Values)
-        {
-            NativeMemory.Free((void*)pixels);
-        }
-
         held.Clear();
+        if (block != null)
+        {
+            NativeMemory.Free(block);
+            block = null;
+        }
     }
 }

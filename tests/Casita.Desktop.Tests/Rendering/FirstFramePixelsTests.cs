@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Casita.Desktop.Rendering;
 using Casita.Engine;
 using Casita.Engine.Rendering;
@@ -10,12 +9,12 @@ namespace Casita.Desktop.Tests.Rendering;
 public sealed unsafe class FirstFramePixelsTests
 {
     [Fact]
-    public void OnlyThePicturesInViewAreReadOnceEachAndHeldForTheirTextures()
+    public void OnlyThePicturesInViewAreReadOnceEachAndHeldUntilTheFirstFrameIsDrawn()
     {
         var (loop, canvas) = View();
         var fetches = new Dictionary<string, int>();
         var shown = Kept("shown", fetches);
-        var twice = Kept("twice", fetches);
+        var twice = Kept("twice", fetches, green: true);
         var beside = Kept("beside", fetches);
         var painted = new Picture("painted", 4, 4);
         Show(loop, canvas, shown, Vector2.Zero);
@@ -30,22 +29,18 @@ public sealed unsafe class FirstFramePixelsTests
 
         Assert.Equal(new Dictionary<string, int> { ["shown"] = 1, ["twice"] = 1 }, fetches);
         Assert.False(shown.hasPixels);
-        var pixels = first.Take(shown);
+        var pixels = first.Find(shown);
         Assert.True(pixels != null);
-        try
-        {
-            Assert.Equal([255, 0, 0, 255], new ReadOnlySpan<byte>(pixels, 4).ToArray());
-        }
-        finally
-        {
-            NativeMemory.Free(pixels);
-        }
+        Assert.Equal([255, 0, 0, 255, 255, 0, 0, 255], new ReadOnlySpan<byte>(pixels, 8).ToArray());
+        Assert.True(first.Find(twice) != null);
+        Assert.Equal([0, 255, 0, 255], new ReadOnlySpan<byte>(first.Find(twice), 4).ToArray());
 
-        // Each is handed over once; what the view did not show, or what holds its own pixels, never.
-        Assert.True(first.Take(shown) == null);
-        Assert.True(first.Take(beside) == null);
-        Assert.True(first.Take(painted) == null);
-        Assert.True(first.Take(twice) != null && first.Take(twice) == null);
+        // What the view did not show, or what holds its own pixels, is left to the texture cache.
+        Assert.True(first.Find(beside) == null);
+        Assert.True(first.Find(painted) == null);
+
+        first.Dispose();
+        Assert.True(first.Find(shown) == null);
     }
 
     [Fact]
@@ -70,7 +65,7 @@ public sealed unsafe class FirstFramePixelsTests
 
         using var first = FirstFramePixels.Fetch(loop, 540, 960);
 
-        Assert.True(first.Take(broken) == null);
+        Assert.True(first.Find(broken) == null);
     }
 
     private static (FrameLoop loop, Canvas canvas) View()
@@ -80,14 +75,14 @@ public sealed unsafe class FirstFramePixelsTests
         return (loop, loop.CreateUiObject("canvas").AddComponent<Canvas>());
     }
 
-    private static Picture Kept(string name, Dictionary<string, int> fetches) =>
+    private static Picture Kept(string name, Dictionary<string, int> fetches, bool green = false) =>
         new(name, 4, 4, opaque: true, into =>
         {
             fetches[name] = fetches.GetValueOrDefault(name) + 1;
             for (var i = 0; i < into.Length; i += 4)
             {
-                into[i] = 255;
-                into[i + 1] = 0;
+                into[i] = green ? (byte)0 : (byte)255;
+                into[i + 1] = green ? (byte)255 : (byte)0;
                 into[i + 2] = 0;
                 into[i + 3] = 255;
             }
