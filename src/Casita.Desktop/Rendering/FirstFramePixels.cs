@@ -8,19 +8,24 @@ namespace Casita.Desktop.Rendering;
 /// The pixels of the pictures the first frame will show, read from the art cache on a worker while
 /// the window opens. Otherwise the first frame reads each of them from the file on the main thread
 /// just before its texture is made, with the window already open and waiting for that frame. They are
-/// held in one block outside the managed heap, given back whole once the first frame is drawn:
-/// megabytes of large arrays made at the start would bring on a full collection, and many blocks
-/// of the C heap made on a worker would stay in that worker's own arena.
+/// held in one block of memory mapped for them alone, given back whole once the first frame is drawn:
+/// megabytes of large arrays made at the start would bring on a full collection; many blocks of the
+/// C heap made on a worker stay in that worker's own arena; and one large block of the C heap, once
+/// freed, teaches the C library to keep every later block up to its size in the heap, where the
+/// room textures and the window's pictures then leave it fragmented (3 MB more at the play-through's
+/// peak, either way).
 /// </summary>
-internal sealed unsafe class FirstFramePixels : IDisposable
+internal sealed unsafe partial class FirstFramePixels : IDisposable
 {
     private readonly Dictionary<Picture, IntPtr> held;
-    private void* block;
+    private byte* block;
+    private readonly long blockLength;
 
-    private FirstFramePixels(Dictionary<Picture, IntPtr> held, void* block)
+    private FirstFramePixels(Dictionary<Picture, IntPtr> held, byte* block, long blockLength)
     {
         this.held = held;
         this.block = block;
+        this.blockLength = blockLength;
     }
 
     /// <summary>
@@ -49,12 +54,12 @@ internal sealed unsafe class FirstFramePixels : IDisposable
         }
 
         var held = new Dictionary<Picture, IntPtr>(ReferenceEqualityComparer.Instance);
-        if (total == 0)
+        var block = total > 0 ? Allocate(total) : null;
+        if (block == null)
         {
-            return new FirstFramePixels(held, null);
+            return new FirstFramePixels(held, null, 0);
         }
 
-        var block = (byte*)NativeMemory.Alloc((nuint)total);
         var at = block;
         foreach (var picture in wanted)
         {
@@ -72,7 +77,7 @@ internal sealed unsafe class FirstFramePixels : IDisposable
             at += length;
         }
 
-        return new FirstFramePixels(held, block);
+        return new FirstFramePixels(held, block, total);
     }
 
     /// <summary>The picture's pixels read beforehand, good until this is disposed; null when there are none.</summary>
@@ -84,8 +89,40 @@ internal sealed unsafe class FirstFramePixels : IDisposable
         held.Clear();
         if (block != null)
         {
-            NativeMemory.Free(block);
+            Free(block, blockLength);
             block = null;
         }
     }
+
+    private const int ReadWrite = 0x1 | 0x2;
+    private const int PrivateAnonymous = 0x02 | 0x20;
+
+    /// <summary>Pages of their own on Linux, else the C heap's; null when there is no memory for them (the first frame then reads its pictures itself).</summary>
+    private static byte* Allocate(long length)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return (byte*)NativeMemory.Alloc((nuint)length);
+        }
+
+        var pages = Map(IntPtr.Zero, (nuint)length, ReadWrite, PrivateAnonymous, -1, 0);
+        return pages == -1 ? null : (byte*)pages;
+    }
+
+    private static void Free(byte* block, long length)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            NativeMemory.Free(block);
+            return;
+        }
+
+        _ = Unmap((IntPtr)block, (nuint)length);
+    }
+
+    [LibraryImport("libc", EntryPoint = "mmap")]
+    private static partial IntPtr Map(IntPtr address, nuint length, int protection, int flags, int file, nint offset);
+
+    [LibraryImport("libc", EntryPoint = "munmap")]
+    private static partial int Unmap(IntPtr address, nuint length);
 }
