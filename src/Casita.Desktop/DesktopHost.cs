@@ -307,6 +307,8 @@ internal sealed class DesktopHost
         var view = ViewRect.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         loop.screen.Resize(view.width, view.height);
         start.ThrowIfLevelFailed();
+        using var firstFrame = start.firstFrame;
+        renderer.prefetched = firstFrame;
         var frame = 0;
         var screenshotTaken = false;
         // Frames allocate nothing, so what building a level left behind would sit in the heap
@@ -425,6 +427,12 @@ internal sealed class DesktopHost
             }
 
             renderer.Sweep(frame);
+            if (renderer.prefetched != null)
+            {
+                renderer.prefetched.Dispose();
+                renderer.prefetched = null;
+            }
+
             trim.AfterFrame(frame, loop.levels.activeLevel, renderer);
 
             // The first frame is the start's, with its uploads: the report times starts apart.

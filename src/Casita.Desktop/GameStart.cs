@@ -1,6 +1,7 @@
 using System.Runtime.ExceptionServices;
 using Casita.Desktop.Audio;
 using Casita.Desktop.Hosting;
+using Casita.Desktop.Rendering;
 using Casita.Desktop.Text;
 using Casita.Desktop.Windowing;
 using Casita.Engine;
@@ -30,7 +31,7 @@ internal sealed class GameStart
         this.icon = icon;
     }
 
-    private sealed record Built(FrameLoop loop, RaylibAudioBackend? sound, ExceptionDispatchInfo? levelFailure);
+    private sealed record Built(FrameLoop loop, RaylibAudioBackend? sound, ExceptionDispatchInfo? levelFailure, FirstFramePixels? firstFrame);
 
     public static GameStart Begin(CommandLine options, GamePaths paths, SettingsStore settings, DesktopPlatform platform, ViewRect view, string artCache, GameLog log)
     {
@@ -46,6 +47,9 @@ internal sealed class GameStart
         var result = built.GetAwaiter().GetResult();
         return (result.loop, result.sound);
     }
+
+    /// <summary>The pixels fetched for the first frame, to be let go once it is drawn; null when the level failed.</summary>
+    public FirstFramePixels? firstFrame => built.Result.firstFrame;
 
     /// <summary>The window's icon, painted meanwhile.</summary>
     public Picture TakeIcon() => icon.GetAwaiter().GetResult();
@@ -103,11 +107,11 @@ internal sealed class GameStart
         {
             loop.LoadFirstLevel(options.level);
             SettingsStore.PrepareWriter();
-            return new Built(loop, sound, null);
+            return new Built(loop, sound, null, FirstFramePixels.Fetch(loop, view.width, view.height));
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            return new Built(loop, sound, ExceptionDispatchInfo.Capture(e));
+            return new Built(loop, sound, ExceptionDispatchInfo.Capture(e), null);
         }
     }
 }

@@ -23,6 +23,13 @@ internal sealed partial class DrawListRenderer : IDisposable
 
     public long releasedTextureBytes => textures.releasedBytes;
 
+    /// <summary>Pixels read for the first frame beforehand (see <see cref="Rendering.FirstFramePixels"/>), or null once it is drawn.</summary>
+    public Rendering.FirstFramePixels? prefetched
+    {
+        get => textures.prefetched;
+        set => textures.prefetched = value;
+    }
+
     public static RlColor ToRaylib(Engine.Color c)
     {
         var b = Color32.FromColor(c);

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Casita.Desktop.Rendering;
 using Casita.Engine.Rendering;
 using Raylib_cs;
 
@@ -26,6 +27,9 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public int count => entries.Count;
 
+    /// <summary>Pixels read for the first frame beforehand, taken from here in place of the cache's file.</summary>
+    public FirstFramePixels? prefetched { get; set; }
+
     /// <summary>Bytes of every texture released so far, for whoever gives the memory back to the system.</summary>
     public long releasedBytes { get; private set; }
 
@@ -33,7 +37,7 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (!entries.TryGetValue(picture, out var entry))
         {
-            entry = new Entry { texture = Upload(picture), version = picture.version, repeat = !picture.repeat };
+            entry = new Entry { texture = Upload(picture, prefetched), version = picture.version, repeat = !picture.repeat };
             entries.Add(picture, entry);
 
             // The texture holds them now; pictures from the art cache are read again if ever needed.
@@ -120,7 +124,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private static long Bytes(Picture picture) => (long)picture.width * picture.height * 4;
 
-    private static Texture2D Upload(Picture picture)
+    private static Texture2D Upload(Picture picture, FirstFramePixels? prefetched)
     {
         if (picture.hasPixels)
         {
@@ -128,6 +132,12 @@ internal sealed unsafe class TextureCache : IDisposable
             {
                 return Upload(picture, data);
             }
+        }
+
+        var read = prefetched != null ? prefetched.Find(picture) : null;
+        if (read != null)
+        {
+            return Upload(picture, read);
         }
 
         // Pixels kept on disk go through a buffer of their own that is freed at once, so they are

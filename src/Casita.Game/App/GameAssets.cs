@@ -74,6 +74,9 @@ public static class GameAssets
             return;
         }
 
+        // The music first and on its own: the first level's build waits for it right after the art,
+        // and it is the longest sound to make.
+        Task.Run(() => sounds.music);
         Task.Run(() => art);
         Task.Run(() => sounds.GenerateAll());
     }

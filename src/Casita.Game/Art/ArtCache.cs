@@ -1,16 +1,21 @@
 using System.Buffers.Binary;
+using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using System.Text;
 using Casita.Engine.Rendering;
 using Casita.Engine.Storage;
+using Microsoft.Win32.SafeHandles;
 
 namespace Casita.Game.Art;
 
 /// <summary>
 /// Every picture as painted, kept on disk so a start reads them in place of painting them again.
-/// The file names the game's version and the build of the art code; any other file, a damaged one
-/// or one that cannot be read is ignored and the art is painted as ever. It is written to a new
+/// The file names the game's version and the build of the art code; any other file (one of an older
+/// layout too), a damaged one or one that cannot be read is ignored and the art is painted as ever.
+/// First comes an index (every picture's size, whether it is opaque and its pixels' checksum, then
+/// the sprites) with a checksum of its own, then the pixels: a start checks each picture against its
+/// checksum in one pass over the file, and later reads of a picture check it again. It is written to a new
 /// temporary file beside it (created exclusively, so never through a link left there) and renamed
 /// over the old one, so a reader sees a whole file or none. The directory may be deleted at any time.
 /// </summary>
@@ -18,7 +23,7 @@ public static class ArtCache
 {
     public const string FileName = "art.cache";
 
-    private const string Magic = "casita art 1";
+    private const string Magic = "casita art 2";
 
     // Far above the 27 MB the art takes today; a file beyond it is not ours to read.
     private const long LargestFile = 256L * 1024 * 1024;
@@ -57,24 +62,25 @@ public static class ArtCache
                 return null;
             }
 
-            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan);
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
             var hashing = new Checksum();
-            var reader = new BinaryReader(new HashingStream(stream, hashing, info.Length - HashSize), Encoding.UTF8);
-            var art = Read(reader, stamp, info.Length, path, log);
-            if (art == null)
+            var reader = new BinaryReader(new HashingStream(stream, hashing, info.Length), Encoding.UTF8);
+            var index = ReadIndex(reader, stamp, info.Length);
+            if (index == null)
             {
                 return null;
             }
 
             Span<byte> stored = stackalloc byte[HashSize];
             stream.ReadExactly(stored);
-            if (BinaryPrimitives.ReadUInt64LittleEndian(stored) != hashing.value || stream.Position != info.Length)
+            var pixelsStart = stream.Position;
+            if (BinaryPrimitives.ReadUInt64LittleEndian(stored) != hashing.value || !PixelsAsIndexed(stream.SafeFileHandle, pixelsStart, info.Length, index))
             {
                 log?.Invoke($"the art cache {path} is damaged; painting the art");
                 return null;
             }
 
-            return art;
+            return Art(index, pixelsStart, path, log);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException or InvalidDataException or ArgumentException or OverflowException or FormatException)
         {
@@ -103,11 +109,16 @@ public static class ArtCache
             {
                 var hashing = new Checksum();
                 var writer = new BinaryWriter(new HashingStream(stream, hashing, long.MaxValue), Encoding.UTF8, leaveOpen: true);
-                Write(writer, art, stamp);
+                var pictures = Write(writer, art, stamp);
                 writer.Flush();
                 Span<byte> sum = stackalloc byte[HashSize];
                 BinaryPrimitives.WriteUInt64LittleEndian(sum, hashing.value);
                 stream.Write(sum);
+                foreach (var p in pictures)
+                {
+                    stream.Write(p.pixels);
+                }
+
                 stream.Flush(flushToDisk: true);
             }
 
@@ -134,7 +145,8 @@ public static class ArtCache
         }
     }
 
-    private static void Write(BinaryWriter w, GameArt art, string stamp)
+    /// <summary>Writes the index; the pictures it names, in its order, are for their pixels to follow it.</summary>
+    private static List<Picture> Write(BinaryWriter w, GameArt art, string stamp)
     {
         w.Write(Magic);
         w.Write(stamp);
@@ -156,7 +168,8 @@ public static class ArtCache
             w.Write(p.width);
             w.Write(p.height);
             w.Write(p.repeat);
-            w.Write(p.pixels);
+            w.Write(AllOpaque(p.pixels));
+            w.Write(PixelSum.Of(p.pixels));
         }
 
         w.Write(sprites.Count);
@@ -170,9 +183,18 @@ public static class ArtCache
             w.Write(sprite.border.Z);
             w.Write(sprite.border.W);
         }
+
+        return pictures;
     }
 
-    private static GameArt? Read(BinaryReader r, string stamp, long fileLength, string path, Action<string>? log)
+    private sealed record Indexed(string name, int width, int height, bool repeat, bool opaque, ulong sum)
+    {
+        public long length => (long)width * height * 4;
+    }
+
+    private sealed record Index(Indexed[] pictures, List<(string name, int picture, float ppu, Vector4 border)> sprites);
+
+    private static Index? ReadIndex(BinaryReader r, string stamp, long fileLength)
     {
         if (r.ReadString() != Magic || r.ReadString() != stamp)
         {
@@ -185,10 +207,7 @@ public static class ArtCache
             throw new InvalidDataException("a picture count of " + pictureCount);
         }
 
-        var pictures = new Picture[pictureCount];
-
-        // A multiple of 4, so every chunk starts on a pixel.
-        var scratch = new byte[1 << 16];
+        var pictures = new Indexed[pictureCount];
         for (var i = 0; i < pictureCount; i++)
         {
             var name = r.ReadString();
@@ -200,26 +219,7 @@ public static class ArtCache
                 throw new InvalidDataException($"a picture of {width} x {height}");
             }
 
-            var repeat = r.ReadBoolean();
-
-            // Only looked through here, not held: most pictures are on screen rarely in a session, and
-            // each is read again from here straight into its texture when first drawn. Its own
-            // checksum tells that later read the file is still the one checked now.
-            var offset = r.BaseStream.Position;
-            var length = width * height * 4;
-            var sum = new Checksum();
-            var opaque = true;
-            for (var left = length; left > 0;)
-            {
-                var chunk = scratch.AsSpan(0, Math.Min(left, scratch.Length));
-                r.BaseStream.ReadExactly(chunk);
-                sum.Append(chunk);
-                opaque = opaque && AllOpaque(chunk);
-                left -= chunk.Length;
-            }
-
-            var expected = sum.value;
-            pictures[i] = new Picture(name, width, height, opaque, into => Fetch(into, path, offset, expected, name, log)) { repeat = repeat };
+            pictures[i] = new Indexed(name, width, height, r.ReadBoolean(), r.ReadBoolean(), r.ReadUInt64());
         }
 
         var spriteCount = r.ReadInt32();
@@ -228,7 +228,7 @@ public static class ArtCache
             throw new InvalidDataException("a sprite count of " + spriteCount);
         }
 
-        var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        var sprites = new List<(string, int, float, Vector4)>(spriteCount);
         for (var i = 0; i < spriteCount; i++)
         {
             var name = r.ReadString();
@@ -240,7 +240,82 @@ public static class ArtCache
 
             var ppu = r.ReadSingle();
             var border = new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
-            sprites[name] = new Sprite(pictures[at], ppu, border);
+            sprites.Add((name, at, ppu, border));
+        }
+
+        return new Index(pictures, sprites);
+    }
+
+    /// <summary>
+    /// Whether the file holds, from <paramref name="start"/> to its end, exactly the pixels the index
+    /// names, each as its checksum says: a cut, a byte more or a changed pixel is damage.
+    /// </summary>
+    private static bool PixelsAsIndexed(SafeFileHandle file, long start, long fileLength, Index index)
+    {
+        var offsets = new long[index.pictures.Length];
+        var end = start;
+        for (var i = 0; i < offsets.Length; i++)
+        {
+            offsets[i] = end;
+            end += index.pictures[i].length;
+        }
+
+        if (end != fileLength)
+        {
+            return false;
+        }
+
+        var scratch = new byte[1 << 16];
+        for (var i = 0; i < offsets.Length; i++)
+        {
+            if (!Matches(file, offsets[i], index.pictures[i], scratch))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool Matches(SafeFileHandle file, long offset, Indexed picture, byte[] scratch)
+    {
+        var sum = new PixelSum();
+        for (long done = 0; done < picture.length;)
+        {
+            // Whole chunks of a multiple of the checksum's block, but for the last.
+            var chunk = scratch.AsSpan(0, (int)Math.Min(picture.length - done, scratch.Length));
+            var read = RandomAccess.Read(file, chunk, offset + done);
+            if (read != chunk.Length)
+            {
+                return false;
+            }
+
+            sum.Append(chunk);
+            done += read;
+        }
+
+        return sum.value == picture.sum;
+    }
+
+    private static GameArt? Art(Index index, long start, string path, Action<string>? log)
+    {
+        var pictures = new Picture[index.pictures.Length];
+        var offset = start;
+        for (var i = 0; i < pictures.Length; i++)
+        {
+            // Only looked through at start, not held: most pictures are on screen rarely in a session,
+            // and each is read again from here straight into its texture when first drawn. Its own
+            // checksum tells that later read the file is still the one checked now.
+            var (name, width, height, repeat, opaque, sum) = index.pictures[i];
+            var at = offset;
+            pictures[i] = new Picture(name, width, height, opaque, into => Fetch(into, path, at, sum, name, log)) { repeat = repeat };
+            offset += index.pictures[i].length;
+        }
+
+        var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        foreach (var (name, picture, ppu, border) in index.sprites)
+        {
+            sprites[name] = new Sprite(pictures[picture], ppu, border);
         }
 
         return GameArt.FromSprites(sprites);
@@ -308,14 +383,9 @@ public static class ArtCache
                     read += n;
                 }
 
-                if (read == into.Length)
+                if (read == into.Length && PixelSum.Of(into) == expected)
                 {
-                    var sum = new Checksum();
-                    sum.Append(into);
-                    if (sum.value == expected)
-                    {
-                        return;
-                    }
+                    return;
                 }
             }
         }
@@ -337,6 +407,75 @@ public static class ArtCache
         }
 
         pixels.CopyTo(into);
+    }
+
+    /// <summary>
+    /// The checksum of a picture's pixels (against a damaged file, as <see cref="Checksum"/>): four
+    /// words at a time in four lanes that do not wait on each other, which every start runs over all
+    /// of the art. Fed in parts, every part but the last is a whole number of blocks.
+    /// </summary>
+    private sealed class PixelSum
+    {
+        private const ulong Prime = 0x9E3779B97F4A7C15;
+        private const int Block = 32;
+        private ulong a = 0xCBF29CE484222325, b = 0x84222325CBF29CE4, c = 0x165667B19E3779F9, d = 0x27D4EB2F165667C5;
+        private ulong length;
+
+        public static ulong Of(ReadOnlySpan<byte> pixels)
+        {
+            var sum = new PixelSum();
+            sum.Append(pixels);
+            return sum.value;
+        }
+
+        public ulong value => Mix(Mix(a) ^ BitOperations.RotateLeft(Mix(b), 17) ^ BitOperations.RotateLeft(Mix(c), 31) ^ BitOperations.RotateLeft(Mix(d), 47) ^ length);
+
+        public void Append(ReadOnlySpan<byte> data)
+        {
+            if (length % Block != 0)
+            {
+                throw new InvalidOperationException("a part after one that was not a whole number of blocks");
+            }
+
+            length += (ulong)data.Length;
+            var words = MemoryMarshal.Cast<byte, ulong>(data);
+            var blocks = words.Length / 4 * 4;
+            var (la, lb, lc, ld) = (a, b, c, d);
+            for (var i = 0; i < blocks; i += 4)
+            {
+                la = Mix(la ^ Word(words[i]));
+                lb = Mix(lb ^ Word(words[i + 1]));
+                lc = Mix(lc ^ Word(words[i + 2]));
+                ld = Mix(ld ^ Word(words[i + 3]));
+            }
+
+            for (var i = blocks; i < words.Length; i++)
+            {
+                la = Mix(la ^ Word(words[i]));
+            }
+
+            var rest = data[(words.Length * 8)..];
+            if (rest.Length > 0)
+            {
+                ulong tail = 0;
+                for (var i = 0; i < rest.Length; i++)
+                {
+                    tail |= (ulong)rest[i] << (i * 8);
+                }
+
+                lb = Mix(lb ^ tail);
+            }
+
+            (a, b, c, d) = (la, lb, lc, ld);
+        }
+
+        private static ulong Word(ulong w) => BitConverter.IsLittleEndian ? w : BinaryPrimitives.ReverseEndianness(w);
+
+        private static ulong Mix(ulong h)
+        {
+            h *= Prime;
+            return h ^ (h >> 29);
+        }
     }
 
     /// <summary>
@@ -404,7 +543,7 @@ public static class ArtCache
         }
     }
 
-    /// <summary>Feeds every byte that passes, up to a limit, into a checksum: the file's last bytes are the checksum itself.</summary>
+    /// <summary>Feeds every byte that passes, up to a limit, into a checksum: the index's, which the checksum itself follows.</summary>
     private sealed class HashingStream(Stream inner, Checksum hash, long limit) : Stream
     {
         private long passed;

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Casita.Engine.Rendering;
 
 namespace Casita.Game.Art;
@@ -28,6 +29,9 @@ public sealed class Painter
     }
 
     public Picture picture { get; }
+
+    /// <summary>Whether wholly covered runs of a row skip the per-pixel work; off only to check them against it.</summary>
+    internal bool spans { get; set; } = true;
 
     /// <summary>How the next shapes combine with the picture; <see cref="BlendMode.Over"/> by default.</summary>
     public BlendMode mode { get; set; } = BlendMode.Over;
@@ -294,6 +298,12 @@ public sealed class Painter
         var y0 = Math.Max(0, (int)MathF.Floor(minY) - 1);
         var x1 = Math.Min(w, (int)MathF.Ceiling(maxX) + 1);
         var y1 = Math.Min(h, (int)MathF.Ceiling(maxY) + 1);
+        if (spans && shape.rowMonotone && paint.rowConstant)
+        {
+            RenderSpans(x0, y0, x1, y1, shape, paint);
+            return;
+        }
+
         for (var y = y0; y < y1; y++)
         {
             var fy = y + 0.5f;
@@ -308,6 +318,76 @@ public sealed class Painter
                 }
 
                 Blend(row + x * 4, paint.At(fx, fy), cov);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The same pixels as the plain walk, for a shape whose coverage along a row only falls away from
+    /// its middle and a paint that is one colour along a row: each row's edges are walked in from both
+    /// ends until a pixel is wholly covered, and every pixel between those two is wholly covered too,
+    /// so it takes the row's colour without its distance being worked out; opaque, in one store.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void RenderSpans<TShape, TPaint>(int x0, int y0, int x1, int y1, in TShape shape, in TPaint paint)
+        where TShape : struct, ICoverage
+        where TPaint : struct, IPaint
+    {
+        var pixels = MemoryMarshal.Cast<byte, uint>(px.AsSpan());
+        for (var y = y0; y < y1; y++)
+        {
+            var fy = y + 0.5f;
+            var row = y * w * 4;
+            var left = x0;
+            for (; left < x1; left++)
+            {
+                var fx = left + 0.5f;
+                var cov = shape.Coverage(fx, fy);
+                if (cov >= 1f)
+                {
+                    break;
+                }
+
+                if (cov > 0f)
+                {
+                    Blend(row + left * 4, paint.At(fx, fy), cov);
+                }
+            }
+
+            if (left == x1)
+            {
+                continue;
+            }
+
+            var right = x1 - 1;
+            for (; right > left; right--)
+            {
+                var fx = right + 0.5f;
+                var cov = shape.Coverage(fx, fy);
+                if (cov >= 1f)
+                {
+                    break;
+                }
+
+                if (cov > 0f)
+                {
+                    Blend(row + right * 4, paint.At(fx, fy), cov);
+                }
+            }
+
+            var c = paint.At(left + 0.5f, fy);
+            var sa = c.W * 1f;
+            if (mode == BlendMode.Over && sa >= 0.998f)
+            {
+                // What the blend writes over anything at full coverage: the colour and its alpha.
+                Span<byte> one = [ToByte(c.X), ToByte(c.Y), ToByte(c.Z), ToByte(sa * 255f)];
+                pixels.Slice(y * w + left, right - left + 1).Fill(MemoryMarshal.Read<uint>(one));
+                continue;
+            }
+
+            for (var x = left; x <= right; x++)
+            {
+                Blend(row + x * 4, c, 1f);
             }
         }
     }
@@ -394,16 +474,25 @@ public sealed class Painter
     interface ISdf
     {
         float Distance(float x, float y);
+
+        /// <summary>Whether the distance along any row only grows with the distance from one point of it, float rounding included.</summary>
+        bool rowMonotone { get; }
     }
 
     interface ICoverage
     {
         float Coverage(float x, float y);
+
+        /// <summary>Whether the coverage along any row only falls with the distance from one point of it.</summary>
+        bool rowMonotone { get; }
     }
 
     interface IPaint
     {
         Vector4 At(float x, float y);
+
+        /// <summary>Whether every pixel of a row gets the same colour.</summary>
+        bool rowConstant { get; }
     }
 
     readonly struct Solid<T>(T sdf) : ICoverage
@@ -413,6 +502,8 @@ public sealed class Painter
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public float Coverage(float x, float y) => Saturate(0.5f - sdf.Distance(x, y));
+
+        public bool rowMonotone => sdf.rowMonotone;
     }
 
     readonly struct Stroke<T>(T sdf, float width) : ICoverage
@@ -423,6 +514,9 @@ public sealed class Painter
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public float Coverage(float x, float y) => Saturate(0.5f - (MathF.Abs(sdf.Distance(x, y)) - half));
+
+        // A ring's coverage rises again inside it.
+        public bool rowMonotone => false;
     }
 
     readonly struct Soft<T>(T sdf, float blur) : ICoverage
@@ -437,6 +531,8 @@ public sealed class Painter
             var t = Saturate(0.5f - sdf.Distance(x, y) * invBlur);
             return t * t * (3f - 2f * t);
         }
+
+        public bool rowMonotone => sdf.rowMonotone;
     }
 
     readonly struct CircleSdf(float cx, float cy, float r) : ISdf
@@ -448,6 +544,8 @@ public sealed class Painter
             var dy = y - cy;
             return MathF.Sqrt(dx * dx + dy * dy) - r;
         }
+
+        public bool rowMonotone => true;
     }
 
     readonly struct EllipseSdf : ISdf
@@ -489,6 +587,9 @@ public sealed class Painter
             var k1 = MathF.Sqrt(lx * lx * irx2 * irx2 + ly * ly * iry2 * iry2);
             return k1 <= 1e-6f ? -minR : k0 * (k0 - 1f) / k1;
         }
+
+        // The estimate's quotient is not known to grow steadily away from the centre.
+        public bool rowMonotone => false;
     }
 
     readonly struct BoxSdf : ISdf
@@ -520,6 +621,10 @@ public sealed class Painter
             var oy = MathF.Max(qy, 0f);
             return MathF.Sqrt(ox * ox + oy * oy) + MathF.Min(MathF.Max(qx, qy), 0f) - r;
         }
+
+        // Unturned, a row's x reaches the distance unchanged (times one, plus a zero), and every step
+        // after it is a rounded operation that never falls as |x - cx| grows.
+        public bool rowMonotone => cos == 1f && sin == 0f;
     }
 
     readonly struct SegmentSdf(float x0, float y0, float x1, float y1, float half) : ISdf
@@ -537,6 +642,8 @@ public sealed class Painter
             var dy = py - ey * t;
             return MathF.Sqrt(dx * dx + dy * dy) - half;
         }
+
+        public bool rowMonotone => false;
     }
 
     readonly struct ArcSdf : ISdf
@@ -579,6 +686,8 @@ public sealed class Painter
             var db = (x - bx) * (x - bx) + (y - by) * (y - by);
             return MathF.Sqrt(MathF.Min(da, db)) - half;
         }
+
+        public bool rowMonotone => false;
     }
 
     readonly struct PolygonSdf : ISdf
@@ -646,6 +755,8 @@ public sealed class Painter
             var d = MathF.Sqrt(best);
             return inside ? -d : d;
         }
+
+        public bool rowMonotone => false;
     }
 
     readonly struct SolidPaint(Color32 c) : IPaint
@@ -654,6 +765,8 @@ public sealed class Painter
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public Vector4 At(float x, float y) => v;
+
+        public bool rowConstant => true;
     }
 
     readonly struct LinearPaint(Color32 from, Color32 to, float ox, float oy, float dx, float dy) : IPaint
@@ -661,8 +774,13 @@ public sealed class Painter
         readonly Vector4 a = ToVector(from), b = ToVector(to);
         readonly float k = 1f / MathF.Max(dx * dx + dy * dy, 1e-6f);
 
+        // Top to bottom, x counts times zero: at most the sign of a zero changes, which no byte shows.
+        readonly bool vertical = dx == 0f;
+
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public Vector4 At(float x, float y) => Vector4.Lerp(a, b, Saturate(((x - ox) * dx + (y - oy) * dy) * k));
+
+        public bool rowConstant => vertical;
     }
 
     readonly struct RadialPaint(Color32 inner, Color32 outer, float cx, float cy, float r) : IPaint
@@ -677,5 +795,7 @@ public sealed class Painter
             var dy = y - cy;
             return Vector4.Lerp(a, b, Saturate(MathF.Sqrt(dx * dx + dy * dy) * ir));
         }
+
+        public bool rowConstant => false;
     }
 }

@@ -103,6 +103,30 @@ public sealed class ArtCacheTests(GameArtFixture fixture) : IClassFixture<GameAr
         Assert.Null(ArtCache.TryLoad(Path.Combine(dir, "nothing here"), ArtCache.Stamp("0.1.0"), logged.Add));
     }
 
+    [Fact]
+    public void ACacheInTheEarlierLayoutIsPaintedAgainNotRead()
+    {
+        // The earlier layout: its name and the stamp, then every picture with its pixels in line, the
+        // sprites, and one checksum of the whole file at its end.
+        using (var writer = new BinaryWriter(File.Create(file)))
+        {
+            writer.Write("casita art 1");
+            writer.Write("v1");
+            writer.Write(1);
+            writer.Write("coin");
+            writer.Write(2);
+            writer.Write(2);
+            writer.Write(false);
+            writer.Write(new byte[16]);
+            writer.Write(0);
+            writer.Write(0UL);
+        }
+
+        Assert.Null(ArtCache.TryLoad(dir, "v1", logged.Add));
+        Assert.True(ArtCache.Save(art, dir, "v1", logged.Add));
+        Assert.NotNull(ArtCache.TryLoad(dir, "v1", logged.Add));
+    }
+
     /// <summary>The whole art saved to the cache and read back: what was painted beside what was read.</summary>
     private (IReadOnlyList<(string name, Sprite sprite)> painted, IReadOnlyList<(string name, Sprite sprite)> read) SavedAndReadBack()
     {

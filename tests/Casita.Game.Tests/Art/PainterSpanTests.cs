@@ -1,0 +1,107 @@
+using Casita.Engine;
+using Casita.Engine.Rendering;
+using Casita.Game.Art;
+
+namespace Casita.Game.Tests.Art;
+
+/// <summary>
+/// The wholly covered runs of a row are painted without working out each pixel's coverage: every
+/// byte must come out as the pixel-by-pixel walk paints it, on any ground and in any blend.
+/// </summary>
+public sealed class PainterSpanTests
+{
+    public enum Shape
+    {
+        Rect,
+        RoundedRect,
+        Circle,
+        VerticalGradient,
+        HorizontalGradient,
+        RoundedGradient,
+        SoftRect,
+        TurnedRect,
+        Ellipse,
+        OffTheEdge,
+    }
+
+    public static TheoryData<Shape, BlendMode, bool, bool> Cases()
+    {
+        var cases = new TheoryData<Shape, BlendMode, bool, bool>();
+        foreach (var shape in Enum.GetValues<Shape>())
+        {
+            foreach (var mode in Enum.GetValues<BlendMode>())
+            {
+                foreach (var translucent in new[] { false, true })
+                {
+                    cases.Add(shape, mode, translucent, true);
+                }
+            }
+
+            cases.Add(shape, BlendMode.Over, false, false);
+        }
+
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void ShapesPaintTheSameBytesWithAndWithoutRuns(Shape shape, BlendMode mode, bool translucent, bool paintedGround)
+    {
+        var colour = new Color32(200, 120, 40, translucent ? (byte)140 : (byte)255);
+        var runs = Paint(spans: true, shape, mode, colour, paintedGround);
+        var walked = Paint(spans: false, shape, mode, colour, paintedGround);
+
+        Assert.Equal(walked, runs);
+    }
+
+    private static byte[] Paint(bool spans, Shape shape, BlendMode mode, Color32 colour, bool paintedGround)
+    {
+        var picture = new Picture("test", 97, 61);
+        var painter = new Painter(picture) { spans = spans };
+        if (paintedGround)
+        {
+            // Half of it opaque, a translucent stripe, the rest empty: every branch of the blend.
+            painter.FillRect(0f, 0f, 48.5f, 61f, new Color32(30, 60, 90));
+            painter.LinearGradientRect(0f, 20.25f, 97f, 9.5f, new Color32(250, 250, 250, 60), new Color32(0, 90, 0, 200), vertical: false);
+        }
+
+        painter.mode = mode;
+        var other = new Color32(20, 200, 220, colour.a);
+        switch (shape)
+        {
+            case Shape.Rect:
+                painter.FillRect(10.3f, 7.6f, 60.45f, 40.2f, colour);
+                break;
+            case Shape.RoundedRect:
+                painter.FillRoundedRect(5.5f, 4.25f, 70.1f, 50.3f, 17.3f, colour);
+                break;
+            case Shape.Circle:
+                painter.FillCircle(47.3f, 30.8f, 26.6f, colour);
+                break;
+            case Shape.VerticalGradient:
+                painter.LinearGradientRect(3.7f, 2.2f, 88.1f, 55.5f, colour, other);
+                break;
+            case Shape.HorizontalGradient:
+                painter.LinearGradientRect(3.7f, 2.2f, 88.1f, 55.5f, colour, other, vertical: false);
+                break;
+            case Shape.RoundedGradient:
+                painter.LinearGradientRect(8f, 6f, 80f, 50f, colour, other, radius: 12.5f);
+                break;
+            case Shape.SoftRect:
+                painter.SoftRoundedRect(12.2f, 9.9f, 60f, 36.6f, 8f, 9.5f, colour);
+                break;
+            case Shape.TurnedRect:
+                painter.FillRotatedRect(48f, 30f, 60f, 25f, 4f, 0.4f, colour);
+                break;
+            case Shape.Ellipse:
+                painter.FillEllipse(48f, 30f, 40f, 22f, colour);
+                break;
+            case Shape.OffTheEdge:
+                painter.FillRoundedRect(-20.4f, -11.1f, 140.9f, 90.2f, 30f, colour);
+                painter.FillCircle(90f, 55f, 40.5f, other);
+                break;
+        }
+
+        return picture.pixels;
+    }
+}
