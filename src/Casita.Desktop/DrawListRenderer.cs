@@ -91,7 +91,7 @@ internal sealed partial class DrawListRenderer : IDisposable
                 // Opaque over anything: blending would read every pixel back only to keep none of it.
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableColorBlend();
-                Draw(commands[i], frame);
+                DrawOpaque(commands[i], frame);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableColorBlend();
                 continue;
@@ -99,6 +99,26 @@ internal sealed partial class DrawListRenderer : IDisposable
 
             Draw(commands[i], frame);
         }
+    }
+
+    /// <summary>
+    /// A large opaque picture; one that lands pixel on pixel (a room at rest) is fetched by nearest
+    /// pixel, which comes to the same colours as filtering there and is the cheaper fetch by far for
+    /// a rasteriser on the CPU. The caller has flushed the batch and flushes it again after.
+    /// </summary>
+    private void DrawOpaque(in DrawCommand cmd, long frame)
+    {
+        if (!DrawGeometry.IsPixelExact(cmd))
+        {
+            Draw(cmd, frame);
+            return;
+        }
+
+        var texture = textures.Get(cmd.picture!, frame);
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        Draw(cmd, frame);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
     }
 
     /// <summary>
