@@ -78,6 +78,7 @@ internal sealed partial class DrawListRenderer : IDisposable
         // Whatever lies wholly off the view (the rooms beside the one shown) stays undrawn, so its
         // picture is not made into a texture until it comes into sight.
         var culled = bounds.Length >= commands.Length;
+        viewArea = (float)viewWidth * viewHeight;
         var area = box.isEmpty ? new DrawBox(0, 0, viewWidth, viewHeight) : box;
         for (var i = first; i < commands.Length; i++)
         {
@@ -146,6 +147,8 @@ internal sealed partial class DrawListRenderer : IDisposable
     /// <summary>Every command the plain way, a filled rectangle first: what the faster paths must match.</summary>
     public void DrawEverything(DrawList list, int viewWidth, int viewHeight, long frame)
     {
+        // The plain shader for every command, so a check against this drawing checks the flat one too.
+        viewArea = float.MaxValue;
         Raylib.DrawRectangle(0, 0, viewWidth, viewHeight, ToRaylib(list.clearColor));
         var commands = list.commands;
         for (var i = 0; i < commands.Length; i++)
@@ -188,6 +191,17 @@ internal sealed partial class DrawListRenderer : IDisposable
         var origin = new Vector2(w / 2, h / 2);
         if (cmd.picture == null)
         {
+            if (w * h * 4f >= viewArea && FlatShader() is { } flat)
+            {
+                // A flat colour over much of the view (a window's dimming) needs no picture fetched:
+                // the plain shader's white pixel times the colour is the colour to the last bit.
+                Rlgl.DrawRenderBatchActive();
+                Raylib.BeginShaderMode(flat);
+                Raylib.DrawRectanglePro(dest, origin, cmd.rotation, ToRaylib(cmd.color));
+                Raylib.EndShaderMode();
+                return;
+            }
+
             Raylib.DrawRectanglePro(dest, origin, cmd.rotation, ToRaylib(cmd.color));
             return;
         }
@@ -230,5 +244,36 @@ internal sealed partial class DrawListRenderer : IDisposable
         Rlgl.PopMatrix();
     }
 
-    public void Dispose() => textures.Dispose();
+    // The view's area in pixels, for telling a large flat rectangle from a small one.
+    private float viewArea = float.MaxValue;
+    private Shader flatShader;
+    private bool flatTried;
+
+    /// <summary>The plain shader less its picture: the vertex colour times the tint. Null where it would not build.</summary>
+    private Shader? FlatShader()
+    {
+        if (!flatTried)
+        {
+            flatTried = true;
+            flatShader = Raylib.LoadShaderFromMemory(null, FlatFragment);
+            if (!Raylib.IsShaderValid(flatShader) || flatShader.Id == Rlgl.GetShaderIdDefault())
+            {
+                flatShader = default;
+            }
+        }
+
+        return flatShader.Id == 0 ? null : flatShader;
+    }
+
+    private const string FlatFragment = "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nuniform vec4 colDiffuse;\nout vec4 finalColor;\nvoid main() { finalColor = colDiffuse*fragColor; }\n";
+
+    public void Dispose()
+    {
+        if (flatShader.Id != 0)
+        {
+            Raylib.UnloadShader(flatShader);
+        }
+
+        textures.Dispose();
+    }
 }
