@@ -87,6 +87,7 @@ internal sealed partial class DrawListRenderer : IDisposable
         // Whatever lies wholly off the view (the rooms beside the one shown) stays undrawn, so its
         // picture is not made into a texture until it comes into sight.
         var culled = bounds.Length >= commands.Length;
+        viewArea = (float)viewWidth * viewHeight;
         var area = box.isEmpty ? new DrawBox(0, 0, viewWidth, viewHeight) : box;
         for (var i = first; i < commands.Length; i++)
         {
@@ -100,7 +101,7 @@ internal sealed partial class DrawListRenderer : IDisposable
                 // Opaque over anything: blending would read every pixel back only to keep none of it.
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableColorBlend();
-                Draw(commands[i], frame);
+                DrawOpaque(commands[i], frame);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableColorBlend();
                 continue;
@@ -108,6 +109,26 @@ internal sealed partial class DrawListRenderer : IDisposable
 
             Draw(commands[i], frame);
         }
+    }
+
+    /// <summary>
+    /// A large opaque picture; one that lands pixel on pixel (a room at rest) is fetched by nearest
+    /// pixel, which comes to the same colours as filtering there and is the cheaper fetch by far for
+    /// a rasteriser on the CPU. The caller has flushed the batch and flushes it again after.
+    /// </summary>
+    private void DrawOpaque(in DrawCommand cmd, long frame)
+    {
+        if (!DrawGeometry.IsPixelExact(cmd))
+        {
+            Draw(cmd, frame);
+            return;
+        }
+
+        var texture = textures.Get(cmd.picture!, frame);
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        Draw(cmd, frame);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
     }
 
     /// <summary>
@@ -135,6 +156,8 @@ internal sealed partial class DrawListRenderer : IDisposable
     /// <summary>Every command the plain way, a filled rectangle first: what the faster paths must match.</summary>
     public void DrawEverything(DrawList list, int viewWidth, int viewHeight, long frame)
     {
+        // The plain shader for every command, so a check against this drawing checks the flat one too.
+        viewArea = float.MaxValue;
         Raylib.DrawRectangle(0, 0, viewWidth, viewHeight, ToRaylib(list.clearColor));
         var commands = list.commands;
         for (var i = 0; i < commands.Length; i++)
@@ -177,6 +200,17 @@ internal sealed partial class DrawListRenderer : IDisposable
         var origin = new Vector2(w / 2, h / 2);
         if (cmd.picture == null)
         {
+            if (w * h * 4f >= viewArea && FlatShader() is { } flat)
+            {
+                // A flat colour over much of the view (a window's dimming) needs no picture fetched:
+                // the plain shader's white pixel times the colour is the colour to the last bit.
+                Rlgl.DrawRenderBatchActive();
+                Raylib.BeginShaderMode(flat);
+                Raylib.DrawRectanglePro(dest, origin, cmd.rotation, ToRaylib(cmd.color));
+                Raylib.EndShaderMode();
+                return;
+            }
+
             Raylib.DrawRectanglePro(dest, origin, cmd.rotation, ToRaylib(cmd.color));
             return;
         }
@@ -219,5 +253,36 @@ internal sealed partial class DrawListRenderer : IDisposable
         Rlgl.PopMatrix();
     }
 
-    public void Dispose() => textures.Dispose();
+    // The view's area in pixels, for telling a large flat rectangle from a small one.
+    private float viewArea = float.MaxValue;
+    private Shader flatShader;
+    private bool flatTried;
+
+    /// <summary>The plain shader less its picture: the vertex colour times the tint. Null where it would not build.</summary>
+    private Shader? FlatShader()
+    {
+        if (!flatTried)
+        {
+            flatTried = true;
+            flatShader = Raylib.LoadShaderFromMemory(null, FlatFragment);
+            if (!Raylib.IsShaderValid(flatShader) || flatShader.Id == Rlgl.GetShaderIdDefault())
+            {
+                flatShader = default;
+            }
+        }
+
+        return flatShader.Id == 0 ? null : flatShader;
+    }
+
+    private const string FlatFragment = "#version 330\nin vec2 fragTexCoord;\nin vec4 fragColor;\nuniform vec4 colDiffuse;\nout vec4 finalColor;\nvoid main() { finalColor = colDiffuse*fragColor; }\n";
+
+    public void Dispose()
+    {
+        if (flatShader.Id != 0)
+        {
+            Raylib.UnloadShader(flatShader);
+        }
+
+        textures.Dispose();
+    }
 }

@@ -170,6 +170,8 @@ internal sealed unsafe partial class SubBufferFrame : IKeptFrame
         {
             // First what is behind, where it changed, drawn into the window as ever and copied into
             // its picture; then every box to show gets that picture back and the window over it.
+            // A change behind the dimming is a change of the list too, so the boxes of the whole list
+            // cover it: the window is drawn over the dimming once there, not once per diff.
             if (underWhole)
             {
                 DrawBehindVeil(list, veil, view, all, culled: false, frame);
@@ -180,17 +182,13 @@ internal sealed unsafe partial class SubBufferFrame : IKeptFrame
                 for (var i = 0; i < behind.Length; i++)
                 {
                     DrawBehindVeil(list, veil, view, behind[i], culled: true, frame);
-                    if (!diff.whole)
-                    {
-                        DrawOverVeil(list, veil, view, behind[i], culled: true, frame);
-                        shown[shownCount++] = behind[i];
-                    }
                 }
             }
 
             if (diff.whole || underWhole)
             {
-                DrawOverVeil(list, veil, view, all, culled: false, frame);
+                // Behind drawn whole just now, the window holds the picture already.
+                DrawOverVeil(list, veil, view, all, culled: false, frame, restore: !underWhole);
                 shownWhole = true;
             }
             else
@@ -198,7 +196,7 @@ internal sealed unsafe partial class SubBufferFrame : IKeptFrame
                 var boxes = diff.changed;
                 for (var i = 0; i < boxes.Length; i++)
                 {
-                    DrawOverVeil(list, veil, view, boxes[i], culled: true, frame);
+                    DrawOverVeil(list, veil, view, boxes[i], culled: true, frame, restore: true);
                     shown[shownCount++] = boxes[i];
                 }
             }
@@ -267,12 +265,19 @@ internal sealed unsafe partial class SubBufferFrame : IKeptFrame
         redrawnPixels += box.area;
     }
 
-    /// <summary>Puts the picture of what is behind back into the window's box and draws the dimming and the window over it.</summary>
-    private void DrawOverVeil(DrawList list, int veil, ViewRect view, DrawBox box, bool culled, long frame)
+    /// <summary>
+    /// Puts the picture of what is behind back into the window's box (unless the window holds it
+    /// already) and draws the dimming and the window over it.
+    /// </summary>
+    private void DrawOverVeil(DrawList list, int veil, ViewRect view, DrawBox box, bool culled, long frame, bool restore)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.Scissor(view.x + box.x0, windowHeight - (view.y + box.y1), box.width, box.height);
-        Copy(under.Id, 0, view, box);
+        if (restore)
+        {
+            Copy(under.Id, 0, view, box);
+        }
+
         renderer.DrawOver(list.commands, veil, view.width, view.height, frame, culled ? box : DrawBox.empty, diff.bounds);
         redrawnPixels += box.area;
     }

@@ -72,6 +72,20 @@ public static class DrawGeometry
         IsOpaqueShape(cmd) && MathF.Abs(cmd.size.X) * MathF.Abs(cmd.size.Y) * 4f >= (float)viewWidth * viewHeight && cmd.picture!.isOpaque;
 
     /// <summary>
+    /// True for a picture drawn unrotated, unmirrored, one picture pixel to one view pixel, with its
+    /// corner and its part of the picture on whole pixels: every view pixel's centre falls on a picture
+    /// pixel's centre, where filtering between neighbours takes nothing from them, so the nearest pixel
+    /// is the same colour and much cheaper for a rasteriser on the CPU to fetch.
+    /// </summary>
+    public static bool IsPixelExact(in DrawCommand cmd) =>
+        cmd.kind == DrawKind.Quad && cmd.picture != null && cmd.rotation == 0f
+        && cmd.size.X == cmd.source.Z && cmd.size.Y == cmd.source.W && cmd.size.X > 0 && cmd.size.Y > 0
+        && IsWhole(cmd.center.X - (cmd.size.X / 2)) && IsWhole(cmd.center.Y - (cmd.size.Y / 2))
+        && IsWhole(cmd.source.X) && IsWhole(cmd.source.Y);
+
+    private static bool IsWhole(float v) => v == MathF.Floor(v);
+
+    /// <summary>
     /// The index of the last see-through flat rectangle laid over the whole view (the dimming behind an
     /// open window), or -1. What is drawn before it shows through unchanged while the window opens,
     /// closes or stands open, whatever the window itself does.

@@ -87,6 +87,29 @@ public class DrawGeometryTests
         Assert.False(DrawGeometry.IsLargeOpaque(list.commands[2], W, H), why + ", a flat rectangle");
     }
 
+    public static TheoryData<string, float, float, float, float, float, float, float, bool> PixelExact => new()
+    {
+        // why, centre x and y, size on the view, rotation, part of the picture: left and width
+        { "a room at rest, corner on a whole pixel", 300f, 480f, 600f, 960f, 0f, 0f, 600f, true },
+        { "an odd width, centre on a half pixel", 300.5f, 480f, 601f, 960f, 0f, 0f, 601f, true },
+        { "a room halfway through a glide", 438.37f, 480f, 600f, 960f, 0f, 0f, 600f, false },
+        { "a row down a fraction", 300f, 480.25f, 600f, 960f, 0f, 0f, 600f, false },
+        { "stretched to twice its size", 600f, 480f, 1200f, 960f, 0f, 0f, 600f, false },
+        { "mirrored", 300f, 480f, -600f, 960f, 0f, 0f, 600f, false },
+        { "rotated", 300f, 480f, 600f, 960f, 90f, 0f, 600f, false },
+        { "its part of the picture starting between two pixels", 300f, 480f, 600f, 960f, 0f, 0.5f, 600f, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(PixelExact))]
+    public void OnlyAPictureLandingPixelOnPixelIsFetchedByNearestPixel(string why, float cx, float cy, float w, float h, float rotation, float sourceX, float sourceW, bool expected)
+    {
+        var list = new DrawList();
+        list.AddQuad(Solid(), new Vector4(sourceX, 0, sourceW, 960f), new Vector2(cx, cy), new Vector2(w, h), rotation, Color.white);
+
+        Assert.True(expected == DrawGeometry.IsPixelExact(list.commands[0]), why);
+    }
+
     public static TheoryData<string, float, float, float, float, int> Veils => new()
     {
         { "a see-through dimming over the whole view", W, H, 0f, 0.5f, 2 },
