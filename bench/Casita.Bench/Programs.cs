@@ -35,7 +35,7 @@ internal static class Programs
     }
 
     /// <summary>
-    /// The floor published natively into a folder of its own (made once per harness run, some 20 s),
+    /// The floor published natively into a folder of its own, built there too (once per harness run, some 20 s),
     /// or null when the native compiler is not there.
     /// </summary>
     public static string? PublishNativeFloor()
@@ -46,8 +46,11 @@ internal static class Programs
             return null;
         }
 
-        var output = Directory.CreateTempSubdirectory("casita-floor-native-").FullName;
-        var start = StartInfo("dotnet", ["publish", Path.Combine(checkout, "bench", "Casita.Floor"), "-c", "Release", "-p:PublishAot=true", "-o", output]);
+        // Its own build folders too: two harness runs publishing through the project's obj/ at once
+        // broke one of them, which then measured against the floor on the runtime.
+        var folder = Directory.CreateTempSubdirectory("casita-floor-native-").FullName;
+        var output = Path.Combine(folder, "out");
+        var start = StartInfo("dotnet", ["publish", Path.Combine(checkout, "bench", "Casita.Floor"), "-c", "Release", "-p:PublishAot=true", "-o", output, "--artifacts-path", Path.Combine(folder, "build")]);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("cannot start dotnet publish");
         process.OutputDataReceived += (_, _) => { };
         process.ErrorDataReceived += (_, _) => { };
