@@ -4,13 +4,7 @@ namespace Casita.Game.Tests.Pet;
 public class FaceTests
 {
     [Theory]
-    [InlineData(100, PlayerMain.Mouth.smiley)]
-    [InlineData(99, PlayerMain.Mouth.happy)]
-    [InlineData(50, PlayerMain.Mouth.happy)]
-    [InlineData(49, PlayerMain.Mouth.poker)]
-    [InlineData(10, PlayerMain.Mouth.poker)]
-    [InlineData(9, PlayerMain.Mouth.sad)]
-    [InlineData(0, PlayerMain.Mouth.sad)]
+    [MemberData(nameof(NeedRulesTests.MouthBands), MemberType = typeof(NeedRulesTests))]
     public void FunChoosesTheMouth(int fun, PlayerMain.Mouth expected)
     {
         using var f = new PetFixture().Start();

@@ -36,14 +36,20 @@ public sealed class NeedRulesTests
         Assert.Equal(low, NeedRules.IsLow(value));
     }
 
+    /// <summary>Each mouth band's edges; the face's own test holds the drawn mouth to the same table.</summary>
+    public static readonly TheoryData<int, PlayerMain.Mouth> MouthBands = new()
+    {
+        { 100, PlayerMain.Mouth.smiley },
+        { 99, PlayerMain.Mouth.happy },
+        { 50, PlayerMain.Mouth.happy },
+        { 49, PlayerMain.Mouth.poker },
+        { 10, PlayerMain.Mouth.poker },
+        { 9, PlayerMain.Mouth.sad },
+        { 0, PlayerMain.Mouth.sad },
+    };
+
     [Theory]
-    [InlineData(100, PlayerMain.Mouth.smiley)]
-    [InlineData(99, PlayerMain.Mouth.happy)]
-    [InlineData(50, PlayerMain.Mouth.happy)]
-    [InlineData(49, PlayerMain.Mouth.poker)]
-    [InlineData(10, PlayerMain.Mouth.poker)]
-    [InlineData(9, PlayerMain.Mouth.sad)]
-    [InlineData(0, PlayerMain.Mouth.sad)]
+    [MemberData(nameof(MouthBands))]
     public void FunChoosesTheMoodMouthByItsBand(int fun, PlayerMain.Mouth mouth) => Assert.Equal(mouth, NeedRules.MoodMouth(fun));
 
     [Theory]
