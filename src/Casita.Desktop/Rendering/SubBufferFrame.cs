@@ -20,7 +20,7 @@ internal sealed unsafe partial class SubBufferFrame : IKeptFrame
     private readonly IntPtr display;
     private readonly IntPtr drawable;
     private readonly delegate* unmanaged<IntPtr, IntPtr, int, int, int, int, void> copySubBuffer;
-    private readonly DrawBox[] shown = new DrawBox[2 * DrawListDiff.MaxBoxes];
+    private readonly DrawBox[] shown = new DrawBox[(2 * DrawListDiff.MaxBoxes) + 1];
     private int shownCount;
     private bool shownWhole;
 
@@ -153,6 +153,7 @@ internal sealed unsafe partial class SubBufferFrame : IKeptFrame
             underDiff.Invalidate();
         }
         var underWhole = veil > 0 && CompareUnderVeil(list, veil, view);
+
         if (veil <= 0)
         {
             SweepUnderVeil();
@@ -172,16 +173,34 @@ internal sealed unsafe partial class SubBufferFrame : IKeptFrame
             // its picture; then every box to show gets that picture back and the window over it.
             // A change behind the dimming is a change of the list too, so the boxes of the whole list
             // cover it: the window is drawn over the dimming once there, not once per diff.
+            // A change behind that the window's opaque panel hides is not drawn at all: the picture
+            // is left stale there, and brought up to date once the panel no longer hides the place.
+            var behindDrawn = 0;
             if (underWhole)
             {
                 DrawBehindVeil(list, veil, view, all, culled: false, frame);
+                staleUnder = DrawBox.empty;
             }
             else
             {
                 var behind = underDiff.changed;
                 for (var i = 0; i < behind.Length; i++)
                 {
+                    if (diff.IsHiddenFrom(behind[i], veil + 1))
+                    {
+                        staleUnder = staleUnder.Union(behind[i]);
+                        continue;
+                    }
+
                     DrawBehindVeil(list, veil, view, behind[i], culled: true, frame);
+                    drawnBehind[behindDrawn++] = behind[i];
+                }
+
+                if (!staleUnder.isEmpty && !diff.IsHiddenFrom(staleUnder, veil + 1))
+                {
+                    DrawBehindVeil(list, veil, view, staleUnder, culled: true, frame);
+                    drawnBehind[behindDrawn++] = staleUnder;
+                    staleUnder = DrawBox.empty;
                 }
             }
 
@@ -198,6 +217,17 @@ internal sealed unsafe partial class SubBufferFrame : IKeptFrame
                 {
                     DrawOverVeil(list, veil, view, boxes[i], culled: true, frame, restore: true);
                     shown[shownCount++] = boxes[i];
+                }
+
+                // What is behind was drawn into the window there: the window goes over it again,
+                // where no change of the list has drawn it already.
+                for (var i = 0; i < behindDrawn; i++)
+                {
+                    if (!AnyContains(boxes, drawnBehind[i]))
+                    {
+                        DrawOverVeil(list, veil, view, drawnBehind[i], culled: true, frame, restore: true);
+                        shown[shownCount++] = drawnBehind[i];
+                    }
                 }
             }
         }
@@ -304,6 +334,19 @@ internal sealed unsafe partial class SubBufferFrame : IKeptFrame
         }
     }
 
+    private static bool AnyContains(ReadOnlySpan<DrawBox> boxes, DrawBox box)
+    {
+        for (var i = 0; i < boxes.Length; i++)
+        {
+            if (boxes[i].Contains(box))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private void ReleaseUnderVeil()
     {
         if (hasUnder)
@@ -311,6 +354,8 @@ internal sealed unsafe partial class SubBufferFrame : IKeptFrame
             Raylib.UnloadRenderTexture(under);
             hasUnder = false;
         }
+
+        staleUnder = DrawBox.empty;
 
         underDiff.Invalidate();
     }
@@ -323,6 +368,10 @@ internal sealed unsafe partial class SubBufferFrame : IKeptFrame
     private RenderTexture2D under;
     private bool hasUnder;
     private int framesWithoutVeil;
+
+    // Where the picture of what is behind is older than the list, under a panel that hides it.
+    private DrawBox staleUnder;
+    private readonly DrawBox[] drawnBehind = new DrawBox[DrawListDiff.MaxBoxes + 1];
 
     /// <summary>
     /// Frames of whole drawing and swapping after the window changes size (or opens). The driver takes

@@ -31,6 +31,10 @@ public readonly record struct DrawBox(int x0, int y0, int x1, int y1)
     public bool Intersects(DrawBox other) =>
         !isEmpty && !other.isEmpty && x0 < other.x1 && other.x0 < x1 && y0 < other.y1 && other.y0 < y1;
 
+    /// <summary>True when every pixel of <paramref name="other"/> is in this box (an empty one is in any).</summary>
+    public bool Contains(DrawBox other) =>
+        other.isEmpty || (!isEmpty && x0 <= other.x0 && y0 <= other.y0 && other.x1 <= x1 && other.y1 <= y1);
+
     public DrawBox Union(DrawBox other)
     {
         if (isEmpty)

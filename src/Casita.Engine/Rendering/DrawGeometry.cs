@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Casita.Engine.Rendering;
 
 /// <summary>Where a draw command can put pixels, and which command hides everything drawn before it.</summary>
@@ -110,6 +112,58 @@ public static class DrawGeometry
         }
 
         return -1;
+    }
+
+    /// <summary>
+    /// The whole pixels a command paints fully opaque whatever lies below (empty when there are none
+    /// it can vouch for): an unrotated picture, untinted alpha, whose part drawn is opaque, or the
+    /// inside of a framed picture within its borders; a flat rectangle of full alpha. One pixel of
+    /// slack is kept inside the edge, where filtering reaches past a picture's part drawn.
+    /// </summary>
+    public static DrawBox OpaqueInterior(in DrawCommand cmd)
+    {
+        if (cmd.kind == DrawKind.Text || cmd.rotation != 0f || Color32.FromColor(cmd.color).a != 255)
+        {
+            return DrawBox.empty;
+        }
+
+        var hw = MathF.Abs(cmd.size.X) / 2;
+        var hh = MathF.Abs(cmd.size.Y) / 2;
+        float left = cmd.center.X - hw, top = cmd.center.Y - hh, right = cmd.center.X + hw, bottom = cmd.center.Y + hh;
+        if (cmd.picture is { } picture)
+        {
+            if (cmd.source != new Vector4(0, 0, picture.width, picture.height))
+            {
+                // A part of a picture: not worth a look at its pixels every frame.
+                return DrawBox.empty;
+            }
+
+            if (cmd.kind == DrawKind.Sliced)
+            {
+                // Only the middle is sure to be opaque; the borders keep their size on screen.
+                var scale = cmd.borderScale > 0 ? cmd.borderScale : 1f;
+                left += cmd.border.X * scale;
+                top += cmd.border.Y * scale;
+                right -= cmd.border.Z * scale;
+                bottom -= cmd.border.W * scale;
+                if (!picture.IsOpaqueWithin((int)cmd.border.X, (int)cmd.border.Y, picture.width - (int)cmd.border.Z, picture.height - (int)cmd.border.W))
+                {
+                    return DrawBox.empty;
+                }
+            }
+            else if (!picture.isOpaque)
+            {
+                return DrawBox.empty;
+            }
+        }
+
+        if (!(left <= right) || !(top <= bottom))
+        {
+            return DrawBox.empty;
+        }
+
+        var inside = new DrawBox((int)MathF.Ceiling(left) + Margin, (int)MathF.Ceiling(top) + Margin, (int)MathF.Floor(right) - Margin, (int)MathF.Floor(bottom) - Margin);
+        return inside.isEmpty ? DrawBox.empty : inside;
     }
 
     private static bool IsOpaqueShape(in DrawCommand cmd) =>

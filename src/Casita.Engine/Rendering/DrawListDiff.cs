@@ -4,8 +4,10 @@ namespace Casita.Engine.Rendering;
 /// What changed on the view since the last frame: the draw list is matched against the previous
 /// one in order, and every command that appeared, went or changed (a picture's new pixels count)
 /// marks both where it was and where it is. A pixel outside those boxes is covered by the same
-/// commands in the same order as before, so it is the same pixel. All storage is kept from frame
-/// to frame; once grown, a comparison allocates nothing.
+/// commands in the same order as before, so it is the same pixel. A change that a later command
+/// hides entirely (under an open window's opaque panel) marks nothing: that command, if it stayed,
+/// paints those pixels as before, and if it changed it marks them itself. All storage is kept from
+/// frame to frame; once grown, a comparison allocates nothing.
 /// </summary>
 public sealed class DrawListDiff
 {
@@ -24,6 +26,11 @@ public sealed class DrawListDiff
     private int[] previousVersions = new int[256];
     private DrawBox[] previousBounds = new DrawBox[256];
     private DrawBox[] currentBounds = new DrawBox[256];
+
+    // The opaque insides of the current list's commands that have one, and their indices, in order.
+    private DrawBox[] covers = new DrawBox[64];
+    private int[] coverAt = new int[64];
+    private int coverCount;
     private int previousCount;
     private Color previousClear;
     private int previousWidth = -1;
@@ -58,6 +65,7 @@ public sealed class DrawListDiff
         Grow(n);
         boxCount = 0;
         whole = invalid || viewWidth != previousWidth || viewHeight != previousHeight || clearColor != previousClear;
+        FindCovers(cur);
 
         var i = 0;
         var j = 0;
@@ -78,7 +86,7 @@ public sealed class DrawListDiff
                 // Commands inserted before the match.
                 for (var k = 0; k < step; k++)
                 {
-                    Mark(currentBounds[i] = Bounds(cur[i]), viewWidth, viewHeight);
+                    Mark(currentBounds[i] = Bounds(cur[i]), i + 1, viewWidth, viewHeight);
                     i++;
                 }
             }
@@ -86,25 +94,25 @@ public sealed class DrawListDiff
             {
                 for (var k = 0; k < -step; k++)
                 {
-                    Mark(previousBounds[j++], viewWidth, viewHeight);
+                    Mark(previousBounds[j++], i, viewWidth, viewHeight);
                 }
             }
             else
             {
-                Mark(previousBounds[j++], viewWidth, viewHeight);
-                Mark(currentBounds[i] = Bounds(cur[i]), viewWidth, viewHeight);
+                Mark(previousBounds[j++], i + 1, viewWidth, viewHeight);
+                Mark(currentBounds[i] = Bounds(cur[i]), i + 1, viewWidth, viewHeight);
                 i++;
             }
         }
 
         for (; j < m; j++)
         {
-            Mark(previousBounds[j], viewWidth, viewHeight);
+            Mark(previousBounds[j], n, viewWidth, viewHeight);
         }
 
         for (; i < n; i++)
         {
-            Mark(currentBounds[i] = Bounds(cur[i]), viewWidth, viewHeight);
+            Mark(currentBounds[i] = Bounds(cur[i]), i + 1, viewWidth, viewHeight);
         }
 
         if (!whole && TotalArea() > WholeViewShare * viewWidth * viewHeight)
@@ -195,7 +203,8 @@ public sealed class DrawListDiff
 
     private DrawBox Bounds(in DrawCommand cmd) => cmd.kind == DrawKind.Text ? text.Bounds(cmd) : DrawGeometry.ShapeBounds(cmd);
 
-    private void Mark(DrawBox box, int viewWidth, int viewHeight)
+    /// <summary>Marks a changed box, unless a current command from <paramref name="firstOver"/> on hides all of it.</summary>
+    private void Mark(DrawBox box, int firstOver, int viewWidth, int viewHeight)
     {
         if (whole)
         {
@@ -203,11 +212,54 @@ public sealed class DrawListDiff
         }
 
         box = box.Clip(viewWidth, viewHeight);
-        if (box.isEmpty)
+        if (box.isEmpty || IsHidden(box, firstOver))
         {
             return;
         }
 
+        Mark(box);
+    }
+
+    private bool IsHidden(DrawBox box, int firstOver)
+    {
+        for (var k = coverCount - 1; k >= 0 && coverAt[k] >= firstOver; k--)
+        {
+            if (covers[k].Contains(box))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>True when a command from <paramref name="first"/> on of the list last compared paints every pixel of the box opaque.</summary>
+    public bool IsHiddenFrom(DrawBox box, int first) => !box.isEmpty && IsHidden(box, first);
+
+    private void FindCovers(ReadOnlySpan<DrawCommand> cur)
+    {
+        coverCount = 0;
+        for (var i = 0; i < cur.Length; i++)
+        {
+            var inside = DrawGeometry.OpaqueInterior(cur[i]);
+            if (inside.isEmpty)
+            {
+                continue;
+            }
+
+            if (coverCount == covers.Length)
+            {
+                Array.Resize(ref covers, coverCount * 2);
+                Array.Resize(ref coverAt, coverCount * 2);
+            }
+
+            covers[coverCount] = inside;
+            coverAt[coverCount++] = i;
+        }
+    }
+
+    private void Mark(DrawBox box)
+    {
         // Overlapping boxes become one, so no pixel is redrawn twice.
         var merged = true;
         while (merged)
@@ -257,7 +309,7 @@ public sealed class DrawListDiff
         var union = boxes[bestA].Union(boxes[bestB]);
         boxes[bestB] = boxes[--boxCount];
         boxes[bestA] = boxes[--boxCount];
-        Mark(union, int.MaxValue, int.MaxValue);
+        Mark(union);
     }
 
     private long TotalArea()

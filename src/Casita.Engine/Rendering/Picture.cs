@@ -179,6 +179,62 @@ public sealed class Picture
         }
     }
 
+    private int opaqueWithinVersion = -1;
+    private (int x0, int y0, int x1, int y1) opaqueWithinBox;
+    private bool opaqueWithin;
+
+    /// <summary>
+    /// True when every pixel of the part [x0, x1) by [y0, y1) is fully opaque (a framed panel's
+    /// inside, say, whose rounded corners are not). The last part asked for is remembered per
+    /// version, so asking every frame reads the pixels once; pixels that were let go are let go again.
+    /// </summary>
+    public bool IsOpaqueWithin(int x0, int y0, int x1, int y1)
+    {
+        x0 = Math.Max(x0, 0);
+        y0 = Math.Max(y0, 0);
+        x1 = Math.Min(x1, width);
+        y1 = Math.Min(y1, height);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return false;
+        }
+
+        if (x0 == 0 && y0 == 0 && x1 == width && y1 == height)
+        {
+            return isOpaque;
+        }
+
+        if (opaqueWithinVersion == version && opaqueWithinBox == (x0, y0, x1, y1))
+        {
+            return opaqueWithin;
+        }
+
+        var held = hasPixels;
+        var p = pixels;
+        var result = true;
+        for (var y = y0; y < y1 && result; y++)
+        {
+            for (var i = ((y * width) + x0) * 4 + 3; i < ((y * width) + x1) * 4; i += 4)
+            {
+                if (p[i] != 255)
+                {
+                    result = false;
+                    break;
+                }
+            }
+        }
+
+        if (!held)
+        {
+            ReleasePixels();
+        }
+
+        opaqueWithinVersion = version;
+        opaqueWithinBox = (x0, y0, x1, y1);
+        opaqueWithin = result;
+        return result;
+    }
+
     public Color32 GetPixel(int x, int y)
     {
         var i = (y * width + x) * 4;

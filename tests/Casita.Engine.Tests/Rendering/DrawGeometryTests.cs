@@ -178,4 +178,44 @@ public class DrawGeometryTests
         Assert.Equal(-box.x1, box.x0);
         Assert.Equal(box.x1, box.y1);
     }
+
+    /// <summary>A framed 12 x 12 picture: a 3-pixel border of see-through corners around an opaque middle, or a middle with a hole.</summary>
+    private static Picture Framed(bool holeInTheMiddle = false)
+    {
+        var p = Solid(width: 12, height: 12);
+        foreach (var (x, y) in new[] { (0, 0), (11, 0), (0, 11), (11, 11) })
+        {
+            p.SetPixel(x, y, new Color32(0, 0, 0, 0));
+        }
+
+        if (holeInTheMiddle)
+        {
+            p.SetPixel(6, 6, new Color32(200, 100, 50, 254));
+        }
+
+        return p;
+    }
+
+    public static TheoryData<string, Action<DrawList>, DrawBox> Interiors => new()
+    {
+        // A 100 x 60 picture at (50, 20) to (150, 80): its pixels, one kept back on each side.
+        { "an opaque picture", l => l.AddQuad(Solid(), new Vector4(0, 0, 4, 4), new Vector2(100, 50), new Vector2(100, 60), 0f, Color.white), new DrawBox(51, 21, 149, 79) },
+        { "a flat rectangle", l => l.AddQuad(null, Vector4.Zero, new Vector2(100, 50), new Vector2(100, 60), 0f, Color.black), new DrawBox(51, 21, 149, 79) },
+        { "a framed picture, borders of 3 shown twice as large", l => l.AddSliced(Framed(), new Vector4(3, 3, 3, 3), 2f, new Vector2(100, 50), new Vector2(100, 60), 0f, Color.white), new DrawBox(57, 27, 143, 73) },
+        { "a framed picture with a hole in the middle", l => l.AddSliced(Framed(holeInTheMiddle: true), new Vector4(3, 3, 3, 3), 2f, new Vector2(100, 50), new Vector2(100, 60), 0f, Color.white), DrawBox.empty },
+        { "a framed picture taken whole, corners and all", l => l.AddQuad(Framed(), new Vector4(0, 0, 12, 12), new Vector2(100, 50), new Vector2(100, 60), 0f, Color.white), DrawBox.empty },
+        { "a part of an opaque picture", l => l.AddQuad(Solid(), new Vector4(0, 0, 2, 2), new Vector2(100, 50), new Vector2(100, 60), 0f, Color.white), DrawBox.empty },
+        { "a see-through tint", l => l.AddQuad(Solid(), new Vector4(0, 0, 4, 4), new Vector2(100, 50), new Vector2(100, 60), 0f, Color.white.WithAlpha(0.99f)), DrawBox.empty },
+        { "a turned picture", l => l.AddQuad(Solid(), new Vector4(0, 0, 4, 4), new Vector2(100, 50), new Vector2(100, 60), 1f, Color.white), DrawBox.empty },
+        { "text", l => l.AddText("12", 30, TextAlign.MiddleCenter, new Vector2(100, 50), new Vector2(100, 60), Color.black), DrawBox.empty },
+    };
+
+    [Theory]
+    [MemberData(nameof(Interiors))]
+    public void OnlyWhatIsSureToBeOpaqueHidesWhatIsBelow(string what, Action<DrawList> add, DrawBox expected)
+    {
+        var list = ListOf(add);
+
+        Assert.True(expected == DrawGeometry.OpaqueInterior(list.commands[0]), what);
+    }
 }

@@ -219,4 +219,64 @@ public class DrawListDiffTests
         Assert.Equal(asked, text.asked);
         Assert.False(diff.anyChange);
     }
+
+    public static TheoryData<string, Action<DrawList>, bool> Covers => new()
+    {
+        { "an opaque picture over it", l => l.AddQuad(Opaque, new Vector4(0, 0, 4, 4), new Vector2(300, 300), new Vector2(200, 200), 0f, Color.white), false },
+        { "a see-through one", l => l.AddQuad(Opaque, new Vector4(0, 0, 4, 4), new Vector2(300, 300), new Vector2(200, 200), 0f, Color.white.WithAlpha(0.9f)), true },
+        { "an opaque one leaving an edge out", l => l.AddQuad(Opaque, new Vector4(0, 0, 4, 4), new Vector2(300, 300), new Vector2(200, 14), 0f, Color.white), true },
+    };
+
+    private static readonly Picture Opaque = OpaquePicture();
+
+    private static Picture OpaquePicture()
+    {
+        var p = new Picture("opaque", 4, 4);
+        for (var i = 0; i < 16; i++)
+        {
+            p.SetPixel(i % 4, i / 4, new Color32(1, 2, 3, 255));
+        }
+
+        return p;
+    }
+
+    [Theory]
+    [MemberData(nameof(Covers))]
+    public void AChangeIsMarkedUnlessSomethingLaterPaintsEveryPixelOfItOpaque(string over, Action<DrawList> cover, bool marked)
+    {
+        void SceneOf(float x)
+        {
+            Quad(50, 50);
+            Quad(x, 300);
+            cover(list);
+        }
+
+        Settle(() => SceneOf(300));
+        SceneOf(305);
+
+        diff.Compare(list, W, H);
+
+        Assert.True(marked == diff.anyChange, over);
+        AssertNotMarked(50, 50);
+    }
+
+    [Fact]
+    public void AChangeOverThePanelAndThePanelItselfAreMarkedStill()
+    {
+        void SceneOf(float x, float panelX)
+        {
+            list.AddQuad(Opaque, new Vector4(0, 0, 4, 4), new Vector2(panelX, 300), new Vector2(200, 200), 0f, Color.white);
+            Quad(x, 300);
+        }
+
+        Settle(() => SceneOf(300, 300));
+        SceneOf(305, 300);
+        diff.Compare(list, W, H);
+        AssertMarked(new DrawBox(290, 290, 315, 310));
+
+        list.Clear();
+        SceneOf(305, 310);
+        diff.Compare(list, W, H);
+        AssertMarked(new DrawBox(200, 200, 410, 400));
+    }
 }

@@ -107,4 +107,23 @@ public class PictureTests
         Assert.False(picture.ReleasePixels());
         Assert.True(picture.hasPixels);
     }
+
+    [Fact]
+    public void APartIsOpaqueWhenEveryPixelInItIsAndAskingLetsGoWhatItRead()
+    {
+        // A 2 x 1 strip whose right pixel is half see-through.
+        var kept = new Kept();
+        var picture = kept.Make();
+
+        Assert.True(picture.IsOpaqueWithin(0, 0, 1, 1));
+        Assert.False(picture.IsOpaqueWithin(0, 0, 2, 1));
+        Assert.False(picture.IsOpaqueWithin(1, 0, 5, 5));
+        Assert.False(picture.IsOpaqueWithin(1, 0, 1, 1));
+        Assert.False(picture.hasPixels);
+
+        var reads = kept.reads;
+        Assert.True(picture.IsOpaqueWithin(0, 0, 1, 1));
+        Assert.True(picture.IsOpaqueWithin(0, 0, 1, 1));
+        Assert.Equal(reads + 1, kept.reads);
+    }
 }
