@@ -30,7 +30,11 @@ public sealed class Painter
 
     public Picture picture { get; }
 
-    /// <summary>Whether wholly covered runs of a row skip the per-pixel work; off only to check them against it.</summary>
+    /// <summary>
+    /// Whether the shortcuts are taken (wholly covered runs of a row, pixels a cheap bound already
+    /// puts clear of a shape's edge, a polygon's edges far from a row); off only to check them
+    /// against the plain pixel-by-pixel walk.
+    /// </summary>
     internal bool spans { get; set; } = true;
 
     /// <summary>How the next shapes combine with the picture; <see cref="BlendMode.Over"/> by default.</summary>
@@ -144,6 +148,12 @@ public sealed class Painter
         }
 
         var s = new PolygonSdf(points.ToArray(), rule == FillRule.EvenOdd);
+        if (spans)
+        {
+            RenderPolygon(s, ToVector(c));
+            return;
+        }
+
         Render(s.minX, s.minY, s.maxX, s.maxY, new Solid<PolygonSdf>(s), new SolidPaint(c));
     }
 
@@ -205,14 +215,33 @@ public sealed class Painter
     {
         var v = ToVector(c);
         var n = Math.Min(w, tops.Length);
+        if (n <= 0)
+        {
+            return;
+        }
+
+        // Each column's first row, then the pixels row by row: a column at a time would touch a
+        // new cache line at every pixel.
+        var starts = n <= 1024 ? stackalloc int[n] : new int[n];
+        var first = h;
         for (var x = 0; x < n; x++)
         {
-            var t = tops[x];
-            var y0 = Math.Max(0, (int)MathF.Floor(t));
-            for (var y = y0; y < h; y++)
+            starts[x] = Math.Max(0, (int)MathF.Floor(tops[x]));
+            first = Math.Min(first, starts[x]);
+        }
+
+        for (var y = first; y < h; y++)
+        {
+            var row = y * w * 4;
+            for (var x = 0; x < n; x++)
             {
-                var cov = Saturate(y + 1f - t);
-                Blend((y * w + x) * 4, v, cov);
+                if (y < starts[x])
+                {
+                    continue;
+                }
+
+                var cov = Saturate(y + 1f - tops[x]);
+                Blend(row + x * 4, v, cov);
             }
         }
     }
@@ -232,13 +261,19 @@ public sealed class Painter
             for (var x = 0; x < w; x++)
             {
                 var dx = x + 0.5f - cx;
-                var r = MathF.Sqrt(dx * dx + dy * dy);
                 var a = (MathF.Atan2(dy, dx) - rotation) * k;
                 var f = a - MathF.Floor(a);
 
-                // Distance to the wedge edge in pixels: the wedge covers the first half of each period.
+                // The wedge covers the first half of each period; a pixel in a gap needs no more.
+                if (!(f < 0.5f))
+                {
+                    continue;
+                }
+
+                // Distance to the wedge edge in pixels.
+                var r = MathF.Sqrt(dx * dx + dy * dy);
                 var edge = MathF.Min(f, 0.5f - f) / k * r;
-                var cov = f < 0.5f ? Saturate(edge + 0.5f) : 0f;
+                var cov = Saturate(edge + 0.5f);
                 if (cov > 0f)
                 {
                     Blend((y * w + x) * 4, v, cov);
@@ -311,7 +346,7 @@ public sealed class Painter
             for (var x = x0; x < x1; x++)
             {
                 var fx = x + 0.5f;
-                var cov = shape.Coverage(fx, fy);
+                var cov = spans ? shape.Coverage(fx, fy) : shape.Exact(fx, fy);
                 if (cov <= 0f)
                 {
                     continue;
@@ -388,6 +423,119 @@ public sealed class Painter
             for (var x = left; x <= right; x++)
             {
                 Blend(row + x * 4, c, 1f);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The same pixels as the plain walk over a polygon, looking at fewer of its edges: each row
+    /// keeps the edges that cross it (for the winding) and those that come within reach of it (for
+    /// the distance). An edge out of reach is farther than half a pixel from every pixel of the row,
+    /// and the nearest edge only matters inside half a pixel: beyond it the coverage is 0 or 1,
+    /// whichever side of the polygon the pixel is on.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void RenderPolygon(in PolygonSdf polygon, Vector4 v)
+    {
+        // Half a pixel, and a margin far above the rounding of a distance across the largest picture.
+        const float Reach = 0.5f + 1f / 64f;
+
+        var pts = polygon.points;
+        var evenOdd = polygon.evenOddRule;
+        var n = pts.Length;
+        var x0 = Math.Max(0, (int)MathF.Floor(polygon.minX) - 1);
+        var y0 = Math.Max(0, (int)MathF.Floor(polygon.minY) - 1);
+        var x1 = Math.Min(w, (int)MathF.Ceiling(polygon.maxX) + 1);
+        var y1 = Math.Min(h, (int)MathF.Ceiling(polygon.maxY) + 1);
+        var near = n <= 256 ? stackalloc int[n] : new int[n];
+        var crossing = n <= 256 ? stackalloc int[n] : new int[n];
+        for (var y = y0; y < y1; y++)
+        {
+            var fy = y + 0.5f;
+            var nearCount = 0;
+            var crossingCount = 0;
+            for (int i = 0, j = n - 1; i < n; j = i++)
+            {
+                var a = pts[j];
+                var b = pts[i];
+                if ((a.Y <= fy) != (b.Y <= fy))
+                {
+                    crossing[crossingCount++] = i;
+                }
+
+                if (fy > MathF.Min(a.Y, b.Y) - Reach && fy < MathF.Max(a.Y, b.Y) + Reach)
+                {
+                    near[nearCount++] = i;
+                }
+            }
+
+            // Crossed by no edge, the whole row is outside; with none in reach either, it is bare.
+            if (crossingCount == 0 && nearCount == 0)
+            {
+                continue;
+            }
+
+            var row = y * w * 4;
+            for (var x = x0; x < x1; x++)
+            {
+                var fx = x + 0.5f;
+                var best = float.MaxValue;
+                for (var k = 0; k < nearCount; k++)
+                {
+                    var i = near[k];
+                    var a = pts[i == 0 ? n - 1 : i - 1];
+                    var b = pts[i];
+                    if (fx <= MathF.Min(a.X, b.X) - Reach || fx >= MathF.Max(a.X, b.X) + Reach)
+                    {
+                        continue;
+                    }
+
+                    // As the distance works it out, operation for operation.
+                    var ex = b.X - a.X;
+                    var ey = b.Y - a.Y;
+                    var wx = fx - a.X;
+                    var wy = fy - a.Y;
+                    var len2 = ex * ex + ey * ey;
+                    var t = len2 > 0f ? Saturate((wx * ex + wy * ey) / len2) : 0f;
+                    var qx = wx - ex * t;
+                    var qy = wy - ey * t;
+                    best = MathF.Min(best, qx * qx + qy * qy);
+                }
+
+                var winding = 0;
+                var crossings = 0;
+                for (var k = 0; k < crossingCount; k++)
+                {
+                    var i = crossing[k];
+                    var a = pts[i == 0 ? n - 1 : i - 1];
+                    var b = pts[i];
+                    var ex = b.X - a.X;
+                    var ey = b.Y - a.Y;
+                    var cross = ex * (fy - a.Y) - ey * (fx - a.X);
+                    if (b.Y > a.Y)
+                    {
+                        if (cross > 0f)
+                        {
+                            winding++;
+                            crossings++;
+                        }
+                    }
+                    else if (cross < 0f)
+                    {
+                        winding--;
+                        crossings++;
+                    }
+                }
+
+                var inside = evenOdd ? (crossings & 1) == 1 : winding != 0;
+                var d = MathF.Sqrt(best);
+                var cov = Saturate(0.5f - (inside ? -d : d));
+                if (cov <= 0f)
+                {
+                    continue;
+                }
+
+                Blend(row + x * 4, v, cov);
             }
         }
     }
@@ -475,13 +623,23 @@ public sealed class Painter
     {
         float Distance(float x, float y);
 
+        /// <summary>
+        /// A cheap value of the distance's sign and at most its size (zero when nothing cheap is
+        /// known): where it already puts a pixel clear of the edge, the exact distance cannot change
+        /// the pixel and is not worked out.
+        /// </summary>
+        float Bound(float x, float y);
+
         /// <summary>Whether the distance along any row only grows with the distance from one point of it, float rounding included.</summary>
         bool rowMonotone { get; }
     }
 
     interface ICoverage
     {
+        /// <summary>The same as <see cref="Exact"/>, without working out the distance where a bound settles it.</summary>
         float Coverage(float x, float y);
+
+        float Exact(float x, float y);
 
         /// <summary>Whether the coverage along any row only falls with the distance from one point of it.</summary>
         bool rowMonotone { get; }
@@ -501,7 +659,20 @@ public sealed class Painter
         readonly T sdf = sdf;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public float Coverage(float x, float y) => Saturate(0.5f - sdf.Distance(x, y));
+        public float Coverage(float x, float y)
+        {
+            // Half a pixel out or in, the coverage is 0 or 1 whatever the distance is beyond it.
+            var b = sdf.Bound(x, y);
+            if (b >= 0.5f)
+            {
+                return 0f;
+            }
+
+            return b <= -0.5f ? 1f : Exact(x, y);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Exact(float x, float y) => Saturate(0.5f - sdf.Distance(x, y));
 
         public bool rowMonotone => sdf.rowMonotone;
     }
@@ -513,7 +684,14 @@ public sealed class Painter
         readonly float half = width * 0.5f;
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public float Coverage(float x, float y) => Saturate(0.5f - (MathF.Abs(sdf.Distance(x, y)) - half));
+        public float Coverage(float x, float y)
+        {
+            // The bound is no larger than the distance, and each step after it only grows with it.
+            return MathF.Abs(sdf.Bound(x, y)) - half >= 0.5f ? 0f : Exact(x, y);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Exact(float x, float y) => Saturate(0.5f - (MathF.Abs(sdf.Distance(x, y)) - half));
 
         // A ring's coverage rises again inside it.
         public bool rowMonotone => false;
@@ -527,6 +705,20 @@ public sealed class Painter
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public float Coverage(float x, float y)
+        {
+            // Rounding never turns a product round the other way, so a bound half a blur out or in
+            // settles the pixel as the distance would: 0, or 1 from the smooth step's end.
+            var b = sdf.Bound(x, y) * invBlur;
+            if (b >= 0.5f)
+            {
+                return 0f;
+            }
+
+            return b <= -0.5f ? 1f : Exact(x, y);
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Exact(float x, float y)
         {
             var t = Saturate(0.5f - sdf.Distance(x, y) * invBlur);
             return t * t * (3f - 2f * t);
@@ -544,6 +736,9 @@ public sealed class Painter
             var dy = y - cy;
             return MathF.Sqrt(dx * dx + dy * dy) - r;
         }
+
+        // The distance itself is as cheap as any bound of it.
+        public float Bound(float x, float y) => 0f;
 
         public bool rowMonotone => true;
     }
@@ -588,6 +783,22 @@ public sealed class Painter
             return k1 <= 1e-6f ? -minR : k0 * (k0 - 1f) / k1;
         }
 
+        /// <summary>
+        /// The estimate's gradient k1 is at most k0 / minR, so its size is at least |k0 - 1| * minR:
+        /// one root instead of two and a division. A thousandth is given up, far more than the few
+        /// roundings between the two could take.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float Bound(float x, float y)
+        {
+            var dx = x - cx;
+            var dy = y - cy;
+            var lx = dx * cos + dy * sin;
+            var ly = -dx * sin + dy * cos;
+            var k0 = MathF.Sqrt(lx * lx * irx2 + ly * ly * iry2);
+            return (k0 - 1f) * minR * 0.999f;
+        }
+
         // The estimate's quotient is not known to grow steadily away from the centre.
         public bool rowMonotone => false;
     }
@@ -622,6 +833,8 @@ public sealed class Painter
             return MathF.Sqrt(ox * ox + oy * oy) + MathF.Min(MathF.Max(qx, qy), 0f) - r;
         }
 
+        public float Bound(float x, float y) => 0f;
+
         // Unturned, a row's x reaches the distance unchanged (times one, plus a zero), and every step
         // after it is a rounded operation that never falls as |x - cx| grows.
         public bool rowMonotone => cos == 1f && sin == 0f;
@@ -642,6 +855,8 @@ public sealed class Painter
             var dy = py - ey * t;
             return MathF.Sqrt(dx * dx + dy * dy) - half;
         }
+
+        public float Bound(float x, float y) => 0f;
 
         public bool rowMonotone => false;
     }
@@ -686,6 +901,8 @@ public sealed class Painter
             var db = (x - bx) * (x - bx) + (y - by) * (y - by);
             return MathF.Sqrt(MathF.Min(da, db)) - half;
         }
+
+        public float Bound(float x, float y) => 0f;
 
         public bool rowMonotone => false;
     }
@@ -755,6 +972,12 @@ public sealed class Painter
             var d = MathF.Sqrt(best);
             return inside ? -d : d;
         }
+
+        public float Bound(float x, float y) => 0f;
+
+        public Vector2[] points => pts;
+
+        public bool evenOddRule => evenOdd;
 
         public bool rowMonotone => false;
     }
