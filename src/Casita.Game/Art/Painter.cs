@@ -255,12 +255,26 @@ public sealed class Painter
     {
         var v = ToVector(c);
         var k = count / TwoPi;
+        var sides = spans && count >= 2 ? new RaySides(count, rotation, k) : null;
         for (var y = 0; y < h; y++)
         {
             var dy = y + 0.5f - cy;
+            var hint = int.MinValue;
             for (var x = 0; x < w; x++)
             {
                 var dx = x + 0.5f - cx;
+                var settled = sides?.Settle(dx, dy, ref hint) ?? 0;
+                if (settled < 0)
+                {
+                    continue;
+                }
+
+                if (settled > 0)
+                {
+                    Blend((y * w + x) * 4, v, 1f);
+                    continue;
+                }
+
                 var a = (MathF.Atan2(dy, dx) - rotation) * k;
                 var f = a - MathF.Floor(a);
 
@@ -279,6 +293,117 @@ public sealed class Painter
                     Blend((y * w + x) * 4, v, cov);
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// Settles most pixels of <see cref="Rays"/> without the arc tangent: a cheap angle names the
+    /// wedge or gap a pixel seems to be in, and the pixel's side of both its edges, worked out in
+    /// double precision, shows whether it is at least half a pixel (and a little more) inside it.
+    /// There the rays' own sums can only give full cover or none: their angle is off by a few
+    /// units in the last place, the margin by ten thousandths of a radian. A pixel the cheap angle
+    /// put in the wrong place, or one near an edge, is left to the exact sums.
+    /// </summary>
+    sealed class RaySides
+    {
+        // Beyond half a pixel from an edge, in pixels, and in radians for far-off pixels.
+        const double Clear = 0.55;
+        const double Turn = 1e-4;
+
+        readonly double[] cos;
+        readonly double[] sin;
+        readonly int first;
+        readonly float rotation;
+        readonly float halfPeriods;
+
+        public RaySides(int count, float rotation, float k)
+        {
+            this.rotation = rotation;
+
+            // Edges every half period of a, where a = (angle - rotation) * k, as the rays work it out.
+            halfPeriods = 2f * k;
+            first = (int)Math.Floor(2.0 * (-Math.PI - rotation) * k) - 2;
+            var last = (int)Math.Ceiling(2.0 * (Math.PI - rotation) * k) + 2;
+            cos = new double[last - first + 1];
+            sin = new double[cos.Length];
+            for (var i = 0; i < cos.Length; i++)
+            {
+                var angle = rotation + (first + i) / (2.0 * k);
+                cos[i] = Math.Cos(angle);
+                sin[i] = Math.Sin(angle);
+            }
+        }
+
+        /// <summary>
+        /// 1 when the pixel is wholly in a wedge, -1 when wholly in a gap, 0 when only the exact sums
+        /// tell. <paramref name="hint"/> is the half period the last pixel along the row was settled
+        /// in, tried first: neighbours mostly share one, and then no angle is needed at all.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public int Settle(float dx, float dy, ref int hint)
+        {
+            double x = dx, y = dy;
+            if (Between(hint, x, y))
+            {
+                return (hint & 1) == 0 ? 1 : -1;
+            }
+
+            var half = (int)MathF.Floor((RoughAngle(dy, dx) - rotation) * halfPeriods);
+            if (half == hint || !Between(half, x, y))
+            {
+                return 0;
+            }
+
+            hint = half;
+            return (half & 1) == 0 ? 1 : -1;
+        }
+
+        /// <summary>
+        /// Whether (x, y) is clear inside half period <paramref name="half"/>: r sin of its angle past
+        /// the edge before and before the edge after are both at least the clearance (half a pixel
+        /// and a little, and a sliver of angle times r), each less than a half turn.
+        /// </summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        bool Between(int half, double x, double y)
+        {
+            var i = half - first;
+            if ((uint)i >= (uint)(cos.Length - 1))
+            {
+                return false;
+            }
+
+            var past = cos[i] * y - sin[i] * x;
+            var before = sin[i + 1] * x - cos[i + 1] * y;
+            var beyond = Math.Min(past, before) - Clear;
+            return beyond >= 0.0 && beyond * beyond >= (x * x + y * y) * (Turn * Turn);
+        }
+
+        /// <summary>The angle of (x, y) to within about 1e-5 radians: it only has to name a neighbourhood.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        static float RoughAngle(float y, float x)
+        {
+            var ax = MathF.Abs(x);
+            var ay = MathF.Abs(y);
+            var big = MathF.Max(ax, ay);
+            if (big == 0f)
+            {
+                return 0f;
+            }
+
+            var t = MathF.Min(ax, ay) / big;
+            var s = t * t;
+            var angle = (((-0.0464964749f * s + 0.15931422f) * s - 0.327622764f) * s * t) + t;
+            if (ay > ax)
+            {
+                angle = MathF.PI * 0.5f - angle;
+            }
+
+            if (x < 0f)
+            {
+                angle = MathF.PI - angle;
+            }
+
+            return y < 0f ? -angle : angle;
         }
     }
 

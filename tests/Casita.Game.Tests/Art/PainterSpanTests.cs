@@ -29,6 +29,8 @@ public sealed class PainterSpanTests
         Star,
         EvenOddPolygon,
         Hills,
+        Rays,
+        FarRays,
     }
 
     public static TheoryData<Shape, BlendMode, bool, bool> Cases()
@@ -136,6 +138,16 @@ public sealed class PainterSpanTests
                 hills[42] = new Vector2(30.25f, 61f);
                 hills[43] = new Vector2(-6f, 70f);
                 painter.FillPolygon(hills, colour);
+                break;
+            case Shape.Rays:
+                painter.Rays(48.3f, 30.1f, 12, 0f, colour);
+                painter.Rays(48.5f, 30.5f, 2, -0.4f, other);
+                painter.Rays(-3f, 70.2f, 3, 1.3f, colour);
+                break;
+            case Shape.FarRays:
+                // Centred far below, where a pixel's angle moves little from one to the next.
+                painter.Rays(50f, 1400f, 40, 0f, colour);
+                painter.Rays(-900f, -20f, 17, 2.9f, other);
                 break;
             case Shape.OffTheEdge:
                 painter.FillRoundedRect(-20.4f, -11.1f, 140.9f, 90.2f, 30f, colour);
