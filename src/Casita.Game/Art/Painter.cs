@@ -1,5 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Casita.Engine.Rendering;
 
 namespace Casita.Game.Art;
@@ -684,10 +686,7 @@ public sealed class Painter
                     // Most pixels land fully opaque or on an empty spot; both skip the general blend.
                     if (sa >= 0.998f || db == 0)
                     {
-                        d[0] = ToByte(c.X);
-                        d[1] = ToByte(c.Y);
-                        d[2] = ToByte(c.Z);
-                        d[3] = ToByte(sa * 255f);
+                        StoreBytes(d, c.AsVector128().WithElement(3, sa * 255f));
                         break;
                     }
 
@@ -695,10 +694,10 @@ public sealed class Painter
                     var k = da * (1f - sa);
                     var outA = sa + k;
                     var inv = 1f / outA;
-                    d[0] = ToByte((c.X * sa + d[0] * k) * inv);
-                    d[1] = ToByte((c.Y * sa + d[1] * k) * inv);
-                    d[2] = ToByte((c.Z * sa + d[2] * k) * inv);
-                    d[3] = ToByte(outA * 255f);
+
+                    // The three channels side by side, each with the same roundings as alone.
+                    var under = Vector128.Create((float)d[0], d[1], d[2], 0f);
+                    StoreBytes(d, (((c.AsVector128() * sa) + (under * k)) * inv).WithElement(3, outA * 255f));
                     break;
                 }
 
@@ -737,6 +736,29 @@ public sealed class Painter
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static byte ToByte(float v) => (byte)Math.Clamp(v + 0.5f, 0f, 255f);
+
+    /// <summary>
+    /// <see cref="ToByte"/> of four values into four bytes at once. The plain minimum, maximum and
+    /// truncation are the clamped conversion's own for every number the blends make (none is NaN).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static void StoreBytes(Span<byte> into, Vector128<float> v)
+    {
+        var clamped = Vector128.MinNative(Vector128.MaxNative(v + Vector128.Create(0.5f), Vector128<float>.Zero), Vector128.Create(255f));
+        var whole = Vector128.ConvertToInt32Native(clamped);
+        if (Sse2.IsSupported)
+        {
+            // Every value is 0 to 255 already, so neither packing's saturation touches it.
+            var words = Sse2.PackSignedSaturate(whole, whole);
+            MemoryMarshal.Write(into, Sse2.PackUnsignedSaturate(words, words).AsUInt32().ToScalar());
+            return;
+        }
+
+        into[0] = (byte)whole.GetElement(0);
+        into[1] = (byte)whole.GetElement(1);
+        into[2] = (byte)whole.GetElement(2);
+        into[3] = (byte)whole.GetElement(3);
+    }
 
     /// <summary>Colour as r, g, b in 0..255 and alpha in 0..1, the form the blender wants.</summary>
     static Vector4 ToVector(Color32 c) => new(c.r, c.g, c.b, c.a * (1f / 255f));
