@@ -183,8 +183,17 @@ public sealed class Painter
     }
 
     /// <summary>A circle shading from <paramref name="inner"/> at the centre to <paramref name="outer"/> at the rim.</summary>
-    public void RadialGradientCircle(float cx, float cy, float r, Color32 inner, Color32 outer) =>
-        Render(cx - r, cy - r, cx + r, cy + r, new Solid<CircleSdf>(new CircleSdf(cx, cy, r)), new RadialPaint(inner, outer, cx, cy, r));
+    public void RadialGradientCircle(float cx, float cy, float r, Color32 inner, Color32 outer)
+    {
+        var paint = new RadialPaint(inner, outer, cx, cy, r);
+        if (spans)
+        {
+            RenderRadialCircle(cx, cy, r, paint);
+            return;
+        }
+
+        Render(cx - r, cy - r, cx + r, cy + r, new Solid<CircleSdf>(new CircleSdf(cx, cy, r)), paint);
+    }
 
     /// <summary>
     /// A blurred ellipse: full strength well inside, fading to nothing over <paramref name="blur"/>
@@ -555,6 +564,36 @@ public sealed class Painter
     }
 
     /// <summary>
+    /// The same pixels as the plain walk for a circle shaded from its centre: the circle's edge and
+    /// the shading both start from the pixel's distance to the centre, worked out once for both.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void RenderRadialCircle(float cx, float cy, float r, in RadialPaint paint)
+    {
+        var x0 = Math.Max(0, (int)MathF.Floor(cx - r) - 1);
+        var y0 = Math.Max(0, (int)MathF.Floor(cy - r) - 1);
+        var x1 = Math.Min(w, (int)MathF.Ceiling(cx + r) + 1);
+        var y1 = Math.Min(h, (int)MathF.Ceiling(cy + r) + 1);
+        for (var y = y0; y < y1; y++)
+        {
+            var dy = y + 0.5f - cy;
+            var row = y * w * 4;
+            for (var x = x0; x < x1; x++)
+            {
+                var dx = x + 0.5f - cx;
+                var centre = MathF.Sqrt(dx * dx + dy * dy);
+                var cov = Saturate(0.5f - (centre - r));
+                if (cov <= 0f)
+                {
+                    continue;
+                }
+
+                Blend(row + x * 4, paint.AtDistance(centre), cov);
+            }
+        }
+    }
+
+    /// <summary>
     /// The same pixels as the plain walk over a polygon, looking at fewer of its edges: each row
     /// keeps the edges that cross it (for the winding) and those that come within reach of it (for
     /// the distance). An edge out of reach is farther than half a pixel from every pixel of the row,
@@ -771,11 +810,11 @@ public sealed class Painter
         float Distance(float x, float y);
 
         /// <summary>
-        /// A cheap value of the distance's sign and at most its size (zero when nothing cheap is
-        /// known): where it already puts a pixel clear of the edge, the exact distance cannot change
-        /// the pixel and is not worked out.
+        /// The distance, or, where a cheap bound already shows it is at least <paramref name="clear"/>
+        /// in size, that bound: of the distance's sign and no larger, but beyond the point where the
+        /// exact distance could change the pixel.
         /// </summary>
-        float Bound(float x, float y);
+        float DistanceBeyond(float x, float y, float clear);
 
         /// <summary>Whether the distance along any row only grows with the distance from one point of it, float rounding included.</summary>
         bool rowMonotone { get; }
@@ -805,18 +844,9 @@ public sealed class Painter
     {
         readonly T sdf = sdf;
 
+        // Half a pixel out or in, the coverage is 0 or 1 whatever the distance is beyond it.
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public float Coverage(float x, float y)
-        {
-            // Half a pixel out or in, the coverage is 0 or 1 whatever the distance is beyond it.
-            var b = sdf.Bound(x, y);
-            if (b >= 0.5f)
-            {
-                return 0f;
-            }
-
-            return b <= -0.5f ? 1f : Exact(x, y);
-        }
+        public float Coverage(float x, float y) => Saturate(0.5f - sdf.DistanceBeyond(x, y, 0.5f));
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public float Exact(float x, float y) => Saturate(0.5f - sdf.Distance(x, y));
@@ -830,12 +860,11 @@ public sealed class Painter
         readonly T sdf = sdf;
         readonly float half = width * 0.5f;
 
+        // Half a pixel beyond either side of the band, with a sliver for the subtraction's rounding.
+        readonly float clear = (width * 0.5f + 0.5f) * 1.001f;
+
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public float Coverage(float x, float y)
-        {
-            // The bound is no larger than the distance, and each step after it only grows with it.
-            return MathF.Abs(sdf.Bound(x, y)) - half >= 0.5f ? 0f : Exact(x, y);
-        }
+        public float Coverage(float x, float y) => Saturate(0.5f - (MathF.Abs(sdf.DistanceBeyond(x, y, clear)) - half));
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public float Exact(float x, float y) => Saturate(0.5f - (MathF.Abs(sdf.Distance(x, y)) - half));
@@ -850,18 +879,14 @@ public sealed class Painter
         readonly T sdf = sdf;
         readonly float invBlur = 1f / MathF.Max(blur, 1f);
 
+        // Half a blur out or in, with a sliver for the product's rounding: 0, or 1 from the smooth step's end.
+        readonly float clear = 0.5f * MathF.Max(blur, 1f) * 1.001f;
+
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public float Coverage(float x, float y)
         {
-            // Rounding never turns a product round the other way, so a bound half a blur out or in
-            // settles the pixel as the distance would: 0, or 1 from the smooth step's end.
-            var b = sdf.Bound(x, y) * invBlur;
-            if (b >= 0.5f)
-            {
-                return 0f;
-            }
-
-            return b <= -0.5f ? 1f : Exact(x, y);
+            var t = Saturate(0.5f - sdf.DistanceBeyond(x, y, clear) * invBlur);
+            return t * t * (3f - 2f * t);
         }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -885,7 +910,8 @@ public sealed class Painter
         }
 
         // The distance itself is as cheap as any bound of it.
-        public float Bound(float x, float y) => 0f;
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float DistanceBeyond(float x, float y, float clear) => Distance(x, y);
 
         public bool rowMonotone => true;
     }
@@ -936,14 +962,22 @@ public sealed class Painter
         /// roundings between the two could take.
         /// </summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
-        public float Bound(float x, float y)
+        public float DistanceBeyond(float x, float y, float clear)
         {
             var dx = x - cx;
             var dy = y - cy;
             var lx = dx * cos + dy * sin;
             var ly = -dx * sin + dy * cos;
             var k0 = MathF.Sqrt(lx * lx * irx2 + ly * ly * iry2);
-            return (k0 - 1f) * minR * 0.999f;
+            var bound = (k0 - 1f) * minR * 0.999f;
+            if (MathF.Abs(bound) >= clear)
+            {
+                return bound;
+            }
+
+            // As the distance goes on from here.
+            var k1 = MathF.Sqrt(lx * lx * irx2 * irx2 + ly * ly * iry2 * iry2);
+            return k1 <= 1e-6f ? -minR : k0 * (k0 - 1f) / k1;
         }
 
         // The estimate's quotient is not known to grow steadily away from the centre.
@@ -980,7 +1014,8 @@ public sealed class Painter
             return MathF.Sqrt(ox * ox + oy * oy) + MathF.Min(MathF.Max(qx, qy), 0f) - r;
         }
 
-        public float Bound(float x, float y) => 0f;
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float DistanceBeyond(float x, float y, float clear) => Distance(x, y);
 
         // Unturned, a row's x reaches the distance unchanged (times one, plus a zero), and every step
         // after it is a rounded operation that never falls as |x - cx| grows.
@@ -1003,7 +1038,8 @@ public sealed class Painter
             return MathF.Sqrt(dx * dx + dy * dy) - half;
         }
 
-        public float Bound(float x, float y) => 0f;
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float DistanceBeyond(float x, float y, float clear) => Distance(x, y);
 
         public bool rowMonotone => false;
     }
@@ -1049,7 +1085,8 @@ public sealed class Painter
             return MathF.Sqrt(MathF.Min(da, db)) - half;
         }
 
-        public float Bound(float x, float y) => 0f;
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float DistanceBeyond(float x, float y, float clear) => Distance(x, y);
 
         public bool rowMonotone => false;
     }
@@ -1120,7 +1157,8 @@ public sealed class Painter
             return inside ? -d : d;
         }
 
-        public float Bound(float x, float y) => 0f;
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public float DistanceBeyond(float x, float y, float clear) => Distance(x, y);
 
         public Vector2[] points => pts;
 
@@ -1163,8 +1201,11 @@ public sealed class Painter
         {
             var dx = x - cx;
             var dy = y - cy;
-            return Vector4.Lerp(a, b, Saturate(MathF.Sqrt(dx * dx + dy * dy) * ir));
+            return AtDistance(MathF.Sqrt(dx * dx + dy * dy));
         }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Vector4 AtDistance(float centre) => Vector4.Lerp(a, b, Saturate(centre * ir));
 
         public bool rowConstant => false;
     }

@@ -31,6 +31,7 @@ public sealed class PainterSpanTests
         Hills,
         Rays,
         FarRays,
+        RadialCircle,
     }
 
     public static TheoryData<Shape, BlendMode, bool, bool> Cases()
@@ -148,6 +149,10 @@ public sealed class PainterSpanTests
                 // Centred far below, where a pixel's angle moves little from one to the next.
                 painter.Rays(50f, 1400f, 40, 0f, colour);
                 painter.Rays(-900f, -20f, 17, 2.9f, other);
+                break;
+            case Shape.RadialCircle:
+                painter.RadialGradientCircle(47.7f, 29.4f, 26.3f, colour, other);
+                painter.RadialGradientCircle(90.5f, 5f, 14f, other, colour);
                 break;
             case Shape.OffTheEdge:
                 painter.FillRoundedRect(-20.4f, -11.1f, 140.9f, 90.2f, 30f, colour);
