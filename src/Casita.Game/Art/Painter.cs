@@ -99,8 +99,9 @@ public sealed class Painter
     public void StrokeRoundedRect(float x, float y, float w, float h, float r, float width, Color32 c)
     {
         var e = width * 0.5f;
-        Render(x - e, y - e, x + w + e, y + h + e,
-            new Stroke<BoxSdf>(new BoxSdf(x + w * 0.5f, y + h * 0.5f, w, h, r, 0f), width), new SolidPaint(c));
+        var box = new BoxSdf(x + w * 0.5f, y + h * 0.5f, w, h, r, 0f);
+        var hollow = spans ? box.Hollow(e + 0.5f) : default;
+        Render(x - e, y - e, x + w + e, y + h + e, new Stroke<BoxSdf>(box, width), new SolidPaint(c), hollow);
     }
 
     /// <summary>A straight stroke with flat ends.</summary>
@@ -460,8 +461,12 @@ public sealed class Painter
         Blend((y * w + x) * 4, ToVector(c), coverage);
     }
 
+    /// <summary>
+    /// Walks the shape's box and paints each pixel it covers; a <paramref name="hollow"/> middle,
+    /// where the shape certainly covers nothing (inside an outline), is stepped over.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    void Render<TShape, TPaint>(float minX, float minY, float maxX, float maxY, in TShape shape, in TPaint paint)
+    void Render<TShape, TPaint>(float minX, float minY, float maxX, float maxY, in TShape shape, in TPaint paint, Hollow hollow = default)
         where TShape : struct, ICoverage
         where TPaint : struct, IPaint
     {
@@ -479,8 +484,15 @@ public sealed class Painter
         {
             var fy = y + 0.5f;
             var row = y * w * 4;
+            var (skipFrom, skipTo) = hollow.Row(fy, x0, x1);
             for (var x = x0; x < x1; x++)
             {
+                if (x == skipFrom)
+                {
+                    x = skipTo;
+                    continue;
+                }
+
                 var fx = x + 0.5f;
                 var cov = spans ? shape.Coverage(fx, fy) : shape.Exact(fx, fy);
                 if (cov <= 0f)
@@ -703,6 +715,42 @@ public sealed class Painter
 
                 Blend(row + x * 4, v, cov);
             }
+        }
+    }
+
+    /// <summary>
+    /// The middle of an unturned box that lies deeper than some depth inside it: (cx, cy) with the
+    /// half sizes of that middle. None when <see cref="empty"/>, the default.
+    /// </summary>
+    readonly struct Hollow(float cx, float cy, float hx, float hy)
+    {
+        readonly bool some = hx > 0f && hy > 0f;
+
+        public bool empty => !some;
+
+        /// <summary>The pixels from the first to the last index (inclusive) of the row to step over; none when the first is past the end.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public (int from, int to) Row(float fy, int x0, int x1)
+        {
+            if (!some || !(MathF.Abs(fy - cy) <= hy))
+            {
+                return (int.MaxValue, 0);
+            }
+
+            // A pixel's centre x + 0.5 within hx of cx; the rounding of the guess is put right by the test itself.
+            var from = Math.Max(x0, (int)MathF.Floor(cx - hx - 0.5f));
+            while (from < x1 && !(MathF.Abs(from + 0.5f - cx) <= hx))
+            {
+                from++;
+            }
+
+            var to = Math.Min(x1 - 1, (int)MathF.Ceiling(cx + hx - 0.5f));
+            while (to >= from && !(MathF.Abs(to + 0.5f - cx) <= hx))
+            {
+                to--;
+            }
+
+            return to >= from ? (from, to) : (int.MaxValue, 0);
         }
     }
 
@@ -1001,6 +1049,23 @@ public sealed class Painter
 
         public (float, float) Extent(float grow) =>
             (MathF.Abs(cos) * hx + MathF.Abs(sin) * hy + grow, MathF.Abs(sin) * hx + MathF.Abs(cos) * hy + grow);
+
+        /// <summary>
+        /// Where an unturned box's distance is certainly below -<paramref name="depth"/>: away from
+        /// the corners' arcs (farther in than the radius) the distance is the nearer side's,
+        /// max(|dx| - hx, |dy| - hy), so a middle that far in on both axes, less a sixty-fourth of a
+        /// pixel for rounding, is that deep.
+        /// </summary>
+        public Hollow Hollow(float depth)
+        {
+            if (cos != 1f || sin != 0f)
+            {
+                return default;
+            }
+
+            var inset = MathF.Max(depth, r) + 1f / 64f;
+            return new Hollow(cx, cy, hx - inset, hy - inset);
+        }
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public float Distance(float x, float y)

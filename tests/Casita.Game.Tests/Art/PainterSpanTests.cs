@@ -32,6 +32,7 @@ public sealed class PainterSpanTests
         Rays,
         FarRays,
         RadialCircle,
+        RectOutline,
     }
 
     public static TheoryData<Shape, BlendMode, bool, bool> Cases()
@@ -153,6 +154,12 @@ public sealed class PainterSpanTests
             case Shape.RadialCircle:
                 painter.RadialGradientCircle(47.7f, 29.4f, 26.3f, colour, other);
                 painter.RadialGradientCircle(90.5f, 5f, 14f, other, colour);
+                break;
+            case Shape.RectOutline:
+                painter.StrokeRoundedRect(6.3f, 4.6f, 84.2f, 52.1f, 14.5f, 3.5f, colour);
+                painter.StrokeRoundedRect(20f, 15f, 50f, 30f, 0f, 1f, other);
+                painter.StrokeRoundedRect(40.25f, 22.75f, 12.5f, 10f, 2f, 9f, colour);
+                painter.StrokeRoundedRect(-8f, -8f, 120f, 80f, 6f, 24f, other);
                 break;
             case Shape.OffTheEdge:
                 painter.FillRoundedRect(-20.4f, -11.1f, 140.9f, 90.2f, 30f, colour);
