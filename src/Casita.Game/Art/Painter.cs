@@ -790,28 +790,29 @@ public sealed class Painter
 
             case BlendMode.Atop:
                 {
-                    if (px[i + 3] == 0)
+                    var d = px.AsSpan(i, 4);
+                    var db = d[3];
+                    if (db == 0)
                     {
                         return;
                     }
 
+                    // The alpha is kept: a whole byte comes back from its own rounding unchanged.
                     var k = 1f - sa;
-                    px[i] = ToByte(c.X * sa + px[i] * k);
-                    px[i + 1] = ToByte(c.Y * sa + px[i + 1] * k);
-                    px[i + 2] = ToByte(c.Z * sa + px[i + 2] * k);
+                    var under = Vector128.Create((float)d[0], d[1], d[2], 0f);
+                    StoreBytes(d, ((c.AsVector128() * sa) + (under * k)).WithElement(3, (float)db));
                     break;
                 }
 
             case BlendMode.Behind:
                 {
-                    var da = px[i + 3] * (1f / 255f);
+                    var d = px.AsSpan(i, 4);
+                    var da = d[3] * (1f / 255f);
                     var k = sa * (1f - da);
                     var outA = da + k;
                     var inv = 1f / outA;
-                    px[i] = ToByte((px[i] * da + c.X * k) * inv);
-                    px[i + 1] = ToByte((px[i + 1] * da + c.Y * k) * inv);
-                    px[i + 2] = ToByte((px[i + 2] * da + c.Z * k) * inv);
-                    px[i + 3] = ToByte(outA * 255f);
+                    var under = Vector128.Create((float)d[0], d[1], d[2], 0f);
+                    StoreBytes(d, (((under * da) + (c.AsVector128() * k)) * inv).WithElement(3, outA * 255f));
                     break;
                 }
 
