@@ -384,10 +384,9 @@ public sealed class Painter
                 return false;
             }
 
-            var past = cos[i] * y - sin[i] * x;
-            var before = sin[i + 1] * x - cos[i + 1] * y;
-            var beyond = Math.Min(past, before) - Clear;
-            return beyond >= 0.0 && beyond * beyond >= (x * x + y * y) * (Turn * Turn);
+            // |x| + |y| is at least r, so the clearance asked is, if anything, more than enough.
+            var clear = Clear + (Math.Abs(x) + Math.Abs(y)) * Turn;
+            return cos[i] * y - sin[i] * x >= clear && sin[i + 1] * x - cos[i + 1] * y >= clear;
         }
 
         /// <summary>The angle of (x, y) to within about 1e-5 radians: it only has to name a neighbourhood.</summary>
