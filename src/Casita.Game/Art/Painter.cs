@@ -71,6 +71,12 @@ public sealed class Painter
     {
         var s = new EllipseSdf(cx, cy, rx, ry, angle);
         var (ex, ey) = s.Extent(0f);
+        if (spans)
+        {
+            RenderEllipse(cx - ex, cy - ey, cx + ex, cy + ey, new Solid<EllipseSdf>(s), s, 0.5f, null, ToVector(c));
+            return;
+        }
+
         Render(cx - ex, cy - ey, cx + ex, cy + ey, new Solid<EllipseSdf>(s), new SolidPaint(c));
     }
 
@@ -204,7 +210,14 @@ public sealed class Painter
     {
         var s = new EllipseSdf(cx, cy, rx, ry, angle);
         var (ex, ey) = s.Extent(blur * 0.5f + 1f);
-        Render(cx - ex, cy - ey, cx + ex, cy + ey, new Soft<EllipseSdf>(s, blur), new SolidPaint(c));
+        var soft = new Soft<EllipseSdf>(s, blur);
+        if (spans)
+        {
+            RenderEllipse(cx - ex, cy - ey, cx + ex, cy + ey, soft, s, soft.clearance, soft.inverseBlur, ToVector(c));
+            return;
+        }
+
+        Render(cx - ex, cy - ey, cx + ex, cy + ey, soft, new SolidPaint(c));
     }
 
     /// <summary>A blurred rounded rectangle, fading over <paramref name="blur"/> pixels around its edge.</summary>
@@ -575,6 +588,76 @@ public sealed class Painter
     }
 
     /// <summary>
+    /// The same pixels as the plain walk for a solid (<paramref name="inverseBlur"/> null) or soft
+    /// ellipse of one colour: four pixels of a row at a time have their distances worked out side by
+    /// side, each lane with the operations, in the order, that <paramref name="coverage"/> uses for
+    /// one pixel alone; the row's last few take that one-pixel way.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    void RenderEllipse<TShape>(float minX, float minY, float maxX, float maxY, in TShape coverage, in EllipseSdf sdf, float clear, float? inverseBlur, Vector4 v)
+        where TShape : struct, ICoverage
+    {
+        var x0 = Math.Max(0, (int)MathF.Floor(minX) - 1);
+        var y0 = Math.Max(0, (int)MathF.Floor(minY) - 1);
+        var x1 = Math.Min(w, (int)MathF.Ceiling(maxX) + 1);
+        var y1 = Math.Min(h, (int)MathF.Ceiling(maxY) + 1);
+        var soft = inverseBlur.HasValue;
+        var invBlur = inverseBlur.GetValueOrDefault();
+        var lanes = Vector128.Create(0f, 1f, 2f, 3f);
+        for (var y = y0; y < y1; y++)
+        {
+            var fy = y + 0.5f;
+            var row = y * w * 4;
+            var x = x0;
+            for (; x + 4 <= x1; x += 4)
+            {
+                // Whole numbers this small add exactly, so each lane holds its pixel's own x + 0.5.
+                var fx = (Vector128.Create((float)x) + lanes) + Vector128.Create(0.5f);
+                var d = sdf.DistanceBeyond4(fx, fy, clear);
+                Vector128<float> cov;
+                if (soft)
+                {
+                    var t = Saturate4(Vector128.Create(0.5f) - (d * invBlur));
+                    cov = (t * t) * (Vector128.Create(3f) - (Vector128.Create(2f) * t));
+                }
+                else
+                {
+                    cov = Saturate4(Vector128.Create(0.5f) - d);
+                }
+
+                if (Vector128.LessThanOrEqualAll(cov, Vector128<float>.Zero))
+                {
+                    continue;
+                }
+
+                for (var lane = 0; lane < 4; lane++)
+                {
+                    var c = cov.GetElement(lane);
+                    if (c > 0f)
+                    {
+                        Blend(row + (x + lane) * 4, v, c);
+                    }
+                }
+            }
+
+            for (; x < x1; x++)
+            {
+                var cov = coverage.Coverage(x + 0.5f, fy);
+                if (cov > 0f)
+                {
+                    Blend(row + x * 4, v, cov);
+                }
+            }
+        }
+    }
+
+    /// <summary><see cref="Saturate"/> lane by lane, comparisons and all.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static Vector128<float> Saturate4(Vector128<float> v) =>
+        Vector128.ConditionalSelect(Vector128.LessThan(v, Vector128<float>.Zero), Vector128<float>.Zero,
+            Vector128.ConditionalSelect(Vector128.GreaterThan(v, Vector128<float>.One), Vector128<float>.One, v));
+
+    /// <summary>
     /// The same pixels as the plain walk for a circle shaded from its centre: the circle's edge and
     /// the shading both start from the pixel's distance to the centre, worked out once for both.
     /// </summary>
@@ -930,6 +1013,10 @@ public sealed class Painter
         // Half a blur out or in, with a sliver for the product's rounding: 0, or 1 from the smooth step's end.
         readonly float clear = 0.5f * MathF.Max(blur, 1f) * 1.001f;
 
+        public float inverseBlur => invBlur;
+
+        public float clearance => clear;
+
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public float Coverage(float x, float y)
         {
@@ -1026,6 +1113,29 @@ public sealed class Painter
             // As the distance goes on from here.
             var k1 = MathF.Sqrt(lx * lx * irx2 * irx2 + ly * ly * iry2 * iry2);
             return k1 <= 1e-6f ? -minR : k0 * (k0 - 1f) / k1;
+        }
+
+        /// <summary><see cref="DistanceBeyond"/> of four pixels of one row, each lane with the same operations in the same order.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public Vector128<float> DistanceBeyond4(Vector128<float> x, float y, float clear)
+        {
+            var dx = x - Vector128.Create(cx);
+            var dy = y - cy;
+            var lx = (dx * cos) + Vector128.Create(dy * sin);
+            var ly = (-dx * sin) + Vector128.Create(dy * cos);
+            var lx2 = lx * lx;
+            var ly2 = ly * ly;
+            var k0 = Vector128.Sqrt((lx2 * irx2) + (ly2 * iry2));
+            var bound = (k0 - Vector128<float>.One) * minR * 0.999f;
+            var settled = Vector128.GreaterThanOrEqual(Vector128.Abs(bound), Vector128.Create(clear));
+            if (Vector128.EqualsAll(settled.AsInt32(), Vector128<int>.AllBitsSet))
+            {
+                return bound;
+            }
+
+            var k1 = Vector128.Sqrt((lx2 * irx2 * irx2) + (ly2 * iry2 * iry2));
+            var exact = Vector128.ConditionalSelect(Vector128.LessThanOrEqual(k1, Vector128.Create(1e-6f)), Vector128.Create(-minR), k0 * (k0 - Vector128<float>.One) / k1);
+            return Vector128.ConditionalSelect(settled, bound, exact);
         }
 
         // The estimate's quotient is not known to grow steadily away from the centre.
