@@ -802,13 +802,11 @@ public sealed class Painter
 
     /// <summary>
     /// The middle of an unturned box that lies deeper than some depth inside it: (cx, cy) with the
-    /// half sizes of that middle. None when <see cref="empty"/>, the default.
+    /// half sizes of that middle. The default, or a box too thin to have one, steps over nothing.
     /// </summary>
     readonly struct Hollow(float cx, float cy, float hx, float hy)
     {
         readonly bool some = hx > 0f && hy > 0f;
-
-        public bool empty => !some;
 
         /// <summary>The pixels from the first to the last index (inclusive) of the row to step over; none when the first is past the end.</summary>
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
