@@ -690,9 +690,11 @@ public sealed class Painter
     /// <summary>
     /// The same pixels as the plain walk over a polygon, looking at fewer of its edges: each row
     /// keeps the edges that cross it (for the winding) and those that come within reach of it (for
-    /// the distance). An edge out of reach is farther than half a pixel from every pixel of the row,
-    /// and the nearest edge only matters inside half a pixel: beyond it the coverage is 0 or 1,
-    /// whichever side of the polygon the pixel is on.
+    /// the distance). An edge out of reach is farther than half a pixel from the pixel, and the
+    /// nearest edge only matters inside half a pixel: beyond it the coverage is 0 or 1, whichever
+    /// side of the polygon the pixel is on. Along a row, an edge's crossing test (the sign of a
+    /// cross product whose every rounding is monotonic in x) holds up to one pixel and fails from
+    /// there on: found once per row by halving, it makes the winding a running count.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RenderPolygon(in PolygonSdf polygon, Vector4 v)
@@ -708,23 +710,42 @@ public sealed class Painter
         var x1 = Math.Min(w, (int)MathF.Ceiling(polygon.maxX) + 1);
         var y1 = Math.Min(h, (int)MathF.Ceiling(polygon.maxY) + 1);
         var near = n <= 256 ? stackalloc int[n] : new int[n];
-        var crossing = n <= 256 ? stackalloc int[n] : new int[n];
+        var nearFrom = n <= 256 ? stackalloc float[n] : new float[n];
+        var nearTo = n <= 256 ? stackalloc float[n] : new float[n];
+        var ends = n <= 256 ? stackalloc int[n] : new int[n];
+        var turns = n <= 256 ? stackalloc int[n] : new int[n];
         for (var y = y0; y < y1; y++)
         {
             var fy = y + 0.5f;
             var nearCount = 0;
             var crossingCount = 0;
+            var winding = 0;
             for (int i = 0, j = n - 1; i < n; j = i++)
             {
                 var a = pts[j];
                 var b = pts[i];
                 if ((a.Y <= fy) != (b.Y <= fy))
                 {
-                    crossing[crossingCount++] = i;
+                    // Counted for every pixel left of where the test stops holding, with the edge's direction.
+                    var turn = b.Y > a.Y ? 1 : -1;
+                    var end = CrossingEnd(a, b, fy, turn, x0, x1);
+                    var k = crossingCount++;
+                    while (k > 0 && ends[k - 1] > end)
+                    {
+                        ends[k] = ends[k - 1];
+                        turns[k] = turns[k - 1];
+                        k--;
+                    }
+
+                    ends[k] = end;
+                    turns[k] = turn;
+                    winding += turn;
                 }
 
                 if (fy > MathF.Min(a.Y, b.Y) - Reach && fy < MathF.Max(a.Y, b.Y) + Reach)
                 {
+                    nearFrom[nearCount] = MathF.Min(a.X, b.X) - Reach;
+                    nearTo[nearCount] = MathF.Max(a.X, b.X) + Reach;
                     near[nearCount++] = i;
                 }
             }
@@ -736,21 +757,29 @@ public sealed class Painter
             }
 
             var row = y * w * 4;
+            var crossings = crossingCount;
+            var passed = 0;
             for (var x = x0; x < x1; x++)
             {
+                while (passed < crossingCount && ends[passed] <= x)
+                {
+                    winding -= turns[passed++];
+                    crossings--;
+                }
+
                 var fx = x + 0.5f;
                 var best = float.MaxValue;
                 for (var k = 0; k < nearCount; k++)
                 {
-                    var i = near[k];
-                    var a = pts[i == 0 ? n - 1 : i - 1];
-                    var b = pts[i];
-                    if (fx <= MathF.Min(a.X, b.X) - Reach || fx >= MathF.Max(a.X, b.X) + Reach)
+                    if (fx <= nearFrom[k] || fx >= nearTo[k])
                     {
                         continue;
                     }
 
                     // As the distance works it out, operation for operation.
+                    var i = near[k];
+                    var a = pts[i == 0 ? n - 1 : i - 1];
+                    var b = pts[i];
                     var ex = b.X - a.X;
                     var ey = b.Y - a.Y;
                     var wx = fx - a.X;
@@ -760,31 +789,6 @@ public sealed class Painter
                     var qx = wx - ex * t;
                     var qy = wy - ey * t;
                     best = MathF.Min(best, qx * qx + qy * qy);
-                }
-
-                var winding = 0;
-                var crossings = 0;
-                for (var k = 0; k < crossingCount; k++)
-                {
-                    var i = crossing[k];
-                    var a = pts[i == 0 ? n - 1 : i - 1];
-                    var b = pts[i];
-                    var ex = b.X - a.X;
-                    var ey = b.Y - a.Y;
-                    var cross = ex * (fy - a.Y) - ey * (fx - a.X);
-                    if (b.Y > a.Y)
-                    {
-                        if (cross > 0f)
-                        {
-                            winding++;
-                            crossings++;
-                        }
-                    }
-                    else if (cross < 0f)
-                    {
-                        winding--;
-                        crossings++;
-                    }
                 }
 
                 var inside = evenOdd ? (crossings & 1) == 1 : winding != 0;
@@ -798,6 +802,34 @@ public sealed class Painter
                 Blend(row + x * 4, v, cov);
             }
         }
+    }
+
+    /// <summary>
+    /// The first pixel of [x0, x1) (or x1) from which the edge a to b no longer counts for the
+    /// winding of row fy: the same cross product and comparison the distance makes, which can only
+    /// go from holding to failing as x grows, so halving finds where.
+    /// </summary>
+    static int CrossingEnd(Vector2 a, Vector2 b, float fy, int turn, int x0, int x1)
+    {
+        var ex = b.X - a.X;
+        var ey = b.Y - a.Y;
+        var lo = x0;
+        var hi = x1;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >>> 1;
+            var cross = ex * (fy - a.Y) - ey * (mid + 0.5f - a.X);
+            if (turn > 0 ? cross > 0f : cross < 0f)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+
+        return lo;
     }
 
     /// <summary>
