@@ -533,11 +533,15 @@ public sealed class Painter
         {
             var fy = y + 0.5f;
             var row = y * w * 4;
+
+            // Where the row's distance is one value (a soft box's blurred top and bottom rows), it is worked out once.
+            var (flatFrom, flatTo) = shape.Flat(fy, x0, x1);
+            var flat = flatFrom <= flatTo ? shape.Coverage(flatFrom + 0.5f, fy) : 0f;
             var left = x0;
             for (; left < x1; left++)
             {
                 var fx = left + 0.5f;
-                var cov = shape.Coverage(fx, fy);
+                var cov = left >= flatFrom && left <= flatTo ? flat : shape.Coverage(fx, fy);
                 if (cov >= 1f)
                 {
                     break;
@@ -977,6 +981,9 @@ public sealed class Painter
         /// </summary>
         float DistanceBeyond(float x, float y, float clear);
 
+        /// <summary>The pixels of the row (first and last index) at one distance, the same bits for each; none when the first is past the last.</summary>
+        (int from, int to) Flat(float fy, int x0, int x1);
+
         /// <summary>Whether the distance along any row only grows with the distance from one point of it, float rounding included.</summary>
         bool rowMonotone { get; }
     }
@@ -987,6 +994,9 @@ public sealed class Painter
         float Coverage(float x, float y);
 
         float Exact(float x, float y);
+
+        /// <summary>The pixels of the row (first and last index) whose coverage is one value; none when the first is past the last.</summary>
+        (int from, int to) Flat(float fy, int x0, int x1);
 
         /// <summary>Whether the coverage along any row only falls with the distance from one point of it.</summary>
         bool rowMonotone { get; }
@@ -1012,6 +1022,8 @@ public sealed class Painter
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public float Exact(float x, float y) => Saturate(0.5f - sdf.Distance(x, y));
 
+        public (int from, int to) Flat(float fy, int x0, int x1) => sdf.Flat(fy, x0, x1);
+
         public bool rowMonotone => sdf.rowMonotone;
     }
 
@@ -1029,6 +1041,8 @@ public sealed class Painter
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public float Exact(float x, float y) => Saturate(0.5f - (MathF.Abs(sdf.Distance(x, y)) - half));
+
+        public (int from, int to) Flat(float fy, int x0, int x1) => sdf.Flat(fy, x0, x1);
 
         // A ring's coverage rises again inside it.
         public bool rowMonotone => false;
@@ -1061,6 +1075,8 @@ public sealed class Painter
             return t * t * (3f - 2f * t);
         }
 
+        public (int from, int to) Flat(float fy, int x0, int x1) => sdf.Flat(fy, x0, x1);
+
         public bool rowMonotone => sdf.rowMonotone;
     }
 
@@ -1077,6 +1093,8 @@ public sealed class Painter
         // The distance itself is as cheap as any bound of it.
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public float DistanceBeyond(float x, float y, float clear) => Distance(x, y);
+
+        public (int from, int to) Flat(float fy, int x0, int x1) => (int.MaxValue, 0);
 
         public bool rowMonotone => true;
     }
@@ -1168,6 +1186,8 @@ public sealed class Painter
             return Vector128.ConditionalSelect(settled, bound, exact);
         }
 
+        public (int from, int to) Flat(float fy, int x0, int x1) => (int.MaxValue, 0);
+
         // The estimate's quotient is not known to grow steadily away from the centre.
         public bool rowMonotone => false;
     }
@@ -1222,6 +1242,63 @@ public sealed class Painter
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public float DistanceBeyond(float x, float y, float clear) => Distance(x, y);
 
+        /// <summary>
+        /// Unturned, in a row beyond the straight sides (qy above zero), every pixel with qx at most
+        /// zero has the distance root(0 + qy * qy) + 0 - r, whatever its x. qx falls and then rises
+        /// along the row, rounding and all, so those pixels are one run about the centre, whose ends
+        /// halving finds with the distance's own sums.
+        /// </summary>
+        public (int from, int to) Flat(float fy, int x0, int x1)
+        {
+            var dy = fy - cy;
+            if (cos != 1f || sin != 0f || x0 >= x1 || !(MathF.Abs(dy * cos) - hy + r > 0f))
+            {
+                return (int.MaxValue, 0);
+            }
+
+            var middle = Math.Clamp((int)MathF.Floor(cx), x0, x1 - 1);
+            if (!Straight(middle, dy))
+            {
+                return (int.MaxValue, 0);
+            }
+
+            var lo = x0;
+            var hi = middle;
+            while (lo < hi)
+            {
+                var mid = (lo + hi) >>> 1;
+                if (Straight(mid, dy))
+                {
+                    hi = mid;
+                }
+                else
+                {
+                    lo = mid + 1;
+                }
+            }
+
+            var from = lo;
+            lo = middle;
+            hi = x1 - 1;
+            while (lo < hi)
+            {
+                var mid = (lo + hi + 1) >>> 1;
+                if (Straight(mid, dy))
+                {
+                    lo = mid;
+                }
+                else
+                {
+                    hi = mid - 1;
+                }
+            }
+
+            return (from, lo);
+        }
+
+        /// <summary>Whether pixel <paramref name="x"/>'s qx, as the distance works it out, is at most zero.</summary>
+        bool Straight(int x, float dy) => MathF.Abs((x + 0.5f - cx) * cos + dy * sin) - hx + r <= 0f;
+
         // Unturned, a row's x reaches the distance unchanged (times one, plus a zero), and every step
         // after it is a rounded operation that never falls as |x - cx| grows.
         public bool rowMonotone => cos == 1f && sin == 0f;
@@ -1245,6 +1322,8 @@ public sealed class Painter
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public float DistanceBeyond(float x, float y, float clear) => Distance(x, y);
+
+        public (int from, int to) Flat(float fy, int x0, int x1) => (int.MaxValue, 0);
 
         public bool rowMonotone => false;
     }
@@ -1292,6 +1371,8 @@ public sealed class Painter
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public float DistanceBeyond(float x, float y, float clear) => Distance(x, y);
+
+        public (int from, int to) Flat(float fy, int x0, int x1) => (int.MaxValue, 0);
 
         public bool rowMonotone => false;
     }
@@ -1364,6 +1445,8 @@ public sealed class Painter
 
         [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public float DistanceBeyond(float x, float y, float clear) => Distance(x, y);
+
+        public (int from, int to) Flat(float fy, int x0, int x1) => (int.MaxValue, 0);
 
         public Vector2[] points => pts;
 
