@@ -93,7 +93,9 @@ internal static class Synth
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Osc(Wave wave, double phase)
     {
-        float p = (float)(phase - Math.Floor(phase));
+        // A note's phase is kept within one cycle already, where taking away its floor (a library
+        // call in the native program) takes away nothing.
+        float p = phase >= 0.0 && phase < 1.0 ? (float)phase : (float)(phase - Math.Floor(phase));
         switch (wave)
         {
             case Wave.Triangle:
