@@ -18,6 +18,11 @@ public static class Program
             return HiddenWindowFigures.Run();
         }
 
+        if (args.Length > 0 && args[0] == "art-hashes")
+        {
+            return ArtHashes.Run(Console.Out);
+        }
+
         if (args.Length > 0 && args[0] == "session")
         {
             return SessionFigures.Run();

@@ -127,10 +127,20 @@ public sealed class Picture
     /// </summary>
     private static byte[] Blank(int length)
     {
-        var blank = GC.AllocateUninitializedArray<byte>(length);
-        Array.Clear(blank);
-        return blank;
+        lock (allocating)
+        {
+            var blank = GC.AllocateUninitializedArray<byte>(length);
+            Array.Clear(blank);
+            return blank;
+        }
     }
+
+    // The heap takes its own lock for a large array and, while it holds it, asks the system for
+    // more memory, which waits on the other painters' page faults: every other painter asking
+    // meanwhile spins on that lock. One at a time under this one, they wait asleep instead, and the
+    // first touch of the new pages, made here too, no longer has the painters fault side by side,
+    // where each fault waits on the others' for the kernel's page lists.
+    private static readonly Lock allocating = new();
 
     private byte[] Fetch()
     {

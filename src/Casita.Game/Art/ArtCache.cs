@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using System.Text;
@@ -471,6 +472,8 @@ public static class ArtCache
 
         private static ulong Word(ulong w) => BitConverter.IsLittleEndian ? w : BinaryPrimitives.ReverseEndianness(w);
 
+        // Inside the loop, not called from it: a call per word is a third of the sum's time.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         private static ulong Mix(ulong h)
         {
             h *= Prime;

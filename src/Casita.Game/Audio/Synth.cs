@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 
 namespace Casita.Game.Audio;
 
@@ -89,9 +90,12 @@ internal static class Synth
     }
 
     /// <summary>One cycle of a wave, phase in cycles.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Osc(Wave wave, double phase)
     {
-        float p = (float)(phase - Math.Floor(phase));
+        // A note's phase is kept within one cycle already, where taking away its floor (a library
+        // call in the native program) takes away nothing.
+        float p = phase >= 0.0 && phase < 1.0 ? (float)phase : (float)(phase - Math.Floor(phase));
         switch (wave)
         {
             case Wave.Triangle:
@@ -105,6 +109,7 @@ internal static class Synth
     }
 
     /// <summary>sin(2πp) for p in [0, 1) from a table; sinf itself is most of the cost of a note.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Sine(float p)
     {
         float x = p * sineSize;
@@ -186,7 +191,15 @@ internal static class Synth
     {
         int fits = Math.Min(source.Length, buffer.Length - at);
         Span<float> target = buffer.AsSpan(at, Math.Max(fits, 0));
-        for (int i = 0; i < target.Length; i++)
+
+        // Several samples at a time, each with the one product and one sum it has alone.
+        var gains = new Vector<float>(gain);
+        int whole = target.Length - target.Length % Vector<float>.Count;
+        for (int i = 0; i < whole; i += Vector<float>.Count)
+        {
+            (new Vector<float>(target[i..]) + gains * new Vector<float>(source.AsSpan(i))).CopyTo(target[i..]);
+        }
+        for (int i = whole; i < target.Length; i++)
         {
             target[i] += gain * source[i];
         }
@@ -296,27 +309,56 @@ internal static class Synth
             sum += s;
         }
         float mean = (float)(sum / Math.Max(buffer.Length, 1));
-        for (int i = 0; i < buffer.Length; i++)
-        {
-            buffer[i] -= mean;
-        }
+        Offset(buffer, -mean);
     }
 
     public static void Normalize(Span<float> buffer, float peak)
     {
-        float max = 0f;
-        foreach (float s in buffer)
+        // The largest size in lanes, then across them: a maximum is the same in any order, and the
+        // vector maximum treats a NaN and a zero's sign as MathF.Max does.
+        var lanes = Vector<float>.Zero;
+        int whole = buffer.Length - buffer.Length % Vector<float>.Count;
+        for (int i = 0; i < whole; i += Vector<float>.Count)
         {
-            max = MathF.Max(max, MathF.Abs(s));
+            lanes = Vector.Max(lanes, Vector.Abs(new Vector<float>(buffer[i..])));
+        }
+        float max = 0f;
+        for (int lane = 0; lane < Vector<float>.Count; lane++)
+        {
+            max = MathF.Max(max, lanes[lane]);
+        }
+        for (int i = whole; i < buffer.Length; i++)
+        {
+            max = MathF.Max(max, MathF.Abs(buffer[i]));
         }
         if (max <= 0f)
         {
             return;
         }
         float scale = peak / max;
-        for (int i = 0; i < buffer.Length; i++)
+        var scales = new Vector<float>(scale);
+        for (int i = 0; i < whole; i += Vector<float>.Count)
+        {
+            (new Vector<float>(buffer[i..]) * scales).CopyTo(buffer[i..]);
+        }
+        for (int i = whole; i < buffer.Length; i++)
         {
             buffer[i] *= scale;
+        }
+    }
+
+    /// <summary>Adds <paramref name="offset"/> to every sample, several at a time.</summary>
+    private static void Offset(Span<float> buffer, float offset)
+    {
+        var offsets = new Vector<float>(offset);
+        int whole = buffer.Length - buffer.Length % Vector<float>.Count;
+        for (int i = 0; i < whole; i += Vector<float>.Count)
+        {
+            (new Vector<float>(buffer[i..]) + offsets).CopyTo(buffer[i..]);
+        }
+        for (int i = whole; i < buffer.Length; i++)
+        {
+            buffer[i] += offset;
         }
     }
 

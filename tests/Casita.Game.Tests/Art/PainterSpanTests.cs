@@ -5,8 +5,9 @@ using Casita.Game.Art;
 namespace Casita.Game.Tests.Art;
 
 /// <summary>
-/// The wholly covered runs of a row are painted without working out each pixel's coverage: every
-/// byte must come out as the pixel-by-pixel walk paints it, on any ground and in any blend.
+/// The shortcuts (wholly covered runs of a row, pixels a bound settles without their distance, a
+/// polygon's edges out of a row's reach) skip work, never change a pixel: every byte must come out
+/// as the pixel-by-pixel walk paints it, on any ground and in any blend.
 /// </summary>
 public sealed class PainterSpanTests
 {
@@ -22,6 +23,16 @@ public sealed class PainterSpanTests
         TurnedRect,
         Ellipse,
         OffTheEdge,
+        SoftEllipse,
+        TurnedEllipse,
+        EllipseOutline,
+        Star,
+        EvenOddPolygon,
+        Hills,
+        Rays,
+        FarRays,
+        RadialCircle,
+        RectOutline,
     }
 
     public static TheoryData<Shape, BlendMode, bool, bool> Cases()
@@ -45,7 +56,7 @@ public sealed class PainterSpanTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void ShapesPaintTheSameBytesWithAndWithoutRuns(Shape shape, BlendMode mode, bool translucent, bool paintedGround)
+    public void ShapesPaintTheSameBytesWithAndWithoutShortcuts(Shape shape, BlendMode mode, bool translucent, bool paintedGround)
     {
         var colour = new Color32(200, 120, 40, translucent ? (byte)140 : (byte)255);
         var runs = Paint(spans: true, shape, mode, colour, paintedGround);
@@ -95,6 +106,60 @@ public sealed class PainterSpanTests
                 break;
             case Shape.Ellipse:
                 painter.FillEllipse(48f, 30f, 40f, 22f, colour);
+                break;
+            case Shape.SoftEllipse:
+                painter.SoftEllipse(50.2f, 31.7f, 33.3f, 18.1f, 14.5f, colour);
+                painter.SoftEllipse(20f, 50f, 6f, 30f, 2.5f, other, 0.7f);
+                break;
+            case Shape.TurnedEllipse:
+                painter.FillEllipse(47.6f, 29.1f, 41.2f, 12.7f, colour, -0.55f);
+                painter.FillEllipse(80.5f, 12.5f, 0.7f, 3.3f, other);
+                break;
+            case Shape.EllipseOutline:
+                painter.StrokeEllipse(48.4f, 30.2f, 36.1f, 21.9f, 3.5f, colour, 0.3f);
+                painter.StrokeEllipse(48.4f, 30.2f, 10f, 8f, 0.75f, other);
+                break;
+            case Shape.Star:
+                painter.FillStar(47.5f, 31.2f, 29.7f, 12.1f, 5, 0.2f, colour);
+                break;
+            case Shape.EvenOddPolygon:
+                // A pentagram drawn as one outline: its middle is crossed twice and left open.
+                painter.FillPolygon([new(48f, 2.5f), new(66.3f, 57.1f), new(18.2f, 21.4f), new(78.1f, 21.7f), new(29.6f, 57.3f)], colour, FillRule.EvenOdd);
+                break;
+            case Shape.Hills:
+                // Many short edges, flat runs on whole and half pixels, and a start beyond the picture.
+                Span<Vector2> hills = stackalloc Vector2[44];
+                for (var i = 0; i < 40; i++)
+                {
+                    var x = -6f + i * 2.75f;
+                    hills[i] = new Vector2(x, i % 7 == 3 ? 30f : 28.5f + 9f * MathF.Sin(x * 0.13f) + (i % 5 == 0 ? 0.5f : 0f));
+                }
+
+                hills[40] = new Vector2(104f, 30.5f);
+                hills[41] = new Vector2(104f, 61f);
+                hills[42] = new Vector2(30.25f, 61f);
+                hills[43] = new Vector2(-6f, 70f);
+                painter.FillPolygon(hills, colour);
+                break;
+            case Shape.Rays:
+                painter.Rays(48.3f, 30.1f, 12, 0f, colour);
+                painter.Rays(48.5f, 30.5f, 2, -0.4f, other);
+                painter.Rays(-3f, 70.2f, 3, 1.3f, colour);
+                break;
+            case Shape.FarRays:
+                // Centred far below, where a pixel's angle moves little from one to the next.
+                painter.Rays(50f, 1400f, 40, 0f, colour);
+                painter.Rays(-900f, -20f, 17, 2.9f, other);
+                break;
+            case Shape.RadialCircle:
+                painter.RadialGradientCircle(47.7f, 29.4f, 26.3f, colour, other);
+                painter.RadialGradientCircle(90.5f, 5f, 14f, other, colour);
+                break;
+            case Shape.RectOutline:
+                painter.StrokeRoundedRect(6.3f, 4.6f, 84.2f, 52.1f, 14.5f, 3.5f, colour);
+                painter.StrokeRoundedRect(20f, 15f, 50f, 30f, 0f, 1f, other);
+                painter.StrokeRoundedRect(40.25f, 22.75f, 12.5f, 10f, 2f, 9f, colour);
+                painter.StrokeRoundedRect(-8f, -8f, 120f, 80f, 6f, 24f, other);
                 break;
             case Shape.OffTheEdge:
                 painter.FillRoundedRect(-20.4f, -11.1f, 140.9f, 90.2f, 30f, colour);
