@@ -780,19 +780,12 @@ public sealed class Painter
                         continue;
                     }
 
-                    // As the distance works it out, operation for operation.
                     var i = near[k];
                     var a = pts[i == 0 ? n - 1 : i - 1];
                     var b = pts[i];
                     var ex = b.X - a.X;
                     var ey = b.Y - a.Y;
-                    var wx = fx - a.X;
-                    var wy = fy - a.Y;
-                    var len2 = ex * ex + ey * ey;
-                    var t = len2 > 0f ? Saturate((wx * ex + wy * ey) / len2) : 0f;
-                    var qx = wx - ex * t;
-                    var qy = wy - ey * t;
-                    best = MathF.Min(best, qx * qx + qy * qy);
+                    best = MathF.Min(best, SquaredDistanceToEdge(ex, ey, fx - a.X, fy - a.Y));
                 }
 
                 var inside = evenOdd ? (crossings & 1) == 1 : winding != 0;
@@ -1377,6 +1370,21 @@ public sealed class Painter
         public bool rowMonotone => false;
     }
 
+    /// <summary>
+    /// The squared distance from a point to an edge, given the edge (ex, ey) and the point (wx, wy)
+    /// from the edge's start. The one place it is worked out, so the polygon's row walk and its
+    /// distance come to the same float.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static float SquaredDistanceToEdge(float ex, float ey, float wx, float wy)
+    {
+        var len2 = ex * ex + ey * ey;
+        var t = len2 > 0f ? Saturate((wx * ex + wy * ey) / len2) : 0f;
+        var qx = wx - ex * t;
+        var qy = wy - ey * t;
+        return qx * qx + qy * qy;
+    }
+
     readonly struct PolygonSdf : ISdf
     {
         readonly Vector2[] pts;
@@ -1412,11 +1420,7 @@ public sealed class Painter
                 var ey = b.Y - a.Y;
                 var wx = x - a.X;
                 var wy = y - a.Y;
-                var len2 = ex * ex + ey * ey;
-                var t = len2 > 0f ? Saturate((wx * ex + wy * ey) / len2) : 0f;
-                var qx = wx - ex * t;
-                var qy = wy - ey * t;
-                best = MathF.Min(best, qx * qx + qy * qy);
+                best = MathF.Min(best, SquaredDistanceToEdge(ex, ey, wx, wy));
 
                 // Crossing of a ray towards +x, counted with direction for the non-zero rule.
                 if ((a.Y <= y) != (b.Y <= y))
