@@ -153,7 +153,6 @@ internal sealed unsafe partial class SubBufferFrame : IKeptFrame
             underDiff.Invalidate();
         }
         var underWhole = veil > 0 && CompareUnderVeil(list, veil, view);
-
         if (veil <= 0)
         {
             SweepUnderVeil();
@@ -172,9 +171,10 @@ internal sealed unsafe partial class SubBufferFrame : IKeptFrame
             // First what is behind, where it changed, drawn into the window as ever and copied into
             // its picture; then every box to show gets that picture back and the window over it.
             // A change behind the dimming is a change of the list too, so the boxes of the whole list
-            // cover it: the window is drawn over the dimming once there, not once per diff.
-            // A change behind that the window's opaque panel hides is not drawn at all: the picture
-            // is left stale there, and brought up to date once the panel no longer hides the place.
+            // mostly cover it: the window is drawn over the dimming once there, not once per diff;
+            // where they do not, the window is drawn over what was drawn behind on its own. A change
+            // behind that the window's opaque panel hides is not drawn at all: the picture is left
+            // stale there, and brought up to date once the panel no longer hides the place.
             var behindDrawn = 0;
             if (underWhole)
             {

@@ -26,16 +26,16 @@ public sealed class DrawListDiff
     private int[] previousVersions = new int[256];
     private DrawBox[] previousBounds = new DrawBox[256];
     private DrawBox[] currentBounds = new DrawBox[256];
-
-    // The opaque insides of the current list's commands that have one, and their indices, in order.
-    private DrawBox[] covers = new DrawBox[64];
-    private int[] coverAt = new int[64];
-    private int coverCount;
     private int previousCount;
     private Color previousClear;
     private int previousWidth = -1;
     private int previousHeight = -1;
     private bool invalid = true;
+
+    // The opaque insides of the current list's commands that have one, and their indices, in order.
+    private DrawBox[] covers = new DrawBox[64];
+    private int[] coverAt = new int[64];
+    private int coverCount;
 
     public DrawListDiff(ITextBounds text) => this.text = text;
 
